@@ -1,0 +1,69 @@
+using System.Collections;
+
+namespace Rindara.Engine;
+
+/// <summary>
+/// A component with a lifecycle: Awake once at creation (when its object is active),
+/// OnEnable/OnDisable, Start once before its first Update, Update each displayed frame,
+/// FixedUpdate each physics step, LateUpdate after all updates, OnDestroy at the end.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    [Serialized] private bool _enabled = true;
+
+    internal bool awoken;
+    internal bool started;
+    internal bool isEnabledNow;
+    internal readonly List<Routine> routines = new();
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (!isDestroyed) World.RefreshEnabled(this);
+        }
+    }
+
+    /// <summary>Enabled and on an active object.</summary>
+    public bool isActiveAndEnabled => _enabled && !isDestroyed && sceneObject.activeInHierarchy;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Starts a suspendable routine that runs its first step at once and ends with this behaviour.</summary>
+    public Routine StartRoutine(IEnumerator body)
+    {
+        var r = new Routine(this, body);
+        if (isDestroyed || !sceneObject.activeInHierarchy)
+        {
+            Log.Warning($"Routine not started: '{name}' is inactive or destroyed.");
+            r.Stop();
+            return r;
+        }
+        routines.Add(r);
+        r.Step();
+        return r;
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine == null) return;
+        routine.Stop();
+        routines.Remove(routine);
+    }
+
+    public void StopAllRoutines()
+    {
+        foreach (var r in routines) r.Stop();
+        routines.Clear();
+    }
+}

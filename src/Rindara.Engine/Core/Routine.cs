@@ -1,0 +1,96 @@
+using System.Collections;
+
+namespace Rindara.Engine;
+
+/// <summary>Something a routine can yield to stay suspended until it no longer keeps waiting.</summary>
+public interface IWait
+{
+    bool keepWaiting { get; }
+}
+
+/// <summary>The waits a routine yields. Yielding null waits one frame; yielding an IEnumerator runs it nested.</summary>
+public static class Wait
+{
+    public static IWait Seconds(float seconds) => new Until(GameTime.time + seconds, false);
+    public static IWait RealSeconds(float seconds) => new Until(GameTime.realtimeSinceStartup + seconds, true);
+    public static IWait For(Func<bool> condition) => new Condition(condition, true);
+    public static IWait While(Func<bool> condition) => new Condition(condition, false);
+
+    private sealed class Until(float due, bool real) : IWait
+    {
+        public bool keepWaiting => (real ? GameTime.realtimeSinceStartup : GameTime.time) < due;
+    }
+
+    private sealed class Condition(Func<bool> condition, bool until) : IWait
+    {
+        public bool keepWaiting => condition() != until;
+    }
+}
+
+/// <summary>A suspendable routine owned by a behaviour, stepped once per frame after Update.</summary>
+public sealed class Routine : IWait
+{
+    private readonly Stack<IEnumerator> _stack = new();
+    private object? _current;
+
+    public Behaviour owner { get; }
+    public bool isDone { get; private set; }
+    public bool keepWaiting => !isDone;
+
+    internal Routine(Behaviour owner, IEnumerator body)
+    {
+        this.owner = owner;
+        _stack.Push(body);
+    }
+
+    internal void Stop()
+    {
+        isDone = true;
+        _stack.Clear();
+        _current = null;
+    }
+
+    /// <summary>Advances while nothing holds the routine; returns false once it has finished.</summary>
+    internal bool Step()
+    {
+        if (isDone) return false;
+        if (_current is IWait w && w.keepWaiting) return true;
+        _current = null;
+        while (_stack.Count > 0)
+        {
+            var top = _stack.Peek();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Routine on '{owner.name}' failed: {e}");
+                Stop();
+                return false;
+            }
+            if (isDone) return false;
+            if (!more)
+            {
+                _stack.Pop();
+                continue;
+            }
+            var y = top.Current;
+            if (y is IEnumerator nested)
+            {
+                _stack.Push(nested);
+                continue;
+            }
+            if (y is IWait wait && wait.keepWaiting)
+            {
+                _current = wait;
+                return true;
+            }
+            if (y is IWait) continue;
+            return true; // null or any other value: wait one frame
+        }
+        isDone = true;
+        return false;
+    }
+}

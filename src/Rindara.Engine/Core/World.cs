@@ -1,0 +1,281 @@
+namespace Rindara.Engine;
+
+/// <summary>
+/// The running scene: every live object and behaviour, the lifecycle calls and the
+/// frame loop. A frame is: clock, fixed steps (FixedUpdate then physics), Start for new
+/// behaviours, Update, routines, LateUpdate, then deferred destroys and scene loads.
+/// </summary>
+public static class World
+{
+    private static readonly List<SceneObject> Objects = new();
+    private static readonly List<Behaviour> Behaviours = new();
+    private static readonly List<Behaviour> PendingStart = new();
+    private static readonly List<SceneObject> DestroyQueue = new();
+    private static readonly List<Component> ComponentDestroyQueue = new();
+    private static readonly List<Behaviour> Snapshot = new();
+    private static readonly List<Routine> RoutineSnapshot = new();
+    private static float _fixedAccumulator;
+
+    /// <summary>Run after each fixed step's FixedUpdate calls (the physics world hooks in here).</summary>
+    public static event Action? fixedStep;
+    /// <summary>Run once at the end of every frame, after deferred destroys.</summary>
+    public static event Action? frameEnded;
+
+    public static IReadOnlyList<SceneObject> objects => Objects;
+
+    /// <summary>Clears everything: used when the program starts and between tests.</summary>
+    public static void Reset()
+    {
+        foreach (var o in Objects.ToArray())
+            if (o.transform.parent == null) DestroyNow(o);
+        Objects.Clear();
+        Behaviours.Clear();
+        PendingStart.Clear();
+        DestroyQueue.Clear();
+        ComponentDestroyQueue.Clear();
+        _fixedAccumulator = 0f;
+        fixedStep = null;
+        frameEnded = null;
+        GameTime.Reset();
+        Layers.Reset();
+        Scenes.Reset();
+        Input.Reset();
+    }
+
+    internal static void Register(SceneObject o)
+    {
+        o.sceneIndex = Scenes.activeIndex;
+        Objects.Add(o);
+    }
+
+    internal static void OnBehaviourAdded(Behaviour b)
+    {
+        Behaviours.Add(b);
+        if (b.sceneObject.activeInHierarchy) Awaken(b);
+    }
+
+    private static void Awaken(Behaviour b)
+    {
+        if (b.awoken) return;
+        b.awoken = true;
+        Call(b, static x => x.Awake());
+        if (!b.isDestroyed) RefreshEnabled(b);
+    }
+
+    internal static void RefreshEnabled(Behaviour b)
+    {
+        if (!b.awoken)
+        {
+            if (b.sceneObject.activeInHierarchy) Awaken(b);
+            return;
+        }
+        bool should = b.enabled && !b.isDestroyed && b.sceneObject.activeInHierarchy;
+        if (should == b.isEnabledNow) return;
+        b.isEnabledNow = should;
+        if (should)
+        {
+            if (!b.started) PendingStart.Add(b);
+            Call(b, static x => x.OnEnable());
+        }
+        else
+        {
+            Call(b, static x => x.OnDisable());
+        }
+    }
+
+    internal static void PropagateActive(SceneObject root, bool active)
+    {
+        foreach (var c in root.components.ToArray())
+        {
+            if (c is not Behaviour b || b.isDestroyed) continue;
+            if (!active) b.StopAllRoutines();
+            RefreshEnabled(b);
+        }
+        foreach (var child in root.transform.children.ToArray())
+            if (child.sceneObject.activeSelf) PropagateActive(child.sceneObject, active);
+    }
+
+    /// <summary>Advances one displayed frame by the given real seconds.</summary>
+    public static void Tick(float realDelta)
+    {
+        GameTime.Advance(realDelta);
+        RunFixedSteps();
+        RunStarts();
+        ForEachRunning(static b => b.Update());
+        StepRoutines();
+        ForEachRunning(static b => b.LateUpdate());
+        EndFrame();
+        Input.EndFrame();
+    }
+
+    private static void RunFixedSteps()
+    {
+        _fixedAccumulator += GameTime.deltaTime;
+        int guard = 0;
+        while (_fixedAccumulator >= GameTime.fixedDeltaTime && GameTime.fixedDeltaTime > 0f && guard++ < 50)
+        {
+            _fixedAccumulator -= GameTime.fixedDeltaTime;
+            GameTime.inFixedStep = true;
+            ForEachRunning(static b => b.FixedUpdate());
+            try { fixedStep?.Invoke(); }
+            catch (Exception e) { Log.Error($"Physics step failed: {e}"); }
+            GameTime.inFixedStep = false;
+        }
+    }
+
+    private static void RunStarts()
+    {
+        while (PendingStart.Count > 0)
+        {
+            Snapshot.Clear();
+            Snapshot.AddRange(PendingStart);
+            PendingStart.Clear();
+            foreach (var b in Snapshot)
+            {
+                if (b.started || !b.isEnabledNow || b.isDestroyed) continue;
+                b.started = true;
+                Call(b, static x => x.Start());
+            }
+        }
+    }
+
+    private static void ForEachRunning(Action<Behaviour> call)
+    {
+        Snapshot.Clear();
+        Snapshot.AddRange(Behaviours);
+        foreach (var b in Snapshot)
+            if (b.isEnabledNow && b.started && !b.isDestroyed) Call(b, call);
+    }
+
+    private static void StepRoutines()
+    {
+        Snapshot.Clear();
+        Snapshot.AddRange(Behaviours);
+        foreach (var b in Snapshot)
+        {
+            if (b.routines.Count == 0 || b.isDestroyed) continue;
+            RoutineSnapshot.Clear();
+            RoutineSnapshot.AddRange(b.routines);
+            foreach (var r in RoutineSnapshot)
+                if (!r.Step()) b.routines.Remove(r);
+        }
+    }
+
+    private static void Call(Behaviour b, Action<Behaviour> call)
+    {
+        try { call(b); }
+        catch (Exception e) { Log.Error($"{b.GetType().Name} on '{b.name}' failed: {e}"); }
+    }
+
+    private static void EndFrame()
+    {
+        while (DestroyQueue.Count > 0 || ComponentDestroyQueue.Count > 0)
+        {
+            var comps = ComponentDestroyQueue.ToArray();
+            ComponentDestroyQueue.Clear();
+            foreach (var c in comps) DestroyNow(c);
+            var objs = DestroyQueue.ToArray();
+            DestroyQueue.Clear();
+            foreach (var o in objs) DestroyNow(o);
+        }
+        Scenes.ApplyPendingLoad();
+        try { frameEnded?.Invoke(); }
+        catch (Exception e) { Log.Error($"Frame end hook failed: {e}"); }
+    }
+
+    internal static void DestroyDeferred(SceneObject? o)
+    {
+        if (o == null || o.isDestroyed || o.pendingDestroy) return;
+        if (o.isTemplate) { DestroyNow(o); return; }
+        o.pendingDestroy = true;
+        DestroyQueue.Add(o);
+    }
+
+    internal static void DestroyDeferred(Component? c)
+    {
+        if (c == null || c.isDestroyed) return;
+        if (c is Transform t) { DestroyDeferred(t.sceneObject); return; }
+        if (!ComponentDestroyQueue.Contains(c)) ComponentDestroyQueue.Add(c);
+    }
+
+    internal static void DestroyNow(SceneObject? o)
+    {
+        if (o == null || o.isDestroyed) return;
+        foreach (var child in o.transform.children.ToArray()) DestroyNow(child.sceneObject);
+        foreach (var c in o.components.ToArray())
+            if (c is not Transform) DestroyNow(c);
+        o.transform.DetachForDestroy();
+        o.isDestroyed = true;
+        o.transform.isDestroyed = true;
+        Objects.Remove(o);
+    }
+
+    internal static void DestroyNow(Component? c)
+    {
+        if (c == null || c.isDestroyed) return;
+        if (c is Transform t) { DestroyNow(t.sceneObject); return; }
+        if (c is Behaviour b)
+        {
+            b.StopAllRoutines();
+            if (b.isEnabledNow)
+            {
+                b.isEnabledNow = false;
+                Call(b, static x => x.OnDisable());
+            }
+            if (b.awoken) Call(b, static x => x.OnDestroy());
+            Behaviours.Remove(b);
+            PendingStart.Remove(b);
+        }
+        else if (c is IDestroyListener l)
+        {
+            l.OnComponentDestroyed();
+        }
+        c.isDestroyed = true;
+        c.sceneObject.RemoveComponent(c);
+    }
+
+    internal static SceneObject? FindObject(string name)
+    {
+        foreach (var o in Objects)
+            if (o.name == name && o.activeInHierarchy) return o;
+        return null;
+    }
+
+    /// <summary>All live behaviours of a type, in creation order (active or not).</summary>
+    public static List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var b in Behaviours)
+            if (b is T t && !b.isDestroyed && (includeInactive || b.sceneObject.activeInHierarchy)) list.Add(t);
+        return list;
+    }
+
+    public static T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var b in Behaviours)
+            if (b is T t && !b.isDestroyed && (includeInactive || b.sceneObject.activeInHierarchy)) return t;
+        return null;
+    }
+
+    /// <summary>Every live component of a type (behaviours or plain components such as renderers).</summary>
+    public static List<T> FindComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in Objects)
+            foreach (var c in o.components)
+                if (c is T t && !c.isDestroyed) list.Add(t);
+        return list;
+    }
+
+    internal static void UnloadSceneObjects()
+    {
+        foreach (var o in Objects.ToArray())
+            if (!o.isDestroyed && !o.persistent && o.transform.parent == null) DestroyNow(o);
+    }
+}
+
+/// <summary>Plain (non-behaviour) components that must release something when destroyed.</summary>
+public interface IDestroyListener
+{
+    void OnComponentDestroyed();
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+
+namespace Rindara.Engine;
+
+/// <summary>Keys the game reads for development shortcuts.</summary>
+public enum Key
+{
+    None, Escape, Space, Enter, Backspace, Tab, Left, Right, Up, Down,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12, Plus, Minus,
+}
+
+/// <summary>What the backend saw this frame: the primary pointer (mouse button or first finger) and keys.</summary>
+public struct InputFrame
+{
+    public bool pointerDown;
+    /// <summary>Pixels, origin at the bottom-left of the window, y up.</summary>
+    public Vector2 pointerPosition;
+    public bool pointerIsTouch;
+    public float scrollDelta;
+    public HashSet<Key>? keysDown;
+}
+
+/// <summary>
+/// Input as the game reads it. The backend feeds one <see cref="InputFrame"/> before each
+/// frame; pressed and released are the edges between consecutive frames.
+/// </summary>
+public static class Input
+{
+    private static bool _held, _wasHeld;
+    private static readonly HashSet<Key> Keys = new();
+    private static readonly HashSet<Key> PrevKeys = new();
+
+    public static Vector2 pointerPosition { get; private set; }
+    public static bool pointerHeld => _held;
+    public static bool pointerPressed => _held && !_wasHeld;
+    public static bool pointerReleased => !_held && _wasHeld;
+    public static bool pointerIsTouch { get; private set; }
+    public static float scrollDelta { get; private set; }
+    /// <summary>Number of fingers down: the primary pointer counts as one when it is a touch.</summary>
+    public static int touchCount => _held && pointerIsTouch ? 1 : 0;
+
+    public static bool GetKey(Key k) => Keys.Contains(k);
+    public static bool GetKeyDown(Key k) => Keys.Contains(k) && !PrevKeys.Contains(k);
+    public static bool GetKeyUp(Key k) => !Keys.Contains(k) && PrevKeys.Contains(k);
+
+    /// <summary>Set by the backend before the frame runs.</summary>
+    public static void Feed(in InputFrame frame)
+    {
+        _held = frame.pointerDown;
+        pointerPosition = frame.pointerPosition;
+        pointerIsTouch = frame.pointerIsTouch;
+        scrollDelta = frame.scrollDelta;
+        Keys.Clear();
+        if (frame.keysDown != null) Keys.UnionWith(frame.keysDown);
+    }
+
+    internal static void EndFrame()
+    {
+        _wasHeld = _held;
+        PrevKeys.Clear();
+        PrevKeys.UnionWith(Keys);
+    }
+
+    internal static void Reset()
+    {
+        _held = _wasHeld = false;
+        pointerPosition = Vector2.Zero;
+        Keys.Clear();
+        PrevKeys.Clear();
+    }
+}
+
+/// <summary>Size of the drawing surface in pixels.</summary>
+public static class Screen
+{
+    public static int width { get; private set; } = 540;
+    public static int height { get; private set; } = 960;
+    public static float dpi { get; set; } = 96f;
+
+    public static void SetSize(int w, int h)
+    {
+        width = Math.Max(1, w);
+        height = Math.Max(1, h);
+    }
+}

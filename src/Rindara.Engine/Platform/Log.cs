@@ -1,0 +1,44 @@
+using System.Text.RegularExpressions;
+
+namespace Rindara.Engine;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>
+/// The engine's log. Messages may carry rich-text markup; people see it stripped.
+/// <see cref="enabled"/> switches all output off (the game does at start unless --log is given).
+/// </summary>
+public static partial class Log
+{
+    public static bool enabled { get; set; } = true;
+    /// <summary>When set (the --log flag), <see cref="enabled"/> cannot be switched off.</summary>
+    public static bool forced { get; set; }
+    /// <summary>Every message, even when output is off; for tests and on-screen viewers.</summary>
+    public static event Action<LogLevel, string>? messageLogged;
+
+    public static bool isOutputOn => enabled || forced;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        messageLogged?.Invoke(level, message);
+        if (!isOutputOn) return;
+        var plain = StripMarkup(message);
+        var writer = level == LogLevel.Info ? Console.Out : Console.Error;
+        writer.WriteLine(level switch
+        {
+            LogLevel.Warning => "[warn] " + plain,
+            LogLevel.Error => "[error] " + plain,
+            _ => plain,
+        });
+    }
+
+    /// <summary>Removes colour and size tags such as &lt;color=#FF0000&gt;, &lt;color='red'&gt;, &lt;size=20&gt;, &lt;b&gt;.</summary>
+    public static string StripMarkup(string text) => MarkupTag().Replace(text, "");
+
+    [GeneratedRegex(@"</?(color|size|b|i)(=[^>]*)?>", RegexOptions.IgnoreCase)]
+    private static partial Regex MarkupTag();
+}

@@ -1,0 +1,63 @@
+namespace Rindara.Engine;
+
+/// <summary>
+/// How a mesh is drawn: a shader by name plus colour, texture and named properties.
+/// The backend knows the shaders <see cref="Shaders"/> lists.
+/// </summary>
+public sealed class Material
+{
+    public const string EmissionColor = "_EmissionColor";
+
+    private readonly Dictionary<string, Color> _colors = new();
+    private readonly Dictionary<string, float> _floats = new();
+
+    public string name { get; set; } = "Material";
+    public string shaderName { get; set; } = Shaders.Standard;
+    public Color color { get; set; } = Color.white;
+    public Texture2D? mainTexture { get; set; }
+    /// <summary>Drawn without back-face culling.</summary>
+    public bool doubleSided { get; set; }
+
+    public Material() { }
+
+    public Material(string shader, Color color, string name = "Material")
+    {
+        shaderName = shader;
+        this.color = color;
+        this.name = name;
+    }
+
+    public void SetColor(string property, Color value)
+    {
+        if (property == "_Color") color = value;
+        else _colors[property] = value;
+    }
+
+    public Color GetColor(string property)
+        => property == "_Color" ? color : _colors.TryGetValue(property, out var c) ? c : Color.black;
+
+    public bool HasProperty(string property) => property == "_Color" || _colors.ContainsKey(property) || _floats.ContainsKey(property);
+
+    public void SetFloat(string property, float value) => _floats[property] = value;
+    public float GetFloat(string property, float fallback = 0f) => _floats.TryGetValue(property, out var f) ? f : fallback;
+
+    public Material Copy()
+    {
+        var m = new Material(shaderName, color, name) { mainTexture = mainTexture, doubleSided = doubleSided };
+        foreach (var (k, v) in _colors) m._colors[k] = v;
+        foreach (var (k, v) in _floats) m._floats[k] = v;
+        return m;
+    }
+}
+
+/// <summary>Names of the shaders the backends draw.</summary>
+public static class Shaders
+{
+    /// <summary>Lit, vertex colour times material colour (times texture).</summary>
+    public const string Standard = "Standard";
+    /// <summary>Unlit, for effects and flat shapes.</summary>
+    public const string Unlit = "Unlit";
+    /// <summary>Skin where the vertex-colour alpha is 1, flesh ("_FleshColor") where it is 0, with a soft edge.</summary>
+    public const string SkinByAlpha = "Brindle/VertexColorControl/AlphaBasedTransparent";
+    public const string FleshColor = "_FleshColor";
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+
+namespace Rindara.Engine;
+
+/// <summary>
+/// Editable triangle mesh: positions, normals, colours, texture coordinates and 16-bit
+/// addressable triangles (at most <see cref="MaxVertices"/> vertices). The arrays are the
+/// mesh's own (no copies); after editing a range call <see cref="MarkChanged"/> so the
+/// renderer uploads only that range. Topology changes (Set... calls) upload everything.
+/// </summary>
+public sealed class Mesh
+{
+    public const int MaxVertices = 65535;
+
+    private Vector3[] _vertices = [];
+    private Vector3[] _normals = [];
+    private Color[] _colors = [];
+    private Vector2[] _uv = [];
+    private int[] _triangles = [];
+
+    public string name { get; set; } = "Mesh";
+    public Bounds bounds { get; private set; }
+    /// <summary>Bumped on every topology change; the renderer re-uploads the whole mesh.</summary>
+    public int topologyVersion { get; private set; }
+    /// <summary>Bumped on every partial change.</summary>
+    public int changeVersion { get; private set; }
+    public int dirtyStart { get; private set; } = int.MaxValue;
+    public int dirtyEnd { get; private set; } = -1;
+    public bool isReleased { get; private set; }
+
+    public int vertexCount => _vertices.Length;
+    public Vector3[] vertices { get => _vertices; set => SetVertices(value); }
+    public Vector3[] normals { get => _normals; set { _normals = value; Touch(); } }
+    public Color[] colors { get => _colors; set { _colors = value; Touch(); } }
+    public Vector2[] uv { get => _uv; set { _uv = value; Touch(); } }
+    public int[] triangles { get => _triangles; set => SetTriangles(value); }
+
+    public void SetVertices(ReadOnlySpan<Vector3> v)
+    {
+        if (v.Length > MaxVertices) throw new ArgumentException($"Mesh '{name}' has {v.Length} vertices; at most {MaxVertices} can be drawn.");
+        _vertices = v.ToArray();
+        bounds = Bounds.Of(_vertices);
+        Touch();
+    }
+
+    public void SetNormals(ReadOnlySpan<Vector3> n) { _normals = n.ToArray(); Touch(); }
+    public void SetColors(ReadOnlySpan<Color> c) { _colors = c.ToArray(); Touch(); }
+    public void SetUVs(ReadOnlySpan<Vector2> uv) { _uv = uv.ToArray(); Touch(); }
+
+    public void SetTriangles(ReadOnlySpan<int> t)
+    {
+        foreach (var i in t)
+            if ((uint)i >= (uint)_vertices.Length) throw new ArgumentException($"Triangle index {i} is out of range for mesh '{name}'.");
+        _triangles = t.ToArray();
+        Touch();
+    }
+
+    /// <summary>Empties the mesh (keeps its identity, so renderers keep pointing at it).</summary>
+    public void Clear()
+    {
+        _vertices = [];
+        _normals = [];
+        _colors = [];
+        _uv = [];
+        _triangles = [];
+        bounds = default;
+        Touch();
+    }
+
+    /// <summary>Records that vertices [start, start + count) changed in place.</summary>
+    public void MarkChanged(int start, int count)
+    {
+        if (count <= 0) return;
+        dirtyStart = Math.Min(dirtyStart, Math.Max(0, start));
+        dirtyEnd = Math.Max(dirtyEnd, Math.Min(_vertices.Length, start + count));
+        changeVersion++;
+    }
+
+    /// <summary>For the renderer: takes the pending changed range, or false when nothing changed.</summary>
+    public bool TakeChangedRange(out int start, out int count)
+    {
+        start = dirtyStart;
+        count = dirtyEnd - dirtyStart;
+        dirtyStart = int.MaxValue;
+        dirtyEnd = -1;
+        return count > 0;
+    }
+
+    public void RecalculateBounds() => bounds = Bounds.Of(_vertices);
+
+    /// <summary>Area-weighted smooth normals.</summary>
+    public void RecalculateNormals()
+    {
+        var n = new Vector3[_vertices.Length];
+        for (int i = 0; i + 2 < _triangles.Length; i += 3)
+        {
+            int a = _triangles[i], b = _triangles[i + 1], c = _triangles[i + 2];
+            // Left-handed world: clockwise winding seen from the front gives the outward normal.
+            var face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+            n[a] += face;
+            n[b] += face;
+            n[c] += face;
+        }
+        for (int i = 0; i < n.Length; i++) n[i] = MathR.Normalize(n[i]);
+        _normals = n;
+        Touch();
+    }
+
+    /// <summary>Frees the mesh; renderers drop it and its GPU copy.</summary>
+    public void Release()
+    {
+        isReleased = true;
+        Touch();
+    }
+
+    private void Touch()
+    {
+        topologyVersion++;
+        dirtyStart = int.MaxValue;
+        dirtyEnd = -1;
+    }
+
+    public Mesh Copy()
+    {
+        var m = new Mesh { name = name + " (copy)" };
+        m._vertices = (Vector3[])_vertices.Clone();
+        m._normals = (Vector3[])_normals.Clone();
+        m._colors = (Color[])_colors.Clone();
+        m._uv = (Vector2[])_uv.Clone();
+        m._triangles = (int[])_triangles.Clone();
+        m.bounds = bounds;
+        return m;
+    }
+}

@@ -1,0 +1,116 @@
+namespace Rindara.Engine;
+
+/// <summary>
+/// A readable RGBA texture kept on the CPU. Pixel (0,0) is the bottom-left, as texture
+/// coordinates are. <see cref="Apply"/> hands the changed rectangle to the renderer.
+/// </summary>
+public sealed class Texture2D
+{
+    private readonly Color32[] _pixels;
+    private int _dirtyMinX = int.MaxValue, _dirtyMinY = int.MaxValue, _dirtyMaxX = -1, _dirtyMaxY = -1;
+    private int _pendingMinX = int.MaxValue, _pendingMinY = int.MaxValue, _pendingMaxX = -1, _pendingMaxY = -1;
+
+    public string name { get; set; } = "Texture";
+    public int width { get; }
+    public int height { get; }
+    public bool isReadable { get; set; } = true;
+    public bool smooth { get; set; } = true;
+    /// <summary>Bumped by every Apply; the renderer uploads the rectangle it takes.</summary>
+    public int version { get; private set; }
+    public bool isReleased { get; private set; }
+
+    public Texture2D(int width, int height, string name = "Texture")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentException("Texture size must be positive.");
+        this.width = width;
+        this.height = height;
+        this.name = name;
+        _pixels = new Color32[width * height];
+        _pendingMinX = _pendingMinY = 0;
+        _pendingMaxX = width - 1;
+        _pendingMaxY = height - 1;
+    }
+
+    public Span<Color32> pixels => _pixels;
+
+    public Color32 GetPixel32(int x, int y) => _pixels[Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1)];
+    public Color GetPixel(int x, int y) => GetPixel32(x, y).ToColor();
+
+    /// <summary>Bilinear colour at texture coordinates in [0, 1].</summary>
+    public Color GetPixelBilinear(float u, float v)
+    {
+        float x = u * width - 0.5f, y = v * height - 0.5f;
+        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
+        float fx = x - x0, fy = y - y0;
+        var a = Color.Lerp(GetPixel(x0, y0), GetPixel(x0 + 1, y0), fx);
+        var b = Color.Lerp(GetPixel(x0, y0 + 1), GetPixel(x0 + 1, y0 + 1), fx);
+        return Color.Lerp(a, b, fy);
+    }
+
+    public void SetPixel(int x, int y, Color c) => SetPixel32(x, y, c.ToColor32());
+
+    public void SetPixel32(int x, int y, Color32 c)
+    {
+        if ((uint)x >= (uint)width || (uint)y >= (uint)height) return;
+        _pixels[y * width + x] = c;
+        _dirtyMinX = Math.Min(_dirtyMinX, x);
+        _dirtyMinY = Math.Min(_dirtyMinY, y);
+        _dirtyMaxX = Math.Max(_dirtyMaxX, x);
+        _dirtyMaxY = Math.Max(_dirtyMaxY, y);
+    }
+
+    public void Fill(Color c)
+    {
+        Array.Fill(_pixels, c.ToColor32());
+        MarkAll();
+    }
+
+    public void SetPixels32(ReadOnlySpan<Color32> source)
+    {
+        if (source.Length != _pixels.Length) throw new ArgumentException("Pixel count does not match the texture size.");
+        source.CopyTo(_pixels);
+        MarkAll();
+    }
+
+    private void MarkAll()
+    {
+        _dirtyMinX = _dirtyMinY = 0;
+        _dirtyMaxX = width - 1;
+        _dirtyMaxY = height - 1;
+    }
+
+    /// <summary>Makes the edits since the last Apply visible to the renderer.</summary>
+    public void Apply()
+    {
+        if (_dirtyMaxX < 0) return;
+        _pendingMinX = Math.Min(_pendingMinX, _dirtyMinX);
+        _pendingMinY = Math.Min(_pendingMinY, _dirtyMinY);
+        _pendingMaxX = Math.Max(_pendingMaxX, _dirtyMaxX);
+        _pendingMaxY = Math.Max(_pendingMaxY, _dirtyMaxY);
+        _dirtyMinX = _dirtyMinY = int.MaxValue;
+        _dirtyMaxX = _dirtyMaxY = -1;
+        version++;
+    }
+
+    /// <summary>For the renderer: the rectangle (x, y, w, h) applied since it last looked, or false.</summary>
+    public bool TakeAppliedRect(out int x, out int y, out int w, out int h)
+    {
+        x = _pendingMinX;
+        y = _pendingMinY;
+        w = _pendingMaxX - _pendingMinX + 1;
+        h = _pendingMaxY - _pendingMinY + 1;
+        bool any = _pendingMaxX >= 0;
+        _pendingMinX = _pendingMinY = int.MaxValue;
+        _pendingMaxX = _pendingMaxY = -1;
+        return any;
+    }
+
+    public Texture2D Copy(string? newName = null)
+    {
+        var t = new Texture2D(width, height, newName ?? name + " (copy)") { smooth = smooth, isReadable = isReadable };
+        _pixels.CopyTo(t._pixels, 0);
+        return t;
+    }
+
+    public void Release() => isReleased = true;
+}

@@ -1,0 +1,80 @@
+namespace Rindara.Engine;
+
+/// <summary>
+/// The key-value preference store the game keeps settings and progress in. Each value
+/// has a kind (integer, float, string); reading a key as another kind gives the default.
+/// Until <see cref="Open"/> is called an in-memory store is used.
+/// </summary>
+public static class Prefs
+{
+    private static IPrefsStore _store = new MemoryPrefsStore();
+
+    public static IPrefsStore store => _store;
+
+    /// <summary>Opens (or recovers) the SQLite store in the given folder.</summary>
+    public static void Open(string folder) => Use(SqlitePrefsStore.Open(Path.Combine(folder, SqlitePrefsStore.FileName)));
+
+    public static void Use(IPrefsStore store)
+    {
+        if (!ReferenceEquals(_store, store)) _store.Dispose();
+        _store = store;
+    }
+
+    public static void UseMemory() => Use(new MemoryPrefsStore());
+
+    public static bool HasKey(string key) => _store.Has(key);
+    public static void DeleteKey(string key) => _store.Delete(key);
+    public static void DeleteAll() => _store.DeleteAll();
+
+    public static int GetInt(string key, int defaultValue = 0)
+        => _store.TryGet(key, PrefKind.Int, out var v) && long.TryParse(v, out var i) ? (int)i : defaultValue;
+
+    public static float GetFloat(string key, float defaultValue = 0f)
+        => _store.TryGet(key, PrefKind.Float, out var v) && float.TryParse(v, System.Globalization.NumberStyles.Float,
+            System.Globalization.CultureInfo.InvariantCulture, out var f) ? f : defaultValue;
+
+    public static string GetString(string key, string defaultValue = "")
+        => _store.TryGet(key, PrefKind.String, out var v) ? v : defaultValue;
+
+    public static void SetInt(string key, int value)
+        => _store.Set(key, PrefKind.Int, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    public static void SetFloat(string key, float value)
+        => _store.Set(key, PrefKind.Float, value.ToString("R", System.Globalization.CultureInfo.InvariantCulture));
+
+    public static void SetString(string key, string value) => _store.Set(key, PrefKind.String, value ?? "");
+}
+
+public enum PrefKind { Int = 0, Float = 1, String = 2 }
+
+public interface IPrefsStore : IDisposable
+{
+    bool Has(string key);
+    void Delete(string key);
+    void DeleteAll();
+    bool TryGet(string key, PrefKind kind, out string value);
+    void Set(string key, PrefKind kind, string value);
+}
+
+public sealed class MemoryPrefsStore : IPrefsStore
+{
+    private readonly Dictionary<string, (PrefKind kind, string value)> _values = new();
+
+    public bool Has(string key) => _values.ContainsKey(key);
+    public void Delete(string key) => _values.Remove(key);
+    public void DeleteAll() => _values.Clear();
+
+    public bool TryGet(string key, PrefKind kind, out string value)
+    {
+        if (_values.TryGetValue(key, out var e) && e.kind == kind)
+        {
+            value = e.value;
+            return true;
+        }
+        value = "";
+        return false;
+    }
+
+    public void Set(string key, PrefKind kind, string value) => _values[key] = (kind, value);
+    public void Dispose() { }
+}

@@ -1,0 +1,37 @@
+using Rindara.Engine;
+
+namespace Rindara.Game;
+
+public sealed record BootOptions(string? scene, bool autoplay, string? contentServer, bool openedFromNotification);
+
+/// <summary>Registers the scenes and starts the first one (or a named development scene).</summary>
+public static class GameBoot
+{
+    /// <summary>Development scenes by the name given to --scene.</summary>
+    public static readonly Dictionary<string, Action> DevScenes = new(StringComparer.Ordinal)
+    {
+        ["first"] = FirstScene.Build,
+    };
+
+    public static BootOptions options { get; private set; } = new(null, false, null, false);
+
+    public static bool Start(BootOptions boot)
+    {
+        options = boot;
+        if (boot.scene != null)
+        {
+            if (!DevScenes.TryGetValue(boot.scene, out var build))
+            {
+                Console.Error.WriteLine($"rindara: unknown scene '{boot.scene}'; known: {string.Join(", ", DevScenes.Keys)}");
+                return false;
+            }
+            Scenes.Register(100, boot.scene, build);
+            Scenes.LoadNow(100);
+            return true;
+        }
+        // Until the game flow exists the game starts on the first scene.
+        Scenes.Register(0, "first", FirstScene.Build);
+        Scenes.LoadNow(0);
+        return true;
+    }
+}

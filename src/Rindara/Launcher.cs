@@ -1,0 +1,36 @@
+using Rindara.Engine;
+using Rindara.Game;
+
+namespace Rindara;
+
+/// <summary>Sets up the engine from the command line, picks a backend and runs the frames.</summary>
+public static class Launcher
+{
+    public static int Run(CommandLine options)
+    {
+        World.Reset();
+        if (options.dataDir != null) DataPaths.persistentDataPath = options.dataDir;
+        Log.forced = options.log;
+        if (options.seed is int seed) Rng.SetSeed(seed);
+        Prefs.Open(DataPaths.persistentDataPath);
+
+        using IBackend backend = options.headless
+            ? new HeadlessBackend()
+            : Desktop.DesktopFactory.Create(options);
+
+        if (!GameBoot.Start(new BootOptions(options.scene, options.autoplay, options.contentServer, options.openedFromNotification)))
+            return 2;
+
+        int frames = GameRunner.Run(backend, options.frames);
+        if (options.screenshot != null)
+        {
+            if (!backend.SaveScreenshot(options.screenshot))
+            {
+                Console.Error.WriteLine("rindara: no window to take a screenshot of");
+                return 1;
+            }
+            Console.WriteLine($"Saved {options.screenshot} after {frames} frames.");
+        }
+        return 0;
+    }
+}
