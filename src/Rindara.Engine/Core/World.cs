@@ -40,6 +40,7 @@ public static class World
         Layers.Reset();
         Scenes.Reset();
         Input.Reset();
+        Resources.Reset();
     }
 
     internal static void Register(SceneObject o)
