@@ -41,6 +41,8 @@ public static class World
         Scenes.Reset();
         Input.Reset();
         Resources.Reset();
+        AssetArchive.Reset();
+        AssetDecoders.Reset();
     }
 
     internal static void Register(SceneObject o)
