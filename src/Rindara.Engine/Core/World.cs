@@ -43,6 +43,7 @@ public static class World
         Resources.Reset();
         AssetArchive.Reset();
         AssetDecoders.Reset();
+        ServiceStandIns.Reset();
     }
 
     internal static void Register(SceneObject o)

@@ -1,0 +1,68 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Rindara.Engine;
+
+/// <summary>
+/// Where the analytics stand-ins put what they receive: one JSON object per line
+/// (time, service, name, parameters) appended to "analytics.jsonl" in the data folder.
+/// </summary>
+public static class AnalyticsJournal
+{
+    public const string FileName = "analytics.jsonl";
+
+    public static string path => Path.Combine(DataPaths.persistentDataPath, FileName);
+
+    /// <summary>Appends one event; a failing disk loses the event with a warning, never the game.</summary>
+    public static void Append(string service, string name, IReadOnlyDictionary<string, string>? parameters)
+    {
+        var line = Format(DateTime.UtcNow, service, name, parameters);
+        try
+        {
+            Directory.CreateDirectory(DataPaths.persistentDataPath);
+            File.AppendAllText(path, line + "\n", Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Analytics event '{name}' not recorded: {e.Message}");
+        }
+    }
+
+    public static string Format(DateTime utc, string service, string name, IReadOnlyDictionary<string, string>? parameters)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+            w.WriteString("time", utc.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
+            w.WriteString("service", service);
+            w.WriteString("name", name);
+            w.WriteStartObject("parameters");
+            if (parameters != null)
+                foreach (var (k, v) in parameters) w.WriteString(k, v ?? "");
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>Every event recorded so far, oldest first; empty when there is no journal.</summary>
+    public static List<JournalEntry> ReadAll()
+    {
+        var list = new List<JournalEntry>();
+        if (!File.Exists(path)) return list;
+        foreach (var line in File.ReadAllLines(path, Encoding.UTF8))
+        {
+            if (string.IsNullOrWhiteSpace(line)) continue;
+            using var doc = JsonDocument.Parse(line);
+            var root = doc.RootElement;
+            var p = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var prop in root.GetProperty("parameters").EnumerateObject()) p[prop.Name] = prop.Value.GetString() ?? "";
+            list.Add(new JournalEntry(root.GetProperty("time").GetString() ?? "", root.GetProperty("service").GetString() ?? "",
+                root.GetProperty("name").GetString() ?? "", p));
+        }
+        return list;
+    }
+}
+
+public sealed record JournalEntry(string time, string service, string name, IReadOnlyDictionary<string, string> parameters);

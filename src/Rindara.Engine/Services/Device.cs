@@ -1,0 +1,49 @@
+namespace Rindara.Engine;
+
+/// <summary>One vibration request: a length in milliseconds, or the device's default pattern.</summary>
+public readonly record struct Vibration(int milliseconds, bool isDefault);
+
+/// <summary>
+/// Device services. The desktop has no vibrator and does not leave the game for links,
+/// so both are recorded (and announced through events) instead.
+/// </summary>
+public static class Device
+{
+    public const string DefaultPackageIdentifier = "com.quorvel.rindara";
+
+    public static string packageIdentifier { get; set; } = DefaultPackageIdentifier;
+    public static int vibrationCount { get; private set; }
+    public static Vibration? lastVibration { get; private set; }
+    public static string? lastOpenedUrl { get; private set; }
+
+    public static event Action<Vibration>? vibrated;
+    public static event Action<string>? linkOpened;
+
+    public static void Vibrate(int milliseconds) => Record(new Vibration(Math.Max(0, milliseconds), false));
+
+    public static void Vibrate() => Record(new Vibration(0, true));
+
+    public static void OpenUrl(string url)
+    {
+        lastOpenedUrl = url ?? "";
+        Log.Info($"Open link: {lastOpenedUrl}");
+        linkOpened?.Invoke(lastOpenedUrl);
+    }
+
+    private static void Record(Vibration v)
+    {
+        vibrationCount++;
+        lastVibration = v;
+        vibrated?.Invoke(v);
+    }
+
+    internal static void Reset()
+    {
+        packageIdentifier = DefaultPackageIdentifier;
+        vibrationCount = 0;
+        lastVibration = null;
+        lastOpenedUrl = null;
+        vibrated = null;
+        linkOpened = null;
+    }
+}

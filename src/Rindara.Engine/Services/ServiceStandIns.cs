@@ -1,0 +1,12 @@
+namespace Rindara.Engine;
+
+/// <summary>Resets every service stand-in with the world, so each run and test starts fresh.</summary>
+internal static class ServiceStandIns
+{
+    internal static void Reset()
+    {
+        SocialNetworkService.Reset();
+        AttributionService.Reset();
+        Device.Reset();
+    }
+}
