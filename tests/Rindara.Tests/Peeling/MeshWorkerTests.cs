@@ -1,0 +1,87 @@
+using System.Numerics;
+using Rindara.Engine;
+using Rindara.Game;
+
+namespace Rindara.Tests.Peeling;
+
+public class MeshWorkerTests
+{
+    private sealed class Owner : Behaviour;
+
+    public MeshWorkerTests()
+    {
+        World.Reset();
+        Prefs.UseMemory();
+        WaitUntilIdle();
+    }
+
+    /// <summary>Lets a rebuild left over from another test finish so each test starts idle.</summary>
+    private static void WaitUntilIdle()
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        while (PeelBuilder.threadBusy && DateTime.UtcNow < deadline)
+        {
+            PeelDrawThreader.ReclaimOrphanedWork();
+            Thread.Sleep(1);
+        }
+        Assert.False(PeelBuilder.threadBusy);
+    }
+
+    private static List<PeelFiber> Fibers(int count)
+    {
+        var root = new SceneObject("peel").transform;
+        return Enumerable.Range(0, count)
+            .Select(i => new PeelFiber(new Vector3(i * 0.01f, 0, 0), Vector3.UnitY, root, 0.05f, Vector3.Zero, 0.0005f))
+            .ToList();
+    }
+
+    [Fact]
+    public void A_thousand_fibers_are_accepted_and_one_more_is_refused()
+    {
+        PeelDrawThreader.PrepareForWork(Fibers(1000), 24, 0.0005f, 0.0005f, 0.0005f);
+        Assert.Equal(1000, PeelDrawThreader.Count);
+        var e = Assert.Throws<ArgumentException>(() => PeelDrawThreader.PrepareForWork(Fibers(1001), 24, 0.0005f, 0.0005f, 0.0005f));
+        Assert.Equal("Fiber list too long!", e.Message);
+    }
+
+    [Fact]
+    public void Finished_meshes_reach_the_main_thread_a_frame_or_more_later()
+    {
+        var owner = new SceneObject("peeler").AddComponent<Owner>();
+        var front = new Mesh();
+        var back = new Mesh();
+        int calls = 0;
+        PeelDrawThreader.PrepareForWork(Fibers(10), 24, 0.0005f, 0.0005f, 0.0005f);
+        PeelDrawThreader.StartWork(owner, front, back, () => calls++);
+        Assert.Equal(0, front.vertexCount); // nothing is handed over within the starting frame
+
+        for (int frame = 0; frame < 600 && calls == 0; frame++)
+        {
+            Thread.Sleep(1);
+            World.Tick(1f / 60f);
+        }
+        Assert.Equal(1, calls);
+        Assert.Equal(4 * 10 + 4 * 24, front.vertexCount);
+        Assert.Equal(4 * 10 + 4 * 24, back.vertexCount);
+        Assert.Equal(3 * (6 * 10 + 6 * 24 - 2), front.triangles.Length);
+    }
+
+    [Fact]
+    public void A_level_that_ends_mid_rebuild_still_clears_the_busy_flag_and_drops_the_dead_meshes()
+    {
+        var owner = new SceneObject("peeler").AddComponent<Owner>();
+        var front = new Mesh();
+        var back = new Mesh();
+        PeelBuilder.threadBusy = true;
+        PeelDrawThreader.PrepareForWork(Fibers(1000), 24, 0.0005f, 0.0005f, 0.0005f);
+        PeelDrawThreader.StartWork(owner, front, back, () => PeelBuilder.threadBusy = false);
+        // The level ends: the waiting routine dies with its owner and the strip's meshes are released.
+        SceneObject.DestroyImmediate(owner.sceneObject);
+        front.Release();
+        back.Release();
+
+        WaitUntilIdle();
+        Assert.Equal(0, front.vertexCount);
+        Assert.Equal(0, back.vertexCount);
+    }
+}
