@@ -14,9 +14,17 @@ public static class Launcher
         if (options.seed is int seed) Rng.SetSeed(seed);
         Prefs.Open(DataPaths.persistentDataPath);
 
-        using IBackend backend = options.headless
-            ? new HeadlessBackend()
-            : Desktop.DesktopFactory.Create(options);
+        IBackend created;
+        try
+        {
+            created = options.headless ? new HeadlessBackend() : Desktop.DesktopFactory.Create(options);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine("rindara: " + e.Message);
+            return 1;
+        }
+        using IBackend backend = created;
 
         if (!GameBoot.Start(new BootOptions(options.scene, options.autoplay, options.contentServer, options.openedFromNotification)))
             return 2;

@@ -5,6 +5,5 @@ namespace Rindara.Desktop;
 /// <summary>Opens the desktop window backend.</summary>
 public static class DesktopFactory
 {
-    public static IBackend Create(CommandLine options)
-        => throw new NotSupportedException("The desktop window is not built yet; use --headless.");
+    public static IBackend Create(CommandLine options) => new DesktopBackend(options.windowWidth, options.windowHeight);
 }
