@@ -44,6 +44,7 @@ public static class World
         AssetArchive.Reset();
         AssetDecoders.Reset();
         ServiceStandIns.Reset();
+        PhysicsWorld.Reset();
     }
 
     internal static void Register(SceneObject o)
@@ -121,8 +122,10 @@ public static class World
             _fixedAccumulator -= GameTime.fixedDeltaTime;
             GameTime.inFixedStep = true;
             ForEachRunning(static b => b.FixedUpdate());
-            try { fixedStep?.Invoke(); }
+            try { PhysicsWorld.Step(GameTime.fixedDeltaTime); }
             catch (Exception e) { Log.Error($"Physics step failed: {e}"); }
+            try { fixedStep?.Invoke(); }
+            catch (Exception e) { Log.Error($"Fixed step hook failed: {e}"); }
             GameTime.inFixedStep = false;
         }
     }
