@@ -29,6 +29,7 @@ public static class GameBoot
             Scenes.LoadNow(100);
             return true;
         }
+        Quorvel.DLC.DlcSetup.Install(Quorvel.DLC.DlcSettings.Load(DataPaths.persistentDataPath, boot.contentServer));
         // Until the game flow exists the game starts on the first scene.
         Scenes.Register(0, "first", FirstScene.Build);
         Scenes.LoadNow(0);

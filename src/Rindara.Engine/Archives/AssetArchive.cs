@@ -28,16 +28,15 @@ public sealed class AssetArchive
     private AssetArchive(string path) => this.path = path;
 
     /// <summary>
-    /// Loads an archive from a file. An archive already loaded from the same path is returned as is.
-    /// Throws <see cref="ArchiveFormatException"/> (or an IO error) when the file cannot be used.
+    /// Loads an archive from a file, always reading the file as it is now: an archive loaded earlier from
+    /// the same path is unloaded first (objects already loaded from it stay usable). Throws <see cref="ArchiveFormatException"/> (or an IO error) when the file cannot be used.
     /// </summary>
     public static AssetArchive LoadFromFile(string path)
     {
         var full = Path.GetFullPath(path);
-        var existing = Loaded.FirstOrDefault(a => a.path == full);
-        if (existing != null) return existing;
         var archive = new AssetArchive(full);
         archive.Read(File.ReadAllBytes(full));
+        Loaded.FirstOrDefault(a => a.path == full)?.Unload();
         archive.isLoaded = true;
         Loaded.Add(archive);
         return archive;

@@ -1,4 +1,5 @@
 using Rindara.Engine;
+using Rindara.Game;
 
 namespace Quorvel.DLC;
 
@@ -24,5 +25,16 @@ public sealed partial class DlcManager
     public static void LoadA_Level(int prefab_AI, int prefab_LI, string? variant, Action<SceneObject?> OnLoad)
     {
         OnLoad(Resources.Load<SceneObject>(LevelResourcePath(prefab_AI, prefab_LI, variant)));
+    }
+
+    /// <summary>Every level's content comes through here: the template named by the definition, or none without one.</summary>
+    public static void LoadA_Level(LevelDefinition? levelDef, Action<SceneObject?> OnLoad)
+    {
+        if (levelDef == null)
+        {
+            OnLoad(null);
+            return;
+        }
+        LoadA_Level(levelDef.prefab_AI, levelDef.prefab_LI, levelDef.variant, OnLoad);
     }
 }

@@ -32,8 +32,11 @@ public sealed class AssetArchiveTests : IDisposable
         var bytes = new AssetArchiveWriter().Add("Level 101", "note", "{\"a\":1}").AddManifest(manifest).ToBytes();
         Assert.Equal(bytes, new AssetArchiveWriter().Add("Level 101", "note", "{\"a\":1}").AddManifest(manifest).ToBytes());
 
+        var first = AssetArchive.LoadFromFile(Write("a.gpkg", new AssetArchiveWriter().Add("Old", "note", "{}").ToBytes()));
         var archive = AssetArchive.LoadFromFile(Write("a.gpkg", bytes));
-        Assert.Same(archive, AssetArchive.LoadFromFile(Path.Combine(_dir, "a.gpkg")));
+        Assert.False(first.isLoaded);
+        Assert.Equal("{}", first.LoadAsset<ArchiveAsset>("Old")!.json);
+        Assert.Same(archive, Assert.Single(AssetArchive.loadedArchives));
         var note = archive.LoadAsset<ArchiveAsset>("Level 101")!;
         var loadedManifest = archive.LoadAsset<ArchiveManifest>(ArchiveManifest.AssetName)!;
         Assert.Equal("{\"a\":1}", note.json);
