@@ -11,6 +11,7 @@ public static class GameBoot
     public static readonly Dictionary<string, Action> DevScenes = new(StringComparer.Ordinal)
     {
         ["first"] = FirstScene.Build,
+        ["window-check"] = WindowCheckScene.Build,
     };
 
     public static BootOptions options { get; private set; } = new(null, false, null, false);

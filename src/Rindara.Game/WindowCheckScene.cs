@@ -1,0 +1,80 @@
+using System.Numerics;
+using Rindara.Engine;
+
+namespace Rindara.Game;
+
+/// <summary>
+/// Flat unlit squares at known places, for checking a window's picture against the engine's
+/// own camera maths: placement and handedness, culling, double-sided materials, and edits
+/// made after the first frame (a vertex range and a texture rectangle).
+/// </summary>
+public static class WindowCheckScene
+{
+    public static readonly Color Background = new(0.1f, 0.15f, 0.3f);
+    public static readonly Color Cyan = new(0f, 1f, 1f);
+    public static readonly Color Magenta = new(1f, 0f, 1f);
+    public const int EditFrame = 3;
+
+    public static void Build()
+    {
+        var cam = new SceneObject("Main Camera");
+        var camera = cam.AddComponent<Camera>();
+        camera.backgroundColor = Background;
+        cam.transform.position = new Vector3(0.3f, 0.4f, -5f);
+        cam.transform.LookAt(new Vector3(0.3f, 0.1f, 0f));
+
+        Square("Right", new Vector3(1.0f, 1.5f, 0f), Color.red, facingCamera: true);
+        Square("LowLeftFar", new Vector3(-0.9f, -1.6f, 1.5f), Color.green, facingCamera: true);
+        Square("Culled", new Vector3(-0.8f, 1.5f, 0f), Color.blue, facingCamera: false);
+        Square("DoubleSided", new Vector3(1.0f, -1.6f, 0f), Color.yellow, facingCamera: false).material!.doubleSided = true;
+
+        var edited = Square("VertexEdit", new Vector3(-0.9f, 0.3f, 0f), Color.white, facingCamera: true);
+        var mesh = edited.GetComponent<MeshFilter>()!.mesh!;
+        mesh.SetColors(Enumerable.Repeat(Color.black, mesh.vertexCount).ToArray());
+
+        var textured = Square("TextureEdit", new Vector3(0.5f, 0f, 0f), Color.white, facingCamera: true, size: 0.6f);
+        var texture = new Texture2D(4, 4, "Check") { smooth = false };
+        texture.Fill(Color.white);
+        texture.Apply();
+        textured.material!.mainTexture = texture;
+
+        edited.sceneObject.AddComponent<EditAfterFirstFrames>().Set(mesh, texture);
+    }
+
+    /// <summary>A square of the given half-width; its front face looks at -z (the camera) or +z.</summary>
+    public static MeshRenderer Square(string name, Vector3 position, Color color, bool facingCamera, float size = 0.35f)
+    {
+        var o = new SceneObject(name);
+        o.transform.position = position;
+        var mesh = new Mesh { name = name };
+        mesh.SetVertices([new(-size, -size, 0), new(-size, size, 0), new(size, size, 0), new(size, -size, 0)]);
+        mesh.SetUVs([new(0, 0), new(0, 1), new(1, 1), new(1, 0)]);
+        mesh.SetColors([Color.white, Color.white, Color.white, Color.white]);
+        // Clockwise seen from the front: bottom-left, top-left, top-right when the front looks at -z.
+        mesh.SetTriangles(facingCamera ? [0, 1, 2, 0, 2, 3] : [0, 2, 1, 0, 3, 2]);
+        mesh.RecalculateNormals();
+        o.AddComponent<MeshFilter>().mesh = mesh;
+        var r = o.AddComponent<MeshRenderer>();
+        r.material = new Material(Shaders.Unlit, color, name);
+        return r;
+    }
+
+    /// <summary>Turns the edited square magenta in place and the textured square's bottom-left quarter cyan.</summary>
+    private sealed class EditAfterFirstFrames : Behaviour
+    {
+        private Mesh? _mesh;
+        private Texture2D? _texture;
+
+        public void Set(Mesh mesh, Texture2D texture) => (_mesh, _texture) = (mesh, texture);
+
+        protected override void Update()
+        {
+            if (GameTime.frameCount != EditFrame || _mesh == null || _texture == null) return;
+            Array.Fill(_mesh.colors, Magenta);
+            _mesh.MarkChanged(0, _mesh.vertexCount);
+            for (int y = 0; y < 2; y++)
+                for (int x = 0; x < 2; x++) _texture.SetPixel(x, y, Cyan);
+            _texture.Apply();
+        }
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Rindara.Engine;
+using Rindara.Game;
+
+namespace Rindara.Tests.Window;
+
+/// <summary>The real window's pictures, read back from its screenshots.</summary>
+public sealed class WindowPictureTests
+{
+    private const int Width = 270, Height = 480;
+
+    public WindowPictureTests()
+    {
+        World.Reset();
+        Prefs.UseMemory();
+    }
+
+    [SkippableFact]
+    public void FirstSceneShowsTheLitFruitOnItsBackground()
+    {
+        var run = WindowTest.Run(30, "--scene", "first", "--window", $"{Width}x{Height}");
+        var png = Picture(run);
+
+        FirstScene.Build();
+        var background = Camera.main!.backgroundColor.ToColor32();
+        AssertNear(background, png.Pixel(2, Height / 2), "left edge");
+        AssertNear(background, png.Pixel(Width - 3, Height / 2), "right edge");
+
+        var centre = png.Pixel(Width / 2, Height / 2);
+        int difference = Math.Abs(centre.r - background.r) + Math.Abs(centre.g - background.g) + Math.Abs(centre.b - background.b);
+        Assert.True(difference > 60, $"the centre {centre} should show the fruit, not the background {background}");
+        Assert.True(centre.r + centre.g + centre.b > 150, $"the fruit's middle {centre} should be lit, not dark");
+    }
+
+    [SkippableFact]
+    public void PicturesMatchTheEngineCameraCullingAndLaterEdits()
+    {
+        var run = WindowTest.Run(WindowCheckScene.EditFrame + 5, "--scene", "window-check", "--window", $"{Width}x{Height}");
+        var png = Picture(run);
+
+        Screen.SetSize(Width, Height);
+        WindowCheckScene.Build();
+        var bg = WindowCheckScene.Background.ToColor32();
+        AssertAt(png, "Right", Vector3.Zero, Color.red.ToColor32());
+        AssertAt(png, "LowLeftFar", Vector3.Zero, Color.green.ToColor32());
+        AssertAt(png, "Culled", Vector3.Zero, bg);
+        AssertAt(png, "DoubleSided", Vector3.Zero, Color.yellow.ToColor32());
+        AssertAt(png, "VertexEdit", Vector3.Zero, WindowCheckScene.Magenta.ToColor32());
+        // Texture pixel (0, 0) is the bottom-left, where texture coordinate (0, 0) is.
+        AssertAt(png, "TextureEdit", new Vector3(-0.3f, -0.3f, 0), WindowCheckScene.Cyan.ToColor32());
+        AssertAt(png, "TextureEdit", new Vector3(0.3f, -0.3f, 0), Color.white.ToColor32());
+        AssertAt(png, "TextureEdit", new Vector3(-0.3f, 0.3f, 0), Color.white.ToColor32());
+        AssertAt(png, "TextureEdit", new Vector3(0.3f, 0.3f, 0), Color.white.ToColor32());
+    }
+
+    private static PngImage Picture(WindowRun run)
+    {
+        Assert.True(run.exitCode == 0, $"the game exited with {run.exitCode}:\n{run.errors}");
+        Assert.NotNull(run.screenshot);
+        Assert.Equal(Width, run.screenshot.width);
+        Assert.Equal(Height, run.screenshot.height);
+        return run.screenshot;
+    }
+
+    /// <summary>Checks the pixel where the engine's camera sees a point given in the object's space.</summary>
+    private static void AssertAt(PngImage png, string objectName, Vector3 localPoint, Color32 expected)
+    {
+        var o = SceneObject.Find(objectName) ?? throw new InvalidOperationException($"no object {objectName}");
+        var screen = Camera.main!.WorldToScreenPoint(o.transform.TransformPoint(localPoint));
+        int x = (int)screen.X, yFromTop = Height - 1 - (int)screen.Y;
+        AssertNear(expected, png.Pixel(x, yFromTop), $"{objectName} at {localPoint} (pixel {x}, {yFromTop})");
+    }
+
+    private static void AssertNear(Color32 expected, (byte r, byte g, byte b, byte a) actual, string where)
+    {
+        bool near = Math.Abs(expected.r - actual.r) <= 3 && Math.Abs(expected.g - actual.g) <= 3 && Math.Abs(expected.b - actual.b) <= 3;
+        Assert.True(near, $"{where}: expected {expected}, saw {actual}");
+    }
+}
