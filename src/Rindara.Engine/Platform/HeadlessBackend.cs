@@ -9,6 +9,7 @@ namespace Rindara.Engine;
 public sealed class HeadlessBackend : IBackend
 {
     private float _now;
+    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
 
     public float step { get; }
     public PointerScript script { get; } = new();
@@ -22,9 +23,24 @@ public sealed class HeadlessBackend : IBackend
 
     public float BeginFrame()
     {
+        PaceWhileWaitingForNetwork();
         _now += step;
         Input.Feed(script.Sample(_now));
         return step;
+    }
+
+    /// <summary>
+    /// Frames run as fast as the CPU allows, except while a web request is in flight: then a frame
+    /// takes at least its step of real time, so game-time waits and request timeouts keep their meaning.
+    /// </summary>
+    private void PaceWhileWaitingForNetwork()
+    {
+        if (WebRequest.inFlightCount > 0)
+        {
+            var due = TimeSpan.FromSeconds(step) - _clock.Elapsed;
+            if (due > TimeSpan.Zero) Thread.Sleep(due);
+        }
+        _clock.Restart();
     }
 
     public void Present() { }

@@ -13,6 +13,10 @@ public sealed class WebRequest : IWait
     /// <summary>Seconds before a request that has not finished is abandoned with an error.</summary>
     public static float defaultTimeoutSeconds { get; set; } = 30f;
 
+    private static int _inFlight;
+    /// <summary>Requests sent and not finished yet.</summary>
+    public static int inFlightCount => Volatile.Read(ref _inFlight);
+
     private volatile bool _done;
     private long _received, _total = -1;
 
@@ -42,6 +46,7 @@ public sealed class WebRequest : IWait
     /// <summary>Starts the request; returns itself so a routine can `yield return WebRequest.Get(u).Send()`.</summary>
     public WebRequest Send()
     {
+        Interlocked.Increment(ref _inFlight);
         _ = Task.Run(RunAsync);
         return this;
     }
@@ -65,6 +70,7 @@ public sealed class WebRequest : IWait
         finally
         {
             _done = true;
+            Interlocked.Decrement(ref _inFlight);
         }
     }
 

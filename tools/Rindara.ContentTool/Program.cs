@@ -1,0 +1,37 @@
+using Microsoft.Extensions.Hosting;
+using Rindara.ContentTool;
+
+const string usage = """
+    Rindara content tool.
+      build --out DIR [--version TEXT]   write the content server's folder (DIR/Android/...)
+      serve DIR --port P                 serve DIR on http://127.0.0.1:P/
+    """;
+
+string? Option(string name)
+{
+    int i = Array.IndexOf(args, name);
+    return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+}
+
+switch (args.FirstOrDefault())
+{
+    case "build":
+    {
+        var outDir = Option("--out");
+        if (outDir == null) break;
+        var folder = ServerLayout.Build(outDir, Option("--version") ?? "1");
+        Console.WriteLine($"Wrote {Directory.GetFiles(folder).Length} files to {folder}");
+        return 0;
+    }
+    case "serve" when args.Length >= 2 && Directory.Exists(args[1]):
+    {
+        if (!int.TryParse(Option("--port"), out var port) || port is < 0 or > 65535) break;
+        var app = StaticServer.Create(args[1], port);
+        await app.StartAsync();
+        Console.WriteLine($"Serving {Path.GetFullPath(args[1])} at {StaticServer.Address(app)} (Ctrl+C stops)");
+        await app.WaitForShutdownAsync();
+        return 0;
+    }
+}
+Console.Error.WriteLine(usage);
+return 2;
