@@ -9,18 +9,38 @@ public static class FirstScene
     public static void Build()
     {
         var cam = new SceneObject("Main Camera");
-        cam.AddComponent<Camera>().backgroundColor = new Color(0.98f, 0.86f, 0.62f);
-        cam.transform.position = new Vector3(0, 0.3f, -4f);
-        cam.transform.LookAt(Vector3.Zero);
+        var camera = cam.AddComponent<Camera>();
+        camera.backgroundColor = new Color(0.55f, 0.78f, 0.74f);
+        camera.fieldOfView = 45f;
+        cam.transform.position = new Vector3(0, 1.3f, -6.3f);
+        cam.transform.LookAt(new Vector3(0, 0.05f, 0));
 
         var light = new SceneObject("Light");
-        light.AddComponent<Light>();
-        light.transform.rotation = MathR.Euler(50, -30, 0);
+        var sun = light.AddComponent<Light>();
+        sun.color = new Color(1f, 0.96f, 0.9f);
+        sun.intensity = 0.95f;
+        sun.ambient = new Color(0.38f, 0.4f, 0.45f);
+        light.transform.rotation = MathR.Euler(40, -35, 0);
 
         var fruit = new SceneObject("Fruit");
-        fruit.AddComponent<MeshFilter>().mesh = UvSphere(1f, 48, 32, new Color(0.95f, 0.45f, 0.1f));
-        fruit.AddComponent<MeshRenderer>().material = new Material(Shaders.Standard, Color.white, "Skin");
+        fruit.AddComponent<MeshFilter>().mesh = FruitModel.Apple();
+        var skin = new Material(Shaders.SkinByAlpha, Color.white, "Apple") { mainTexture = FruitModel.AppleSkin() };
+        skin.SetColor(Shaders.FleshColor, FruitModel.FleshColor);
+        fruit.AddComponent<MeshRenderer>().material = skin;
         fruit.AddComponent<Spinner>().degreesPerSecond = new Vector3(0, 135, 0);
+
+        var stem = new SceneObject("Stem");
+        stem.transform.SetParent(fruit.transform, false);
+        stem.transform.localPosition = new Vector3(0, 0.62f, 0);
+        stem.AddComponent<MeshFilter>().mesh = FruitModel.Stem();
+        stem.AddComponent<MeshRenderer>().material = new Material(Shaders.Standard, new Color(0.36f, 0.24f, 0.12f), "Stem");
+
+        // Made after the fruit so it is drawn after it and blends only where the fruit is not in front.
+        var shadow = new SceneObject("Shadow");
+        shadow.transform.position = new Vector3(0, -0.89f, 0);
+        shadow.transform.localScale = new Vector3(1.15f, 1f, 1.15f);
+        shadow.AddComponent<MeshFilter>().mesh = FruitModel.GroundShadow();
+        shadow.AddComponent<MeshRenderer>().material = new Material(Shaders.Unlit, new Color(0.16f, 0.3f, 0.3f), "Shadow");
     }
 
     /// <summary>Latitude-longitude sphere with texture coordinates and one vertex colour.</summary>
