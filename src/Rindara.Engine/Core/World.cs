@@ -3,7 +3,7 @@ namespace Rindara.Engine;
 /// <summary>
 /// The running scene: every live object and behaviour, the lifecycle calls and the
 /// frame loop. A frame is: clock, fixed steps (FixedUpdate then physics), Start for new
-/// behaviours, Update, routines, LateUpdate, then deferred destroys and scene loads.
+/// behaviours, screen pointer events, Update, routines, LateUpdate, then deferred destroys and scene loads.
 /// </summary>
 public static class World
 {
@@ -45,6 +45,7 @@ public static class World
         AssetDecoders.Reset();
         ServiceStandIns.Reset();
         PhysicsWorld.Reset();
+        UiEvents.Reset();
     }
 
     internal static void Register(SceneObject o)
@@ -106,6 +107,7 @@ public static class World
         GameTime.Advance(realDelta);
         RunFixedSteps();
         RunStarts();
+        UiEvents.Process();
         ForEachRunning(static b => b.Update());
         StepRoutines();
         ForEachRunning(static b => b.LateUpdate());

@@ -1,5 +1,3 @@
-using System.Text.RegularExpressions;
-
 namespace Rindara.Engine;
 
 public enum LogLevel { Info, Warning, Error }
@@ -8,7 +6,7 @@ public enum LogLevel { Info, Warning, Error }
 /// The engine's log. Messages may carry rich-text markup; people see it stripped.
 /// <see cref="enabled"/> switches all output off (the game does at start unless --log is given).
 /// </summary>
-public static partial class Log
+public static class Log
 {
     public static bool enabled { get; set; } = true;
     /// <summary>When set (the --log flag), <see cref="enabled"/> cannot be switched off.</summary>
@@ -37,8 +35,5 @@ public static partial class Log
     }
 
     /// <summary>Removes colour and size tags such as &lt;color=#FF0000&gt;, &lt;color='red'&gt;, &lt;size=20&gt;, &lt;b&gt;.</summary>
-    public static string StripMarkup(string text) => MarkupTag().Replace(text, "");
-
-    [GeneratedRegex(@"</?(color|size|b|i)(=[^>]*)?>", RegexOptions.IgnoreCase)]
-    private static partial Regex MarkupTag();
+    public static string StripMarkup(string text) => RichText.Strip(text);
 }

@@ -1,0 +1,47 @@
+namespace Rindara.Engine;
+
+/// <summary>Mono sound samples in [-1, 1] at a sample rate; made by code (see <see cref="AudioSynth"/>).</summary>
+public sealed class AudioClip
+{
+    public string name { get; }
+    public int sampleRate { get; }
+    public float[] samples { get; }
+
+    public AudioClip(string name, float[] samples, int sampleRate = AudioSynth.SampleRate)
+    {
+        if (sampleRate <= 0) throw new ArgumentException("Sample rate must be positive.");
+        this.name = name;
+        this.samples = samples;
+        this.sampleRate = sampleRate;
+    }
+
+    public float length => (float)samples.Length / sampleRate;
+
+    /// <summary>The samples as 16-bit PCM, the form the sound device takes.</summary>
+    public short[] ToPcm16()
+    {
+        var pcm = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++) pcm[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+        return pcm;
+    }
+}
+
+/// <summary>What plays sound: the desktop opens one; headless runs have none and play nothing.</summary>
+public interface IAudioDevice
+{
+    void Play(AudioSource source);
+    void Stop(AudioSource source);
+    void Pause(AudioSource source);
+    /// <summary>Volume, pitch or loop changed while playing.</summary>
+    void Refresh(AudioSource source);
+    /// <summary>The source is gone; free what was made for it.</summary>
+    void Release(AudioSource source);
+}
+
+/// <summary>The sound device in use, if any.</summary>
+public static class AudioDevice
+{
+    public static IAudioDevice? current { get; set; }
+    /// <summary>Master volume applied on top of every source.</summary>
+    public static float masterVolume { get; set; } = 1f;
+}

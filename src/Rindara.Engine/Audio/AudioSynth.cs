@@ -1,0 +1,178 @@
+namespace Rindara.Engine;
+
+public enum Wave { Sine, Square, Triangle, Saw }
+
+/// <summary>
+/// A tiny synthesiser for the game's sounds: tones, sweeps, filtered noise, envelopes and
+/// mixing, all as sample arrays at <see cref="SampleRate"/>, plus a few ready-made sounds.
+/// Noise uses its own seeded generator, so a sound is the same on every run.
+/// </summary>
+public static class AudioSynth
+{
+    public const int SampleRate = 22050;
+
+    private static int Count(float seconds) => Math.Max(1, (int)(seconds * SampleRate));
+
+    public static float[] Tone(float frequency, float seconds, Wave wave = Wave.Sine, float volume = 0.5f)
+        => Sweep(frequency, frequency, seconds, wave, volume);
+
+    /// <summary>A tone gliding from one frequency to another.</summary>
+    public static float[] Sweep(float from, float to, float seconds, Wave wave = Wave.Sine, float volume = 0.5f)
+    {
+        var s = new float[Count(seconds)];
+        double phase = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float f = from + (to - from) * i / s.Length;
+            phase += f / SampleRate;
+            double x = phase - Math.Floor(phase);
+            float v = wave switch
+            {
+                Wave.Square => x < 0.5 ? 1f : -1f,
+                Wave.Triangle => (float)(4 * Math.Abs(x - 0.5) - 1),
+                Wave.Saw => (float)(2 * x - 1),
+                _ => (float)Math.Sin(2 * Math.PI * x),
+            };
+            s[i] = v * volume;
+        }
+        return s;
+    }
+
+    /// <summary>White noise smoothed by a one-pole low-pass (smoothing 0 = bright, near 1 = dull).</summary>
+    public static float[] Noise(float seconds, float volume = 0.5f, float smoothing = 0f, int seed = 1)
+    {
+        var rng = new Random(seed);
+        var s = new float[Count(seconds)];
+        float y = 0f, k = MathR.Clamp(smoothing, 0f, 0.999f);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float x = (float)(rng.NextDouble() * 2 - 1);
+            y = y * k + x * (1f - k);
+            s[i] = y;
+        }
+        Normalize(s, volume);
+        return s;
+    }
+
+    /// <summary>Shapes the loudness in place: rise over attack, fall to sustain over decay, fade over the last release seconds.</summary>
+    public static float[] Envelope(float[] s, float attack, float decay, float sustain, float release)
+    {
+        int a = (int)(attack * SampleRate), d = (int)(decay * SampleRate), r = (int)(release * SampleRate);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float g;
+            if (i < a) g = (float)i / Math.Max(1, a);
+            else if (i < a + d) g = 1f - (1f - sustain) * (i - a) / Math.Max(1, d);
+            else g = sustain;
+            int fromEnd = s.Length - i;
+            if (fromEnd < r) g *= (float)fromEnd / Math.Max(1, r);
+            s[i] *= g;
+        }
+        return s;
+    }
+
+    /// <summary>Quick rise and exponential fall, the shape of a pluck or a click.</summary>
+    public static float[] Decay(float[] s, float halfLife)
+    {
+        float k = MathF.Pow(0.5f, 1f / MathF.Max(1f, halfLife * SampleRate));
+        float g = 1f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float attack = MathF.Min(1f, i / (0.002f * SampleRate));
+            s[i] *= g * attack;
+            g *= k;
+        }
+        return s;
+    }
+
+    /// <summary>Adds the parts sample by sample (the result is as long as the longest).</summary>
+    public static float[] Mix(params float[][] parts)
+    {
+        var s = new float[parts.Length == 0 ? 0 : parts.Max(p => p.Length)];
+        foreach (var p in parts)
+            for (int i = 0; i < p.Length; i++) s[i] += p[i];
+        return s;
+    }
+
+    /// <summary>The parts one after another, optionally with silence between.</summary>
+    public static float[] Sequence(float gapSeconds, params float[][] parts)
+    {
+        int gap = (int)(gapSeconds * SampleRate);
+        var list = new List<float>();
+        foreach (var p in parts)
+        {
+            list.AddRange(p);
+            list.AddRange(new float[gap]);
+        }
+        return list.ToArray();
+    }
+
+    /// <summary>Scales so the loudest sample reaches the peak.</summary>
+    public static float[] Normalize(float[] s, float peak = 0.8f)
+    {
+        float max = 0f;
+        foreach (var v in s) max = MathF.Max(max, MathF.Abs(v));
+        if (max > 1e-6f)
+            for (int i = 0; i < s.Length; i++) s[i] *= peak / max;
+        return s;
+    }
+
+    /// <summary>Makes the end run into the start: the last part is faded over the first part, for seamless loops.</summary>
+    public static float[] MakeLoop(float[] s, float crossfadeSeconds)
+    {
+        int n = Math.Min(s.Length / 2, (int)(crossfadeSeconds * SampleRate));
+        if (n <= 0) return s;
+        var loop = new float[s.Length - n];
+        Array.Copy(s, loop, loop.Length);
+        for (int i = 0; i < n; i++)
+        {
+            float t = (float)i / n;
+            loop[i] = s[i] * t + s[s.Length - n + i] * (1f - t);
+        }
+        return loop;
+    }
+
+    // Ready-made sounds.
+
+    /// <summary>A soft, short interface tick.</summary>
+    public static AudioClip Click() => new("UI Click", Normalize(Mix(
+        Decay(Tone(1400f, 0.06f, Wave.Sine), 0.012f),
+        Decay(Noise(0.03f, 0.4f, 0.3f, seed: 7), 0.004f)), 0.6f));
+
+    /// <summary>A bright rising four-note fanfare.</summary>
+    public static AudioClip WinJingle()
+    {
+        float[] Note(float f, float len) => Envelope(Mix(Tone(f, len, Wave.Triangle, 0.5f), Tone(f * 2f, len, Wave.Sine, 0.15f)), 0.01f, 0.08f, 0.6f, len * 0.5f);
+        var tune = Sequence(0.02f, Note(523.25f, 0.14f), Note(659.25f, 0.14f), Note(783.99f, 0.14f), Note(1046.5f, 0.45f));
+        return new("Win Jingle", Normalize(tune, 0.7f));
+    }
+
+    /// <summary>A small metallic clink; higher for a blade touching, lower for letting go.</summary>
+    public static AudioClip MetalClink(bool touching)
+    {
+        float f = touching ? 2400f : 1800f;
+        var s = Mix(
+            Decay(Tone(f, 0.25f, Wave.Sine, 0.5f), 0.05f),
+            Decay(Tone(f * 2.76f, 0.2f, Wave.Sine, 0.25f), 0.03f),
+            Decay(Noise(0.04f, 0.3f, 0.1f, seed: touching ? 3 : 4), 0.006f));
+        return new(touching ? "Metal Touch" : "Metal Release", Normalize(s, 0.6f));
+    }
+
+    /// <summary>
+    /// A seamless scraping loop for peeling: filtered noise with a grain that pulses at the
+    /// given rate. Dull, slow grains sound soft (a banana); bright, quick ones crisp (an onion).
+    /// </summary>
+    public static AudioClip PeelLoop(string name, float smoothing, float grainRate, float grainDepth, int seed)
+    {
+        var s = Noise(1.6f, 0.7f, smoothing, seed);
+        var rng = new Random(seed * 31 + 5);
+        double phase = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            phase += grainRate * (0.85 + 0.3 * rng.NextDouble()) / SampleRate;
+            float grain = 1f - grainDepth * 0.5f * (1f + (float)Math.Sin(2 * Math.PI * phase));
+            s[i] *= grain;
+        }
+        return new(name, Normalize(MakeLoop(s, 0.2f), 0.6f));
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace Rindara.Engine;
+
+/// <summary>
+/// The root of a screen layer drawn over the 3D view. Canvases are drawn by
+/// <see cref="sortingOrder"/> (higher on top; equal orders in creation order). With a
+/// <see cref="CanvasScaler"/> on the same object the canvas has the scaler's units, otherwise pixels.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    public int sortingOrder;
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float scaleFactor => GetComponent<CanvasScaler>()?.ScaleFor(Screen.width, Screen.height) ?? 1f;
+
+    /// <summary>The whole canvas in canvas units, origin bottom-left.</summary>
+    public Rect canvasRect
+    {
+        get
+        {
+            float s = scaleFactor;
+            return new Rect(0, 0, Screen.width / s, Screen.height / s);
+        }
+    }
+
+    /// <summary>A screen pixel (origin bottom-left) in canvas units.</summary>
+    public Vector2 ScreenToCanvas(Vector2 pixel) => pixel / scaleFactor;
+
+    public Vector2 CanvasToScreen(Vector2 point) => point * scaleFactor;
+}
+
+/// <summary>
+/// Scales a canvas so a layout made for <see cref="referenceResolution"/> fits the window.
+/// <see cref="matchWidthOrHeight"/> 0 follows the width, 1 the height, between blends the two.
+/// </summary>
+public sealed class CanvasScaler : Component
+{
+    public Vector2 referenceResolution = new(1080f, 1920f);
+    public float matchWidthOrHeight = 1f;
+
+    /// <summary>Screen pixels per canvas unit for a screen of the given size.</summary>
+    public float ScaleFor(float screenWidth, float screenHeight)
+    {
+        if (referenceResolution.X <= 0f || referenceResolution.Y <= 0f) return 1f;
+        float logW = MathF.Log2(screenWidth / referenceResolution.X);
+        float logH = MathF.Log2(screenHeight / referenceResolution.Y);
+        float m = MathR.Clamp01(matchWidthOrHeight);
+        return MathF.Pow(2f, logW + (logH - logW) * m);
+    }
+}
+
+/// <summary>Fades a whole subtree and can make it ignore the pointer.</summary>
+public sealed class CanvasGroup : Component
+{
+    public float alpha = 1f;
+    /// <summary>When false nothing in the subtree receives pointer events (it does not block either).</summary>
+    public bool blocksRaycasts = true;
+    /// <summary>When false the buttons and toggles of the subtree act as not interactable.</summary>
+    public bool interactable = true;
+}
+
+/// <summary>Clips the drawing and the pointer hits of its children to its rectangle (scroll views use it).</summary>
+public sealed class RectMask : Component;

@@ -1,0 +1,163 @@
+namespace Rindara.Engine;
+
+/// <summary>
+/// Base of buttons and toggles: an interactable flag and the state colours (normal,
+/// highlighted under a mouse, pressed, disabled) multiplied onto the target graphic.
+/// </summary>
+public abstract class Selectable : UiBehaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+{
+    public bool interactable = true;
+    /// <summary>The graphic tinted by state; the graphic on the same object when not set.</summary>
+    public Graphic? targetGraphic;
+    public Color normalColor = Color.white;
+    public Color highlightedColor = new(0.96f, 0.96f, 0.96f, 1f);
+    public Color pressedColor = new(0.8f, 0.8f, 0.8f, 1f);
+    public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
+    /// <summary>Seconds a state colour takes to blend in (real time).</summary>
+    public float fadeDuration = 0.08f;
+
+    public bool isPointerInside { get; private set; }
+    public bool isPointerDown { get; private set; }
+
+    /// <summary>Interactable here and not switched off by a canvas group above.</summary>
+    public bool IsInteractable()
+    {
+        if (!interactable) return false;
+        for (var t = transform; t != null; t = t.parent)
+            if (t.sceneObject.GetComponent<CanvasGroup>() is { interactable: false }) return false;
+        return true;
+    }
+
+    private Graphic? Target => Alive(targetGraphic) ? targetGraphic : GetComponent<Graphic>();
+
+    /// <summary>The colour the target graphic is heading to.</summary>
+    public Color stateColor => !IsInteractable() ? disabledColor
+        : isPointerDown && isPointerInside ? pressedColor
+        : isPointerInside && !Input.pointerIsTouch ? highlightedColor
+        : normalColor;
+
+    protected internal override void Start() => SnapTint();
+
+    protected internal override void OnEnable() => SnapTint();
+
+    protected internal override void OnDisable()
+    {
+        isPointerDown = isPointerInside = false;
+        SnapTint();
+    }
+
+    protected internal override void Update()
+    {
+        var g = Target;
+        if (g == null) return;
+        float step = fadeDuration <= 0f ? 1f : GameTime.unscaledDeltaTime / fadeDuration;
+        var from = g.stateTint;
+        var to = stateColor;
+        g.stateTint = new Color(MathR.MoveTowards(from.r, to.r, step), MathR.MoveTowards(from.g, to.g, step),
+            MathR.MoveTowards(from.b, to.b, step), MathR.MoveTowards(from.a, to.a, step));
+    }
+
+    private void SnapTint()
+    {
+        if (isDestroyed) return;
+        var g = Target;
+        if (g != null) g.stateTint = sceneObject.activeInHierarchy ? stateColor : normalColor;
+    }
+
+    public virtual void OnPointerDown(PointerEventData e) => isPointerDown = true;
+    public virtual void OnPointerUp(PointerEventData e) => isPointerDown = false;
+    public virtual void OnPointerEnter(PointerEventData e) => isPointerInside = true;
+    public virtual void OnPointerExit(PointerEventData e) => isPointerInside = false;
+}
+
+/// <summary>A button: a click (press and release on it) calls the <see cref="onClick"/> listeners when interactable.</summary>
+public sealed class Button : Selectable, IPointerClickHandler
+{
+    public readonly UiEvent onClick = new();
+
+    /// <summary>Raised for every click of every button, before its own listeners (the click sound hooks in here).</summary>
+    public static event Action<Button>? anyClicked;
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (!isActiveAndEnabled || !IsInteractable()) return;
+        try { anyClicked?.Invoke(this); }
+        catch (Exception ex) { Log.Error($"Click hook failed: {ex}"); }
+        onClick.Invoke();
+    }
+
+    internal static void ResetHooks() => anyClicked = null;
+}
+
+/// <summary>
+/// An on/off switch. A click flips <see cref="isOn"/> and raises <see cref="onValueChanged"/>.
+/// <see cref="graphic"/> shows only while on; <see cref="knob"/>, when set, slides from the
+/// left end (off) to the right end (on) of its parent.
+/// </summary>
+public sealed class Toggle : Selectable, IPointerClickHandler
+{
+    [Serialized] private bool _isOn;
+    public Graphic? graphic;
+    public RectTransform? knob;
+    public readonly UiEvent<bool> onValueChanged = new();
+    private float _knobAt = -1f;
+
+    public bool isOn
+    {
+        get => _isOn;
+        set => Set(value, true);
+    }
+
+    /// <summary>Changes the state without telling the listeners (for showing a stored value).</summary>
+    public void SetIsOnWithoutNotify(bool value) => Set(value, false);
+
+    private void Set(bool value, bool notify)
+    {
+        if (_isOn == value) { ShowState(); return; }
+        _isOn = value;
+        ShowState();
+        if (notify) onValueChanged.Invoke(value);
+    }
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (!isActiveAndEnabled || !IsInteractable()) return;
+        isOn = !isOn;
+    }
+
+    protected internal override void Start()
+    {
+        base.Start();
+        _knobAt = -1f;
+        ShowState();
+    }
+
+    protected internal override void Update()
+    {
+        base.Update();
+        if (!Alive(knob) || _knobAt < 0f) return;
+        float target = _isOn ? 1f : 0f;
+        _knobAt = MathR.MoveTowards(_knobAt, target, GameTime.unscaledDeltaTime * 8f);
+        PlaceKnob(_knobAt);
+    }
+
+    private void ShowState()
+    {
+        if (Alive(graphic)) graphic!.enabled = _isOn;
+        if (!Alive(knob)) return;
+        // Before the first frame the knob jumps; afterwards it slides in Update.
+        if (_knobAt < 0f || !sceneObject.activeInHierarchy)
+        {
+            _knobAt = _isOn ? 1f : 0f;
+            PlaceKnob(_knobAt);
+        }
+    }
+
+    private void PlaceKnob(float at)
+    {
+        float eased = at * at * (3f - 2f * at);
+        knob!.anchorMin = new(eased, knob.anchorMin.Y);
+        knob.anchorMax = new(eased, knob.anchorMax.Y);
+        knob.pivot = new(eased, knob.pivot.Y);
+    }
+}

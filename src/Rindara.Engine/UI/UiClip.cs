@@ -1,0 +1,149 @@
+using System.Numerics;
+
+namespace Rindara.Engine;
+
+/// <summary>What a clip track moves. Scales multiply the object's own scale, offsets and turns add to its placement.</summary>
+public enum UiProperty { Scale, ScaleX, ScaleY, Alpha, OffsetX, OffsetY, OffsetZ, RotationX, RotationY, RotationZ }
+
+public enum Ease { Linear, InQuad, OutQuad, InOutQuad, OutCubic, OutBack, Step }
+
+/// <summary>A value at a time; the ease shapes the way from the previous key. A NaN value means "where the clip started".</summary>
+public readonly record struct UiKey(float time, float value, Ease ease = Ease.InOutQuad)
+{
+    public static UiKey Current(float time = 0f) => new(time, float.NaN);
+}
+
+public sealed class UiTrack
+{
+    public UiProperty property;
+    public readonly List<UiKey> keys = new();
+
+    public float duration => keys.Count == 0 ? 0f : keys[^1].time;
+
+    /// <summary>The value at time t; start is the property's value when the clip began (for NaN keys).</summary>
+    public float Evaluate(float t, float start)
+    {
+        if (keys.Count == 0) return start;
+        float V(UiKey k) => float.IsNaN(k.value) ? start : k.value;
+        if (t <= keys[0].time) return V(keys[0]);
+        for (int i = 1; i < keys.Count; i++)
+        {
+            var b = keys[i];
+            if (t > b.time) continue;
+            var a = keys[i - 1];
+            float span = b.time - a.time;
+            float u = span <= 0f ? 1f : (t - a.time) / span;
+            return V(a) + (V(b) - V(a)) * Apply(b.ease, u);
+        }
+        return V(keys[^1]);
+    }
+
+    public static float Apply(Ease ease, float u)
+    {
+        u = MathR.Clamp01(u);
+        return ease switch
+        {
+            Ease.Linear => u,
+            Ease.InQuad => u * u,
+            Ease.OutQuad => 1f - (1f - u) * (1f - u),
+            Ease.InOutQuad => u < 0.5f ? 2f * u * u : 1f - 2f * (1f - u) * (1f - u),
+            Ease.OutCubic => 1f - MathF.Pow(1f - u, 3f),
+            Ease.OutBack => 1f + 2.70158f * MathF.Pow(u - 1f, 3f) + 1.70158f * MathF.Pow(u - 1f, 2f),
+            Ease.Step => u < 1f ? 0f : 1f,
+            _ => u,
+        };
+    }
+}
+
+/// <summary>A small tween declared as data: tracks of keys, played once (holding the end) or looped.</summary>
+public sealed class UiClip
+{
+    public string name;
+    public bool loop;
+    public readonly List<UiTrack> tracks = new();
+
+    public UiClip(string name, bool loop = false)
+    {
+        this.name = name;
+        this.loop = loop;
+    }
+
+    public float duration => tracks.Count == 0 ? 0f : tracks.Max(t => t.duration);
+
+    public UiClip Track(UiProperty property, params UiKey[] keys)
+    {
+        var t = new UiTrack { property = property };
+        t.keys.AddRange(keys.OrderBy(k => k.time));
+        tracks.Add(t);
+        return this;
+    }
+}
+
+/// <summary>The stock tweens screens are made of.</summary>
+public static class UiClips
+{
+    /// <summary>Grows from nothing past full size and settles (stars, rewards).</summary>
+    public static UiClip ScalePop(float duration = 0.45f, float overshoot = 1.2f) => new UiClip("ScalePop")
+        .Track(UiProperty.Scale, new(0f, 0f), new(duration * 0.6f, overshoot, Ease.OutQuad), new(duration, 1f))
+        .Track(UiProperty.Alpha, new(0f, 0f), new(duration * 0.3f, 1f, Ease.Linear));
+
+    /// <summary>At once fully visible at normal size.</summary>
+    public static UiClip Show() => new UiClip("Show").Track(UiProperty.Scale, new UiKey(0f, 1f)).Track(UiProperty.Alpha, new UiKey(0f, 1f));
+
+    /// <summary>At once invisible and shrunk to nothing.</summary>
+    public static UiClip Hide() => new UiClip("Hide").Track(UiProperty.Scale, new UiKey(0f, 0f)).Track(UiProperty.Alpha, new UiKey(0f, 0f));
+
+    /// <summary>Back to the object's own placement, size and full alpha.</summary>
+    public static UiClip Neutral() => new UiClip("Neutral")
+        .Track(UiProperty.Scale, new UiKey(0f, 1f)).Track(UiProperty.Alpha, new UiKey(0f, 1f))
+        .Track(UiProperty.OffsetX, new UiKey(0f, 0f)).Track(UiProperty.OffsetY, new UiKey(0f, 0f));
+
+    public static UiClip FadeIn(float duration = 0.25f) => new UiClip("FadeIn")
+        .Track(UiProperty.Alpha, UiKey.Current(), new(duration, 1f));
+
+    public static UiClip FadeOut(float duration = 0.25f) => new UiClip("FadeOut")
+        .Track(UiProperty.Alpha, UiKey.Current(), new(duration, 0f));
+
+    /// <summary>Comes in from an offset (canvas units) while fading in.</summary>
+    public static UiClip SlideIn(Vector2 from, float duration = 0.35f) => new UiClip("SlideIn")
+        .Track(UiProperty.OffsetX, new(0f, from.X), new(duration, 0f, Ease.OutCubic))
+        .Track(UiProperty.OffsetY, new(0f, from.Y), new(duration, 0f, Ease.OutCubic))
+        .Track(UiProperty.Alpha, new(0f, 0f), new(duration * 0.6f, 1f));
+
+    /// <summary>Leaves towards an offset while fading out.</summary>
+    public static UiClip SlideOut(Vector2 to, float duration = 0.3f) => new UiClip("SlideOut")
+        .Track(UiProperty.OffsetX, UiKey.Current(), new(duration, to.X, Ease.InQuad))
+        .Track(UiProperty.OffsetY, UiKey.Current(), new(duration, to.Y, Ease.InQuad))
+        .Track(UiProperty.Alpha, UiKey.Current(), new(duration, 0f));
+
+    /// <summary>A panel opening: grows slightly past size while fading in.</summary>
+    public static UiClip Open(float duration = 0.3f) => new UiClip("Open")
+        .Track(UiProperty.Scale, new(0f, 0.8f), new(duration, 1f, Ease.OutBack))
+        .Track(UiProperty.Alpha, new(0f, 0f), new(duration * 0.6f, 1f));
+
+    /// <summary>A panel closing: shrinks a little while fading out.</summary>
+    public static UiClip Close(float duration = 0.2f) => new UiClip("Close")
+        .Track(UiProperty.Scale, UiKey.Current(), new(duration, 0.85f, Ease.InQuad))
+        .Track(UiProperty.Alpha, UiKey.Current(), new(duration, 0f));
+
+    /// <summary>Fades out and in again, over and over.</summary>
+    public static UiClip Blink(float period = 1f, float low = 0.15f) => new UiClip("Blink", loop: true)
+        .Track(UiProperty.Alpha, new(0f, 1f), new(period * 0.5f, low), new(period, 1f));
+
+    /// <summary>Breathes in size, over and over (a button asking to be pressed).</summary>
+    public static UiClip Pulse(float period = 0.9f, float scale = 1.08f) => new UiClip("Pulse", loop: true)
+        .Track(UiProperty.Scale, new(0f, 1f), new(period * 0.5f, scale), new(period, 1f));
+
+    /// <summary>Floats up and down by the amplitude (canvas units, or world units on a 3D object).</summary>
+    public static UiClip Bob(float amplitude = 12f, float period = 1.2f) => new UiClip("Bob", loop: true)
+        .Track(UiProperty.OffsetY, new(0f, 0f), new(period * 0.5f, amplitude), new(period, 0f));
+
+    /// <summary>A short sideways shake.</summary>
+    public static UiClip Shake(float amount = 14f, float duration = 0.4f)
+    {
+        var keys = new List<UiKey> { new(0f, 0f) };
+        for (int i = 1; i < 6; i++) keys.Add(new(duration * i / 6f, (i % 2 == 0 ? -1f : 1f) * amount * (1f - i / 6f), Ease.InOutQuad));
+        keys.Add(new(duration, 0f));
+        return new UiClip("Shake").Track(UiProperty.OffsetX, keys.ToArray());
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Rindara.Engine;
+
+namespace Rindara.Tests.UI;
+
+public class RectLayoutTests
+{
+    [Theory]
+    // screen w, h, match, expected pixels per canvas unit
+    [InlineData(540, 960, 1f, 0.5f)]
+    [InlineData(1080, 1920, 0f, 1f)]
+    [InlineData(1080, 960, 1f, 0.5f)]
+    [InlineData(1080, 960, 0f, 1f)]
+    [InlineData(2160, 960, 0.5f, 1f)]
+    public void Scaler_follows_width_height_or_a_blend(int w, int h, float match, float expected)
+    {
+        var scaler = new CanvasScaler { referenceResolution = new Vector2(1080, 1920), matchWidthOrHeight = match };
+        Assert.Equal(expected, scaler.ScaleFor(w, h), 4);
+    }
+
+    [Fact]
+    public void Canvas_covers_the_screen_in_reference_units()
+    {
+        var canvas = UiTestScene.Fresh();
+        Assert.Equal(new Rect(0, 0, 1080, 1920), canvas.canvasRect);
+        Screen.SetSize(1080, 960); // wider window, height matched: the canvas widens
+        Assert.Equal(new Rect(0, 0, 2160, 1920), canvas.canvasRect);
+    }
+
+    [Fact]
+    public void Anchors_pivot_and_position_place_a_rectangle()
+    {
+        var canvas = UiTestScene.Fresh();
+        // Top-right corner, pivot at its own top-right, 40 in from both edges.
+        var rt = UiFactory.CreateRect("Badge", canvas).Place(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(200, 100));
+        Assert.Equal(new Rect(840, 1780, 200, 100), rt.GetCanvasRect());
+        Assert.Equal(new Rect(420, 890, 100, 50), rt.GetScreenRect());
+        Assert.Equal(new Rect(-200, -100, 200, 100), rt.rect);
+    }
+
+    [Fact]
+    public void Stretched_children_nest_and_scale_about_the_parent_pivot()
+    {
+        var canvas = UiTestScene.Fresh();
+        var panel = UiFactory.CreateRect("Panel", canvas).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 400));
+        var inner = UiFactory.CreateRect("Inner", panel).Stretch(new RectOffset(10, 20, 30, 40));
+        Assert.Equal(new Rect(240 + 10, 760 + 40, 570, 330), inner.GetCanvasRect());
+
+        panel.transform.localScale = new Vector3(0.5f, 0.5f, 1f); // about the panel's centre (540, 960)
+        Assert.Equal(new Rect(390, 860, 300, 200), panel.GetCanvasRect());
+        var r = inner.GetCanvasRect();
+        Assert.Equal(395f, r.x, 3);
+        Assert.Equal(880f, r.y, 3);
+        Assert.Equal(285f, r.width, 3);
+        Assert.Equal(165f, r.height, 3);
+        Assert.Equal(570f, inner.rect.width, 3); // its own size stays unscaled
+    }
+
+    [Fact]
+    public void Set_size_accounts_for_the_anchor_spread()
+    {
+        var canvas = UiTestScene.Fresh();
+        var bar = UiFactory.CreateRect("Bar", canvas);
+        bar.anchorMin = new Vector2(0.25f, 0.5f);
+        bar.anchorMax = new Vector2(0.75f, 0.5f);
+        bar.SetSize(new Vector2(700, 50));
+        Assert.Equal(new Vector2(160, 50), bar.sizeDelta);
+        Assert.Equal(700f, bar.rect.width, 3);
+    }
+}
