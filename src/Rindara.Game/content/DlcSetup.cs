@@ -29,7 +29,7 @@ public static class DlcSetup
         return manager;
     }
 
-    private static void BuildWidgets(DlcUIView view)
+    internal static void BuildWidgets(DlcUIView view)
     {
         var parent = view.transform;
         SceneObject Child(string name, Transform under)

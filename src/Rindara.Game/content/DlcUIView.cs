@@ -39,9 +39,10 @@ public sealed class DlcUIView : Behaviour
         set => _CB = value;
     }
 
+    /// <summary>Widgets sit inside the panels, so they are shown by their own flag, whatever their panel shows.</summary>
     private static void Show(Component? widget, bool shown)
     {
-        if (widget != null) DlcUtil.SetActiveCustom(widget.sceneObject, shown);
+        if (widget != null && !widget.isDestroyed) widget.sceneObject.SetActive(shown);
     }
 
     private static void SetText(DlcLabel? label, string text)

@@ -1,0 +1,224 @@
+using Quorvel.DLC;
+using Rindara.Engine;
+using Rindara.Game;
+
+namespace Rindara.Tests.Content;
+
+/// <summary>Whole content passes against a real HTTP server on loopback.</summary>
+public sealed class ContentPassTests : IDisposable
+{
+    private readonly ContentServerHarness _h = new();
+
+    public void Dispose() => _h.Dispose();
+
+    private static int[] Levels => Enumerable.Range(ContentServerHarness.FirstLevel, ContentServerHarness.LevelCount).ToArray();
+
+    [Fact]
+    public void First_pass_stores_every_level_verified_and_a_second_pass_only_asks_the_version()
+    {
+        _h.StartManager();
+        _h.RunPass();
+
+        var d = DlcManager.AllDlcDescription!;
+        Assert.All(Levels, n => Assert.True(_h.Stored(n), $"level {n}"));
+        foreach (var n in Levels)
+            Assert.Equal(File.ReadAllBytes(Path.Combine(_h.siteFolder, DLC_Descriptor.FileName(n))), File.ReadAllBytes(Path.Combine(_h.contentFolder, DLC_Descriptor.FileName(n))));
+        Assert.True(d.HasAllDlcOpBeenDone);
+        Assert.Equal("1", Prefs.GetString("DLC_VERSION_NUM"));
+        Assert.False(d.InTheMiddleOfAPatch.value);
+        Assert.NotNull(DlcManager.instance!.dlcManifest);
+        Assert.Equal(1, _h.Requests("version.txt"));
+        Assert.Equal(1, _h.Requests("dlc.gpkg"));
+        Assert.Equal(1, _h.Requests("crc.txt"));
+        Assert.Equal(ContentServerHarness.LevelCount, _h.LevelRequests());
+        Assert.False(d.IsThereAnyLevelFiles()); // the archives' lower-case names never count
+
+        _h.ResetWorld();
+        _h.StartManager();
+        _h.RunPass();
+        Assert.Equal(2, _h.Requests("version.txt"));
+        Assert.Equal(1, _h.Requests("dlc.gpkg"));
+        Assert.Equal(ContentServerHarness.LevelCount, _h.LevelRequests());
+    }
+
+    [Fact]
+    public void A_flipped_byte_is_rejected_and_the_next_pass_fetches_only_what_is_missing()
+    {
+        _h.faults["level+103.gpkg"] = Fault.FlipByte;
+        _h.StartManager();
+        _h.RunPass();
+        Assert.True(_h.Stored(101) && _h.Stored(102));
+        Assert.False(_h.Stored(103));
+        Assert.False(File.Exists(Path.Combine(_h.contentFolder, "level+103.gpkg")));
+        Assert.Equal(3, _h.LevelRequests());
+        Assert.False(DlcManager.AllDlcDescription!.HasAllDlcOpBeenDone);
+
+        _h.faults.Clear();
+        DlcManager.OnLoadALevel();
+        _h.RunPass();
+        Assert.All(Levels, n => Assert.True(_h.Stored(n)));
+        Assert.Equal(1, _h.Requests("level+101.gpkg"));
+        Assert.Equal(2, _h.Requests("level+103.gpkg"));
+        Assert.True(DlcManager.AllDlcDescription!.HasAllDlcOpBeenDone);
+    }
+
+    [Theory]
+    [InlineData(Fault.NotFound)]
+    [InlineData(Fault.ServerError)]
+    [InlineData(Fault.CutShort)]
+    public void A_failed_level_download_ends_the_pass_keeping_earlier_levels(Fault fault)
+    {
+        _h.faults["level+103.gpkg"] = fault;
+        _h.StartManager();
+        _h.RunPass();
+        Assert.True(_h.Stored(101) && _h.Stored(102));
+        Assert.False(_h.Stored(103));
+        Assert.Equal(0, _h.Requests("level+104.gpkg"));
+        Assert.False(DlcManager.AllDlcDescription!.HasAllDlcOpBeenDone);
+        Assert.True(DlcManager.AllDlcDescription.progressDescription.HasConnectionError);
+    }
+
+    [Theory]
+    [InlineData(Fault.NotFound)]
+    [InlineData(Fault.Hang)]
+    public void A_missing_or_hanging_version_file_is_asked_seven_times_then_the_pass_ends(Fault fault)
+    {
+        _h.faults["version.txt"] = fault;
+        _h.StartManager(m => m.requestTimeoutSeconds = 0.2f);
+        _h.RunPass();
+        Assert.Equal(7, _h.Requests("version.txt"));
+        Assert.Equal(0, _h.Requests("dlc.gpkg"));
+        Assert.True(Prefs.GetInt("DLC_VERSION_DOWNLOAD_TIME_ERROR_FLAG") == 1);
+        Assert.Equal("ZERO_DAY", DlcManager.AllDlcDescription!.CurrentVersion);
+    }
+
+    [Fact]
+    public void A_manifest_that_is_not_an_archive_is_refused_and_marked_for_download()
+    {
+        File.WriteAllText(Path.Combine(_h.siteFolder, "dlc.gpkg"), "<html>not here</html>");
+        _h.StartManager(m => m.isManifestImportant = true);
+        _h.RunPass();
+        Assert.Null(DlcManager.instance!.dlcManifest);
+        Assert.True(DlcManager.AllDlcDescription!.WillWeDownloadManifest.value);
+        Assert.Equal(0, _h.Requests("crc.txt"));
+    }
+
+    [Theory]
+    [InlineData("""{"crcs":[{"crc":1,"fileName":"../../level 101.gpkg"}]}""")]
+    [InlineData("""{"crcs":[{"crc":1,"fileName":"level+101.gpkg"}]}""")]
+    [InlineData("not json at all")]
+    public void A_crc_list_that_is_unsafe_broken_or_lacks_entries_stores_nothing(string list)
+    {
+        File.WriteAllText(Path.Combine(_h.siteFolder, "crc.txt"), list);
+        _h.StartManager();
+        _h.RunPass();
+        Assert.All(Levels, n => Assert.False(_h.Stored(n)));
+        Assert.DoesNotContain(Directory.GetFiles(_h.contentFolder), f => Path.GetFileName(f).StartsWith("level+", StringComparison.Ordinal));
+        Assert.False(DlcManager.AllDlcDescription!.HasAllDlcOpBeenDone);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_fails_the_level_without_marking_it()
+    {
+        Directory.CreateDirectory(Path.Combine(_h.contentFolder, "level+102.gpkg"));
+        _h.StartManager();
+        _h.RunPass();
+        Assert.True(_h.Stored(101));
+        Assert.False(_h.Stored(102));
+        Assert.False(DlcManager.AllDlcDescription!.GetDescriptorForLevel(102)!.DoesExistAsHD_Flag.value);
+        Assert.False(DlcManager.AllDlcDescription.HasAllDlcOpBeenDone);
+    }
+
+    [Fact]
+    public void A_pass_cut_off_by_a_restart_resumes_with_the_missing_levels_and_a_new_version_mid_patch_keeps_them()
+    {
+        _h.StartManager();
+        Assert.True(_h.RunUntil(() => DlcManager.AllDlcDescription!.GetDescriptorForLevel(102)!.DoesItExist()));
+        Assert.True(DlcManager.AllDlcDescription!.InTheMiddleOfAPatch.value);
+
+        File.WriteAllText(Path.Combine(_h.siteFolder, "version.txt"), "1\n"); // a trailing newline is a new version
+        _h.ResetWorld();
+        _h.StartManager();
+        _h.RunPass();
+        Assert.All(Levels, n => Assert.True(_h.Stored(n)));
+        Assert.Equal(1, _h.Requests("level+101.gpkg"));
+        Assert.Equal(1, _h.Requests("level+102.gpkg"));
+        Assert.Equal("1\n", Prefs.GetString("DLC_VERSION_NUM"));
+    }
+
+    [Fact]
+    public void Switched_off_system_makes_no_folder_and_no_request()
+    {
+        _h.StartManager(m => m.enableSystem = false);
+        DlcManager.OnLoadALevel();
+        _h.RunUntil(() => false, 400);
+        Assert.False(Directory.Exists(_h.contentFolder));
+        Assert.Empty(_h.requests);
+    }
+
+    [Fact]
+    public void Version_not_important_on_a_first_run_starts_at_the_manifest()
+    {
+        _h.StartManager(m => m.isVersionImportant = false);
+        _h.RunPass();
+        Assert.Equal(0, _h.Requests("version.txt"));
+        Assert.Equal(1, _h.Requests("dlc.gpkg"));
+        Assert.All(Levels, n => Assert.True(_h.Stored(n)));
+    }
+
+    [Fact]
+    public void Continuous_check_asks_the_version_at_every_level_start_with_no_pass_running()
+    {
+        _h.StartManager(m => m.updateMode = DLC_UPDATE_CHECK_MODE.ContinuousCheck);
+        _h.RunPass();
+        DlcManager.OnLoadALevel();
+        DlcManager.OnLoadALevel(); // ignored: a pass is running
+        _h.RunPass();
+        Assert.Equal(2, _h.Requests("version.txt"));
+    }
+
+    [Fact]
+    public void The_waiting_view_loads_a_downloaded_level_once_it_is_on_the_device()
+    {
+        _h.StartManager();
+        SceneObject? loaded = null;
+        bool called = false;
+        DlcUIView.ShowProgressUIOnLoadFail(104, o => { loaded = o; called = true; });
+        var view = DlcUIView.instance!;
+        Assert.True(view.progressUI!.activeSelf);
+        Assert.True(_h.RunUntil(() => called));
+        Assert.NotNull(loaded);
+        Assert.Equal("Level 104", loaded!.name);
+        Assert.Equal(Theme.BLUE, loaded.GetComponent<DownloadedLevel>()!.GetTheme());
+        Assert.NotNull(loaded.GetComponentInChildren<MeshFilter>()!.mesh);
+        Assert.False(view.progressUI.activeSelf);
+        var copy = SceneObject.Instantiate(loaded, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        Assert.True(copy.activeInHierarchy);
+    }
+
+    [Fact]
+    public void The_waiting_view_shows_the_connection_error_then_the_restart_button_after_a_stall()
+    {
+        _h.faults["version.txt"] = Fault.NotFound;
+        var manager = _h.StartManager(m => m.versionDownloadAttemptMax = 0);
+        DlcUIView.ShowProgressUIOnLoadFail(101, _ => { });
+        var view = DlcUIView.instance!;
+        Assert.True(_h.RunUntil(() => view.connectionErrorTxt!.sceneObject.activeSelf));
+        Assert.Equal("Connection Error!\n Please check your internet connection!", view.connectionErrorTxt!.text);
+        Assert.False(view.percentCompleteTxt!.sceneObject.activeSelf);
+
+        // The next pass (started by the waiting view) hangs with no progress at all.
+        _h.faults["version.txt"] = Fault.Hang;
+        manager.requestTimeoutSeconds = 30f;
+        int before = _h.Requests("version.txt");
+        Assert.True(_h.RunUntil(() => _h.Requests("version.txt") > before, 600));
+        Assert.False(view.restartForTimeout!.sceneObject.activeSelf);
+        Assert.True(_h.RunUntil(() => view.restartForTimeout.sceneObject.activeSelf, 60 * 8));
+        Assert.True(ContentServerHarness.PassRunning);
+
+        before = _h.Requests("version.txt");
+        view.restartForTimeout.Click();
+        Assert.False(view.restartForTimeout.sceneObject.activeSelf);
+        Assert.True(_h.RunUntil(() => _h.Requests("version.txt") > before, 600));
+    }
+}

@@ -1,0 +1,147 @@
+using System.Collections.Concurrent;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Quorvel.DLC;
+using Rindara.ContentTool;
+using Rindara.Engine;
+
+namespace Rindara.Tests.Content;
+
+/// <summary>What the loopback test server does instead of serving a file.</summary>
+public enum Fault { None, NotFound, ServerError, Hang, CutShort, FlipByte }
+
+/// <summary>
+/// A content server on 127.0.0.1 (free port) over a folder made by the content tool, with faults per file,
+/// and a game world with a content manager pointed at it and a data folder of its own.
+/// </summary>
+public sealed class ContentServerHarness : IDisposable
+{
+    public const int FirstLevel = 101;
+    public const int LevelCount = 5;
+
+    public readonly string root = Path.Combine(Path.GetTempPath(), "rindara-dlc-" + Guid.NewGuid().ToString("N"));
+    public readonly ConcurrentDictionary<string, Fault> faults = new();
+    public readonly ConcurrentDictionary<string, int> requests = new();
+    public readonly MemoryPrefsStore prefs = new();
+    private readonly WebApplication _server;
+    public readonly Uri address;
+
+    public string siteFolder => Path.Combine(root, "site", ServerLayout.PLATFORM_FOLDER);
+    public string dataFolder => Path.Combine(root, "data");
+    public string contentFolder => Path.Combine(dataFolder, "dlc");
+
+    public ContentServerHarness(string version = "1")
+    {
+        ServerLayout.Build(Path.Combine(root, "site"), version, FirstLevel, LevelCount);
+        _server = StaticServer.Create(Path.Combine(root, "site"), 0, app => app.Use(ServeWithFaults));
+        _server.StartAsync().GetAwaiter().GetResult();
+        address = StaticServer.Address(_server);
+        Assert.Equal("127.0.0.1", address.Host);
+        ResetWorld();
+    }
+
+    /// <summary>A fresh process as far as the game can tell: new world, same preference store and data folder.</summary>
+    public void ResetWorld()
+    {
+        World.Reset();
+        Prefs.Use(prefs);
+        DataPaths.persistentDataPath = dataFolder;
+    }
+
+    private async Task ServeWithFaults(HttpContext context, RequestDelegate next)
+    {
+        var name = Path.GetFileName(context.Request.Path.Value ?? "");
+        requests.AddOrUpdate(name, 1, (_, n) => n + 1);
+        switch (faults.GetValueOrDefault(name))
+        {
+            case Fault.NotFound:
+                context.Response.StatusCode = 404;
+                return;
+            case Fault.ServerError:
+                context.Response.StatusCode = 500;
+                return;
+            case Fault.Hang:
+                try { await Task.Delay(TimeSpan.FromSeconds(20), context.RequestAborted); }
+                catch (OperationCanceledException) { }
+                return;
+            case Fault.CutShort:
+            {
+                var bytes = File.ReadAllBytes(Path.Combine(siteFolder, name));
+                context.Response.ContentLength = bytes.Length;
+                await context.Response.Body.WriteAsync(bytes.AsMemory(0, bytes.Length / 2));
+                await context.Response.Body.FlushAsync();
+                context.Abort();
+                return;
+            }
+            case Fault.FlipByte:
+            {
+                var bytes = File.ReadAllBytes(Path.Combine(siteFolder, name));
+                bytes[bytes.Length / 2] ^= 0x40;
+                context.Response.ContentLength = bytes.Length;
+                await context.Response.Body.WriteAsync(bytes);
+                return;
+            }
+        }
+        await next(context);
+    }
+
+    public int Requests(string fileName) => requests.GetValueOrDefault(fileName);
+    public int LevelRequests() => requests.Where(r => r.Key.StartsWith("level+", StringComparison.Ordinal)).Sum(r => r.Value);
+
+    /// <summary>Creates the content manager (with its waiting view) pointed at the server.</summary>
+    public DlcManager StartManager(Action<DlcManager>? configure = null)
+    {
+        var settings = new DlcSettings { baseSrvUrlWithEndSlash = address.ToString(), requestTimeoutSeconds = 2f, dlcLogEnabled = true };
+        var o = new SceneObject("DlcManager");
+        o.SetActive(false);
+        o.AddComponent<DlcUIView>();
+        var manager = o.AddComponent<DlcManager>();
+        manager.baseSrvUrlWithEndSlash = settings.BaseWithEndSlash;
+        manager.requestTimeoutSeconds = settings.requestTimeoutSeconds;
+        manager.isCrcCheckImportant = true;
+        manager.totalNumberOfDlcLevels = LevelCount;
+        manager.dlcLogEnabled = true;
+        configure?.Invoke(manager);
+        LevelTemplateData.RegisterDecoder();
+        DlcSetup.BuildWidgets(o.GetComponent<DlcUIView>()!);
+        o.SetActive(true);
+        return manager;
+    }
+
+    /// <summary>
+    /// Runs frames of 1/60 s until the condition holds or the frame budget is spent; while a request is
+    /// in flight each frame also waits a little real time, as the headless game does.
+    /// </summary>
+    public bool RunUntil(Func<bool> done, int maxFrames = 20000)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        for (int i = 0; i < maxFrames && DateTime.UtcNow < deadline; i++)
+        {
+            if (done()) return true;
+            if (WebRequest.inFlightCount > 0) Thread.Sleep(2);
+            World.Tick(1f / 60f);
+        }
+        return done();
+    }
+
+    public static bool PassRunning => DlcManager.AllDlcDescription?.isDlcBeingDownloaded ?? false;
+
+    /// <summary>Runs one pass from its start to its end.</summary>
+    public void RunPass()
+    {
+        Assert.True(RunUntil(() => PassRunning), "the pass did not start");
+        Assert.True(RunUntil(() => !PassRunning), "the pass did not end");
+    }
+
+    public bool Stored(int level) => DlcManager.AllDlcDescription!.GetDescriptorForLevel(level)!.DoesItExist();
+
+    public void Dispose()
+    {
+        World.Reset();
+        using (var quick = new CancellationTokenSource(TimeSpan.FromMilliseconds(300)))
+            _server.StopAsync(quick.Token).GetAwaiter().GetResult();
+        _server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Prefs.UseMemory();
+        try { Directory.Delete(root, true); } catch (IOException) { }
+    }
+}
