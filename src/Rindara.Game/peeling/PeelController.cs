@@ -76,8 +76,12 @@ public sealed class PeelController : Behaviour
         for (int i = retouchPoints.Count - 1; i >= 0; i--) OnTouch(retouchPoints[i]);
     }
 
+    /// <summary>Sees every handled touch point; for diagnostics and tests.</summary>
+    internal Action<Vector3>? touchObserver;
+
     public void OnTouch(Vector3 touchPoint)
     {
+        touchObserver?.Invoke(touchPoint);
         var camera = cam ?? Camera.main;
         if (camera == null || !Physics.Raycast(camera.ScreenPointToRay(new Vector2(touchPoint.X, touchPoint.Y)), out var hit, RAY_DISTANCE, hitLayer))
         {

@@ -17,7 +17,7 @@ public static class TexturePeelScene
         var cam = camObject.AddComponent<Camera>();
         cam.backgroundColor = new Color(0.99f, 0.9f, 0.72f);
         cam.fieldOfView = 40f;
-        camObject.transform.position = new Vector3(0, 0.4f, -3.2f);
+        camObject.transform.position = new Vector3(0, 0.6f, -5.5f);
         camObject.transform.LookAt(Vector3.Zero);
 
         var light = new SceneObject("Light");
@@ -69,18 +69,24 @@ public static class TexturePeelScene
         var tex = new Texture2D(width, height, "Orange skin");
         var random = new Random(seed);
         var px = tex.pixels;
+        var noise = new float[width * height];
+        for (int i = 0; i < width * height / 25; i++)
+        {
+            int cx = random.Next(width), cy = random.Next(height);
+            float depth = 0.05f + 0.1f * (float)random.NextDouble();
+            for (int dy = -1; dy <= 1; dy++)
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    int x = (cx + dx + width) % width, y = Math.Clamp(cy + dy, 0, height - 1);
+                    noise[y * width + x] -= dx == 0 && dy == 0 ? depth : depth * 0.4f;
+                }
+        }
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
             {
-                float shade = 0.92f + 0.08f * MathF.Sin(x * 0.9f) * MathF.Sin(y * 1.1f);
+                float shade = 1f + noise[y * width + x];
                 px[y * width + x] = (baseColour * shade).WithAlpha(1f).ToColor32();
             }
-        for (int i = 0; i < width * height / 40; i++)
-        {
-            int x = random.Next(width), y = random.Next(height);
-            var dimple = (baseColour * 0.78f).WithAlpha(1f).ToColor32();
-            px[y * width + x] = dimple;
-        }
         tex.Apply();
         return tex;
     }

@@ -82,8 +82,10 @@ internal static class ShaderSources
     public const string SkinFragment = FragmentHeader + """
         void main()
         {
-            vec3 skin = fragColor.rgb * materialColor.rgb * texture(texture0, fragTexCoord).rgb;
-            float amount = smoothstep(0.3, 0.7, fragColor.a);
+            vec4 painted = texture(texture0, fragTexCoord);
+            vec3 skin = fragColor.rgb * materialColor.rgb * painted.rgb;
+            // A painted skin texture peels by its own alpha as well.
+            float amount = smoothstep(0.3, 0.7, fragColor.a * painted.a);
             float edge = 1.0 - abs(amount * 2.0 - 1.0);
             vec3 albedo = mix(fleshColor.rgb, skin, amount) * (1.0 - 0.18 * edge);
             finalColor = vec4(shade(albedo, mix(0.18, 0.4, amount)) + emissionColor.rgb, 1.0);
