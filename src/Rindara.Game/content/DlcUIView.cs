@@ -147,7 +147,7 @@ public sealed class DlcUIView : Behaviour
         var progress = DlcManager.Progress;
         if (!DlcManager.EnableSystem || !willDoPeriodicCheck || progress == null) return;
         float p = progress.GetCurrentProgress();
-        CheckStall(p);
+        CheckStall(p, GameTime.deltaTime);
         timer += GameTime.deltaTime;
         if (timer > levelReadyCheckInterval)
         {
@@ -159,11 +159,12 @@ public sealed class DlcUIView : Behaviour
         else ShowPercentage(progress);
     }
 
-    private void CheckStall(float p)
+    /// <summary>Shows the restart button when the current task's progress has not moved for long enough.</summary>
+    internal void CheckStall(float p, float deltaTime)
     {
         if (MathF.Abs(lastProgress - p) <= 0.0001f)
         {
-            timerOut += GameTime.deltaTime;
+            timerOut += deltaTime;
             float limit = MathF.Abs(p) <= 0.0001f ? zeroProgressButtonTime : otherProgressButtonTime;
             if (timerOut > limit)
             {
