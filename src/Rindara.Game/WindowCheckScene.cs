@@ -32,13 +32,17 @@ public static class WindowCheckScene
         var mesh = edited.GetComponent<MeshFilter>()!.mesh!;
         mesh.SetColors(Enumerable.Repeat(Color.black, mesh.vertexCount).ToArray());
 
-        var textured = Square("TextureEdit", new Vector3(0.5f, 0f, 0f), Color.white, facingCamera: true, size: 0.6f);
+        var textured = Square("TextureEdit", new Vector3(0.5f, 0.1f, 0f), Color.white, facingCamera: true, size: 0.6f);
         var texture = new Texture2D(4, 4, "Check") { smooth = false };
         texture.Fill(Color.white);
         texture.Apply();
         textured.material!.mainTexture = texture;
 
-        edited.sceneObject.AddComponent<EditAfterFirstFrames>().Set(mesh, texture);
+        var moved = Square("Moved", new Vector3(-1.0f, -0.8f, 0f), Color.white, facingCamera: true, size: 0.2f);
+        var released = Square("Released", new Vector3(1.2f, -0.85f, 0f), Color.white, facingCamera: true, size: 0.2f);
+
+        edited.sceneObject.AddComponent<EditAfterFirstFrames>().Set(mesh, texture,
+            moved.GetComponent<MeshFilter>()!.mesh!, released.GetComponent<MeshFilter>()!.mesh!);
     }
 
     /// <summary>A square of the given half-width; its front face looks at -z (the camera) or +z.</summary>
@@ -59,22 +63,31 @@ public static class WindowCheckScene
         return r;
     }
 
-    /// <summary>Turns the edited square magenta in place and the textured square's bottom-left quarter cyan.</summary>
+    /// <summary>Distance the "Moved" square's vertices are shifted right after the first frames.</summary>
+    public const float MoveBy = 0.7f;
+
+    /// <summary>
+    /// After the first frames: turns the edited square magenta in place, the textured square's
+    /// bottom-left quarter cyan, replaces the "Moved" square's vertices and releases the "Released" mesh.
+    /// </summary>
     private sealed class EditAfterFirstFrames : Behaviour
     {
-        private Mesh? _mesh;
+        private Mesh? _mesh, _moved, _released;
         private Texture2D? _texture;
 
-        public void Set(Mesh mesh, Texture2D texture) => (_mesh, _texture) = (mesh, texture);
+        public void Set(Mesh mesh, Texture2D texture, Mesh moved, Mesh released)
+            => (_mesh, _texture, _moved, _released) = (mesh, texture, moved, released);
 
         protected override void Update()
         {
-            if (GameTime.frameCount != EditFrame || _mesh == null || _texture == null) return;
+            if (GameTime.frameCount != EditFrame || _mesh == null || _texture == null || _moved == null || _released == null) return;
             Array.Fill(_mesh.colors, Magenta);
             _mesh.MarkChanged(0, _mesh.vertexCount);
             for (int y = 0; y < 2; y++)
                 for (int x = 0; x < 2; x++) _texture.SetPixel(x, y, Cyan);
             _texture.Apply();
+            _moved.SetVertices(_moved.vertices.Select(v => v + new Vector3(MoveBy, 0, 0)).ToArray());
+            _released.Release();
         }
     }
 }

@@ -51,6 +51,9 @@ public sealed class WindowPictureTests
         AssertAt(png, "TextureEdit", new Vector3(0.3f, -0.3f, 0), Color.white.ToColor32());
         AssertAt(png, "TextureEdit", new Vector3(-0.3f, 0.3f, 0), Color.white.ToColor32());
         AssertAt(png, "TextureEdit", new Vector3(0.3f, 0.3f, 0), Color.white.ToColor32());
+        AssertAt(png, "Moved", Vector3.Zero, bg);
+        AssertAt(png, "Moved", new Vector3(WindowCheckScene.MoveBy, 0, 0), Color.white.ToColor32());
+        AssertAt(png, "Released", Vector3.Zero, bg);
     }
 
     private static PngImage Picture(WindowRun run)
