@@ -6,23 +6,28 @@ using Rindara.Engine;
 namespace Rindara.Desktop;
 
 /// <summary>
-/// The game's one font (Chinese and Latin glyphs), rasterised only for the characters the
-/// game has drawn so far. Atlases exist per size bucket and are rebuilt when new characters
+/// The game's text face: Chinese from one font file, Latin (and other alphabets and
+/// symbols) from another, packed into one atlas that holds only the characters the game
+/// has drawn so far. Atlases exist per size bucket and are rebuilt when new characters
 /// appear; call <see cref="Require"/> with every text first so a frame rebuilds at most once.
 /// Main thread only, and only while the window is open.
 /// </summary>
 public static unsafe class FontCache
 {
-    public const string FileName = "DroidSansFallbackFull.ttf";
+    public const string ChineseFileName = "DroidSansFallbackFull.ttf";
+    public const string LatinFileName = "DejaVuSans.ttf";
+    /// <summary>Characters below this come from the Latin font; from here on CJK punctuation and ideographs start.</summary>
+    private const int FirstChineseCodepoint = 0x2E80;
+    private const int Padding = 2;
 
     private static readonly int[] Buckets = [16, 24, 32, 48, 64, 96, 128];
     private static readonly SortedSet<int> Codepoints = new();
     private static readonly Dictionary<int, (Font font, int version)> Atlases = new();
-    private static byte[]? _fileData;
+    private static byte[]? _chineseData, _latinData;
     private static bool _missingReported;
     private static int _version;
 
-    public static string fontPath => Path.Combine(DataPaths.assetsPath, "fonts", FileName);
+    public static string FontPath(string fileName) => Path.Combine(DataPaths.assetsPath, "fonts", fileName);
 
     /// <summary>Characters rasterised so far.</summary>
     public static int codepointCount => Codepoints.Count;
@@ -71,24 +76,56 @@ public static unsafe class FontCache
 
     private static Font Load(int size)
     {
-        _fileData ??= ReadFontFile();
-        if (_fileData == null) return Raylib.GetFontDefault();
-        var codepoints = Codepoints.ToArray();
-        Font font;
-        fixed (byte* data = _fileData)
-        fixed (int* cps = codepoints)
+        _chineseData ??= ReadFontFile(ChineseFileName);
+        _latinData ??= ReadFontFile(LatinFileName);
+        if (_chineseData == null || _latinData == null) return Raylib.GetFontDefault();
+        var all = Codepoints.ToArray();
+        int latinCount = Array.FindIndex(all, c => c >= FirstChineseCodepoint);
+        if (latinCount < 0) latinCount = all.Length;
+        var latin = Rasterise(_latinData, size, all.AsSpan(0, latinCount));
+        var chinese = Rasterise(_chineseData, size, all.AsSpan(latinCount));
+        int count = all.Length;
+        if ((latin == null && latinCount > 0) || (chinese == null && count > latinCount))
         {
-            var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'t', (sbyte)'t', (sbyte)'f', 0 };
-            font = Raylib.LoadFontFromMemory(type, data, _fileData.Length, size, cps, codepoints.Length);
+            Raylib.UnloadFontData(latin, latinCount);
+            Raylib.UnloadFontData(chinese, count - latinCount);
+            ReportMissing("a font file could not be read as TrueType");
+            return Raylib.GetFontDefault();
         }
-        if (font.Texture.Id == 0) return Raylib.GetFontDefault();
+        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
+        if (latin != null) Buffer.MemoryCopy(latin, glyphs, count * sizeof(GlyphInfo), latinCount * sizeof(GlyphInfo));
+        if (chinese != null) Buffer.MemoryCopy(chinese, glyphs + latinCount, (count - latinCount) * sizeof(GlyphInfo), (count - latinCount) * sizeof(GlyphInfo));
+        // The glyph images moved into the merged array; free only the two lists.
+        Raylib.MemFree(latin);
+        Raylib.MemFree(chinese);
+
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, size, Padding, 0);
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = count,
+            GlyphPadding = Padding,
+            Glyphs = glyphs,
+            Recs = recs,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+        };
+        Raylib.UnloadImage(atlas);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }
 
-    private static byte[]? ReadFontFile()
+    private static GlyphInfo* Rasterise(byte[] file, int size, ReadOnlySpan<int> codepoints)
     {
-        try { return File.ReadAllBytes(fontPath); }
+        if (codepoints.Length == 0) return null;
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+            return Raylib.LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
+    }
+
+    private static byte[]? ReadFontFile(string fileName)
+    {
+        try { return File.ReadAllBytes(FontPath(fileName)); }
         catch (IOException e) { ReportMissing(e.Message); }
         catch (UnauthorizedAccessException e) { ReportMissing(e.Message); }
         return null;
@@ -98,7 +135,7 @@ public static unsafe class FontCache
     {
         if (_missingReported) return;
         _missingReported = true;
-        Console.Error.WriteLine($"rindara: cannot read the font {fontPath} ({why}); texts use the built-in font.");
+        Console.Error.WriteLine($"rindara: cannot read a font ({why}); texts use the built-in font.");
     }
 
     /// <summary>Frees the atlases; called when the window closes.</summary>
