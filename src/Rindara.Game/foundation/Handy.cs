@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Rindara.Engine;
 
 namespace Brindle;
@@ -12,6 +13,13 @@ public static class Handy
     /// <summary>baseValue × (1 + r) with r uniform in [−deviationFraction, +deviationFraction].</summary>
     public static float Deviate(float baseValue, float deviationFraction)
         => baseValue * (1f + Rng.Range(-deviationFraction, deviationFraction));
+
+    /// <summary>Spins a body about its horizontal axes from its velocity, keeping its spin about y.</summary>
+    public static void SetHorizontalSpinByVelocity(Rigidbody rgbd, float mult)
+    {
+        var v = rgbd.velocity;
+        rgbd.angularVelocity = new Vector3(v.Z * mult, rgbd.angularVelocity.Y, v.X * mult);
+    }
 
     public static void SetLayer(SceneObject parent, string layerName, bool includeChildren)
         => SetLayer(parent, Layers.NameToLayer(layerName), includeChildren);

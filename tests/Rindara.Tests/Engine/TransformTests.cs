@@ -66,6 +66,9 @@ public class TransformTests
     [InlineData(0, 270, 0)]
     [InlineData(350, 10, 200)]
     [InlineData(89, 0, 0)]
+    [InlineData(90, 30, 0)]
+    [InlineData(270, 10, 0)]
+    [InlineData(90, 30, 40)]
     public void Euler_angles_round_trip(float x, float y, float z)
     {
         var q = MathR.Euler(x, y, z);

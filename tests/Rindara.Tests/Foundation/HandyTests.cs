@@ -53,6 +53,16 @@ public class HandyTests : IDisposable
     }
 
     [Fact]
+    public void Horizontal_spin_follows_velocity_and_keeps_the_vertical_spin()
+    {
+        var body = new SceneObject("peel").AddComponent<Rigidbody>();
+        body.velocity = new Vector3(2, 5, -3);
+        body.angularVelocity = new Vector3(9, 1.5f, 9);
+        Handy.SetHorizontalSpinByVelocity(body, 0.5f);
+        Assert.Equal(new Vector3(-1.5f, 1.5f, 1f), body.angularVelocity);
+    }
+
+    [Fact]
     public void SafeIndex_returns_the_element_or_logs_and_returns_the_default()
     {
         var list = new List<string> { "a", "b" };
