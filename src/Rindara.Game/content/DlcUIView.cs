@@ -17,12 +17,12 @@ public sealed class DlcUIView : Behaviour
     public SceneObject? debugUI;
     public SceneObject? blockerPanel;
     public bool isDebugMode;
-    public DlcFillImage? overallProgImgDebug, thisTaskProgImgDebug;
-    public DlcLabel? statusTxtDebug;
-    public DlcLabel? percentCompleteTxt;
-    public DlcLabel? connectionErrorTxt;
-    public DlcButton? restartBtn, restartBtnDebug;
-    public DlcButton? restartForTimeout;
+    public Image? overallProgImgDebug, thisTaskProgImgDebug;
+    public Label? statusTxtDebug;
+    public Label? percentCompleteTxt;
+    public Label? connectionErrorTxt;
+    public Button? restartBtn, restartBtnDebug;
+    public Button? restartForTimeout;
     public float levelReadyCheckInterval = 0.4f;
     public float zeroProgressButtonTime = 7f;
     public float otherProgressButtonTime = 5f;
@@ -45,7 +45,7 @@ public sealed class DlcUIView : Behaviour
         if (widget != null && !widget.isDestroyed) widget.sceneObject.SetActive(shown);
     }
 
-    private static void SetText(DlcLabel? label, string text)
+    private static void SetText(Label? label, string text)
     {
         if (label != null) label.text = text;
     }
@@ -84,13 +84,13 @@ public sealed class DlcUIView : Behaviour
         foreach (var b in new[] { restartBtn, restartBtnDebug })
         {
             if (b == null) continue;
-            b.onClick.Clear();
-            b.onClick.Add(() => { });
+            b.onClick.RemoveAllListeners();
+            b.onClick.AddListener(() => { });
         }
         if (restartForTimeout != null)
         {
-            restartForTimeout.onClick.Clear();
-            restartForTimeout.onClick.Add(() =>
+            restartForTimeout.onClick.RemoveAllListeners();
+            restartForTimeout.onClick.AddListener(() =>
             {
                 Show(restartForTimeout, false);
                 DlcManager.ForceRestartDlcDownload();

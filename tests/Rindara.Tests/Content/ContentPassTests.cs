@@ -217,7 +217,7 @@ public sealed class ContentPassTests : IDisposable
         Assert.True(ContentServerHarness.PassRunning);
 
         before = _h.Requests("version.txt");
-        view.restartForTimeout.Click();
+        ContentServerHarness.Tap(view.restartForTimeout);
         Assert.False(view.restartForTimeout.sceneObject.activeSelf);
         Assert.True(_h.RunUntil(() => _h.Requests("version.txt") > before, 600));
     }

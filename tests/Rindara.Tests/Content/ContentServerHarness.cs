@@ -44,6 +44,7 @@ public sealed class ContentServerHarness : IDisposable
     public void ResetWorld()
     {
         World.Reset();
+        Screen.SetSize(540, 960);
         Prefs.Use(prefs);
         DataPaths.persistentDataPath = dataFolder;
     }
@@ -122,6 +123,17 @@ public sealed class ContentServerHarness : IDisposable
             World.Tick(1f / 60f);
         }
         return done();
+    }
+
+    /// <summary>Presses and releases the pointer on a button, a frame each, as a player would.</summary>
+    public static void Tap(Button button)
+    {
+        var at = button.rectTransform.GetScreenRect().center;
+        foreach (var down in new[] { false, true, false })
+        {
+            Input.Feed(new InputFrame { pointerDown = down, pointerPosition = at });
+            World.Tick(1f / 60f);
+        }
     }
 
     public static bool PassRunning => DlcManager.AllDlcDescription?.isDlcBeingDownloaded ?? false;
