@@ -65,7 +65,7 @@ public static class PeelDrawThreader
     }
 
     /// <summary>Starts both workers and the waiting routine on <paramref name="owner"/>.</summary>
-    public static void StartWork(Behaviour owner, Mesh fiberFrontMesh, Mesh fiberBackMesh, Action? callback)
+    public static void StartWork(Behaviour? owner, Mesh fiberFrontMesh, Mesh fiberBackMesh, Action? callback)
     {
         Volatile.Write(ref completeFlag1, false);
         Volatile.Write(ref completeFlag2, false);
@@ -77,7 +77,7 @@ public static class PeelDrawThreader
         thread2 ??= new Worker("Peel back mesh", UpdateBackMesh, () => Volatile.Write(ref completeFlag2, true));
         thread1.Go();
         thread2.Go();
-        _waiting = Component.Alive(owner) ? owner.StartRoutine(CheckState(ApplyPending)) : null;
+        _waiting = Component.Alive(owner) ? owner!.StartRoutine(CheckState(ApplyPending)) : null;
     }
 
     /// <summary>Waits a frame, then each frame until both workers are done; then runs the hand-over.</summary>

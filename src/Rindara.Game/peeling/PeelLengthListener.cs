@@ -1,0 +1,41 @@
+using System.Globalization;
+using Rindara.Engine;
+
+namespace Rindara.Game;
+
+/// <summary>Shows the length of the strip being peeled. One per scene; a second one removes itself.</summary>
+public sealed class PeelLengthListener : Behaviour
+{
+    public static PeelLengthListener? instance;
+
+    /// <summary>The text now shown.</summary>
+    [NonSerialized] public string text = "";
+    [NonSerialized] public bool shown = true;
+
+    protected override void Start()
+    {
+        if (Alive(instance) && instance != this)
+        {
+            SceneObject.Destroy(this);
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void listener(float storelength) => text = LengthText(storelength);
+
+    public void turnon(bool on) => shown = on;
+
+    /// <summary>Whole units, then the hundredths truncated (not rounded): 12.375 is "12.37 in.".</summary>
+    public static string LengthText(float length)
+    {
+        int whole = MathR.ToInt(length);
+        int hundredths = MathR.ToInt(MathF.Floor(length * 100f)) % 100;
+        return string.Create(CultureInfo.InvariantCulture, $"{whole}.{hundredths:00} in.");
+    }
+}
