@@ -13,6 +13,7 @@ public static class GameBoot
         ["first"] = FirstScene.Build,
         ["window-check"] = WindowCheckScene.Build,
         ["texture-peel"] = TexturePeelScene.Build,
+        ["peel-demo"] = PeelDemo.Build,
     };
 
     public static BootOptions options { get; private set; } = new(null, false, null, false);

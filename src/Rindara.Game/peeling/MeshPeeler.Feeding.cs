@@ -25,7 +25,7 @@ public sealed partial class MeshPeeler
         bool hadStrip = peelBuilder != null;
         if (peelBuilder != null)
         {
-            bool angleBreak = AngleBreaks(peelBuilder, hit.point);
+            bool angleBreak = AngleBreaks(peelBuilder, hit);
             bool countBreak = peelBuilder.fibers.Count >= fiberCountCutOffLimit;
             float stretch = peelBuilder.GetPotentialStrechDistance(hit.point);
             bool jumpBreak = stretch > PeelBuilder.JUMP_LIMIT;
@@ -52,14 +52,21 @@ public sealed partial class MeshPeeler
         peelBuilder?.UpdateFiberMesh();
     }
 
-    /// <summary>True when the tool turned more than the angle limit from the last or the previous segment.</summary>
-    private bool AngleBreaks(PeelBuilder strip, Vector3 worldPoint)
+    /// <summary>
+    /// True when the cut turned more than the angle limit from the last or the previous segment.
+    /// The turn is measured along the cut on the object, where the tool went: in the strip's own
+    /// space the curl bends even a straight cut by some 50 degrees per fiber.
+    /// </summary>
+    private bool AngleBreaks(PeelBuilder strip, in RaycastHit hit)
     {
         if (strip.fibers.Count < 3) return false;
         var last = strip.GetTravelVec();
         if (last == Vector3.Zero) return false;
-        var d = strip.root.InverseTransformPoint(worldPoint) - strip.lastFiber_1!.basePoint;
-        return MathR.Angle(last, d) > angleCutOffLimit || MathR.Angle(strip.GetTravelVec_1(), d) > angleCutOffLimit;
+        var f1 = strip.lastFiber_1!;
+        var d = hit.transform.InverseTransformPoint(hit.point) - f1.surfacePoint;
+        var lastOnSurface = strip.lastFiber_0!.surfacePoint - f1.surfacePoint;
+        var previousOnSurface = f1.surfacePoint - strip.lastFiber_2!.surfacePoint;
+        return MathR.Angle(lastOnSurface, d) > angleCutOffLimit || MathR.Angle(previousOnSurface, d) > angleCutOffLimit;
     }
 
     private void StartStrip(in RaycastHit hit, float halfWidth, Vector3 rootOffset)

@@ -149,13 +149,13 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
         Vector3 worldT;
         if (peelBuilder != null && peelBuilder.fibers.Count > 2)
         {
+            // Along the cut on the object (the strip itself is curled away from it).
             var f2 = peelBuilder.lastFiber_2!;
             var f1 = peelBuilder.lastFiber_1!;
-            var root = peelBuilder.root;
-            var side = f2.basePoint - MathR.Normalize(f2.upOffset) * (standardHalfPeelWidth * 100f);
-            _lineOrigin = Vector3.Transform(root.TransformPoint(side), toMesh);
-            worldT = MathR.Normalize(root.TransformDirection(f1.basePoint - f2.basePoint));
-            _lineDir = MathR.Normalize(Vector3.Transform(worldT, toMeshRotation));
+            var across = MathR.Normalize(Vector3.Transform(peelBuilder.root.TransformDirection(f2.upOffset), toMeshRotation));
+            _lineOrigin = f2.surfacePoint - across * (standardHalfPeelWidth * 100f);
+            _lineDir = MathR.Normalize(f1.surfacePoint - f2.surfacePoint);
+            worldT = MathR.Normalize(meshSpace.TransformDirection(_lineDir));
             flip = false;
         }
         else

@@ -55,7 +55,9 @@ public sealed class PeelBuilder
         frontThickness = 2f * half_thickness * peelable.thicknessRatio;
         backThickness = 2f * half_thickness * (1f - peelable.thicknessRatio);
 
+        // The strip turns with the object while it is cut, so a tool held still peels along the turning surface.
         root = new SceneObject("peel").transform;
+        root.SetParent(hit.transform, false);
         root.SetPositionAndRotation(hit.point, Quaternion.Identity);
         fiberFrontMesh = new Mesh { name = "fberFrontMesh" };
         fiberBackMesh = new Mesh { name = "fberBackMesh" };
@@ -101,13 +103,18 @@ public sealed class PeelBuilder
     public void AddFiber(in RaycastHit hit, float halfPeelWidth, Vector3 rootOffset, Vector2 uvU, Vector2 uvD)
     {
         lastLength = 0f;
-        var fiber = new PeelFiber(hit.point, hit.normal, root, halfPeelWidth, root.InverseTransformDirection(rootOffset), half_thickness);
+        var fiber = new PeelFiber(hit.point, hit.normal, root, halfPeelWidth, root.InverseTransformDirection(rootOffset), half_thickness)
+        {
+            surfacePoint = SurfacePoint(hit),
+        };
         if (fibers.Count > 1)
             fiber.upOffset = MathR.Normalize(Vector3.Cross(MathR.Normalize(GetTravelVec()), fiber.normal)) * fiber.halfPeelWidth;
         fibers.Add(fiber);
         if (fibers.Count % 10 == 3) PlaceCollider(lastFiber_2!);
         UpdateLastFibers(hit, uvU, uvD);
     }
+
+    private static Vector3 SurfacePoint(in RaycastHit hit) => hit.transform.InverseTransformPoint(hit.point);
 
     private void PlaceCollider(PeelFiber at)
     {
@@ -128,6 +135,7 @@ public sealed class PeelBuilder
         if (fibers.Count < 2) return;
         var prev = lastFiber_1!;
         last.basePoint = root.InverseTransformPoint(hit.point + hit.normal * EXTRUDE_CONST);
+        last.surfacePoint = SurfacePoint(hit);
         var s = last.basePoint - prev.basePoint;
         last.lastRecordedLength = s.Length();
         if (last.lastRecordedLength == 0f) return;

@@ -23,6 +23,8 @@ public sealed class PeelFiber
     public Vector3 DownPosFront;
     public Vector3 UpPosBack;
     public Vector3 DownPosBack;
+    /// <summary>Where the tool touched the object for this rib, in the object's own space; the curl does not move it.</summary>
+    public Vector3 surfacePoint;
 
     /// <param name="hitPoint">World point of the tool's contact.</param>
     /// <param name="hitNormal">World surface normal there.</param>

@@ -32,7 +32,7 @@ public sealed record PeelableRecipe
     public bool peelWithDepth { get; init; }
     public string name { get; init; } = "Peelable";
 
-    public static PeelableRecipe Orange => new() { name = "Orange" };
+    public static PeelableRecipe Orange => new() { name = "Orange", noise = 0.012f };
 
     public static PeelableRecipe Cucumber => new()
     {
