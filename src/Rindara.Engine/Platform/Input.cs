@@ -45,9 +45,16 @@ public static class Input
     public static bool GetKeyDown(Key k) => Keys.Contains(k) && !PrevKeys.Contains(k);
     public static bool GetKeyUp(Key k) => !Keys.Contains(k) && PrevKeys.Contains(k);
 
+    /// <summary>
+    /// When set, replaces what the backend saw before anything reads it, so a built-in player
+    /// drives the pointer through exactly the path a person's input takes.
+    /// </summary>
+    public static Func<InputFrame, InputFrame>? feedOverride { get; set; }
+
     /// <summary>Set by the backend before the frame runs.</summary>
-    public static void Feed(in InputFrame frame)
+    public static void Feed(in InputFrame seen)
     {
+        var frame = feedOverride != null ? feedOverride(seen) : seen;
         _held = frame.pointerDown;
         pointerPosition = frame.pointerPosition;
         pointerIsTouch = frame.pointerIsTouch;
@@ -65,6 +72,7 @@ public static class Input
 
     internal static void Reset()
     {
+        feedOverride = null;
         _held = _wasHeld = false;
         pointerPosition = Vector2.Zero;
         Keys.Clear();

@@ -1,0 +1,12 @@
+using Rindara.Engine;
+
+namespace Rindara.Game;
+
+/// <summary>Analytics operations that scene controls can be bound to.</summary>
+public sealed class LogEvent : Behaviour
+{
+    public void NotificationAccepted() => SocialEventsManager.LogNotificationAccepted("Yes");
+    public void LevelFailed() => SocialEventsManager.LogLevelFailed(0);
+    public void LevelStarted() { }
+    public void LevelCompleted() { }
+}

@@ -1,0 +1,29 @@
+using Rindara.Engine;
+
+namespace Rindara.Game;
+
+/// <summary>The tool in hand and the menu that changes it.</summary>
+public sealed partial class ToolSelectionManager : Behaviour
+{
+    public static event Action<ToolProfile?>? onToolSelectionChanged;
+
+    public static ToolProfile? currentProfile => ToolProfileManager.GetSelectedToolProfile();
+
+    /// <summary>The type in hand; setting it selects that type (when unlocked) and reports the choice.</summary>
+    public static ToolType mode
+    {
+        get => currentProfile?.type ?? ToolType.Peeler;
+        set
+        {
+            if (value != mode)
+            {
+                ToolProfileManager.SetSelectedTool(value);
+                onToolSelectionChanged?.Invoke(ToolProfileManager.GetSelectedToolProfile());
+            }
+            AnalyticsAssistant.ObjectSelected(ToolTypeText.Of(value));
+        }
+    }
+
+    public static ToolBehaviourType behaviourType => ToolTypeText.BehaviourOf(mode);
+
+}
