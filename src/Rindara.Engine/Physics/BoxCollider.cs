@@ -34,7 +34,7 @@ public sealed class BoxCollider : Collider
 
     internal override bool OverlapsBox(in OrientedBox box) => worldBox.Overlaps(box);
 
-    internal override bool Closest(Vector3 p, float maxDistance, out float separation, out Vector3 normal, out Vector3 surfacePoint)
+    internal override bool Closest(Vector3 p, Vector3 side, float maxDistance, out float separation, out Vector3 normal, out Vector3 surfacePoint)
     {
         separation = worldBox.SignedDistance(p, out normal, out surfacePoint);
         return separation <= maxDistance;

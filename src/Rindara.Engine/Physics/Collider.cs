@@ -44,9 +44,11 @@ public abstract class Collider : Behaviour
 
     /// <summary>
     /// Nearest surface point to p within maxDistance: separation (negative when p is inside),
-    /// the normal pointing from the surface toward p, and the surface point.
+    /// the normal pointing from the surface toward p, and the surface point. For a surface
+    /// without an inside (a mesh), <paramref name="side"/> is a point known to be in front of it,
+    /// such as the touching body's centre, so a point that slipped just behind counts as inside.
     /// </summary>
-    internal abstract bool Closest(Vector3 p, float maxDistance, out float separation, out Vector3 normal, out Vector3 surfacePoint);
+    internal abstract bool Closest(Vector3 p, Vector3 side, float maxDistance, out float separation, out Vector3 normal, out Vector3 surfacePoint);
 
     internal bool IsInMask(int layerMask) => (layerMask & (1 << sceneObject.layer)) != 0;
 

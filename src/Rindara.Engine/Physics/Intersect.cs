@@ -111,7 +111,7 @@ internal static class Intersect
             else return false; // never reaches the plane
         }
         // The face was missed: the first touch is on an edge or a corner.
-        if (Vector3.DistanceSquared(ClosestPointOnTriangle(o, a, b, c), o) <= r * r) return false;
+        if (dist <= r && Vector3.DistanceSquared(ClosestPointOnTriangle(o, a, b, c), o) <= r * r) return false;
         bool found = false;
         float best = tMax;
         Vector3 bestPoint = default;

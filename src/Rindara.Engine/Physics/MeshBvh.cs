@@ -24,6 +24,9 @@ internal sealed class MeshBvh
     // Triangle corners in tree order, and which mesh triangle each slot holds.
     private Vector3[] _a = [], _b = [], _c = [];
     private int[] _triangle = [];
+    // A ball around each triangle, for a cheap "cannot touch before the best hit" test in sweeps.
+    private Vector3[] _ballCenter = [];
+    private float[] _ballRadius = [];
 
     public Vector3[] sourceVertices { get; private set; } = [];
     public int[] sourceTriangles { get; private set; } = [];
@@ -39,6 +42,8 @@ internal sealed class MeshBvh
         _b = new Vector3[n];
         _c = new Vector3[n];
         _triangle = new int[n];
+        _ballCenter = new Vector3[n];
+        _ballRadius = new float[n];
         if (n == 0) return;
         var centroid = new float[n * 3];
         var order = new int[n];
@@ -100,6 +105,10 @@ internal sealed class MeshBvh
             _a[slot] = v[tris[3 * t]];
             _b[slot] = v[tris[3 * t + 1]];
             _c[slot] = v[tris[3 * t + 2]];
+            var mid = (Vector3.Min(_a[slot], Vector3.Min(_b[slot], _c[slot])) + Vector3.Max(_a[slot], Vector3.Max(_b[slot], _c[slot]))) * 0.5f;
+            _ballCenter[slot] = mid;
+            _ballRadius[slot] = MathF.Sqrt(MathF.Max(Vector3.DistanceSquared(mid, _a[slot]),
+                MathF.Max(Vector3.DistanceSquared(mid, _b[slot]), Vector3.DistanceSquared(mid, _c[slot]))));
         }
         // Children always sit after their parent, so walking backwards fits leaves first.
         for (int i = _nodeCount - 1; i >= 0; i--)
@@ -175,6 +184,8 @@ internal sealed class MeshBvh
     public bool SphereCast(Vector3 localOrigin, Vector3 localDir, Vector3 localGrow, in Matrix4x4 toWorld,
         Vector3 worldOrigin, Vector3 worldDir, float radius, float tMax, out SweepHit hit)
     {
+        float ballScale = MathF.Max(new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).Length(),
+            MathF.Max(new Vector3(toWorld.M21, toWorld.M22, toWorld.M23).Length(), new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).Length()));
         hit = default;
         hit.t = tMax;
         hit.triangle = -1;
@@ -191,6 +202,8 @@ internal sealed class MeshBvh
             {
                 for (int s = node.firstOrLeft; s < node.firstOrLeft + node.count; s++)
                 {
+                    var ball = Vector3.Transform(_ballCenter[s], toWorld);
+                    if (!CanTouchBefore(worldOrigin, worldDir, ball, radius + _ballRadius[s] * ballScale, hit.t)) continue;
                     var a = Vector3.Transform(_a[s], toWorld);
                     var b = Vector3.Transform(_b[s], toWorld);
                     var c = Vector3.Transform(_c[s], toWorld);
@@ -276,6 +289,18 @@ internal sealed class MeshBvh
             stack[sp++] = node.firstOrLeft + 1;
         }
         return false;
+    }
+
+    /// <summary>Whether a ray comes within <paramref name="reach"/> of a point before travelling tMax.</summary>
+    private static bool CanTouchBefore(Vector3 o, Vector3 d, Vector3 center, float reach, float tMax)
+    {
+        var m = o - center;
+        float c = Vector3.Dot(m, m) - reach * reach;
+        if (c <= 0f) return true;
+        float b = Vector3.Dot(m, d);
+        if (b > 0f) return false;
+        float disc = b * b - c;
+        return disc >= 0f && -b - MathF.Sqrt(disc) < tMax;
     }
 
     private static bool BoxesTouch(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax)

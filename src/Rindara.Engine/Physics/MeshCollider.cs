@@ -100,7 +100,7 @@ public sealed class MeshCollider : Collider
 
     /// <summary>Touches the surface; a sphere wholly inside a closed mesh touches no triangle and does not count.</summary>
     internal override bool OverlapsSphere(Vector3 center, float radius)
-        => Closest(center, radius, out float distance, out _, out _) && distance <= radius;
+        => Closest(center, center, radius, out float distance, out _, out _) && MathF.Abs(distance) <= radius;
 
     internal override bool OverlapsBox(in OrientedBox box)
     {
@@ -112,7 +112,7 @@ public sealed class MeshCollider : Collider
         return tree.OverlapsBox(local.min, local.max, toWorld, box);
     }
 
-    internal override bool Closest(Vector3 p, float maxDistance, out float separation, out Vector3 normal, out Vector3 surfacePoint)
+    internal override bool Closest(Vector3 p, Vector3 side, float maxDistance, out float separation, out Vector3 normal, out Vector3 surfacePoint)
     {
         separation = 0f;
         normal = default;
@@ -123,14 +123,23 @@ public sealed class MeshCollider : Collider
         if (!Matrix4x4.Invert(toWorld, out var toLocal)) return false;
         var lp = Vector3.Transform(p, toLocal);
         var grow = LocalExtent(toLocal, MathF.Max(maxDistance, 0f));
-        if (!tree.ClosestPoint(lp - grow, lp + grow, toWorld, p, MathF.Max(maxDistance, 0f) + 1e-6f, out surfacePoint, out separation, out int tri))
+        if (!tree.ClosestPoint(lp - grow, lp + grow, toWorld, p, MathF.Max(maxDistance, 0f) + 1e-6f, out surfacePoint, out float distance, out int tri))
             return false;
+        Corners(tri, toWorld, out var a, out var b, out var c);
+        var face = MathR.Normalize(Vector3.Cross(b - a, c - a));
+        if (Vector3.Dot(face, side - surfacePoint) < 0f) face = -face;
         var delta = p - surfacePoint;
-        if (separation > 1e-7f) normal = delta / separation;
+        float along = Vector3.Dot(delta, face);
+        if (along >= 0f && distance > 1e-6f && (delta - face * along).LengthSquared() > 1e-10f)
+        {
+            // Beside an edge or corner, in front: push straight away from it.
+            normal = delta / distance;
+            separation = distance;
+        }
         else
         {
-            Corners(tri, toWorld, out var a, out var b, out var c);
-            normal = MathR.Normalize(Vector3.Cross(b - a, c - a));
+            normal = face;
+            separation = along;
         }
         return true;
     }

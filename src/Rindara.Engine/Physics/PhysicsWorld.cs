@@ -5,15 +5,22 @@ internal static class PhysicsWorld
 {
     private static readonly List<Collider> Colliders = new();
     private static readonly List<Rigidbody> Bodies = new();
+    private static bool _wakeSleepers;
 
-    public static IReadOnlyList<Collider> colliders => Colliders;
+    public static List<Rigidbody> bodies => Bodies;
+
+    public static List<Collider> colliders => Colliders;
 
     public static void Add(Collider c)
     {
         if (!Colliders.Contains(c)) Colliders.Add(c);
     }
 
-    public static void Remove(Collider c) => Colliders.Remove(c);
+    public static void Remove(Collider c)
+    {
+        // Whatever rested on it may have to fall now.
+        if (Colliders.Remove(c)) _wakeSleepers = true;
+    }
 
     public static void Add(Rigidbody b)
     {
@@ -29,11 +36,21 @@ internal static class PhysicsWorld
     {
         Colliders.Clear();
         Bodies.Clear();
+        Triggers.Reset();
+        _wakeSleepers = false;
         Physics.gravity = Physics.DefaultGravity;
     }
 
     /// <summary>One physics step, run by the world after each fixed step's FixedUpdate calls.</summary>
     public static void Step(float dt)
     {
+        if (_wakeSleepers)
+        {
+            _wakeSleepers = false;
+            foreach (var b in Bodies)
+                if (b.isSleeping) b.WakeUp();
+        }
+        BodySolver.Step(Bodies, Colliders, dt);
+        Triggers.Step(Colliders);
     }
 }

@@ -58,7 +58,7 @@ public sealed class SphereCollider : Collider
         return box.Contains(c, r);
     }
 
-    internal override bool Closest(Vector3 p, float maxDistance, out float separation, out Vector3 normal, out Vector3 surfacePoint)
+    internal override bool Closest(Vector3 p, Vector3 side, float maxDistance, out float separation, out Vector3 normal, out Vector3 surfacePoint)
     {
         WorldSphere(out var c, out float r);
         var d = p - c;
