@@ -9,7 +9,7 @@ namespace Rindara.Engine;
 /// Copies an object tree with its components. Settings (public fields and fields marked
 /// [Serialized]) are copied; references into the copied tree are pointed at the copies,
 /// references outside it (meshes, materials, other objects) are shared. Lists, arrays and
-/// [Serializable] classes are copied so a copy never edits its original's settings.
+/// dictionaries and [Serializable] classes are copied so a copy never edits its original's settings.
 /// </summary>
 internal static class TemplateCopier
 {
@@ -101,6 +101,14 @@ internal static class TemplateCopier
             {
                 var copy = (IList)Activator.CreateInstance(value.GetType())!;
                 foreach (var item in list) copy.Add(Remap(item, map));
+                return copy;
+            }
+            case IDictionary dict when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(Dictionary<,>):
+            {
+                // Built entry by entry: a memberwise clone would keep keys and values pointing into the original tree.
+                var comparer = value.GetType().GetProperty("Comparer")!.GetValue(value);
+                var copy = (IDictionary)Activator.CreateInstance(value.GetType(), comparer)!;
+                foreach (DictionaryEntry e in dict) copy[Remap(e.Key, map)!] = Remap(e.Value, map);
                 return copy;
             }
         }

@@ -22,6 +22,7 @@ public class TemplateTests
         public List<int> numbers = new();
         public SceneObject?[] refs = [];
         public Settings settings = new();
+        public Dictionary<string, SceneObject?> named = new(StringComparer.OrdinalIgnoreCase);
         [Serialized] private string secretSetting = "default";
         private int runtimeState;
         [NonSerialized] public int notCopied;
@@ -66,6 +67,8 @@ public class TemplateTests
         holder.numbers = new List<int> { 1, 2 };
         holder.refs = [child, outside];
         holder.settings = new Settings { speed = 3f, target = child };
+        holder.named["child"] = child;
+        holder.named["outside"] = outside;
         holder.SecretSetting = "copied";
         holder.RuntimeState = 77;
         holder.notCopied = 8;
@@ -126,9 +129,15 @@ public class TemplateTests
         Assert.NotSame(holder.settings, h.settings);
         Assert.Equal(3f, h.settings.speed);
 
+        Assert.NotSame(holder.named, h.named);
+        Assert.Same(copiedChild, h.named["child"]);
+        Assert.Same(outside, h.named["OUTSIDE"]);
+
         h.numbers.Add(3);
         h.settings.speed = 9f;
         h.refs[1] = null;
+        h.named.Remove("child");
+        Assert.Same(child, holder.named["child"]);
         Assert.Equal(new[] { 1, 2 }, holder.numbers);
         Assert.Equal(3f, holder.settings.speed);
         Assert.Same(outside, holder.refs[1]);
