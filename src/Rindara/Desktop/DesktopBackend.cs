@@ -22,6 +22,7 @@ public sealed unsafe class DesktopBackend : IBackend
         Raylib.SetWindowMinSize(64, 64);
         // Escape is a game key (back), not a quit key; the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
+        AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         _audio = Raylib.IsAudioDeviceReady();
         if (!_audio) Log.Warning("No sound device; the game runs silent.");
