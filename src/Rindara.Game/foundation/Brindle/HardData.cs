@@ -20,6 +20,8 @@ public class HardData<T>
         _UNDEFINEDTYPE = 5,
     }
 
+    // In the order of the kinds above.
+    private static readonly Type[] Supported = [typeof(bool), typeof(int), typeof(float), typeof(string), typeof(DateTime)];
     private const string DateSeparator = "##";
 
     private readonly string savedKey;
@@ -30,24 +32,11 @@ public class HardData<T>
 
     public HardData(string Key, T initValue)
     {
-        type = TypeOf();
-        if (type == SettingTypes._UNDEFINEDTYPE) Log.Error("Undefined setting type!!!");
+        type = (SettingTypes)HardDataForms.KindOf<T>(Supported);
         savedKey = Key;
-        if (keyList.Contains(Key)) Log.Warning($"Duplicate keys: {Key}!");
-        keyList.Add(Key);
+        HardDataForms.Register(keyList, Key);
         localValue = initValue;
         loadFromPref();
-    }
-
-    private static SettingTypes TypeOf()
-    {
-        var t = typeof(T);
-        if (t == typeof(bool)) return SettingTypes._bool;
-        if (t == typeof(int)) return SettingTypes._int;
-        if (t == typeof(float)) return SettingTypes._float;
-        if (t == typeof(string)) return SettingTypes._string;
-        if (t == typeof(DateTime)) return SettingTypes._dateTime;
-        return SettingTypes._UNDEFINEDTYPE;
     }
 
     /// <summary>Reading never touches the store; every assignment writes, even of the same value.</summary>
@@ -67,72 +56,32 @@ public class HardData<T>
 
     public void saveToPref()
     {
-        switch (type)
-        {
-            case SettingTypes._bool:
-                Prefs.SetInt(savedKey, (bool)(object)localValue! ? 1 : 0);
-                break;
-            case SettingTypes._int:
-                Prefs.SetInt(savedKey, (int)(object)localValue!);
-                break;
-            case SettingTypes._float:
-                Prefs.SetFloat(savedKey, (float)(object)localValue!);
-                break;
-            case SettingTypes._string:
-                Prefs.SetString(savedKey, (string?)(object?)localValue ?? "");
-                break;
-            case SettingTypes._dateTime:
-                Prefs.SetString(savedKey, DateText((DateTime)(object)localValue!));
-                break;
-            default:
-                Log.Error("Pref saving not defined for this type");
-                break;
-        }
+        if (type == SettingTypes._dateTime) Prefs.SetString(savedKey, DateText((DateTime)(object)localValue!));
+        else if (!HardDataForms.TrySave(savedKey, localValue)) Log.Error("Pref saving not defined for this type");
     }
 
     public void loadFromPref()
     {
         if (!Prefs.HasKey(savedKey)) return;
-        switch (type)
+        if (type != SettingTypes._dateTime)
         {
-            case SettingTypes._bool:
-                localValue = (T)(object)(Prefs.GetInt(savedKey) != 0);
-                break;
-            case SettingTypes._int:
-                localValue = (T)(object)Prefs.GetInt(savedKey);
-                break;
-            case SettingTypes._float:
-                localValue = (T)(object)Prefs.GetFloat(savedKey);
-                break;
-            case SettingTypes._string:
-                localValue = (T)(object)Prefs.GetString(savedKey);
-                break;
-            case SettingTypes._dateTime:
-                if (TryReadDate(Prefs.GetString(savedKey), out var date))
-                {
-                    Log.Warning("the date data from player pref: " + date.ToString(CultureInfo.InvariantCulture));
-                    localValue = (T)(object)date;
-                }
-                else
-                {
-                    Log.Warning($"Stored date under '{savedKey}' could not be read; keeping the default.");
-                }
-                break;
-            default:
-                Log.Error("Pref loading not defined for this type");
-                break;
+            if (!HardDataForms.TryLoad(savedKey, ref localValue)) Log.Error("Pref loading not defined for this type");
+            return;
         }
+        if (!TryReadDate(Prefs.GetString(savedKey), out var date))
+        {
+            Log.Warning($"Stored date under '{savedKey}' could not be read; keeping the default.");
+            return;
+        }
+        Log.Warning("the date data from player pref: " + date.ToString(CultureInfo.InvariantCulture));
+        localValue = (T)(object)date;
     }
 
     /// <summary>Parses a decimal integer; text that does not parse gives 0.</summary>
-    public int GetValue(string valueStr)
-        => int.TryParse(valueStr, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) ? v : 0;
+    public int GetValue(string valueStr) => HardDataForms.ParseIntOrZero(valueStr);
 
     /// <summary>Deletes the stored entry of every key this value type was built with; live values stay as they are.</summary>
-    public static void ResetAllHardData()
-    {
-        foreach (var key in keyList) Prefs.DeleteKey(key);
-    }
+    public static void ResetAllHardData() => HardDataForms.DeleteAll(keyList);
 
     private static string DateText(DateTime d)
         => string.Join(DateSeparator, new[] { d.Year, d.Month, d.Day, d.Hour, d.Minute, d.Second }

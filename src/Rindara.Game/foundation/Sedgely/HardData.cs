@@ -1,4 +1,4 @@
-using System.Globalization;
+using Brindle;
 using Rindara.Engine;
 
 namespace Sedgely;
@@ -21,6 +21,9 @@ public class HardData<T>
         _UNDEFINEDTYPE = 6,
     }
 
+    // In the order of the kinds above.
+    private static readonly Type[] Supported = [typeof(bool), typeof(int), typeof(float), typeof(string), typeof(long), typeof(DateTime)];
+
     private readonly string savedKey;
     private T localValue;
     public readonly SettingTypes type;
@@ -29,25 +32,11 @@ public class HardData<T>
 
     public HardData(string Key, T initValue)
     {
-        type = TypeOf();
-        if (type == SettingTypes._UNDEFINEDTYPE) Log.Error("Undefined setting type!!!");
+        type = (SettingTypes)HardDataForms.KindOf<T>(Supported);
         savedKey = Key;
-        if (keyList.Contains(Key)) Log.Warning($"Duplicate keys: {Key}!");
-        keyList.Add(Key);
+        HardDataForms.Register(keyList, Key);
         localValue = initValue;
         loadFromPref();
-    }
-
-    private static SettingTypes TypeOf()
-    {
-        var t = typeof(T);
-        if (t == typeof(bool)) return SettingTypes._bool;
-        if (t == typeof(int)) return SettingTypes._int;
-        if (t == typeof(float)) return SettingTypes._float;
-        if (t == typeof(string)) return SettingTypes._string;
-        if (t == typeof(long)) return SettingTypes._long;
-        if (t == typeof(DateTime)) return SettingTypes._dateTime;
-        return SettingTypes._UNDEFINEDTYPE;
     }
 
     /// <summary>Reading never touches the store; every assignment writes, even of the same value.</summary>
@@ -65,79 +54,38 @@ public class HardData<T>
 
     public void saveToPref()
     {
-        switch (type)
+        switch (localValue)
         {
-            case SettingTypes._bool:
-                Prefs.SetInt(savedKey, (bool)(object)localValue! ? 1 : 0);
-                break;
-            case SettingTypes._int:
-                Prefs.SetInt(savedKey, (int)(object)localValue!);
-                break;
-            case SettingTypes._float:
-                Prefs.SetFloat(savedKey, (float)(object)localValue!);
-                break;
-            case SettingTypes._string:
-                Prefs.SetString(savedKey, (string?)(object?)localValue ?? "");
-                break;
-            case SettingTypes._long:
-                Prefs.SetString(savedKey, ((long)(object)localValue!).ToString(CultureInfo.InvariantCulture));
-                break;
-            case SettingTypes._dateTime:
-                Prefs.SetString(savedKey, ((DateTime)(object)localValue!).Ticks.ToString(CultureInfo.InvariantCulture));
-                break;
-            default:
-                Log.Error("Pref saving not defined for this type");
-                break;
+            case long n when type == SettingTypes._long:
+                Prefs.SetString(savedKey, HardDataForms.LongText(n));
+                return;
+            case DateTime d when type == SettingTypes._dateTime:
+                Prefs.SetString(savedKey, HardDataForms.LongText(d.Ticks));
+                return;
         }
+        if (!HardDataForms.TrySave(savedKey, localValue)) Log.Error("Pref saving not defined for this type");
     }
 
     public void loadFromPref()
     {
         if (!Prefs.HasKey(savedKey)) return;
-        switch (type)
+        if (type is not (SettingTypes._long or SettingTypes._dateTime))
         {
-            case SettingTypes._bool:
-                localValue = (T)(object)(Prefs.GetInt(savedKey) != 0);
-                break;
-            case SettingTypes._int:
-                localValue = (T)(object)Prefs.GetInt(savedKey);
-                break;
-            case SettingTypes._float:
-                localValue = (T)(object)Prefs.GetFloat(savedKey);
-                break;
-            case SettingTypes._string:
-                localValue = (T)(object)Prefs.GetString(savedKey);
-                break;
-            case SettingTypes._long:
-                if (TryReadLong(out long number)) localValue = (T)(object)number;
-                break;
-            case SettingTypes._dateTime:
-                if (TryReadLong(out long ticks) && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks)
-                    localValue = (T)(object)new DateTime(ticks, DateTimeKind.Unspecified);
-                else
-                    Log.Warning($"Stored date under '{savedKey}' could not be read; keeping the default.");
-                break;
-            default:
-                Log.Error("Pref loading not defined for this type");
-                break;
+            if (!HardDataForms.TryLoad(savedKey, ref localValue)) Log.Error("Pref loading not defined for this type");
+            return;
         }
+        if (!HardDataForms.TryParseLong(savedKey, Prefs.GetString(savedKey), out long n)) return;
+        if (type == SettingTypes._long)
+            localValue = (T)(object)n;
+        else if (n >= DateTime.MinValue.Ticks && n <= DateTime.MaxValue.Ticks)
+            localValue = (T)(object)new DateTime(n, DateTimeKind.Unspecified);
+        else
+            Log.Warning($"Stored date under '{savedKey}' is out of range; keeping the default.");
     }
 
     /// <summary>Parses a decimal integer; text that does not parse gives 0.</summary>
-    public int GetValue(string valueStr)
-        => int.TryParse(valueStr, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) ? v : 0;
+    public int GetValue(string valueStr) => HardDataForms.ParseIntOrZero(valueStr);
 
     /// <summary>Deletes the stored entry of every key this value type was built with; live values stay as they are.</summary>
-    public static void ResetAllHardData()
-    {
-        foreach (var key in keyList) Prefs.DeleteKey(key);
-    }
-
-    /// <summary>Text that is not a decimal 64-bit number leaves the value as it was.</summary>
-    private bool TryReadLong(out long number)
-    {
-        bool ok = long.TryParse(Prefs.GetString(savedKey), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number);
-        if (!ok && type == SettingTypes._long) Log.Warning($"Stored number under '{savedKey}' could not be read; keeping the default.");
-        return ok;
-    }
+    public static void ResetAllHardData() => HardDataForms.DeleteAll(keyList);
 }
