@@ -194,6 +194,7 @@ public class HardDataTests : IDisposable
         var d = new B.HardData<int>(NewKey(), 21);
         int doubled = d * 2;
         Assert.Equal(42, doubled);
+        Assert.Null(typeof(S.HardData<int>).GetMethod("op_Implicit"));
     }
 
     [Fact]
