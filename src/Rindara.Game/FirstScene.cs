@@ -46,33 +46,22 @@ public static class FirstScene
     /// <summary>Latitude-longitude sphere with texture coordinates and one vertex colour.</summary>
     public static Mesh UvSphere(float radius, int segments, int rings, Color color)
     {
-        var verts = new List<Vector3>();
+        var dirs = new List<Vector3>();
         var uvs = new List<Vector2>();
         for (int r = 0; r <= rings; r++)
-        {
-            float v = (float)r / rings;
-            float phi = v * MathF.PI;
             for (int s = 0; s <= segments; s++)
             {
-                float u = (float)s / segments;
-                float theta = u * MathF.PI * 2f;
-                verts.Add(new Vector3(MathF.Sin(phi) * MathF.Cos(theta), -MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta)) * radius);
-                uvs.Add(new Vector2(u, v));
-            }
-        }
-        var tris = new List<int>();
-        for (int r = 0; r < rings; r++)
-            for (int s = 0; s < segments; s++)
-            {
-                int a = r * (segments + 1) + s, b = a + segments + 1;
-                tris.AddRange([a, b, a + 1, a + 1, b, b + 1]);
+                var uv = new Vector2((float)s / segments, (float)r / rings);
+                dirs.Add(FruitModel.SphereDirection(uv));
+                uvs.Add(uv);
             }
         var mesh = new Mesh { name = "Sphere" };
-        mesh.SetVertices(verts.ToArray());
+        mesh.SetVertices(dirs.Select(d => d * radius).ToArray());
+        // The exact normals, so the texture seam's doubled vertices shade alike.
+        mesh.SetNormals(dirs.ToArray());
         mesh.SetUVs(uvs.ToArray());
-        mesh.SetColors(Enumerable.Repeat(color, verts.Count).ToArray());
-        mesh.SetTriangles(tris.ToArray());
-        mesh.RecalculateNormals();
+        mesh.SetColors(Enumerable.Repeat(color, dirs.Count).ToArray());
+        mesh.SetTriangles(FruitModel.Grid(segments, rings));
         return mesh;
     }
 }

@@ -23,12 +23,10 @@ public static class FruitModel
         for (int r = 0; r <= rings; r++)
         {
             float v = (float)r / rings;
-            float phi = v * MathF.PI;
             for (int s = 0; s <= segments; s++)
             {
                 float u = (float)s / segments;
-                float theta = u * MathF.PI * 2f;
-                var dir = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), -MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+                var dir = SphereDirection(new Vector2(u, v));
                 int i = r * stride + s;
                 verts[i] = Shape(dir) * radius;
                 uvs[i] = new Vector2(u, v);
@@ -97,11 +95,9 @@ public static class FruitModel
         var dot = new Color(0.98f, 0.85f, 0.55f);
         for (int y = 0; y < height; y++)
         {
-            float phi = (y + 0.5f) / height * MathF.PI;
             for (int x = 0; x < width; x++)
             {
-                float theta = (x + 0.5f) / width * MathF.PI * 2f;
-                var p = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), -MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+                var p = SphereDirection(new Vector2((x + 0.5f) / width, (y + 0.5f) / height));
                 // Streaks run from pole to pole: stretched noise, fine across, coarse along.
                 float streak = Noise(new Vector3(p.X * 9f, p.Y * 1.5f, p.Z * 9f));
                 float patch = Noise(p * 2.2f + new Vector3(7.1f));
@@ -174,8 +170,15 @@ public static class FruitModel
         return mesh;
     }
 
+    /// <summary>Unit direction for texture coordinates: u around the y axis, v from the bottom pole (0) to the top (1).</summary>
+    public static Vector3 SphereDirection(Vector2 uv)
+    {
+        float phi = uv.Y * MathF.PI, theta = uv.X * MathF.PI * 2f;
+        return new Vector3(MathF.Sin(phi) * MathF.Cos(theta), -MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+    }
+
     /// <summary>Two triangles per cell of a (segments + 1) × (rings + 1) grid, clockwise seen from outside.</summary>
-    private static int[] Grid(int segments, int rings)
+    public static int[] Grid(int segments, int rings)
     {
         var tris = new int[segments * rings * 6];
         int k = 0;
