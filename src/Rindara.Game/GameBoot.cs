@@ -11,6 +11,8 @@ public static class GameBoot
     public static readonly Dictionary<string, Action> DevScenes = new(StringComparer.Ordinal)
     {
         ["first"] = FirstScene.Build,
+        ["ui-gallery"] = UiGallery.Build,
+        ["ui-demo"] = UiGallery.Build,
         ["window-check"] = WindowCheckScene.Build,
         ["texture-peel"] = TexturePeelScene.Build,
         ["peel-demo"] = PeelDemo.Build,

@@ -1,6 +1,6 @@
 namespace Rindara.Engine;
 
-public enum Wave { Sine, Square, Triangle, Saw }
+public enum Waveform { Sine, Square, Triangle, Saw }
 
 /// <summary>
 /// A tiny synthesiser for the game's sounds: tones, sweeps, filtered noise, envelopes and
@@ -13,11 +13,11 @@ public static class AudioSynth
 
     private static int Count(float seconds) => Math.Max(1, (int)(seconds * SampleRate));
 
-    public static float[] Tone(float frequency, float seconds, Wave wave = Wave.Sine, float volume = 0.5f)
+    public static float[] Tone(float frequency, float seconds, Waveform wave = Waveform.Sine, float volume = 0.5f)
         => Sweep(frequency, frequency, seconds, wave, volume);
 
     /// <summary>A tone gliding from one frequency to another.</summary>
-    public static float[] Sweep(float from, float to, float seconds, Wave wave = Wave.Sine, float volume = 0.5f)
+    public static float[] Sweep(float from, float to, float seconds, Waveform wave = Waveform.Sine, float volume = 0.5f)
     {
         var s = new float[Count(seconds)];
         double phase = 0;
@@ -28,9 +28,9 @@ public static class AudioSynth
             double x = phase - Math.Floor(phase);
             float v = wave switch
             {
-                Wave.Square => x < 0.5 ? 1f : -1f,
-                Wave.Triangle => (float)(4 * Math.Abs(x - 0.5) - 1),
-                Wave.Saw => (float)(2 * x - 1),
+                Waveform.Square => x < 0.5 ? 1f : -1f,
+                Waveform.Triangle => (float)(4 * Math.Abs(x - 0.5) - 1),
+                Waveform.Saw => (float)(2 * x - 1),
                 _ => (float)Math.Sin(2 * Math.PI * x),
             };
             s[i] = v * volume;
@@ -136,13 +136,13 @@ public static class AudioSynth
 
     /// <summary>A soft, short interface tick.</summary>
     public static AudioClip Click() => new("UI Click", Normalize(Mix(
-        Decay(Tone(1400f, 0.06f, Wave.Sine), 0.012f),
+        Decay(Tone(1400f, 0.06f, Waveform.Sine), 0.012f),
         Decay(Noise(0.03f, 0.4f, 0.3f, seed: 7), 0.004f)), 0.6f));
 
     /// <summary>A bright rising four-note fanfare.</summary>
     public static AudioClip WinJingle()
     {
-        float[] Note(float f, float len) => Envelope(Mix(Tone(f, len, Wave.Triangle, 0.5f), Tone(f * 2f, len, Wave.Sine, 0.15f)), 0.01f, 0.08f, 0.6f, len * 0.5f);
+        float[] Note(float f, float len) => Envelope(Mix(Tone(f, len, Waveform.Triangle, 0.5f), Tone(f * 2f, len, Waveform.Sine, 0.15f)), 0.01f, 0.08f, 0.6f, len * 0.5f);
         var tune = Sequence(0.02f, Note(523.25f, 0.14f), Note(659.25f, 0.14f), Note(783.99f, 0.14f), Note(1046.5f, 0.45f));
         return new("Win Jingle", Normalize(tune, 0.7f));
     }
@@ -152,8 +152,8 @@ public static class AudioSynth
     {
         float f = touching ? 2400f : 1800f;
         var s = Mix(
-            Decay(Tone(f, 0.25f, Wave.Sine, 0.5f), 0.05f),
-            Decay(Tone(f * 2.76f, 0.2f, Wave.Sine, 0.25f), 0.03f),
+            Decay(Tone(f, 0.25f, Waveform.Sine, 0.5f), 0.05f),
+            Decay(Tone(f * 2.76f, 0.2f, Waveform.Sine, 0.25f), 0.03f),
             Decay(Noise(0.04f, 0.3f, 0.1f, seed: touching ? 3 : 4), 0.006f));
         return new(touching ? "Metal Touch" : "Metal Release", Normalize(s, 0.6f));
     }
