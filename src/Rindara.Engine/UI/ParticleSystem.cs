@@ -197,12 +197,12 @@ public sealed class ParticleSystem : Graphic
         spread = 180f;
         gravity = Vector2.Zero;
         drag = 0f;
-        size = new(360f, 440f);
-        endSize = 1.35f;
+        size = new(300f, 380f);
+        endSize = 1.3f;
         spin = new(-20f, 20f);
         fadeIn = 0.35f;
         fadeOut = 0.5f;
-        colors = new() { new(1f, 0.9f, 0.45f, 0.55f), new(1f, 0.97f, 0.75f, 0.45f) };
+        colors = new() { new(1f, 0.82f, 0.3f, 0.4f), new(1f, 0.9f, 0.55f, 0.32f) };
         return this;
     }
 }

@@ -64,14 +64,14 @@ public static class UiGallery
         var card = UiFactory.CreatePanel("Stars Card", canvas, Card, 44f);
         card.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(1000f, 360f));
         var glow = UiFactory.CreateParticles("Glow", card).UseGlow();
-        glow.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(10f, 10f));
-        glow.size = new Vector2(240f, 300f);
+        glow.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(10f, 10f), new Vector2(0.5f, 0.5f));
+        glow.size = new Vector2(220f, 280f);
         glow.Play();
         for (int i = 0; i < 3; i++)
         {
             float size = i == 1 ? 190f : 150f;
             var back = UiFactory.CreatePicture($"Star Slot {i + 1}", card, UiShapes.Star(), new Color(0f, 0f, 0f, 0.08f));
-            back.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2((i - 1) * 220f, i == 1 ? -120f : -140f), new Vector2(size, size));
+            back.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2((i - 1) * 230f, i == 1 ? -140f : -160f), new Vector2(size, size), new Vector2(0.5f, 0.5f));
             var star = UiFactory.CreatePicture($"Star {i + 1}", back, UiShapes.Star(), Gold);
             star.rectTransform.Stretch();
             UiFactory.AddShadow(star, 0.2f, 10f, 5f);
@@ -81,9 +81,9 @@ public static class UiGallery
                 .SetTrigger("reset");
         }
         var bar = UiFactory.CreateProgressBar("Progress", card, new Vector2(760f, 44f), UiFactory.Positive, 0.68f, out _);
-        bar.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-60f, 50f), new Vector2(760f, 44f));
+        bar.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-60f, 44f), new Vector2(760f, 44f));
         var pct = UiFactory.CreateLabel("Progress Text", card, "68%", 40f, UiFactory.TextDark, TextAnchor.MiddleLeft);
-        pct.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(340f, 50f), new Vector2(130f, 60f), new Vector2(0f, 0f));
+        pct.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(340f, 66f), new Vector2(130f, 60f), new Vector2(0f, 0.5f));
         pct.bold = true;
         return card;
     }
@@ -93,12 +93,12 @@ public static class UiGallery
         var card = UiFactory.CreatePanel("Controls Card", canvas, Card, 44f);
         card.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -650f), new Vector2(1000f, 330f));
         var next = UiFactory.CreateButton("Next", card, "下一关", UiFactory.Accent, new Vector2(300f, 120f));
-        next.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-320f, -100f), new Vector2(290f, 120f));
+        next.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-320f, -100f), new Vector2(290f, 120f), new Vector2(0.5f, 0.5f));
         UiFactory.AddAnimator(next).defaultClip = UiClips.Pulse();
         var replay = UiFactory.CreateButton("Replay", card, "重玩", Blue, new Vector2(290f, 120f));
-        replay.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(290f, 120f));
+        replay.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(290f, 120f), new Vector2(0.5f, 0.5f));
         var locked = UiFactory.CreateButton("Reward", card, "看广告 ×2", UiFactory.Positive, new Vector2(290f, 120f));
-        locked.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(320f, -100f), new Vector2(290f, 120f));
+        locked.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(320f, -100f), new Vector2(290f, 120f), new Vector2(0.5f, 0.5f));
         locked.interactable = false;
 
         Switch(card, "音效", true, -250f);
@@ -108,9 +108,9 @@ public static class UiGallery
     private static void Switch(Image card, string text, bool on, float x)
     {
         var label = UiFactory.CreateLabel(text, card, text, 46f, UiFactory.TextDark, TextAnchor.MiddleRight);
-        label.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(x - 20f, 50f), new Vector2(200f, 90f), new Vector2(1f, 0f));
+        label.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(x - 20f, 90f), new Vector2(200f, 90f), new Vector2(1f, 0.5f));
         var toggle = UiFactory.CreateToggle(text + " Switch", card, on);
-        toggle.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(x + 10f, 53f), new Vector2(150f, 84f), new Vector2(0f, 0f));
+        toggle.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(x + 10f, 90f), new Vector2(150f, 84f), new Vector2(0f, 0.5f));
     }
 
     private static void LevelGrid(Canvas canvas)
@@ -177,21 +177,24 @@ public sealed class GalleryDirector : Behaviour
 
     protected override void Start() => StartRoutine(Show());
 
+    // Counted in frames, so a capture at frame 90 shows the same moment at any frame rate:
+    // two stars in, the confetti flying and the last star half-way through its pop.
     private IEnumerator Show()
     {
         while (true)
         {
+            int start = GameTime.frameCount;
+            IWait At(int frame) => Wait.For(() => GameTime.frameCount >= start + frame);
             foreach (var s in _stars) s.SetTrigger("reset");
-            // Timed so a capture after a second and a half catches the last star mid-pop.
-            yield return Wait.Seconds(0.3f);
+            yield return At(15);
             if (_stars.Count > 0) _stars[0].SetTrigger("go");
-            yield return Wait.Seconds(0.35f);
+            yield return At(35);
             if (_stars.Count > 1) _stars[1].SetTrigger("go");
-            yield return Wait.Seconds(0.3f);
+            yield return At(55);
             foreach (var c in _confetti) c.Play();
-            yield return Wait.Seconds(0.3f);
+            yield return At(80);
             if (_stars.Count > 2) _stars[2].SetTrigger("go");
-            yield return Wait.Seconds(3f);
+            yield return At(300);
         }
     }
 }

@@ -4,7 +4,7 @@ using Rindara.Engine;
 
 namespace Rindara.Desktop;
 
-/// <summary>Draws a particle system's live particles: paper confetti turning over, additive glows, dots and stars.</summary>
+/// <summary>Draws a particle system's live particles: paper confetti turning over, soft glows, dots and stars.</summary>
 internal static class UiParticlePainter
 {
     public static void Draw(Engine.ParticleSystem ps, in UiDrawItem item, float scale)
@@ -13,8 +13,6 @@ internal static class UiParticlePainter
         var local = ps.rectTransform.rect;
         float k = local.width > 0f ? item.rect.width / local.width : 1f;
         var centre = item.rect.center;
-        bool additive = ps.shape == ParticleShape.Glow;
-        if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
         foreach (var p in ps.particles)
         {
             var c = p.color * ps.color;
@@ -44,6 +42,5 @@ internal static class UiParticlePainter
                     break;
             }
         }
-        if (additive) Raylib.EndBlendMode();
     }
 }
