@@ -1,0 +1,136 @@
+using System.Numerics;
+using Rindara.Engine;
+using Rindara.Game;
+
+namespace Rindara.Tests.Peeling;
+
+public class MeshPeelerTests : IDisposable
+{
+    private static readonly Vector3 Toward = -Vector3.UnitZ; // the flat skins face -z
+    private readonly PeelScene _scene = new();
+
+    public void Dispose() => _scene.Dispose();
+
+    /// <summary>Brush 0.5 with inner radius 0.25 (squared 0.25 and 0.0625, exact in binary); no extrusion.</summary>
+    private static void ExactBrush(MeshPeeler p)
+    {
+        p.brushRadius = 0.5f;
+        p.innerRad = 0.5f;
+        p.extrusion = 0f;
+    }
+
+    [Fact]
+    public void Thin_rule_clears_the_inner_disc_and_ramps_the_ring_out_to_the_edge()
+    {
+        var skin = PeelScene.Flat(Vector3.Zero, new(0.25f, 0f, 0f), new(0.4f, 0f, 0f), new(0.499f, 0f, 0f), new(0.6f, 0f, 0f));
+        _scene.Start(skin, setup: ExactBrush);
+        _scene.Cut(Vector3.Zero, Toward);
+
+        var a = _scene.Alphas();
+        Assert.Equal(0f, a[0]);
+        Assert.Equal(0f, a[1]); // exactly on the inner radius: cleared
+        Assert.Equal((0.16f - 0.0625f) / 0.1875f, a[2], 5);
+        Assert.Equal((0.249001f - 0.0625f) / 0.1875f, a[3], 4); // just inside the edge: nearly all skin left
+        Assert.True(a[3] > 0.99f);
+        Assert.Equal(1f, a[4]); // outside the brush
+        Assert.Equal(4, _scene.peeler.total);
+        Assert.Equal(4f - a[2] - a[3], _scene.peeler.currentProgress, 4);
+
+        // A second pass at the same place removes nothing more.
+        float before = _scene.peeler.currentProgress;
+        _scene.Cut(Vector3.Zero, Toward);
+        Assert.Equal(before, _scene.peeler.currentProgress);
+    }
+
+    [Fact]
+    public void With_depth_every_peeled_vertex_counts_exactly_once_and_sinks_to_its_gravity_point()
+    {
+        _scene.Start(PeelScene.Grid(0.5f, 0.05f), withDepth: true);
+        var start = new Vector3(-0.2f, 0f, 0f);
+        for (int i = 0; i < 20; i++)
+        {
+            _scene.Cut(start + new Vector3(i * 0.02f, 0f, 0f), Toward);
+            _scene.Cut(start + new Vector3(i * 0.02f, 0f, 0f), Toward); // the same place twice
+        }
+        int peeled = _scene.Alphas().Count(a => a == 0f);
+        Assert.True(peeled > 20);
+        Assert.Equal(peeled, _scene.peeler.currentProgress);
+        Assert.All(_scene.Alphas(), a => Assert.True(a is 0f or 1f));
+        var mesh = _scene.peeler.mesh!;
+        for (int i = 0; i < mesh.vertexCount; i++)
+            if (mesh.colors[i].a == 0f) Assert.Equal(Vector3.Zero, mesh.vertices[i]); // the skin object's own origin
+        Assert.True(mesh.changeVersion > 0);
+    }
+
+    [Fact]
+    public void Touching_only_peeled_skin_finds_no_skin_and_starts_no_strip()
+    {
+        _scene.Start(PeelScene.Grid(0.5f, 0.05f));
+        _scene.Cut(Vector3.Zero, Toward);
+        _scene.peeler.Eject("No Input", true);
+        Assert.False(_scene.peeler.IsGeneratingPeelNow());
+
+        _scene.Cut(Vector3.Zero, Toward);
+        Assert.True(_scene.peeler.total > 0);
+        Assert.Equal(0f, _scene.peeler.dirty);
+        Assert.False(_scene.peeler.IsGeneratingPeelNow());
+    }
+
+    [Fact]
+    public void A_brush_with_no_vertex_in_it_never_starts_a_strip_whatever_the_threshold()
+    {
+        _scene.Start(PeelScene.Flat(new(-2f, -2f, 0f), new(-2f, -1.9f, 0f), new(-1.9f, -2f, 0f)), setup: p => p.dirtyThreshold_new = -1f);
+        _scene.Cut(Vector3.Zero, Toward);
+        Assert.Equal(0, _scene.peeler.total);
+        Assert.False(_scene.peeler.IsGeneratingPeelNow());
+    }
+
+    [Fact]
+    public void Fresh_skin_starts_a_strip_of_two_fibers_at_one_point_with_the_band_width_measured()
+    {
+        _scene.Start(PeelScene.Grid(0.5f, 0.02f));
+        _scene.Cut(Vector3.Zero, Toward);
+        var strip = _scene.peeler.peelBuilder!;
+        Assert.Equal(2, strip.fibers.Count);
+        Assert.Equal(strip.fibers[0].basePoint, strip.fibers[1].basePoint);
+        Assert.Equal(0f, strip.GetTotalFiberLength());
+        Assert.Empty(strip.colliders);
+        Assert.Equal(Quaternion.Identity, strip.root.rotation);
+        // Band of a 0.07 brush over vertices 0.02 apart: about 0.55 of its 0.12 to 0.14 span, below the standard half width.
+        float w = strip.fibers[0].halfPeelWidth;
+        Assert.InRange(w, 0.055f, MeshPeeler.standardHalfPeelWidth);
+        Assert.Equal(0.07f * 1.07f, MeshPeeler.standardHalfPeelWidth, 6);
+    }
+
+    [Fact]
+    public void Tunnel_mode_peels_around_the_ray_line_not_around_the_hit_point()
+    {
+        _scene.Start(PeelScene.Grid(0.5f, 0.05f));
+        // The hit point is far off to the side; the ray itself runs along z through (0.2, 0).
+        var ray = new Ray(new Vector3(0.2f, 0f, -5f), Vector3.UnitZ);
+        _scene.peeler.OnKnifeUpdate(_scene.Hit(new Vector3(-0.4f, -0.4f, 0f), Toward), VertexOpMode.TUNNEL, ray);
+        var mesh = _scene.peeler.mesh!;
+        for (int i = 0; i < mesh.vertexCount; i++)
+        {
+            var v = mesh.vertices[i];
+            float d = new Vector2(v.X - 0.2f, v.Y).Length();
+            if (d < 0.06f) Assert.Equal(0f, mesh.colors[i].a);
+            if (d > 0.07f) Assert.Equal(1f, mesh.colors[i].a);
+        }
+    }
+
+    [Fact]
+    public void Level_start_whitens_every_vertex_and_reports_a_missing_object()
+    {
+        var skin = PeelScene.Grid(0.5f, 0.1f);
+        skin.SetColors(Enumerable.Repeat(new Color(1f, 0f, 0f, 0.2f), skin.vertexCount).ToArray());
+        _scene.Start(skin);
+        Assert.All(_scene.peeler.mesh!.colors, c => Assert.Equal(Color.white, c));
+        Assert.Equal(Theme.BLUE, _scene.peeler.GetTheme());
+
+        World.Reset();
+        new SceneObject("Lonely").AddComponent<MeshPeeler>();
+        World.Tick(1f / 60f);
+        Assert.Contains("peelable not found", _scene.log);
+    }
+}
