@@ -30,6 +30,18 @@ public sealed class WindowPictureTests
         int difference = Math.Abs(centre.r - background.r) + Math.Abs(centre.g - background.g) + Math.Abs(centre.b - background.b);
         Assert.True(difference > 60, $"the centre {centre} should show the fruit, not the background {background}");
         Assert.True(centre.r + centre.g + centre.b > 150, $"the fruit's middle {centre} should be lit, not dark");
+
+        // The skin shader shows red skin where the vertex alpha is 1 and the cream flesh of the peeled band where it is 0.
+        int skin = 0, flesh = 0;
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+            {
+                var (r, g, b, _) = png.Pixel(x, y);
+                if (r > 120 && r > g + 90 && r > b + 90) skin++;
+                if (r > 170 && g > 140 && r - b > 50 && g - b > 30 && r - g < 60) flesh++;
+            }
+        Assert.True(skin > Width * Height / 50, $"only {skin} skin-coloured pixels");
+        Assert.True(flesh > Width * Height / 200, $"only {flesh} flesh-coloured pixels");
     }
 
     [SkippableFact]
