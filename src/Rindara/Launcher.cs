@@ -34,7 +34,7 @@ public static class Launcher
         {
             if (!backend.SaveScreenshot(options.screenshot))
             {
-                Console.Error.WriteLine("rindara: no window to take a screenshot of");
+                Console.Error.WriteLine(options.headless ? "rindara: no window to take a screenshot of" : $"rindara: the screenshot {options.screenshot} was not saved");
                 return 1;
             }
             Console.WriteLine($"Saved {options.screenshot} after {frames} frames.");
