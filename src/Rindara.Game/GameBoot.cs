@@ -2,7 +2,7 @@ using Rindara.Engine;
 
 namespace Rindara.Game;
 
-public sealed record BootOptions(string? scene, bool autoplay, string? contentServer, bool openedFromNotification);
+public sealed record BootOptions(string? scene, bool autoplay, string? contentServer, bool openedFromNotification, int? playDownloaded = null);
 
 /// <summary>Registers the scenes and starts the first one (or a named development scene).</summary>
 public static class GameBoot
@@ -23,6 +23,13 @@ public static class GameBoot
     public static bool Start(BootOptions boot)
     {
         options = boot;
+        if (boot.playDownloaded is int level)
+        {
+            Quorvel.DLC.DlcSetup.Install(Quorvel.DLC.DlcSettings.Load(DataPaths.persistentDataPath, boot.contentServer));
+            Scenes.Register(100, "downloaded", () => Quorvel.DLC.DownloadedLevelScene.Build(level));
+            Scenes.LoadNow(100);
+            return true;
+        }
         if (boot.scene != null)
         {
             if (!DevScenes.TryGetValue(boot.scene, out var build))

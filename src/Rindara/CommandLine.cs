@@ -16,6 +16,7 @@ public sealed class CommandLine
     public bool autoplay;
     public string? contentServer;
     public bool openedFromNotification;
+    public int? playDownloaded;
     public readonly List<string> errors = new();
 
     public const string Usage = """
@@ -32,6 +33,7 @@ public sealed class CommandLine
           --autoplay                 let the built-in player peel
           --content-server URL       base address of the level content server
           --opened-from-notification start as if the daily reminder was tapped
+          --play-downloaded N        wait until downloadable level N is on the device, then show it
           --help                     this text
         """;
 
@@ -75,6 +77,10 @@ public sealed class CommandLine
                 case "--autoplay": c.autoplay = true; break;
                 case "--content-server": c.contentServer = Next(); break;
                 case "--opened-from-notification": c.openedFromNotification = true; break;
+                case "--play-downloaded":
+                    if (int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) && level > 0) c.playDownloaded = level;
+                    else c.errors.Add("--play-downloaded needs a level number");
+                    break;
                 case "--help" or "-h": c.wantsHelp = true; break;
                 default: c.errors.Add($"unknown option {a}"); break;
             }

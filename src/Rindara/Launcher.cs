@@ -26,7 +26,7 @@ public static class Launcher
         }
         using IBackend backend = created;
 
-        if (!GameBoot.Start(new BootOptions(options.scene, options.autoplay, options.contentServer, options.openedFromNotification)))
+        if (!GameBoot.Start(new BootOptions(options.scene, options.autoplay, options.contentServer, options.openedFromNotification, options.playDownloaded)))
             return 2;
 
         int frames = GameRunner.Run(backend, options.frames);

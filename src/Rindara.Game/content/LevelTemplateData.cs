@@ -75,7 +75,9 @@ public sealed class LevelTemplateData
         body.transform.SetParent(root.transform, false);
         var recipe = ToRecipe();
         body.AddComponent<MeshFilter>().mesh = PeelableMeshGenerator.Build(recipe);
-        body.AddComponent<MeshRenderer>().material = new Material(Shaders.SkinByAlpha, Color.white, objectName + " Skin");
+        var material = new Material(Shaders.SkinByAlpha, recipe.skinColor, objectName + " Skin");
+        material.SetColor(Shaders.FleshColor, recipe.fleshColor);
+        body.AddComponent<MeshRenderer>().material = material;
         body.AddComponent<Spinner>().degreesPerSecond = new Vector3(0, turnDegreesPerSecond, 0);
         return root;
     }

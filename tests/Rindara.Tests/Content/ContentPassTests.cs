@@ -221,4 +221,12 @@ public sealed class ContentPassTests : IDisposable
         Assert.False(view.restartForTimeout.sceneObject.activeSelf);
         Assert.True(_h.RunUntil(() => _h.Requests("version.txt") > before, 600));
     }
+
+    [Fact]
+    public void Playing_a_downloaded_level_waits_for_it_then_shows_it()
+    {
+        Assert.True(GameBoot.Start(new BootOptions(null, false, _h.address.ToString(), false, 103)));
+        Assert.True(_h.RunUntil(() => World.objects.Any(o => o.name == "Level 103" && o.activeInHierarchy)));
+        Assert.True(_h.Stored(103));
+    }
 }
