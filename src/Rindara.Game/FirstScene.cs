@@ -41,6 +41,19 @@ public static class FirstScene
         shadow.transform.localScale = new Vector3(1.15f, 1f, 1.15f);
         shadow.AddComponent<MeshFilter>().mesh = FruitModel.GroundShadow();
         shadow.AddComponent<MeshRenderer>().material = new Material(Shaders.Unlit, new Color(0.16f, 0.3f, 0.3f), "Shadow");
+
+        AddHint();
+    }
+
+    /// <summary>The swipe hint along the bottom of the screen, floating gently.</summary>
+    private static void AddHint()
+    {
+        var canvas = UiFactory.CreateCanvas("Hint Canvas");
+        var hint = UiFactory.CreateLabel("Hint", canvas, "拖动手指，削去果皮！", 56f, Color.white);
+        hint.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(1000f, 90f));
+        hint.bold = true;
+        hint.sceneObject.AddComponent<Outline>().color = new Color(0.45f, 0.2f, 0.05f, 0.7f);
+        UiFactory.AddAnimator(hint).defaultClip = UiClips.Bob(8f, 1.6f);
     }
 
     /// <summary>Latitude-longitude sphere with texture coordinates and one vertex colour.</summary>

@@ -4,7 +4,7 @@ using Rindara.Engine;
 
 namespace Rindara.Game;
 
-/// <summary>Every interface control on one screen over a turning fruit, for looking at the look.</summary>
+/// <summary>Every interface control on one screen over the first scene's turning fruit and hint, for looking at the look.</summary>
 public static class UiGallery
 {
     private static readonly Color Card = new(1f, 1f, 1f, 0.94f);
@@ -23,12 +23,6 @@ public static class UiGallery
         var stars = StarsCard(canvas);
         ControlsCard(canvas);
         LevelGrid(canvas);
-
-        var tip = UiFactory.CreateLabel("Tip", canvas, "拖动手指，削去果皮！", 56f, Color.white);
-        tip.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(1000f, 90f));
-        tip.bold = true;
-        tip.sceneObject.AddComponent<Outline>().color = new Color(0.45f, 0.2f, 0.05f, 0.7f);
-        UiFactory.AddAnimator(tip).defaultClip = UiClips.Bob(8f, 1.6f);
 
         var confetti = new[] { Confetti(canvas, 0f, 70f), Confetti(canvas, 1f, 110f) };
         stars.sceneObject.AddComponent<GalleryDirector>().Setup(stars.sceneObject.GetComponentsInChildren<Animator>(), confetti);
