@@ -24,7 +24,9 @@ public static class GameTime
         frameCount = 0;
         timeScale = 1f;
         fixedDeltaTime = 0.02f;
+        maximumDeltaTime = 1f / 3f;
         targetFrameRate = -1;
+        inFixedStep = false;
     }
 
     internal static void Advance(float realDelta)
