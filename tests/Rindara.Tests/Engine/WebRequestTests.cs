@@ -83,11 +83,12 @@ public class WebRequestTests : IDisposable
         int port = ((IPEndPoint)listener.LocalEndpoint).Port;
         var request = WebRequest.Get($"http://127.0.0.1:{port}/version.txt");
         request.timeoutSeconds = 0.3f;
-        var started = DateTime.UtcNow;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         Await(request.Send());
-        Assert.True(request.isNetworkError);
         Assert.Equal("Request timed out after 0.3 s", request.error);
-        Assert.True(DateTime.UtcNow - started >= TimeSpan.FromSeconds(0.3));
+        Assert.True(request.isNetworkError);
+        // Timers may fire a little early; what matters is that it waited about the set time, not the default 30 s.
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0.25, 10);
     }
 
     [Theory]
