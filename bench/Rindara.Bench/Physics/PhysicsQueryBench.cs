@@ -60,6 +60,16 @@ public class PhysicsQueryBench
         return Engine.Physics.Raycast(ray, out _, 100f) | Engine.Physics.SphereCast(ray, 0.1f, out _, 100f);
     }
 
+    /// <summary>The fallback the tool uses: the ray passes just beside the silhouette and misses, the sphere cast decides.</summary>
+    [Benchmark]
+    public bool RaycastMissThenSphereCastAtSilhouette()
+    {
+        _collider.transform.Rotate(Vector3.UnitY, 0.7f);
+        float a = (_next++ & 255) * 0.1f;
+        var ray = new Ray(Vector3.Zero, Vector3.Normalize(new Vector3(MathF.Cos(a) * 1.25f, MathF.Sin(a) * 1.05f, 5f)));
+        return Engine.Physics.Raycast(ray, out _, 100f) || Engine.Physics.SphereCast(ray, 0.1f, out _, 100f);
+    }
+
     /// <summary>Baseline: every triangle, ray moved into local space the same way.</summary>
     [Benchmark(Baseline = true)]
     public bool RaycastBruteForce()

@@ -16,18 +16,23 @@ internal static class BodySolver
     private const float PushFactor = 0.2f;       // share of a penetration removed per step
     private const float MaxPushSpeed = 2f;
     private const float BounceThreshold = 0.5f;  // closing speeds below this do not bounce
-    private const float SleepLinear = 0.02f;
-    private const float SleepAngular = 0.05f;
+    private const float SleepSpeed = 0.02f;
     private const int StepsBeforeSleep = 25;
     private const float MaxAngularSpeed = 50f;
+    private const float WakeSpeed = 0.1f;
+    private const float ContactReach = 0.002f; // gap within which a resting contact is kept
+    private const float WarmStart = 0.8f;
 
     private sealed class Body
     {
         public Rigidbody rb = null!;
-        public readonly List<Collider> shapes = new();
+        public readonly List<Collider> colliders = new();
+        public readonly List<SurfaceShape> shapes = new();
+        public readonly List<(Vector3 p, float r, Collider shape)> points = new();
         public BodyMass mass;
         public Bounds bounds;
         public float reach; // farthest sample point from the centre of mass
+        public float margin;
         public Vector3 v, w;
     }
 
@@ -36,31 +41,34 @@ internal static class BodySolver
         public int a, b;          // body indices; b = -1 for a static surface
         public Vector3 point, normal;  // normal points from b (or the surface) toward a
         public float separation, friction, bounciness, bias;
-        public Vector3 rA, rB, t1, t2;
-        public float kN, kT1, kT2, lambdaN, lambdaT1, lambdaT2;
-    }
-
-    private struct StaticSurface
-    {
-        public Collider collider;
-        public Bounds bounds;
-        public Rigidbody? sleeper; // a sleeping body this surface belongs to: woken on touch
+        public Row n, t1, t2;
+        public float lambdaN, lambdaT1, lambdaT2;
+        public (Rigidbody, Collider, int) key;
     }
 
     private static readonly List<Body> Awake = new();
     private static readonly Stack<Body> Spare = new();
-    private static readonly List<StaticSurface> Statics = new();
+    private static readonly List<SurfaceShape> Statics = new();
     private static readonly List<Contact> Contacts = new();
-    private static readonly List<(Vector3 p, float r, Collider shape)> Points = new();
+    // Last step's impulses by (body, surface, sample point), to start the solver near the answer.
+    private static Dictionary<(Rigidbody, Collider, int), Vector3> _lastImpulses = new();
+    private static Dictionary<(Rigidbody, Collider, int), Vector3> _impulses = new();
+
+    public static void Reset()
+    {
+        _lastImpulses.Clear();
+        _impulses.Clear();
+    }
 
     public static void Step(List<Rigidbody> bodies, List<Collider> colliders, float dt)
     {
         if (dt <= 0f) return;
         Gather(bodies, colliders, dt);
         if (Awake.Count == 0) return;
-        FindContacts(dt);
+        FindContacts();
         Prepare(dt);
         for (int it = 0; it < Iterations; it++) Solve();
+        Remember();
         Integrate(dt);
     }
 
@@ -73,12 +81,15 @@ internal static class BodySolver
             if (rb.isKinematic || rb.isSleeping || !rb.isActiveAndEnabled) continue;
             var body = Spare.Count > 0 ? Spare.Pop() : new Body();
             body.rb = rb;
-            MassProperties.CollectShapes(rb, body.shapes);
+            MassProperties.CollectShapes(rb, body.colliders);
+            body.shapes.Clear();
+            foreach (var c in body.colliders)
+                if (SurfaceShape.TryCapture(c, out var shape)) body.shapes.Add(shape);
             body.mass = MassProperties.Of(rb);
             ApplyForces(body, dt);
+            SamplePoints(body, dt);
             Awake.Add(body);
         }
-        foreach (var body in Awake) body.bounds = ReachBounds(body, dt);
         Statics.Clear();
         foreach (var c in colliders)
         {
@@ -87,7 +98,9 @@ internal static class BodySolver
             bool dynamicOwner = owner != null && owner.isActiveAndEnabled && !owner.isKinematic;
             if (dynamicOwner && !owner!.isSleeping) continue; // part of an awake body
             if (dynamicOwner && c is MeshCollider) continue;  // mesh colliders of bodies are not simulated
-            Statics.Add(new StaticSurface { collider = c, bounds = c.bounds, sleeper = dynamicOwner ? owner : null });
+            if (!SurfaceShape.TryCapture(c, out var shape)) continue;
+            shape.sleeper = dynamicOwner ? owner : null;
+            Statics.Add(shape);
         }
     }
 
@@ -119,103 +132,92 @@ internal static class BodySolver
         if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) w.Z = 0f;
     }
 
-    /// <summary>The body's box grown by how far any of its points can travel this step.</summary>
-    private static Bounds ReachBounds(Body body, float dt)
+    /// <summary>
+    /// The body's sample points, its reach about the centre of mass and its box grown by how far
+    /// any point can travel this step.
+    /// </summary>
+    private static void SamplePoints(Body body, float dt)
     {
-        SamplePoints(body.shapes);
+        var points = body.points;
+        points.Clear();
+        foreach (var s in body.shapes)
+        {
+            if (!s.isBox)
+            {
+                points.Add((s.sphereCenter, s.sphereRadius, s.collider));
+                continue;
+            }
+            var box = s.box;
+            for (int i = 0; i < 8; i++) points.Add((box.Corner(i), 0f, s.collider));
+            // The centres of the two largest faces carry a box lying on something rounder than itself.
+            var h = box.half;
+            var thin = h.X <= h.Y && h.X <= h.Z ? box.axisX * h.X : h.Y <= h.Z ? box.axisY * h.Y : box.axisZ * h.Z;
+            points.Add((box.center + thin, 0f, s.collider));
+            points.Add((box.center - thin, 0f, s.collider));
+        }
         var com = body.mass.center;
         body.reach = 0f;
         var lo = new Vector3(float.MaxValue);
         var hi = new Vector3(float.MinValue);
-        foreach (var (p, r, _) in Points)
+        foreach (var (p, r, _) in points)
         {
             body.reach = MathF.Max(body.reach, Vector3.Distance(p, com) + r);
             lo = Vector3.Min(lo, p - new Vector3(r));
             hi = Vector3.Max(hi, p + new Vector3(r));
         }
-        if (Points.Count == 0) return new Bounds(com, Vector3.Zero);
-        float travel = Margin(body, dt);
-        return Bounds.FromMinMax(lo - new Vector3(travel), hi + new Vector3(travel));
+        body.margin = (body.v.Length() + body.w.Length() * body.reach) * dt + ContactReach;
+        body.bounds = points.Count == 0 ? new Bounds(com, Vector3.Zero)
+            : Bounds.FromMinMax(lo - new Vector3(body.margin), hi + new Vector3(body.margin));
     }
 
-    private static float Margin(Body body, float dt) => (body.v.Length() + body.w.Length() * body.reach) * dt + 0.01f;
-
-    private static void SamplePoints(List<Collider> shapes)
-    {
-        Points.Clear();
-        foreach (var c in shapes)
-        {
-            if (c is SphereCollider s)
-            {
-                s.WorldSphere(out var center, out float r);
-                Points.Add((center, r, c));
-                continue;
-            }
-            var box = ((BoxCollider)c).worldBox;
-            for (int i = 0; i < 8; i++) Points.Add((box.Corner(i), 0f, c));
-            // Face centres carry a box lying on something rounder than itself.
-            Points.Add((box.center + box.axisX * box.half.X, 0f, c));
-            Points.Add((box.center - box.axisX * box.half.X, 0f, c));
-            Points.Add((box.center + box.axisY * box.half.Y, 0f, c));
-            Points.Add((box.center - box.axisY * box.half.Y, 0f, c));
-            Points.Add((box.center + box.axisZ * box.half.Z, 0f, c));
-            Points.Add((box.center - box.axisZ * box.half.Z, 0f, c));
-        }
-    }
-
-    private static void FindContacts(float dt)
+    private static void FindContacts()
     {
         Contacts.Clear();
         for (int i = 0; i < Awake.Count; i++)
         {
             var body = Awake[i];
-            float margin = Margin(body, dt);
-            SamplePoints(body.shapes);
             foreach (var s in Statics)
             {
                 if (!Touch(body.bounds, s.bounds)) continue;
                 int before = Contacts.Count;
-                foreach (var (p, r, shape) in Points) AddContact(i, -1, s.collider, p, r, shape, margin);
-                if (Contacts.Count > before) s.sleeper?.WakeUp();
+                AddContacts(i, -1, s, body.margin);
+                // Only a body that is really moving wakes what it touches, so a settled pile can sleep.
+                if (Contacts.Count > before && s.sleeper != null && body.v.Length() + body.w.Length() * body.reach > WakeSpeed)
+                    s.sleeper.WakeUp();
             }
-            for (int j = i + 1; j < Awake.Count; j++)
+            for (int j = 0; j < Awake.Count; j++)
             {
-                if (!Touch(body.bounds, Awake[j].bounds)) continue;
-                float pairMargin = margin + Margin(Awake[j], dt);
+                if (j == i || !Touch(body.bounds, Awake[j].bounds)) continue;
+                // Each body's points against the other's shapes; both sides together cover the pair.
                 foreach (var other in Awake[j].shapes)
-                    foreach (var (p, r, shape) in Points) AddContact(i, j, other, p, r, shape, pairMargin);
-            }
-        }
-        // The other half of each body pair: the later body's points against the earlier one's shapes.
-        for (int j = 1; j < Awake.Count; j++)
-        {
-            SamplePoints(Awake[j].shapes);
-            for (int i = 0; i < j; i++)
-            {
-                if (!Touch(Awake[i].bounds, Awake[j].bounds)) continue;
-                float pairMargin = Margin(Awake[i], dt) + Margin(Awake[j], dt);
-                foreach (var other in Awake[i].shapes)
-                    foreach (var (p, r, shape) in Points) AddContact(j, i, other, p, r, shape, pairMargin);
+                    if (Touch(body.bounds, other.bounds)) AddContacts(i, j, other, body.margin + Awake[j].margin);
             }
         }
     }
 
-    private static void AddContact(int a, int b, Collider surface, Vector3 p, float r, Collider shape, float margin)
+    private static void AddContacts(int a, int b, in SurfaceShape surface, float margin)
     {
-        var side = Awake[a].mass.center;
-        if (!surface.Closest(p, side, r + margin, out float distance, out var normal, out _)) return;
-        float separation = distance - r;
-        if (separation > margin) return;
-        Contacts.Add(new Contact
+        var body = Awake[a];
+        var side = body.mass.center;
+        var points = body.points;
+        for (int k = 0; k < points.Count; k++)
         {
-            a = a,
-            b = b,
-            point = p - normal * r,
-            normal = normal,
-            separation = separation,
-            friction = MathF.Max((shape.friction + surface.friction) * 0.5f, 0f),
-            bounciness = MathF.Max(shape.bounciness, surface.bounciness),
-        });
+            var (p, r, shape) = points[k];
+            if (!surface.Closest(p, side, r + margin, out float distance, out var normal)) continue;
+            float separation = distance - r;
+            if (separation > margin) continue;
+            Contacts.Add(new Contact
+            {
+                a = a,
+                b = b,
+                point = p - normal * r,
+                normal = normal,
+                separation = separation,
+                friction = MathF.Max((shape.friction + surface.collider.friction) * 0.5f, 0f),
+                bounciness = MathF.Max(shape.bounciness, surface.collider.bounciness),
+                key = (body.rb, surface.collider, k),
+            });
+        }
     }
 
     private static bool Touch(Bounds x, Bounds y)
@@ -233,13 +235,13 @@ internal static class BodySolver
             ref var c = ref span[k];
             var A = Awake[c.a];
             var B = c.b >= 0 ? Awake[c.b] : null;
-            c.rA = c.point - A.mass.center;
-            c.rB = B != null ? c.point - B.mass.center : Vector3.Zero;
-            Tangents(c.normal, out c.t1, out c.t2);
-            c.kN = 1f / EffectiveMass(A, B, c.rA, c.rB, c.normal);
-            c.kT1 = 1f / EffectiveMass(A, B, c.rA, c.rB, c.t1);
-            c.kT2 = 1f / EffectiveMass(A, B, c.rA, c.rB, c.t2);
-            float vn = Vector3.Dot(Relative(A, B, c.rA, c.rB), c.normal);
+            var rA = c.point - A.mass.center;
+            var rB = B != null ? c.point - B.mass.center : Vector3.Zero;
+            Tangents(c.normal, out var t1, out var t2);
+            c.n = Row.Of(c.normal, rA, rB, A, B);
+            c.t1 = Row.Of(t1, rA, rB, A, B);
+            c.t2 = Row.Of(t2, rA, rB, A, B);
+            float vn = c.n.Velocity(A, B);
             float target = c.separation > 0f
                 ? -c.separation / dt // may close the gap this step, no further
                 : MathF.Min(PushFactor * MathF.Max(-c.separation - Slop, 0f) / dt, MaxPushSpeed);
@@ -247,7 +249,24 @@ internal static class BodySolver
                 target = MathF.Max(target, -c.bounciness * vn);
             c.bias = target;
             c.lambdaN = c.lambdaT1 = c.lambdaT2 = 0f;
+            if (c.separation <= Slop && _lastImpulses.TryGetValue(c.key, out var last))
+            {
+                c.lambdaN = last.X * WarmStart;
+                c.lambdaT1 = last.Y * WarmStart;
+                c.lambdaT2 = last.Z * WarmStart;
+                c.n.Apply(A, B, c.lambdaN);
+                c.t1.Apply(A, B, c.lambdaT1);
+                c.t2.Apply(A, B, c.lambdaT2);
+            }
         }
+    }
+
+    private static void Remember()
+    {
+        (_lastImpulses, _impulses) = (_impulses, _lastImpulses);
+        _lastImpulses.Clear();
+        foreach (var c in Contacts)
+            if (c.lambdaN > 0f) _lastImpulses[c.key] = new Vector3(c.lambdaN, c.lambdaT1, c.lambdaT2);
     }
 
     private static void Tangents(Vector3 n, out Vector3 t1, out Vector3 t2)
@@ -257,34 +276,43 @@ internal static class BodySolver
         t2 = Vector3.Cross(n, t1);
     }
 
-    private static float EffectiveMass(Body A, Body? B, Vector3 rA, Vector3 rB, Vector3 dir)
+    /// <summary>One direction of a contact, with its lever arms and their inertia-weighted turns worked out once.</summary>
+    private struct Row
     {
-        var ra = Vector3.Cross(rA, dir);
-        float k = A.mass.inverseMass + Vector3.Dot(ra, A.mass.InverseInertia(ra));
-        if (B != null)
+        public Vector3 dir, armA, armB, turnA, turnB;
+        public float mass; // 1 / effective mass along dir
+
+        public static Row Of(Vector3 dir, Vector3 rA, Vector3 rB, Body A, Body? B)
         {
-            var rb = Vector3.Cross(rB, dir);
-            k += B.mass.inverseMass + Vector3.Dot(rb, B.mass.InverseInertia(rb));
+            var row = new Row { dir = dir, armA = Vector3.Cross(rA, dir) };
+            row.turnA = A.mass.InverseInertia(row.armA);
+            float k = A.mass.inverseMass + Vector3.Dot(row.armA, row.turnA);
+            if (B != null)
+            {
+                row.armB = Vector3.Cross(rB, dir);
+                row.turnB = B.mass.InverseInertia(row.armB);
+                k += B.mass.inverseMass + Vector3.Dot(row.armB, row.turnB);
+            }
+            row.mass = 1f / MathF.Max(k, 1e-9f);
+            return row;
         }
-        return MathF.Max(k, 1e-9f);
-    }
 
-    private static Vector3 Relative(Body A, Body? B, Vector3 rA, Vector3 rB)
-    {
-        var v = A.v + Vector3.Cross(A.w, rA);
-        if (B != null) v -= B.v + Vector3.Cross(B.w, rB);
-        return v;
-    }
+        /// <summary>Relative speed of the touching points along dir (A's minus B's).</summary>
+        public readonly float Velocity(Body A, Body? B)
+        {
+            float v = Vector3.Dot(dir, A.v) + Vector3.Dot(armA, A.w);
+            if (B != null) v -= Vector3.Dot(dir, B.v) + Vector3.Dot(armB, B.w);
+            return v;
+        }
 
-    private static void Apply(Body A, Body? B, Vector3 rA, Vector3 rB, Vector3 impulse)
-    {
-        A.v += impulse * A.mass.inverseMass;
-        A.w += A.mass.InverseInertia(Vector3.Cross(rA, impulse));
-        Freeze(A.rb.constraints, ref A.v, ref A.w);
-        if (B == null) return;
-        B.v -= impulse * B.mass.inverseMass;
-        B.w -= B.mass.InverseInertia(Vector3.Cross(rB, impulse));
-        Freeze(B.rb.constraints, ref B.v, ref B.w);
+        public readonly void Apply(Body A, Body? B, float impulse)
+        {
+            A.v += dir * (impulse * A.mass.inverseMass);
+            A.w += turnA * impulse;
+            if (B == null) return;
+            B.v -= dir * (impulse * B.mass.inverseMass);
+            B.w -= turnB * impulse;
+        }
     }
 
     private static void Solve()
@@ -296,20 +324,17 @@ internal static class BodySolver
             var A = Awake[c.a];
             var B = c.b >= 0 ? Awake[c.b] : null;
 
-            float vn = Vector3.Dot(Relative(A, B, c.rA, c.rB), c.normal);
-            float newN = MathF.Max(c.lambdaN + (c.bias - vn) * c.kN, 0f);
-            float dN = newN - c.lambdaN;
+            float newN = MathF.Max(c.lambdaN + (c.bias - c.n.Velocity(A, B)) * c.n.mass, 0f);
+            c.n.Apply(A, B, newN - c.lambdaN);
             c.lambdaN = newN;
-            if (dN != 0f) Apply(A, B, c.rA, c.rB, c.normal * dN);
 
             float limit = c.friction * c.lambdaN;
-            var rel = Relative(A, B, c.rA, c.rB);
-            float new1 = Math.Clamp(c.lambdaT1 - Vector3.Dot(rel, c.t1) * c.kT1, -limit, limit);
-            float new2 = Math.Clamp(c.lambdaT2 - Vector3.Dot(rel, c.t2) * c.kT2, -limit, limit);
-            var dT = c.t1 * (new1 - c.lambdaT1) + c.t2 * (new2 - c.lambdaT2);
+            float new1 = Math.Clamp(c.lambdaT1 - c.t1.Velocity(A, B) * c.t1.mass, -limit, limit);
+            c.t1.Apply(A, B, new1 - c.lambdaT1);
             c.lambdaT1 = new1;
+            float new2 = Math.Clamp(c.lambdaT2 - c.t2.Velocity(A, B) * c.t2.mass, -limit, limit);
+            c.t2.Apply(A, B, new2 - c.lambdaT2);
             c.lambdaT2 = new2;
-            if (dT != Vector3.Zero) Apply(A, B, c.rA, c.rB, dT);
         }
     }
 
@@ -319,6 +344,7 @@ internal static class BodySolver
         {
             var rb = body.rb;
             var t = rb.transform;
+            Freeze(rb.constraints, ref body.v, ref body.w);
             var com = body.mass.center;
             var newCom = com + body.v * dt;
             var turn = Quaternion.Identity;
@@ -328,7 +354,8 @@ internal static class BodySolver
             t.SetPositionAndRotation(newCom + Vector3.Transform(offset, turn), Quaternion.Normalize(turn * t.rotation));
             rb.SetVelocities(body.v, body.w);
 
-            bool resting = body.v.Length() < SleepLinear && body.w.Length() < SleepAngular;
+            // At rest when no point of the body moves faster than the sleep speed.
+            bool resting = body.v.Length() + body.w.Length() * body.reach < SleepSpeed;
             rb.restingSteps = resting ? rb.restingSteps + 1 : 0;
             if (rb.restingSteps >= StepsBeforeSleep) rb.Sleep();
         }

@@ -36,7 +36,7 @@ public sealed class BoxCollider : Collider
 
     internal override bool Closest(Vector3 p, Vector3 side, float maxDistance, out float separation, out Vector3 normal, out Vector3 surfacePoint)
     {
-        separation = worldBox.SignedDistance(p, out normal, out surfacePoint);
+        separation = worldBox.SignedDistance(p, side, out normal, out surfacePoint);
         return separation <= maxDistance;
     }
 }

@@ -114,13 +114,23 @@ public sealed class MeshCollider : Collider
 
     internal override bool Closest(Vector3 p, Vector3 side, float maxDistance, out float separation, out Vector3 normal, out Vector3 surfacePoint)
     {
+        var toWorld = transform.localToWorldMatrix;
+        if (Matrix4x4.Invert(toWorld, out var toLocal))
+            return Closest(toWorld, toLocal, p, side, maxDistance, out separation, out normal, out surfacePoint);
+        separation = 0f;
+        normal = surfacePoint = default;
+        return false;
+    }
+
+    /// <summary>As <see cref="Closest(Vector3, Vector3, float, out float, out Vector3, out Vector3)"/> with the placement already known.</summary>
+    internal bool Closest(in Matrix4x4 toWorld, in Matrix4x4 toLocal, Vector3 p, Vector3 side, float maxDistance,
+        out float separation, out Vector3 normal, out Vector3 surfacePoint)
+    {
         separation = 0f;
         normal = default;
         surfacePoint = default;
         var tree = Tree();
         if (tree == null) return false;
-        var toWorld = transform.localToWorldMatrix;
-        if (!Matrix4x4.Invert(toWorld, out var toLocal)) return false;
         var lp = Vector3.Transform(p, toLocal);
         var grow = LocalExtent(toLocal, MathF.Max(maxDistance, 0f));
         if (!tree.ClosestPoint(lp - grow, lp + grow, toWorld, p, MathF.Max(maxDistance, 0f) + 1e-6f, out surfacePoint, out float distance, out int tri))

@@ -119,9 +119,11 @@ internal readonly struct OrientedBox
 
     /// <summary>
     /// Signed distance from p to the surface (negative inside), with the outward normal at the
-    /// nearest surface point.
+    /// nearest surface point. A point inside leaves through the face whose side
+    /// <paramref name="side"/> (the touching body's centre) is on, so a thin box is never pushed
+    /// through to the wrong side.
     /// </summary>
-    public float SignedDistance(Vector3 p, out Vector3 normal, out Vector3 surfacePoint)
+    public float SignedDistance(Vector3 p, Vector3 side, out Vector3 normal, out Vector3 surfacePoint)
     {
         var l = ToLocal(p);
         var q = Vector3.Abs(l) - half;
@@ -133,14 +135,15 @@ internal readonly struct OrientedBox
             normal = dist > 1e-9f ? delta / dist : axisY;
             return dist;
         }
-        // Inside: leave through the nearest face.
-        int axis = q.X >= q.Y && q.X >= q.Z ? 0 : q.Y >= q.Z ? 1 : 2;
-        float sign = l[axis] >= 0f ? 1f : -1f;
+        var s = ToLocal(side) / Vector3.Max(half, new Vector3(1e-9f));
+        var a = Vector3.Abs(s);
+        int axis = a.X >= a.Y && a.X >= a.Z ? 0 : a.Y >= a.Z ? 1 : 2;
+        float sign = s[axis] >= 0f ? 1f : -1f;
         normal = (axis == 0 ? axisX : axis == 1 ? axisY : axisZ) * sign;
         var onFace = l;
         onFace[axis] = half[axis] * sign;
         surfacePoint = ToWorld(onFace);
-        return q[axis];
+        return l[axis] * sign - half[axis];
     }
 
     private float Radius(Vector3 axis)

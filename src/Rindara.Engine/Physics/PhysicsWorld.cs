@@ -37,6 +37,7 @@ internal static class PhysicsWorld
         Colliders.Clear();
         Bodies.Clear();
         Triggers.Reset();
+        BodySolver.Reset();
         _wakeSleepers = false;
         Physics.gravity = Physics.DefaultGravity;
     }

@@ -61,11 +61,16 @@ public sealed class SphereCollider : Collider
     internal override bool Closest(Vector3 p, Vector3 side, float maxDistance, out float separation, out Vector3 normal, out Vector3 surfacePoint)
     {
         WorldSphere(out var c, out float r);
-        var d = p - c;
+        separation = SignedDistance(c, r, p, out normal, out surfacePoint);
+        return separation <= maxDistance;
+    }
+
+    internal static float SignedDistance(Vector3 center, float radius, Vector3 p, out Vector3 normal, out Vector3 surfacePoint)
+    {
+        var d = p - center;
         float len = d.Length();
         normal = len > 1e-9f ? d / len : Vector3.UnitY;
-        surfacePoint = c + normal * r;
-        separation = len - r;
-        return separation <= maxDistance;
+        surfacePoint = center + normal * radius;
+        return len - radius;
     }
 }
