@@ -1,14 +1,14 @@
 namespace Rindara.Engine;
 
 /// <summary>One graphic to draw: its rectangle and clip in canvas units, its faded alpha.</summary>
-public readonly record struct UiDrawItem(Graphic graphic, Canvas canvas, Rect rect, Rect clip, bool clipped, float alpha, bool blocksRaycasts);
+internal readonly record struct UiDrawItem(Graphic graphic, Canvas canvas, Rect rect, Rect clip, bool clipped, float alpha, bool blocksRaycasts);
 
 /// <summary>
 /// Walks the canvases in drawing order (sort order, then creation; inside a canvas parents
 /// before children, earlier siblings first), resolving every rectangle once. The same list
 /// serves drawing and pointer hits, so what is seen on top is what gets the pointer.
 /// </summary>
-public static class UiTree
+internal static class UiTree
 {
     private static readonly List<UiDrawItem> Items = new();
 

@@ -8,8 +8,8 @@ namespace Rindara.Desktop;
 /// <summary>
 /// Draws the screen-space interface over the 3D scene; called once per frame by the window.
 /// Canvases come in sort order and their graphics in hierarchy order, exactly the order the
-/// pointer hits them in. The first call also hands the real font's measure to the text layout
-/// and opens the sound output.
+/// pointer hits them in. The first call also hands the real font's measure to the text layout,
+/// opens the sound output and lets link buttons reach the browser.
 /// </summary>
 public static class UiRenderer
 {
@@ -50,6 +50,7 @@ public static class UiRenderer
         _setUp = true;
         TextLayout.measure = UiTextPainter.Measure;
         AudioRaylibDevice.Open();
+        UiLinkOpener.Attach();
     }
 
     /// <summary>A canvas rectangle (y up) as a pixel rectangle with the origin top-left.</summary>
