@@ -13,6 +13,7 @@ public static class GameBoot
         ["first"] = FirstScene.Build,
         ["ui-gallery"] = UiGallery.Build,
         ["ui-demo"] = UiGallery.Build,
+        ["cut"] = CutScene.Build,
         ["window-check"] = WindowCheckScene.Build,
         ["texture-peel"] = TexturePeelScene.Build,
         ["peel-demo"] = PeelDemo.Build,
@@ -23,6 +24,7 @@ public static class GameBoot
     public static bool Start(BootOptions boot)
     {
         options = boot;
+        if (boot.autoplay) AutoPlayer.Create();
         if (boot.playDownloaded is int level)
         {
             Quorvel.DLC.DlcSetup.Install(Quorvel.DLC.DlcSettings.Load(DataPaths.persistentDataPath, boot.contentServer));

@@ -32,9 +32,16 @@ public abstract class ToolsFixture : IDisposable
     protected static List<JournalEntry> Events(string? service = null)
         => AnalyticsJournal.ReadAll().Where(e => service == null || e.service == service).ToList();
 
+    /// <summary>Frames with no finger down (a built-in player, when there is one, replaces that input).</summary>
     protected static void Frames(int count)
     {
-        for (int i = 0; i < count; i++) World.Tick(1f / 60f);
+        for (int i = 0; i < count; i++) Frame();
+    }
+
+    protected static void Frame()
+    {
+        Input.Feed(new InputFrame());
+        World.Tick(1f / 60f);
     }
 
     public virtual void Dispose()

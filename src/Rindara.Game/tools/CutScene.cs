@@ -1,0 +1,92 @@
+using System.Numerics;
+using Rindara.Engine;
+
+namespace Rindara.Game;
+
+/// <summary>
+/// Development scene: one generated object on a table with the whole cutting chain, the
+/// tool list and analytics, so cutting can be tried (and watched with --autoplay) without
+/// the level flow.
+/// </summary>
+public static class CutScene
+{
+    public const float TableHeight = -1.25f;
+
+    public static void Build()
+    {
+        EnsureProgramManagers();
+        var rig = CuttingRig.Build();
+
+        var table = new SceneObject("Table");
+        table.transform.position = new Vector3(0f, TableHeight, 0f);
+        table.AddComponent<MeshFilter>().mesh = PrimitiveMeshes.Plane(12f);
+        table.AddComponent<MeshRenderer>().material = new Material(Shaders.Standard, new Color(0.62f, 0.42f, 0.26f), "Table");
+        var top = table.AddComponent<BoxCollider>();
+        top.size = new Vector3(12f, 0.2f, 12f);
+        top.center = new Vector3(0f, -0.1f, 0f);
+
+        var colliderTemplate = SceneObject.CreateTemplate("Peel Collider");
+        colliderTemplate.AddComponent<BoxCollider>();
+        PeelBuilder.collidePrefab = colliderTemplate;
+
+        var orange = PeelableFactory.Create(PeelableRecipe.Orange);
+        orange.AddComponent<MeshPeeler>().levelTheme = Theme.YELLOW;
+        orange.SetActive(true);
+
+        var speed = new SceneObject("Rotation Speed").AddComponent<RotationSpeedManager>();
+        speed.rotationTarget = orange.transform;
+
+        var trash = new SceneObject("Trash").AddComponent<TrashManager>();
+        trash.floor = Mark("Floor", TableHeight + 0.02f);
+        trash.trashDiscardPoint = Mark("Discard Point", TableHeight - 0.06f);
+
+        var progress = UiFactory.CreateLabel("Progress", rig.canvas, "0%", 64f);
+        progress.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(500f, 100f), new Vector2(0.5f, 1f));
+        progress.bold = true;
+        progress.raycastTarget = false;
+        progress.sceneObject.AddComponent<CutProgressDisplay>().label = progress;
+
+        // The first level-template load of the run: the camera leaves the start pose for play.
+        rig.controller.SetNewTargets(0f, 3f);
+    }
+
+    /// <summary>The program-wide managers the game scene would have made already.</summary>
+    public static void EnsureProgramManagers()
+    {
+        if (!Component.Alive(ToolProfileManager.instance)) ToolCatalogue.CreateManager();
+        if (!Component.Alive(SocialEventsManager.instance)) new SceneObject("Social Events").AddComponent<SocialEventsManager>();
+        if (!Component.Alive(AttributionManager.instance)) new SceneObject("Attribution").AddComponent<AttributionManager>();
+    }
+
+    private static Transform Mark(string name, float height)
+    {
+        var o = new SceneObject(name);
+        o.transform.position = new Vector3(0f, height, 0f);
+        return o.transform;
+    }
+}
+
+/// <summary>Shows how much of the target skin is off, and throws confetti once when it is all off.</summary>
+public sealed class CutProgressDisplay : Behaviour
+{
+    public Label? label;
+    private bool _won;
+
+    public static float Progress()
+    {
+        var peeler = MeshPeeler.instance;
+        var peelable = PeelableController.instance;
+        if (!Alive(peeler) || !Alive(peelable) || peelable!.targetCount <= 0f) return 0f;
+        return MathR.Clamp01(peeler!.currentProgress / peelable.targetCount);
+    }
+
+    protected override void Update()
+    {
+        float p = Progress();
+        if (label != null) label.text = MathR.ToInt(p * 100f) + "%";
+        if (_won || p < 1f) return;
+        _won = true;
+        ConfettiManager.Play();
+        if (CameraAndToolController.VibrationStatus.value) Haptics.DefaultVibrate();
+    }
+}
