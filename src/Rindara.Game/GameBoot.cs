@@ -14,6 +14,7 @@ public static class GameBoot
         ["ui-gallery"] = UiGallery.Build,
         ["ui-demo"] = UiGallery.Build,
         ["cut"] = CutScene.Build,
+        ["game"] = GameScene.Build,
         ["window-check"] = WindowCheckScene.Build,
         ["texture-peel"] = TexturePeelScene.Build,
         ["peel-demo"] = PeelDemo.Build,
@@ -44,9 +45,9 @@ public static class GameBoot
             return true;
         }
         Quorvel.DLC.DlcSetup.Install(Quorvel.DLC.DlcSettings.Load(DataPaths.persistentDataPath, boot.contentServer));
-        // Until the game flow exists the game starts on the first scene.
-        Scenes.Register(0, "first", FirstScene.Build);
-        Scenes.LoadNow(0);
+        Scenes.Register(SplashScene.INDEX, SplashScene.NAME, SplashScene.Build);
+        Scenes.Register(GameScene.INDEX, GameScene.NAME, GameScene.Build);
+        Scenes.LoadNow(SplashScene.INDEX);
         return true;
     }
 }

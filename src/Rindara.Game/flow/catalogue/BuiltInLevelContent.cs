@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvel.DLC;
 using Rindara.Engine;
 
@@ -20,10 +21,40 @@ public static class BuiltInLevelContent
             var source = file;
             Resources.Register(path, () =>
             {
-                var template = LevelTemplateData.FromJson(File.ReadAllText(source))?.BuildTemplate();
-                if (template == null) Log.Error($"Level content '{relative}' could not be read.");
-                return template;
+                var data = LevelTemplateData.FromJson(File.ReadAllText(source));
+                if (data == null) Log.Error($"Level content '{relative}' could not be read.");
+                return data == null ? null : LevelObjectSpawner.Template(data);
             });
         }
+    }
+}
+
+/// <summary>
+/// The root of a built-in level's content. The peelable object is generated when the content
+/// is placed, so every start of the level peels a fresh mesh.
+/// </summary>
+public sealed class LevelObjectSpawner : Behaviour, IThemeScript
+{
+    /// <summary>Shared, read-only description of the object.</summary>
+    public LevelTemplateData? data;
+    [NonSerialized] public SceneObject? peelable;
+
+    public static SceneObject Template(LevelTemplateData data)
+    {
+        var root = SceneObject.CreateTemplate(data.name);
+        root.AddComponent<LevelObjectSpawner>().data = data;
+        return root;
+    }
+
+    public Theme GetTheme() => data?.theme ?? Theme.BLUE;
+
+    protected override void Awake()
+    {
+        if (data == null) return;
+        peelable = PeelableFactory.Create(data.ToRecipe(), transform);
+        peelable.GetComponent<PeelableController>()!.baseRotationSpeed = new Vector3(0f, data.turnDegreesPerSecond, 0f);
+        peelable.AddComponent<MeshPeeler>().levelTheme = data.theme;
+        peelable.SetActive(true);
+        if (RotationSpeedManager.instance is { } speed) speed.rotationTarget = peelable.transform;
     }
 }

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Rindara.Engine;
+
+namespace Rindara.Game;
+
+/// <summary>
+/// Scene 1, the game: progress store and catalogue, managers, camera and backdrop, and the
+/// screens, built under an inactive root so every component wakes with its references set.
+/// </summary>
+public static class GameScene
+{
+    public const int INDEX = 1;
+    public const string NAME = "game";
+
+    /// <summary>Other parts of the game add their scene objects here (tool controller, input, sound...).</summary>
+    public static readonly List<Action<GameSceneParts>> extras = new();
+
+    public sealed record GameSceneParts(SceneObject root, Transform canvas, Camera camera, MainGameManager main);
+
+    public static void Build()
+    {
+        LevelTables.RegisterBuiltIn();
+        BuiltInLevelContent.RegisterBuiltIn();
+        BuildStore();
+
+        var root = new SceneObject("Game");
+        root.SetActive(false);
+
+        var camera = BuildWorld(root.transform);
+        var managers = new SceneObject("Managers");
+        managers.transform.SetParent(root.transform, false);
+        var keeper = managers.AddComponent<ColorKeeper>();
+        keeper.themes = Palettes.All();
+        keeper.loader = LevelLoader.instance;
+        managers.AddComponent<DailyLevelManagement>();
+
+        var canvasObject = new SceneObject("Screens");
+        canvasObject.transform.SetParent(root.transform, false);
+        canvasObject.AddComponent<RectTransform>();
+        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<CanvasScaler>().matchWidthOrHeight = 0.5f;
+        var canvas = canvasObject.transform;
+
+        var start = StartScreen.Build(canvas);
+        var result = ResultScreen.Build(canvas);
+        var inLevel = InLevelScreen.Build(canvas, result, managers);
+        // The result screen and the prompts draw over the in-level bar.
+        result.transform.SetAsLastSibling();
+        inLevel.canvas.ratingwindow?.transform.SetAsLastSibling();
+        inLevel.canvas.pushwindow?.transform.SetAsLastSibling();
+        var daily = StartScreen.DailyButton(canvas);
+        var settings = StartScreen.SettingsMenu(canvas);
+        var list = LevelListScreen.Build(canvas, managers);
+
+        var main = managers.AddComponent<MainGameManager>();
+        main.levelCanvas = inLevel.canvas;
+        main.areaLoader = list;
+        main.initialItems = [start, settings];
+        main.inGameItems = [inLevel.root, daily];
+        main.levelSelectItems = [list.mainSection!.transform.parent!.sceneObject];
+
+        var idle = new SceneObject("Idle Checker");
+        var hint = UiParts.Text(canvas, "Idle Hint", "拖动手指削皮", 56, Color.white, UiParts.Center, new Vector2(0, -300), new Vector2(800, 90), bold: true);
+        hint.sceneObject.AddComponent<Outline>();
+        var idleHand = UiParts.Icon(canvas, "Idle Hand", FlowSprites.hand, UiParts.Center, new Vector2(0, -420), 150, Color.white);
+        idleHand.sceneObject.AddComponent<Animator>().defaultClip = UiClips.Bob(30f, 1f);
+        var checker = idle.AddComponent<IdleChecker>();
+        checker.text = hint.sceneObject;
+        checker.gameidle = idleHand.sceneObject;
+
+        var parts = new GameSceneParts(root, canvas, camera, main);
+        foreach (var extra in extras) extra(parts);
+        root.SetActive(true);
+    }
+
+    private static void BuildStore()
+    {
+        if (LevelLoader.instance != null) return; // kept from an earlier load
+        var o = new SceneObject("Level Loader");
+        o.SetActive(false);
+        var store = o.AddComponent<LevelLoader>();
+        try
+        {
+            store.areaDefinitions = LevelTables.LoadAreaDefinitions();
+        }
+        catch (LevelTableException e)
+        {
+            Console.Error.WriteLine($"rindara: level tables not read: {e.Message}");
+        }
+        var level = SceneObject.CreateTemplate("Level");
+        level.AddComponent<LevelPrefabManager>();
+        level.AddComponent<LevelResourceLoader>();
+        store.commonPrefab = level;
+        o.SetActive(true);
+    }
+
+    private static Camera BuildWorld(Transform root)
+    {
+        var camObject = new SceneObject("Main Camera");
+        camObject.transform.SetParent(root, false);
+        var camera = camObject.AddComponent<Camera>();
+        camera.backgroundColor = new Color(0.75f, 0.87f, 0.98f);
+        camObject.transform.position = new Vector3(0f, 0.6f, -5.2f);
+        camObject.transform.LookAt(new Vector3(0f, 0.1f, 0f));
+
+        var light = new SceneObject("Light");
+        light.transform.SetParent(root, false);
+        light.AddComponent<Light>();
+        light.transform.rotation = MathR.Euler(50, -30, 0);
+
+        var backdrop = new SceneObject("Backdrop");
+        backdrop.transform.SetParent(root, false);
+        backdrop.transform.position = new Vector3(0f, 0f, 9f);
+        backdrop.AddComponent<MeshFilter>().mesh = Quad(40f, 40f);
+        backdrop.AddComponent<MeshRenderer>().material = new Material(Shaders.Unlit, Color.white, "Backdrop");
+        backdrop.AddComponent<ColorLoaderMeshRenderer>().colorID = ThemeRole.Backdrop;
+
+        // What the peeling needs around the object: the turning, the trash for cut strips and the strip colliders.
+        var peeling = new SceneObject("Peeling");
+        peeling.transform.SetParent(root, false);
+        peeling.AddComponent<RotationSpeedManager>();
+        var trash = peeling.AddComponent<TrashManager>();
+        trash.floor = Mark(peeling.transform, "Floor", -1.7f);
+        trash.trashDiscardPoint = Mark(peeling.transform, "Discard Point", -2.6f);
+        var collider = SceneObject.CreateTemplate("Peel Collider");
+        collider.AddComponent<BoxCollider>();
+        PeelBuilder.collidePrefab = collider;
+        return camera;
+    }
+
+    private static Transform Mark(Transform parent, string name, float height)
+    {
+        var o = new SceneObject(name);
+        o.transform.SetParent(parent, false);
+        o.transform.position = new Vector3(0f, height, 0f);
+        return o.transform;
+    }
+
+    /// <summary>Forgets what the flow keeps between scene loads, for a fresh run or test.</summary>
+    public static void ResetStatics()
+    {
+        LevelPrefabManager.ResetStatics();
+        MainGameManager.ResetStatics();
+        FlowServices.Reset();
+        ColorLoaderMeshRenderer.startThemeKeep = null;
+        DailyLevelManagement.clock = static () => DateTime.Now;
+    }
+
+    private static Mesh Quad(float w, float h)
+    {
+        var mesh = new Mesh { name = "Backdrop" };
+        mesh.SetVertices([new(-w / 2, -h / 2, 0), new(-w / 2, h / 2, 0), new(w / 2, h / 2, 0), new(w / 2, -h / 2, 0)]);
+        mesh.SetUVs([new(0, 0), new(0, 1), new(1, 1), new(1, 0)]);
+        mesh.SetColors([Color.white, Color.white, Color.white, Color.white]);
+        mesh.SetTriangles([0, 1, 2, 0, 2, 3]);
+        mesh.RecalculateNormals();
+        return mesh;
+    }
+}

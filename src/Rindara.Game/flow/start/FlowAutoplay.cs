@@ -1,0 +1,126 @@
+using Rindara.Engine;
+
+namespace Rindara.Game;
+
+/// <summary>
+/// The built-in player's part in the game flow: after a win it looks at the result pages,
+/// opens and equips a gift box, visits the level list and the daily tab once, and presses
+/// next; it stops the run after a number of wins and keeps what it saw for the report.
+/// </summary>
+public sealed class FlowAutoplay : Behaviour
+{
+    /// <summary>Seconds each screen is left on before the next press.</summary>
+    public float lookSeconds = 0.6f;
+    /// <summary>Wins before the run stops; 0 plays on.</summary>
+    public int levelsToWin;
+
+    [NonSerialized] public int wins;
+    [NonSerialized] public readonly List<string> screensSeen = new();
+    [NonSerialized] public readonly List<string> toolsUnlocked = new();
+    private float _waited;
+    private bool _visitedList;
+    private int _listStep;
+
+    public static FlowAutoplay? instance { get; private set; }
+
+    public static FlowAutoplay Create(int levelsToWin)
+    {
+        var o = new SceneObject("Flow Autoplay");
+        SceneObject.DontDestroyOnLoad(o);
+        var autoplay = o.AddComponent<FlowAutoplay>();
+        autoplay.levelsToWin = levelsToWin;
+        return autoplay;
+    }
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    private void Saw(string screen)
+    {
+        if (!screensSeen.Contains(screen)) screensSeen.Add(screen);
+    }
+
+    protected override void Update()
+    {
+        var main = MainGameManager.instance;
+        if (main == null)
+        {
+            if (Scenes.activeIndex == SplashScene.INDEX) Saw("splash");
+            return;
+        }
+        var canvas = main.levelCanvas;
+        var result = canvas?.successUIController;
+        switch (MainGameManager.state)
+        {
+            case GameState.INITIAL: Saw("start"); return;
+            case GameState.LEVELS: StepLevelList(main); return;
+        }
+        if (result == null || !result.sceneObject.activeInHierarchy)
+        {
+            Saw("play");
+            _waited = 0f;
+            return;
+        }
+        _waited += GameTime.unscaledDeltaTime;
+        if (_waited < lookSeconds) return;
+        _waited = 0f;
+        if (result.step1_Objects.Length > 0 && result.step1_Objects[0].activeSelf)
+        {
+            Saw("result page 1");
+            result.stepButton?.onClick.Invoke();
+            return;
+        }
+        Saw("result page 2");
+        if (result.waitingForGiftBox)
+        {
+            Saw("gift box");
+            var title = result.giftBoxTitleText?.text ?? "";
+            result.openBoxButton?.onClick.Invoke();
+            if (title.Length > 0 && !toolsUnlocked.Contains(title)) toolsUnlocked.Add(title);
+            return;
+        }
+        if (result.getRewardButton is { interactable: false }) return; // the bar is still counting
+        if (!_visitedList)
+        {
+            _visitedList = true;
+            _listStep = 0;
+            result.levels2Button?.onClick.Invoke();
+            return;
+        }
+        wins++;
+        if (levelsToWin > 0 && wins >= levelsToWin)
+        {
+            GameRunner.Quit();
+            return;
+        }
+        result.nextButton?.onClick.Invoke();
+    }
+
+    /// <summary>Looks at the area grid, then the daily tab, then goes back.</summary>
+    private void StepLevelList(MainGameManager main)
+    {
+        _waited += GameTime.unscaledDeltaTime;
+        if (_waited < lookSeconds) return;
+        _waited = 0f;
+        var list = main.areaLoader;
+        if (list == null) return;
+        switch (_listStep++)
+        {
+            case 0:
+                Saw("level list");
+                list.dailyTabSelectButton?.onClick.Invoke();
+                break;
+            case 1:
+                Saw("daily tab");
+                list.closeButton?.onClick.Invoke();
+                break;
+            default:
+                list.closeButton?.onClick.Invoke();
+                break;
+        }
+    }
+}

@@ -1,0 +1,273 @@
+using Rindara.Engine;
+using Rindara.Game;
+
+namespace Rindara.Tests.Flow;
+
+public sealed class LevelFlowTests
+{
+    [Fact]
+    public void Splash_holds_five_seconds_without_ad_service_then_the_first_level_waits_behind_the_start_screen()
+    {
+        var run = new GameRun(fromSplash: true);
+        run.Seconds(4.9f);
+        Assert.Equal(SplashScene.INDEX, Scenes.activeIndex);
+        run.Seconds(0.4f);
+        Assert.Equal(GameScene.INDEX, Scenes.activeIndex);
+        run.Tick(2);
+        Assert.Equal(GameState.INITIAL, MainGameManager.state);
+        Assert.Equal(1, GameRun.level.cumulitiveLevelNo);
+        Assert.Equal("关卡1", GameRun.main.levelCanvas!.levelNameText!.text);
+        Assert.NotNull(MeshPeeler.instance);
+    }
+
+    [Theory]
+    [InlineData(1.2f, 3.0f)]
+    [InlineData(4.0f, 4.1f)]
+    public void Splash_lasts_at_least_three_seconds(float readyAfter, float loadedAfter)
+    {
+        var run = new GameRun(fromSplash: true);
+        FlowServices.isAdServiceReady = () => GameTime.time >= readyAfter;
+        run.Seconds(loadedAfter - 0.1f);
+        Assert.Equal(SplashScene.INDEX, Scenes.activeIndex);
+        run.Seconds(0.15f);
+        Assert.Equal(GameScene.INDEX, Scenes.activeIndex);
+    }
+
+    [Fact]
+    public void Thresholds_are_strict_and_stars_are_stored_at_once()
+    {
+        var run = new GameRun();
+        run.Play();
+        run.Progress(0.7f);
+        Assert.Equal(0, GameRun.game.starCount);
+        run.Progress(0.7001f);
+        Assert.Equal(1, GameRun.game.starCount);
+        Assert.Equal(1, Prefs.GetInt("stars_0_0"));
+        Assert.Equal(1, GameRun.store.levelAreas[0].lastUnlockedLevelIndex.value); // the first star unlocks the next level
+        Assert.True(GameRun.main.levelCanvas!.miniModLaterPart!.activeSelf);
+        Assert.False(GameRun.game.uiDisableOnWinItem_early!.activeSelf);
+        run.Progress(0.85f);
+        Assert.Equal(1, GameRun.game.starCount);
+        run.Progress(0.86f);
+        Assert.Equal(2, Prefs.GetInt("stars_0_0"));
+        Assert.Equal("惊人! ", GameRun.game.timeText!.text.Length > 0 ? GameRun.game.timeString : "");
+        run.Progress(0.999f);
+        Assert.Equal(2, GameRun.game.starCount);
+        run.Progress(1f);
+        Assert.Equal(3, Prefs.GetInt("stars_0_0"));
+        Assert.True(GameRun.level.suspendedExternally);
+    }
+
+    [Fact]
+    public void Jump_over_all_thresholds_awards_each_star_once_in_order_and_completes_once()
+    {
+        var run = new GameRun();
+        var earned = new List<int>();
+        var stars = new[] { GameRun.game.star1!, GameRun.game.star2!, GameRun.game.star3! };
+        run.Play();
+        int completedBefore = LevelPrefabManager.TotalCompletedLevelCount;
+        run.Progress(1f);
+        Assert.Equal(3, GameRun.game.starCount);
+        Assert.Equal(3, GameRun.level.stars);
+        Assert.Equal(1, GameRun.game.winContinuationsRegistered);
+        Assert.False(GameRun.game.uiDisableOnWinItem_early!.activeSelf); // the first star's own step ran
+        Assert.All(stars, s => Assert.Equal("ScalePop", s.currentClipName));
+        run.Seconds(PeelGameManager.WIN_PAUSE + 0.5f);
+        Assert.Equal(completedBefore + 1, LevelPrefabManager.TotalCompletedLevelCount);
+        Assert.True(GameRun.main.levelCanvas!.successUIController!.sceneObject.activeSelf);
+        run.Progress(1f);
+        run.Seconds(3f);
+        Assert.Equal(completedBefore + 1, LevelPrefabManager.TotalCompletedLevelCount);
+    }
+
+    [Fact]
+    public void Replay_next_and_level_list_do_nothing_during_the_win_pause()
+    {
+        var run = new GameRun();
+        run.Play();
+        run.Progress(1f);
+        var won = GameRun.level;
+        won.OnNext();
+        won.OnReset();
+        won.OnLevels();
+        run.Seconds(1f);
+        Assert.Same(won, LevelPrefabManager.currentLevel);
+        Assert.Equal(GameState.GAME, MainGameManager.state);
+        run.Seconds(2f);
+        won.OnNext();
+        run.Tick(2);
+        Assert.NotSame(won, LevelPrefabManager.currentLevel);
+        Assert.Equal(2, GameRun.level.cumulitiveLevelNo);
+    }
+
+    [Fact]
+    public void Result_pages_show_number_title_length_and_fact_then_next_starts_the_next_level()
+    {
+        var run = new GameRun();
+        run.Play();
+        MeshPeeler.instance!.highestPeelLength = 7.25f;
+        run.Progress(1f);
+        run.Seconds(PeelGameManager.WIN_PAUSE + 0.1f);
+        var result = GameRun.main.levelCanvas!.successUIController!;
+        Assert.Equal("关卡1", result.levelNumericNameText!.text);
+        Assert.Equal(GameRun.level.levelDefinition.title, result.levelNameTextSuccess!.text);
+        Assert.Equal("7.3 英寸", result.peelLengthText2!.text);
+        Assert.StartsWith("<color=#253B71><size=60>你知道吗?</size></color>\n\n", result.triviaText!.text);
+        Assert.All(result.stars, s => Assert.True(s.activeSelf));
+
+        GameRun.Click(result.stepButton);
+        Assert.True(result.step2_Objects[0].activeSelf);
+        Assert.False(result.step1_Objects[0].activeSelf);
+        Assert.Equal("0.0 英寸", result.peelLengthText!.text);
+        run.Seconds(2f);
+        Assert.Equal("7.2 英寸", result.peelLengthText.text);
+
+        GameRun.Click(result.nextButton);
+        run.Tick();
+        Assert.Equal(2, GameRun.level.cumulitiveLevelNo);
+        Assert.Equal(GameState.GAME, MainGameManager.state);
+        Assert.False(result.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void Best_stars_stay_when_a_replay_earns_fewer()
+    {
+        var run = new GameRun();
+        GameRun.store.levelAreas[0].stars[0].value = 3;
+        GameRun.level.OnReset();
+        run.Tick();
+        run.Play();
+        run.Progress(0.9f);
+        Assert.Equal(2, GameRun.game.starCount);
+        GameRun.level.OnComplete(true);
+        Assert.Equal(3, GameRun.level.stars);
+        Assert.Equal(3, Prefs.GetInt("stars_0_0"));
+    }
+
+    [Fact]
+    public void Second_run_starts_at_the_furthest_level_with_stored_stars()
+    {
+        var run = new GameRun();
+        for (int i = 0; i < 5; i++)
+        {
+            run.Win();
+            GameRun.level.OnNext();
+            run.Tick();
+        }
+        Assert.Equal(6, GameRun.level.cumulitiveLevelNo);
+        var stored = Prefs.store;
+        World.Reset();
+        Prefs.Use(stored);
+        var again = new GameRun(keepPrefs: true);
+        again.Tick();
+        Assert.Equal(6, GameRun.level.cumulitiveLevelNo);
+        Assert.Equal(15, GameRun.store.GetTotalStarCount());
+        Assert.Equal(6, LevelPrefabManager.TotalCompletedLevelCount); // 1 at install plus five wins
+    }
+
+    [Fact]
+    public void Rating_prompt_once_at_level_three()
+    {
+        var run = new GameRun();
+        var canvas = GameRun.main.levelCanvas!;
+        for (int i = 0; i < 2; i++)
+        {
+            Assert.False(canvas.ratingwindow!.activeSelf);
+            run.Win();
+            GameRun.level.OnNext();
+            run.Tick();
+        }
+        Assert.Equal(3, GameRun.level.cumulitiveLevelNo);
+        Assert.True(canvas.ratingwindow!.activeSelf);
+        Assert.True(Prefs.GetInt("RATING_ASKED") != 0);
+        GameRun.Click(canvas.skipRating);
+        GameRun.level.OnReset();
+        run.Tick();
+        Assert.False(canvas.ratingwindow.activeSelf);
+    }
+
+    [Fact]
+    public void Next_from_the_last_level_plays_the_random_level_past_the_end()
+    {
+        var run = new GameRun();
+        var store = GameRun.store;
+        for (int a = 0; a < store.levelAreas.Count; a++) FlowFixture.Complete(store, a, 3);
+        int lastArea = store.levelAreas.Count - 1, lastLevel = store.levelAreas[lastArea].count - 1;
+        var definition = store.levelAreas[lastArea].levelDefinition[lastLevel];
+        LevelContent.Load(definition, t => GameRun.main.LoadLevelFromSelection(LoadType.NORMAL, lastArea, lastLevel, definition, t));
+        run.Tick();
+        store.randomAreaIndex.value = 0;
+        store.randomLevelIndex.value = 2;
+        GameRun.level.OnNext();
+        run.Tick();
+        Assert.Equal("random", GameRun.level.LevelTypeInfo);
+        Assert.Same(store.levelAreas[0].levelDefinition[2], GameRun.level.levelDefinition);
+        Assert.Equal(LevelLoader.GetCumulativeLevelCap() + 1, GameRun.level.cumulitiveLevelNo);
+        run.Play();
+        run.Progress(0.8f);
+        Assert.Equal(store.levelAreas[lastArea].count + 1, store.levelAreas[lastArea].lastUnlockedLevelIndex.value);
+    }
+
+    [Fact]
+    public void Daily_levels_count_their_own_stars_and_the_set_is_left_after_slot_four()
+    {
+        var run = new GameRun();
+        var daily = DailyLevelManagement.instance!;
+        var reached = GameRun.level.levelDefinition;
+        var first = daily.GetLevel(0)!;
+        LevelContent.Load(first, t => GameRun.main.LoadLevelFromSelection(LoadType.DAILY, 0, 0, first, t));
+        run.Tick();
+        Assert.Equal("每日关卡1", GameRun.main.levelCanvas!.levelNameText!.text);
+        Assert.True(GameRun.main.levelCanvas.pushwindow!.activeSelf);
+        Assert.Equal("daily", GameRun.level.LevelTypeInfo);
+        run.Progress(0.9f);
+        Assert.Equal(2, daily.GetStarCount(0));
+        Assert.Equal(0, GameRun.store.GetTotalStarCount());
+        GameRun.Click(GameRun.main.levelCanvas.permitpush);
+        Assert.True(daily.pushpermision.value);
+
+        var fifth = daily.GetLevel(4)!;
+        LevelContent.Load(fifth, t => GameRun.main.LoadLevelFromSelection(LoadType.DAILY, 0, 4, fifth, t));
+        run.Tick();
+        Assert.False(GameRun.main.levelCanvas.pushwindow.activeSelf); // permission given: no prompt on slot 4
+        GameRun.level.OnNext();
+        run.Tick();
+        Assert.Equal(LoadType.NORMAL, GameRun.level.loadType);
+        Assert.Same(reached, GameRun.level.levelDefinition);
+    }
+
+    [Fact]
+    public void Level_list_opens_on_the_furthest_area_and_a_tap_on_the_running_level_returns()
+    {
+        var run = new GameRun();
+        run.Play();
+        GameRun.level.OnLevels();
+        run.Tick(2);
+        Assert.Equal(GameState.LEVELS, MainGameManager.state);
+        var area = GameRun.main.areaLoader!.mainLoaderRef!;
+        int count = GameRun.store.levelAreas[0].count;
+        Assert.Equal(count + (count % 3 == 1 ? 1 : 0), area.ItemCount);
+        var cell = area.selectionItems[0];
+        Assert.True(cell.nowPlayingImage!.activeSelf);
+        Assert.False(area.selectionItems[1].mainButton!.interactable);
+        Assert.True(area.selectionItems[1].lockImage!.activeSelf);
+        Assert.Equal("1", cell.levelName!.text);
+        var running = GameRun.level;
+        GameRun.Click(cell.mainButton);
+        Assert.Equal(GameState.GAME, MainGameManager.state);
+        Assert.Same(running, LevelPrefabManager.currentLevel);
+    }
+
+    [Fact]
+    public void A_red_level_recolours_themed_images()
+    {
+        var run = new GameRun();
+        run.Tick(2);
+        var receiver = World.FindAll<ColorLoaderImage>().First(c => c.colorID == ThemeRole.Primary);
+        var red = GameRun.store.levelAreas[0].levelDefinition.First(d => d.title == "苹果"); // its content is red
+        LevelContent.Load(red, t => GameRun.main.LoadLevelFromSelection(LoadType.NORMAL, 0, red.sequence_LI, red, t));
+        run.Tick();
+        Assert.Equal(Theme.RED, GameRun.level.theme);
+        Assert.Equal(ColorKeeper.Get(Theme.RED, ThemeRole.Primary), receiver.img!.color);
+    }
+}
