@@ -229,4 +229,45 @@ public sealed class ContentPassTests : IDisposable
         Assert.True(_h.RunUntil(() => World.objects.Any(o => o.name == "Level 103" && o.activeInHierarchy)));
         Assert.True(_h.Stored(103));
     }
+
+    [Theory]
+    [InlineData(Fault.None, true)]
+    [InlineData(Fault.FlipByte, false)]
+    public void The_shared_archive_comes_first_and_is_checked_too(Fault fault, bool stored)
+    {
+        _h.faults["shared.gpkg"] = fault;
+        _h.StartManager(m => m.willUseSharedBundle = true);
+        _h.RunPass();
+        Assert.Equal(1, _h.Requests("shared.gpkg"));
+        Assert.Equal(stored, File.Exists(DlcDownloadStoreLoadControl.SharedDiskPath));
+        Assert.Equal(stored ? ContentServerHarness.LevelCount : 0, _h.LevelRequests());
+        Assert.Equal(stored, DlcManager.AllDlcDescription!.HasAllDlcOpBeenDone);
+    }
+
+    [Fact]
+    public void A_server_that_is_down_ends_the_pass_with_the_version_error_set()
+    {
+        var closed = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        closed.Start();
+        int port = ((System.Net.IPEndPoint)closed.LocalEndpoint).Port;
+        closed.Stop();
+        _h.StartManager(m => m.baseSrvUrlWithEndSlash = $"http://127.0.0.1:{port}/");
+        _h.RunPass();
+        Assert.True(DlcManager.AllDlcDescription!.IsVersionDlTimeError.value);
+        Assert.True(DlcManager.AllDlcDescription.progressDescription.HasConnectionError);
+        Assert.Empty(_h.requests);
+        Assert.Empty(Directory.GetFiles(_h.contentFolder));
+    }
+
+    [Fact]
+    public void A_content_folder_that_cannot_be_made_ends_the_pass_quietly()
+    {
+        Directory.CreateDirectory(_h.dataFolder);
+        File.WriteAllText(_h.contentFolder, "a file where the folder belongs");
+        _h.StartManager();
+        Assert.False(ContentServerHarness.PassRunning);
+        _h.RunUntil(() => false, 400);
+        Assert.Empty(_h.requests);
+        Assert.False(DlcManager.AllDlcDescription!.HasAllDlcOpBeenDone);
+    }
 }
