@@ -46,6 +46,7 @@ public static class World
         ServiceStandIns.Reset();
         PhysicsWorld.Reset();
         UiEvents.Reset();
+        ScreenShake.Reset();
     }
 
     internal static void Register(SceneObject o)
@@ -105,6 +106,7 @@ public static class World
     public static void Tick(float realDelta)
     {
         GameTime.Advance(realDelta);
+        ScreenShake.TakeOff();
         RunFixedSteps();
         RunStarts();
         UiEvents.Process();
@@ -112,6 +114,7 @@ public static class World
         StepRoutines();
         ForEachRunning(static b => b.LateUpdate());
         EndFrame();
+        ScreenShake.PutOn();
         Input.EndFrame();
     }
 

@@ -9,7 +9,7 @@ namespace Rindara.Desktop;
 /// Draws the screen-space interface over the 3D scene; called once per frame by the window.
 /// Canvases come in sort order and their graphics in hierarchy order, exactly the order the
 /// pointer hits them in. The first call also hands the real font's measure to the text layout,
-/// opens the sound output and lets link buttons reach the browser.
+/// opens the sound output, lets link buttons reach the browser and turns vibrations into a screen shake.
 /// </summary>
 public static class UiRenderer
 {
@@ -51,6 +51,7 @@ public static class UiRenderer
         TextLayout.measure = UiTextPainter.Measure;
         AudioRaylibDevice.Open();
         UiLinkOpener.Attach();
+        Device.vibrated += ScreenShake.Start;
     }
 
     /// <summary>A canvas rectangle (y up) as a pixel rectangle with the origin top-left.</summary>
