@@ -82,12 +82,21 @@ internal static class Intersect
     /// triangle at the start does not count as a hit.
     /// </summary>
     public static bool SweepSphereTriangle(Vector3 o, Vector3 d, float r, Vector3 a, Vector3 b, Vector3 c, float tMax, out SweepHit hit)
+        => SweepSphereTriangle(o, d, r, a, b, c, UnitNormal(a, b, c), tMax, out hit);
+
+    /// <summary>Unit normal of the triangle's plane (either side), zero for a degenerate triangle.</summary>
+    public static Vector3 UnitNormal(Vector3 a, Vector3 b, Vector3 c)
     {
-        hit = default;
         var n = Vector3.Cross(b - a, c - a);
         float len = n.Length();
-        if (len < Parallel) return false;
-        n /= len;
+        return len < Parallel ? Vector3.Zero : n / len;
+    }
+
+    /// <summary>As above with the triangle's unit normal already known.</summary>
+    public static bool SweepSphereTriangle(Vector3 o, Vector3 d, float r, Vector3 a, Vector3 b, Vector3 c, Vector3 n, float tMax, out SweepHit hit)
+    {
+        hit = default;
+        if (n == Vector3.Zero) return false;
         float dist = Vector3.Dot(o - a, n);
         if (dist < 0f) { n = -n; dist = -dist; }
         if (dist <= r)

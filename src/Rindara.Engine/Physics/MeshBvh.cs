@@ -27,6 +27,7 @@ internal sealed class MeshBvh
     // A ball around each triangle, for a cheap "cannot touch before the best hit" test in sweeps.
     private Vector3[] _ballCenter = [];
     private float[] _ballRadius = [];
+    private Vector3[] _normal = [];
 
     public Vector3[] sourceVertices { get; private set; } = [];
     public int[] sourceTriangles { get; private set; } = [];
@@ -44,6 +45,7 @@ internal sealed class MeshBvh
         _triangle = new int[n];
         _ballCenter = new Vector3[n];
         _ballRadius = new float[n];
+        _normal = new Vector3[n];
         if (n == 0) return;
         var centroid = new float[n * 3];
         var order = new int[n];
@@ -107,6 +109,7 @@ internal sealed class MeshBvh
             _c[slot] = v[tris[3 * t + 2]];
             var mid = (Vector3.Min(_a[slot], Vector3.Min(_b[slot], _c[slot])) + Vector3.Max(_a[slot], Vector3.Max(_b[slot], _c[slot]))) * 0.5f;
             _ballCenter[slot] = mid;
+            _normal[slot] = Intersect.UnitNormal(_a[slot], _b[slot], _c[slot]);
             _ballRadius[slot] = MathF.Sqrt(MathF.Max(Vector3.DistanceSquared(mid, _a[slot]),
                 MathF.Max(Vector3.DistanceSquared(mid, _b[slot]), Vector3.DistanceSquared(mid, _c[slot]))));
         }
@@ -186,6 +189,11 @@ internal sealed class MeshBvh
     {
         float ballScale = MathF.Max(new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).Length(),
             MathF.Max(new Vector3(toWorld.M21, toWorld.M22, toWorld.M23).Length(), new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).Length()));
+        // Turned and evenly scaled (the usual case): the sphere stays a sphere in local space, so the
+        // exact tests run there on the stored corners with no transforms.
+        bool similar = IsSimilarity(toWorld, ballScale);
+        var unitDir = localDir * ballScale;
+        float localRadius = radius / ballScale;
         hit = default;
         hit.t = tMax;
         hit.triangle = -1;
@@ -202,6 +210,16 @@ internal sealed class MeshBvh
             {
                 for (int s = node.firstOrLeft; s < node.firstOrLeft + node.count; s++)
                 {
+                    if (similar)
+                    {
+                        float localMax = hit.t / ballScale;
+                        if (!CanTouchBefore(localOrigin, unitDir, _ballCenter[s], localRadius + _ballRadius[s], localMax)) continue;
+                        if (!Intersect.SweepSphereTriangle(localOrigin, unitDir, localRadius, _a[s], _b[s], _c[s], _normal[s], localMax, out var lh)) continue;
+                        hit = lh;
+                        hit.t = lh.t * ballScale;
+                        hit.triangle = _triangle[s];
+                        continue;
+                    }
                     var ball = Vector3.Transform(_ballCenter[s], toWorld);
                     if (!CanTouchBefore(worldOrigin, worldDir, ball, radius + _ballRadius[s] * ballScale, hit.t)) continue;
                     var a = Vector3.Transform(_a[s], toWorld);
@@ -224,7 +242,25 @@ internal sealed class MeshBvh
             else if (hl) stack[sp++] = l;
             else if (hr) stack[sp++] = l + 1;
         }
-        return hit.triangle >= 0;
+        if (hit.triangle < 0) return false;
+        if (similar)
+        {
+            hit.point = Vector3.Transform(hit.point, toWorld);
+            hit.normal = MathR.Normalize(Vector3.TransformNormal(hit.normal, toWorld));
+        }
+        return true;
+    }
+
+    /// <summary>Whether the matrix only turns, moves and scales evenly (rows of one length, at right angles).</summary>
+    private static bool IsSimilarity(in Matrix4x4 m, float scale)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        float tol = 1e-4f * scale;
+        float tol2 = 1e-4f * scale * scale;
+        return MathF.Abs(x.Length() - scale) < tol && MathF.Abs(y.Length() - scale) < tol && MathF.Abs(z.Length() - scale) < tol
+            && MathF.Abs(Vector3.Dot(x, y)) < tol2 && MathF.Abs(Vector3.Dot(x, z)) < tol2 && MathF.Abs(Vector3.Dot(y, z)) < tol2;
     }
 
     /// <summary>
