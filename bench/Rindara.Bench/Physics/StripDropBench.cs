@@ -88,7 +88,8 @@ public class StripDropBench
             last = body;
         }
         for (int k = 0; k < Steps; k++) world.Step(Dt, false);
+        float y = last!.Position.Y;
         world.Dispose();
-        return last!.Position.Y;
+        return y;
     }
 }

@@ -8,7 +8,7 @@ namespace Rindara.Engine;
 /// </summary>
 internal sealed class MeshBvh
 {
-    private const int LeafSize = 4;
+    private const int LeafSize = 8;
     private const int StackSize = 64;
 
     private struct Node

@@ -55,14 +55,14 @@ public sealed class Rigidbody : Behaviour
     public Vector3 velocity
     {
         get => _velocity;
-        set { _velocity = value; WakeUp(); }
+        set { _velocity = value; WakeForMotion(value); }
     }
 
     /// <summary>World angular velocity in radians per second.</summary>
     public Vector3 angularVelocity
     {
         get => _angularVelocity;
-        set { _angularVelocity = value; WakeUp(); }
+        set { _angularVelocity = value; WakeForMotion(value); }
     }
 
     /// <summary>A body at rest is skipped until something pushes it or it is woken.</summary>
@@ -70,6 +70,13 @@ public sealed class Rigidbody : Behaviour
 
     /// <summary>World centre of mass, from the colliders (the object's position when it has none).</summary>
     public Vector3 worldCenterOfMass => PhysicsWorld.MassOf(this).center;
+
+    // A sleeping body given a speed wakes; an awake one keeps counting towards sleep, so a body whose
+    // speed is scaled down each step (a damper) still comes to rest.
+    private void WakeForMotion(Vector3 value)
+    {
+        if (isSleeping && value != Vector3.Zero) WakeUp();
+    }
 
     public void WakeUp()
     {

@@ -208,4 +208,22 @@ public class BodyTests
         Assert.Equal(0f, body.velocity.Y);
         Assert.True(slow.velocity.Z > -0.5f);
     }
+
+    [Fact]
+    public void Body_damped_every_step_still_falls_asleep()
+    {
+        var o = new SceneObject("ball");
+        o.AddComponent<SphereCollider>().radius = 0.1f;
+        var body = o.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        body.velocity = new Vector3(1, 0, 0);
+        for (int i = 0; i < 100; i++)
+        {
+            body.velocity *= 0.65f; // as a damper volume does before each physics step
+            World.Tick(GameTime.fixedDeltaTime);
+        }
+        Assert.True(body.isSleeping);
+        body.velocity = new Vector3(0, 0, 1);
+        Assert.False(body.isSleeping);
+    }
 }
