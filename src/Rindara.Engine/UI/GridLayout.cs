@@ -8,6 +8,7 @@ namespace Rindara.Engine;
 /// between and <see cref="padding"/> around. <see cref="childAlignment"/> places the block of
 /// cells inside the free space; a short last row starts at the block's left edge. With
 /// <see cref="fitHeight"/> the grid's own height grows to fit its rows (as scroll content needs).
+/// The grid owns its cells' anchors, positions and sizes: to slide or bob a cell, animate a child of it.
 /// </summary>
 public sealed class GridLayout : UiBehaviour
 {

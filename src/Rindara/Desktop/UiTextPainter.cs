@@ -54,6 +54,8 @@ internal static class UiTextPainter
 
     private static void DrawOnce(string text, Vector2 px, float size, Engine.Color color, bool bold)
     {
+        // Whole pixels keep the glyph edges sharp.
+        px = new Vector2(MathF.Round(px.X), MathF.Round(px.Y));
         FontCache.DrawText(text, px, size, color);
         if (bold) FontCache.DrawText(text, px + new Vector2(MathF.Max(0.6f, size * 0.035f), 0f), size, color);
     }
