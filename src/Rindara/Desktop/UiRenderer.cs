@@ -63,6 +63,7 @@ public static class UiRenderer
         var color = img.color * img.stateTint;
         color = color with { a = color.a * it.alpha };
         var r = ToScreen(it.rect, scale);
+        if (r.Width <= 0f || r.Height <= 0f) return;
         float radius = img.RadiusFor(it.rect.size) * scale;
         var shadow = img.GetComponent<Shadow>();
         var dest = img.sprite != null && img.preserveAspect ? FitAspect(r, img.sprite.size) : r;

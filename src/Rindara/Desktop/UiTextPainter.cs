@@ -41,9 +41,10 @@ internal static class UiTextPainter
                 {
                     float w = outline.width * scale * k;
                     var oc = outline.color * new Engine.Color(1, 1, 1, item.alpha);
-                    for (int i = 0; i < 8; i++)
+                    int steps = w <= 2.5f ? 8 : 16; // thick outlines need more copies to stay round
+                    for (int i = 0; i < steps; i++)
                     {
-                        float a = i * MathF.PI / 4f;
+                        float a = i * MathF.PI * 2f / steps;
                         DrawOnce(span.text, px + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, size, oc, bold);
                     }
                 }
