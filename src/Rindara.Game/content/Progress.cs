@@ -39,7 +39,8 @@ public sealed class ProgressDescription
     public string TaskName => taskName;
     public int LevelNumIfDlcDownload => levelNumIfDlcDownload;
 
-    public float GetProgress() => asyncOp?.downloadProgress ?? 0f;
+    /// <summary>The request's progress from 0 to 1; a request that failed made none.</summary>
+    public float GetProgress() => asyncOp is { error: null } request ? request.downloadProgress : 0f;
 }
 
 /// <summary>

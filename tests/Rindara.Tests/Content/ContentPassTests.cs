@@ -203,23 +203,22 @@ public sealed class ContentPassTests : IDisposable
         var manager = _h.StartManager(m => m.versionDownloadAttemptMax = 0);
         DlcUIView.ShowProgressUIOnLoadFail(101, _ => { });
         var view = DlcUIView.instance!;
+        var restart = view.restartForTimeout!;
         Assert.True(_h.RunUntil(() => view.connectionErrorTxt!.sceneObject.activeSelf));
         Assert.Equal("Connection Error!\n Please check your internet connection!", view.connectionErrorTxt!.text);
         Assert.False(view.percentCompleteTxt!.sceneObject.activeSelf);
+        Assert.True(_h.RunUntil(() => restart.sceneObject.activeSelf, 60 * 8));
 
-        // The next pass (started by the waiting view) hangs with no progress at all.
+        // The restarted pass hangs with no progress at all: the button comes back while it is still running.
         _h.faults["version.txt"] = Fault.Hang;
         manager.requestTimeoutSeconds = 30f;
         int before = _h.Requests("version.txt");
+        ContentServerHarness.Tap(restart);
+        Assert.False(restart.sceneObject.activeSelf);
         Assert.True(_h.RunUntil(() => _h.Requests("version.txt") > before, 600));
-        Assert.False(view.restartForTimeout!.sceneObject.activeSelf);
-        Assert.True(_h.RunUntil(() => view.restartForTimeout.sceneObject.activeSelf, 60 * 8));
+        Assert.True(_h.RunUntil(() => restart.sceneObject.activeSelf, 60 * 8));
         Assert.True(ContentServerHarness.PassRunning);
-
-        before = _h.Requests("version.txt");
-        ContentServerHarness.Tap(view.restartForTimeout);
-        Assert.False(view.restartForTimeout.sceneObject.activeSelf);
-        Assert.True(_h.RunUntil(() => _h.Requests("version.txt") > before, 600));
+        Assert.Equal(before + 1, _h.Requests("version.txt"));
     }
 
     [Fact]
@@ -257,6 +256,12 @@ public sealed class ContentPassTests : IDisposable
         Assert.True(DlcManager.AllDlcDescription.progressDescription.HasConnectionError);
         Assert.Empty(_h.requests);
         Assert.Empty(Directory.GetFiles(_h.contentFolder));
+
+        // Waiting for a level meanwhile: passes keep failing with no progress, so the restart button comes after 7 s.
+        DlcUIView.ShowProgressUIOnLoadFail(101, _ => { });
+        var restart = DlcUIView.instance!.restartForTimeout!.sceneObject;
+        Assert.False(_h.RunUntil(() => restart.activeSelf, 60 * 6));
+        Assert.True(_h.RunUntil(() => restart.activeSelf, 60 * 2));
     }
 
     [Fact]
