@@ -25,7 +25,11 @@ public static class GameBoot
     public static bool Start(BootOptions boot)
     {
         options = boot;
-        if (boot.autoplay) AutoPlayer.Create();
+        if (boot.autoplay)
+        {
+            AutoPlayer.Create();
+            FlowAutoplay.Create(0);
+        }
         if (boot.playDownloaded is int level)
         {
             Quorvel.DLC.DlcSetup.Install(Quorvel.DLC.DlcSettings.Load(DataPaths.persistentDataPath, boot.contentServer));

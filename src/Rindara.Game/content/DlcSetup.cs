@@ -64,5 +64,9 @@ public static class DlcSetup
         view.overallProgImgDebug = overall;
         view.restartBtnDebug = UiFactory.CreateButton("RestartDebug", debug, "开始", UiFactory.Positive, new Vector2(300f, 70f), 36f);
         view.restartBtnDebug.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(300f, 70f), new Vector2(0.5f, 0f));
+        // Hidden until the view is needed; with downloads off nothing ever shows them.
+        blocker.sceneObject.SetActive(false);
+        panel.sceneObject.SetActive(false);
+        debug.sceneObject.SetActive(false);
     }
 }

@@ -6,7 +6,7 @@ namespace Rindara.Tests.Flow;
 public sealed class LevelFlowTests
 {
     [Fact]
-    public void Splash_holds_five_seconds_without_ad_service_then_the_first_level_waits_behind_the_start_screen()
+    public void Splash_holds_five_seconds_without_ad_service_then_a_new_player_plays_at_once()
     {
         var run = new GameRun(fromSplash: true);
         run.Seconds(4.9f);
@@ -14,10 +14,32 @@ public sealed class LevelFlowTests
         run.Seconds(0.4f);
         Assert.Equal(GameScene.INDEX, Scenes.activeIndex);
         run.Tick(2);
-        Assert.Equal(GameState.INITIAL, MainGameManager.state);
+        Assert.Equal(GameState.GAME, MainGameManager.state); // nothing reached yet: no tap awaited
         Assert.Equal(1, GameRun.level.cumulitiveLevelNo);
         Assert.Equal("关卡1", GameRun.main.levelCanvas!.levelNameText!.text);
         Assert.NotNull(MeshPeeler.instance);
+    }
+
+    [Fact]
+    public void A_returning_player_sees_the_start_screen_until_a_tap_is_released()
+    {
+        var first = new GameRun();
+        first.Win();
+        var stored = Prefs.store;
+        World.Reset();
+        Prefs.Use(stored);
+        var run = new GameRun(keepPrefs: true);
+        run.Tick(5);
+        Assert.Equal(GameState.INITIAL, MainGameManager.state);
+        Assert.Equal(2, GameRun.level.cumulitiveLevelNo);
+        Assert.True(GameRun.main.initialItems[0].activeSelf);
+        Assert.False(GameRun.main.inGameItems[0].activeSelf);
+        Input.Feed(new InputFrame { pointerDown = true });
+        run.Tick();
+        Input.Feed(new InputFrame { pointerDown = false });
+        run.Tick();
+        Assert.Equal(GameState.GAME, MainGameManager.state);
+        Assert.True(GameRun.main.inGameItems[0].activeSelf);
     }
 
     [Theory]

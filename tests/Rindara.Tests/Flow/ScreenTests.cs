@@ -166,14 +166,11 @@ public sealed class ScreenTests
     public void Haptics_toggle_is_the_stored_switch()
     {
         var run = new GameRun();
-        bool on = true;
-        FlowServices.isHapticsOn = () => on;
-        FlowServices.setHaptics = v => on = v;
         var settings = World.FindAll<SettingsMenuController>(includeInactive: true).Single();
         settings.sceneObject.SetActive(true);
         run.Tick();
         Assert.True(settings.toggle!.isOn);
         settings.toggle.isOn = false;
-        Assert.False(FlowServices.isHapticsOn());
+        Assert.Equal(0, Prefs.GetInt("HAPTIC_ACTIVE", 1));
     }
 }

@@ -24,10 +24,6 @@ public static class FlowServices
     /// <summary>Hides the cross-promotion view when a level starts.</summary>
     public static Action hideCrossPromotion = static () => { };
 
-    /// <summary>The player's haptics switch (the tool controller keeps it).</summary>
-    public static Func<bool> isHapticsOn = static () => true;
-    public static Action<bool> setHaptics = static _ => { };
-
     public static void Reset()
     {
         isAdServiceReady = static () => false;
@@ -36,7 +32,5 @@ public static class FlowServices
         scheduleNotification = static (_, _, _) => { };
         requestNotificationPermission = static () => { };
         hideCrossPromotion = static () => { };
-        isHapticsOn = static () => true;
-        setHaptics = static _ => { };
     }
 }

@@ -146,7 +146,7 @@ public sealed class PeelGameManager : Behaviour
         star3?.SetTrigger("go");
         RotationSpeedManager.instance?.BreakRotation(2.5f, false);
         ConfettiManager.Play();
-        if (FlowServices.isHapticsOn()) Haptics.DefaultVibrate();
+        if (CameraAndToolController.VibrationStatus.value) Haptics.DefaultVibrate();
     }
 
     private void WinContinuation(LevelPrefabManager wonLevel)

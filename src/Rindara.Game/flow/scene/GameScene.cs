@@ -23,10 +23,15 @@ public static class GameScene
         BuiltInLevelContent.RegisterBuiltIn();
         BuildStore();
 
+        CutScene.EnsureProgramManagers();
+        var rig = CuttingRig.Build();
+
         var root = new SceneObject("Game");
         root.SetActive(false);
 
-        var camera = BuildWorld(root.transform);
+        var camera = rig.camera;
+        camera.sceneObject.AddComponent<ColorLoaderCamera>().colorID = ThemeRole.Backdrop;
+        BuildWorld(root.transform);
         var managers = new SceneObject("Managers");
         managers.transform.SetParent(root.transform, false);
         var keeper = managers.AddComponent<ColorKeeper>();
@@ -37,7 +42,7 @@ public static class GameScene
         var canvasObject = new SceneObject("Screens");
         canvasObject.transform.SetParent(root.transform, false);
         canvasObject.AddComponent<RectTransform>();
-        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<Canvas>().sortingOrder = 10; // over the cutting canvas
         canvasObject.AddComponent<CanvasScaler>().matchWidthOrHeight = 0.5f;
         var canvas = canvasObject.transform;
 
@@ -55,8 +60,10 @@ public static class GameScene
         var main = managers.AddComponent<MainGameManager>();
         main.levelCanvas = inLevel.canvas;
         main.areaLoader = list;
-        main.initialItems = [start, settings];
+        main.initialItems = [start, settings, .. SoundSwitch(rig)];
         main.inGameItems = [inLevel.root, daily];
+        if (rig.menu.openMenuButton != null) main.inGameItems.Add(rig.menu.openMenuButton.sceneObject);
+        new SceneObject("Transition Input").AddComponent<TransitionInputReciever>();
         main.levelSelectItems = [list.mainSection!.transform.parent!.sceneObject];
 
         var idle = new SceneObject("Idle Checker");
@@ -94,26 +101,18 @@ public static class GameScene
         o.SetActive(true);
     }
 
-    private static Camera BuildWorld(Transform root)
+    /// <summary>The sound switch and its caption belong on the start screen.</summary>
+    private static IEnumerable<SceneObject> SoundSwitch(CuttingRig rig)
     {
-        var camObject = new SceneObject("Main Camera");
-        camObject.transform.SetParent(root, false);
-        var camera = camObject.AddComponent<Camera>();
-        camera.backgroundColor = new Color(0.75f, 0.87f, 0.98f);
-        camObject.transform.position = new Vector3(0f, 0.6f, -5.2f);
-        camObject.transform.LookAt(new Vector3(0f, 0.1f, 0f));
+        var toggle = rig.sound.soundToggle;
+        if (toggle == null) yield break;
+        yield return toggle.sceneObject;
+        foreach (var child in rig.canvas.transform.children)
+            if (child.sceneObject.name == "Sound Caption") yield return child.sceneObject;
+    }
 
-        var light = new SceneObject("Light");
-        light.transform.SetParent(root, false);
-        light.AddComponent<Light>();
-        light.transform.rotation = MathR.Euler(50, -30, 0);
-
-        var backdrop = new SceneObject("Backdrop");
-        backdrop.transform.SetParent(root, false);
-        backdrop.transform.position = new Vector3(0f, 0f, 9f);
-        backdrop.AddComponent<MeshFilter>().mesh = Quad(40f, 40f);
-        backdrop.AddComponent<MeshRenderer>().material = new Material(Shaders.Unlit, Color.white, "Backdrop");
-        backdrop.AddComponent<ColorLoaderMeshRenderer>().colorID = ThemeRole.Backdrop;
+    private static void BuildWorld(Transform root)
+    {
 
         // What the peeling needs around the object: the turning, the trash for cut strips and the strip colliders.
         var peeling = new SceneObject("Peeling");
@@ -125,7 +124,6 @@ public static class GameScene
         var collider = SceneObject.CreateTemplate("Peel Collider");
         collider.AddComponent<BoxCollider>();
         PeelBuilder.collidePrefab = collider;
-        return camera;
     }
 
     private static Transform Mark(Transform parent, string name, float height)
@@ -144,16 +142,5 @@ public static class GameScene
         FlowServices.Reset();
         ColorLoaderMeshRenderer.startThemeKeep = null;
         DailyLevelManagement.clock = static () => DateTime.Now;
-    }
-
-    private static Mesh Quad(float w, float h)
-    {
-        var mesh = new Mesh { name = "Backdrop" };
-        mesh.SetVertices([new(-w / 2, -h / 2, 0), new(-w / 2, h / 2, 0), new(w / 2, h / 2, 0), new(w / 2, -h / 2, 0)]);
-        mesh.SetUVs([new(0, 0), new(0, 1), new(1, 1), new(1, 0)]);
-        mesh.SetColors([Color.white, Color.white, Color.white, Color.white]);
-        mesh.SetTriangles([0, 1, 2, 0, 2, 3]);
-        mesh.RecalculateNormals();
-        return mesh;
     }
 }

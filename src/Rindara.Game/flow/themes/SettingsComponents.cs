@@ -11,8 +11,8 @@ public sealed class SettingsMenuController : Behaviour
     protected override void Start()
     {
         if (toggle == null) return;
-        toggle.SetIsOnWithoutNotify(FlowServices.isHapticsOn());
-        toggle.onValueChanged.AddListener(on => FlowServices.setHaptics(on));
+        toggle.SetIsOnWithoutNotify(CameraAndToolController.VibrationStatus.value);
+        toggle.onValueChanged.AddListener(on => CameraAndToolController.VibrationStatus.value = on);
     }
 
     public void OnClose() { }
