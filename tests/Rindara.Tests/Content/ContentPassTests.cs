@@ -275,4 +275,29 @@ public sealed class ContentPassTests : IDisposable
         Assert.Empty(_h.requests);
         Assert.False(DlcManager.AllDlcDescription!.HasAllDlcOpBeenDone);
     }
+
+    [Theory]
+    [InlineData("dlc.gpkg", ContentServerHarness.LevelCount)]
+    [InlineData("crc.txt", 0)]
+    public void Manifest_and_crc_requests_are_sent_seven_times_before_giving_up(string file, int levelRequests)
+    {
+        _h.faults[file] = Fault.NotFound;
+        _h.StartManager();
+        _h.RunPass();
+        Assert.Equal(7, _h.Requests(file));
+        Assert.Equal(levelRequests, _h.LevelRequests()); // a manifest is optional, a CRC list is not when checking
+    }
+
+    [Fact]
+    public void Overall_progress_counts_the_running_entry_and_its_request()
+    {
+        _h.faults["level+103.gpkg"] = Fault.HalfThenHang;
+        _h.StartManager();
+        var table = DlcManager.AllDlcDescription!.progressDescription;
+        Assert.True(_h.RunUntil(() => table.CurrentTaskDescription?.LevelNumIfDlcDownload == 103 && table.GetCurrentProgress() > 0.45f));
+        float half = table.GetCurrentProgress();
+        Assert.InRange(half, 0.49f, 0.51f); // the server sends half the archive, then nothing
+        Assert.Equal((7 + half) / table.progressDescriptions.Length, table.GetOverallProgress(), 5);
+        Assert.Equal("Downloading Level 103 dlc file...", table.CurrentTaskDescription!.TaskName);
+    }
 }

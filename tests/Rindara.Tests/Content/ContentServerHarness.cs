@@ -8,7 +8,7 @@ using Rindara.Engine;
 namespace Rindara.Tests.Content;
 
 /// <summary>What the loopback test server does instead of serving a file.</summary>
-public enum Fault { None, NotFound, ServerError, Hang, CutShort, FlipByte }
+public enum Fault { None, NotFound, ServerError, Hang, CutShort, FlipByte, HalfThenHang }
 
 /// <summary>
 /// A content server on 127.0.0.1 (free port) over a folder made by the content tool, with faults per file,
@@ -72,6 +72,16 @@ public sealed class ContentServerHarness : IDisposable
                 await context.Response.Body.WriteAsync(bytes.AsMemory(0, bytes.Length / 2));
                 await context.Response.Body.FlushAsync();
                 context.Abort();
+                return;
+            }
+            case Fault.HalfThenHang:
+            {
+                var bytes = File.ReadAllBytes(Path.Combine(siteFolder, name));
+                context.Response.ContentLength = bytes.Length;
+                await context.Response.Body.WriteAsync(bytes.AsMemory(0, bytes.Length / 2));
+                await context.Response.Body.FlushAsync();
+                try { await Task.Delay(TimeSpan.FromSeconds(20), context.RequestAborted); }
+                catch (OperationCanceledException) { }
                 return;
             }
             case Fault.FlipByte:
