@@ -91,6 +91,7 @@ internal static class BodySolver
             Awake.Add(body);
         }
         Statics.Clear();
+        if (Awake.Count == 0) return;
         foreach (var c in colliders)
         {
             if (c.isTrigger) continue;
