@@ -11,7 +11,7 @@ namespace Rindara.Engine;
 /// </summary>
 internal static class BodySolver
 {
-    private const int Iterations = 12;
+    private const int Iterations = 8;
     private const float Slop = 0.001f;           // penetration left alone, so resting contacts do not buzz
     private const float PushFactor = 0.2f;       // share of a penetration removed per step
     private const float MaxPushSpeed = 2f;
