@@ -14,6 +14,7 @@ public sealed class CommandLine
     public string? scene;
     public int? seed;
     public bool autoplay;
+    public bool frameStats;
     public string? contentServer;
     public bool openedFromNotification;
     public int? playDownloaded;
@@ -31,6 +32,7 @@ public sealed class CommandLine
           --scene NAME               start a development scene instead of the game
           --seed N                   seed the random generator
           --autoplay                 let the built-in player peel
+          --frame-stats              print frame times by phase and allocations per frame at exit (window only)
           --content-server URL       base address of the level content server
           --opened-from-notification start as if the daily reminder was tapped
           --play-downloaded N        wait until downloadable level N is on the device, then show it
@@ -75,6 +77,7 @@ public sealed class CommandLine
                     else c.errors.Add("--seed needs a whole number");
                     break;
                 case "--autoplay": c.autoplay = true; break;
+                case "--frame-stats": c.frameStats = true; break;
                 case "--content-server": c.contentServer = Next(); break;
                 case "--opened-from-notification": c.openedFromNotification = true; break;
                 case "--play-downloaded":

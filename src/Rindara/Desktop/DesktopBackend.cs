@@ -8,13 +8,15 @@ public sealed unsafe class DesktopBackend : IBackend
 {
     private readonly SceneRenderer _renderer;
     private readonly bool _audio;
+    private readonly FrameStats? _stats;
     private int _appliedFrameRate = int.MinValue;
     private bool _disposed;
 
     public bool shouldClose => Raylib.WindowShouldClose();
 
-    public DesktopBackend(int width, int height)
+    public DesktopBackend(int width, int height, bool frameStats = false)
     {
+        if (frameStats) _stats = new FrameStats();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, "Rindara");
@@ -32,6 +34,7 @@ public sealed unsafe class DesktopBackend : IBackend
 
     public float BeginFrame()
     {
+        _stats?.BeginFrame();
         if (GameTime.targetFrameRate != _appliedFrameRate)
         {
             _appliedFrameRate = GameTime.targetFrameRate;
@@ -39,14 +42,20 @@ public sealed unsafe class DesktopBackend : IBackend
         }
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Input.Feed(DesktopInput.Read());
+        _stats?.End(FrameStats.Phase.Input);
         return Raylib.GetFrameTime();
     }
 
     public void Present()
     {
+        _stats?.End(FrameStats.Phase.Update);
         Raylib.BeginDrawing();
-        DrawFrame();
+        _renderer.Draw();
+        _stats?.End(FrameStats.Phase.Scene);
+        UiRenderer.Draw();
+        _stats?.End(FrameStats.Phase.Ui);
         Raylib.EndDrawing();
+        _stats?.End(FrameStats.Phase.Swap);
     }
 
     private void DrawFrame()
@@ -91,6 +100,7 @@ public sealed unsafe class DesktopBackend : IBackend
     {
         if (_disposed) return;
         _disposed = true;
+        if (_stats != null) Console.WriteLine(_stats.Summary());
         FontCache.Unload();
         _renderer.Dispose();
         if (_audio) Raylib.CloseAudioDevice();
