@@ -21,7 +21,7 @@ public sealed partial class MeshPeeler
                 Log.Error("<color='red'>vg is null</color>");
                 continue;
             }
-            if (Vector3.DistanceSquared(group.groupPostion, point) >= currentRG) continue;
+            if (Vector3.DistanceSquared(group.groupPostion, point) >= currentRG || !CellReaches(group.groupPostion, point)) continue;
             var indices = group.vertexIndices;
             if (indices == null)
             {
@@ -69,6 +69,16 @@ public sealed partial class MeshPeeler
             foreach (int i in group.vertexIndices)
                 if (LineDistanceSquared(direction, vertices[i] - origin) < currentR2) PeelThick(i);
         }
+    }
+
+    /// <summary>
+    /// Whether the brush reaches into the cell's box at all. Every vertex of a cell lies within half
+    /// a cell of its centre on each axis, so cells the brush misses hold nothing it could touch.
+    /// </summary>
+    private bool CellReaches(Vector3 centre, Vector3 point)
+    {
+        var gap = Vector3.Max(Vector3.Abs(centre - point) - new Vector3(_halfCell), Vector3.Zero);
+        return gap.LengthSquared() < currentR2;
     }
 
     private static float LineDistanceSquared(Vector3 unitDirection, Vector3 offset) => Vector3.Cross(unitDirection, offset).LengthSquared();

@@ -57,6 +57,7 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
     // The travel line of the current update, in mesh space, and the vertex range it changed.
     private Vector3 _lineOrigin, _lineDir;
     private int _changedMin, _changedMax;
+    private float _halfCell;
 
     public Theme GetTheme() => levelTheme;
 
@@ -87,6 +88,7 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
         r2 = brushRadius * brushRadius;
         r1 = r2 * innerRad * innerRad;
         groupCheckDistance = MathF.Pow(MathF.Sqrt(r2) + PeelableController.unitLength * 0.87f, 2f);
+        _halfCell = PeelableController.unitLength * 0.5f;
 
         // The peeler edits its own copy; the collision copy keeps the untouched shared mesh.
         mesh = meshFilter.mesh!.Copy();
@@ -130,6 +132,7 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
     {
         if (mesh == null || !Alive(PeelableController.instance)) return;
         var peelable = PeelableController.instance!;
+        if (peelBuilder != null && !Alive(peelBuilder.root)) peelBuilder = null; // destroyed under us: a new level began
         hit.point += hit.normal * extrusion;
 
         currentR2 = r2;

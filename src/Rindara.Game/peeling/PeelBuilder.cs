@@ -22,6 +22,8 @@ public sealed class PeelBuilder
     public static bool threadBusy;
     /// <summary>The small box collider placed along strips; the in-level game manager hands its template here.</summary>
     public static SceneObject? collidePrefab;
+    // Fibers of destroyed strips, handed to new ones so cutting does not allocate.
+    private static readonly Stack<PeelFiber> SpareFibers = new();
 
     public float half_thickness;
     public float rotationRatePerTravel;
@@ -103,10 +105,10 @@ public sealed class PeelBuilder
     public void AddFiber(in RaycastHit hit, float halfPeelWidth, Vector3 rootOffset, Vector2 uvU, Vector2 uvD)
     {
         lastLength = 0f;
-        var fiber = new PeelFiber(hit.point, hit.normal, root, halfPeelWidth, root.InverseTransformDirection(rootOffset), half_thickness)
-        {
-            surfacePoint = SurfacePoint(hit),
-        };
+        var localOffset = root.InverseTransformDirection(rootOffset);
+        if (!SpareFibers.TryPop(out var fiber)) fiber = new PeelFiber(hit.point, hit.normal, root, halfPeelWidth, localOffset, half_thickness);
+        else fiber.Set(hit.point, hit.normal, root, halfPeelWidth, localOffset, half_thickness);
+        fiber.surfacePoint = SurfacePoint(hit);
         if (fibers.Count > 1)
             fiber.upOffset = MathR.Normalize(Vector3.Cross(MathR.Normalize(GetTravelVec()), fiber.normal)) * fiber.halfPeelWidth;
         fibers.Add(fiber);
@@ -206,6 +208,8 @@ public sealed class PeelBuilder
         if (Component.Alive(root)) SceneObject.DestroyImmediate(root.sceneObject);
         fiberFrontMesh.Release();
         fiberBackMesh.Release();
+        foreach (var f in fibers) SpareFibers.Push(f);
+        fibers.Clear();
     }
 
     /// <summary>Destroys every strip registered since the last level start.</summary>

@@ -29,7 +29,14 @@ public sealed class PeelFiber
     /// <param name="hitPoint">World point of the tool's contact.</param>
     /// <param name="hitNormal">World surface normal there.</param>
     public PeelFiber(Vector3 hitPoint, Vector3 hitNormal, Transform root, float halfPeelWidth, Vector3 rootOffset, float half_thickness)
+        => Set(hitPoint, hitNormal, root, halfPeelWidth, rootOffset, half_thickness);
+
+    /// <summary>Makes this fiber anew, as the constructor does; strips reuse the fibers of destroyed strips.</summary>
+    public void Set(Vector3 hitPoint, Vector3 hitNormal, Transform root, float halfPeelWidth, Vector3 rootOffset, float half_thickness)
     {
+        lastRecordedLength = 0f;
+        uv_U = uv_D = Vector2.Zero;
+        surfacePoint = Vector3.Zero;
         this.half_thickness = half_thickness;
         this.halfPeelWidth = halfPeelWidth;
         this.rootOffset = rootOffset;

@@ -80,7 +80,7 @@ public static class PeelableMeshGenerator
     {
         float phi = v * MathF.PI;           // 0 at the bottom pole, π at the top
         float theta = u * MathF.PI * 2f;
-        float ring = MathF.Sin(phi);
+        float ring = MathF.Max(0f, MathF.Sin(phi)); // sin(π) is a hair below zero in floats
         float y = -MathF.Cos(phi) * AxisHalfLength(recipe);
         float radius = recipe.radius * ring;
         if (recipe.shape == PeelableShape.Long)

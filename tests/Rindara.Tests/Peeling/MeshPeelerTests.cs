@@ -119,6 +119,37 @@ public class MeshPeelerTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(PeelableShape.Bumpy, 20000)]
+    [InlineData(PeelableShape.Long, 60000)]
+    public void Every_vertex_inside_the_brush_and_no_other_loses_skin_on_a_real_object(PeelableShape shape, int vertexCount)
+    {
+        _scene.Start(new PeelableRecipe { shape = shape, vertexCount = vertexCount, noise = 0.1f });
+        var peeler = _scene.peeler;
+        var copy = _scene.peelable.meshCollider!;
+        var centres = new List<Vector3>();
+        var rng = new Random(3);
+        for (int k = 0; k < 12; k++)
+        {
+            var target = new Vector3((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() * 1.2f - 0.6f, 0f);
+            var ray = new Ray(target - Vector3.UnitZ * 5f, Vector3.UnitZ);
+            Assert.True(Engine.Physics.Raycast(ray, out var hit, 100f, _scene.peelable.editableLayerMask));
+            centres.Add(copy.transform.InverseTransformPoint(hit.point + hit.normal * peeler.extrusion));
+            peeler.OnKnifeUpdate(hit, VertexOpMode.SPHERE, ray);
+        }
+        var verts = peeler.mesh!.vertices;
+        var alphas = _scene.Alphas();
+        float r2 = peeler.brushRadius * peeler.brushRadius;
+        int inside = 0;
+        for (int i = 0; i < verts.Length; i++)
+        {
+            bool inBrush = centres.Any(c => Vector3.DistanceSquared(verts[i], c) < r2);
+            inside += inBrush ? 1 : 0;
+            Assert.Equal(inBrush, alphas[i] < 1f);
+        }
+        Assert.True(inside > 12 * 5);
+    }
+
     [Fact]
     public void Level_start_whitens_every_vertex_and_reports_a_missing_object()
     {

@@ -98,6 +98,7 @@ public class PeelableObjectTests : IDisposable
         var mesh = PeelableMeshGenerator.Build(new PeelableRecipe { shape = shape, vertexCount = vertices });
         Assert.InRange(mesh.vertexCount, Math.Min(vertices, Mesh.MaxVertices) * 0.9, Mesh.MaxVertices);
         Assert.Equal(mesh.vertexCount, mesh.uv.Length);
+        Assert.All(mesh.vertices, v => Assert.True(float.IsFinite(v.X + v.Y + v.Z)));
         Assert.All(mesh.uv, uv => Assert.True(uv.X is >= 0 and <= 1 && uv.Y is >= 0 and <= 1));
         // Every edge is shared by exactly two triangles: no holes, no crack at the seam.
         var edges = new Dictionary<(int, int), int>();

@@ -1,0 +1,63 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Rindara.Engine;
+using Rindara.Game;
+
+namespace Rindara.Bench.Peeling;
+
+/// <summary>
+/// Rebuilding the meshes of a long curled strip (1,000 fibers, 24 vertices per end cap):
+/// one side as a worker builds it, and the whole hand-over (copy, both workers, upload).
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(warmupCount: 3, iterationCount: 12)]
+public class StripRebuildBench
+{
+    private const int Fibers = 1000, Arc = 24;
+    private const float Half = 0.0005f;
+
+    private readonly List<Vector3> _vertices = new(5000), _normals = new(5000);
+    private readonly List<int> _triangles = new(20000);
+    private readonly List<Vector2> _uvs = new(5000);
+    private PeelFiberStruct[] _copy = [];
+    private List<PeelFiber> _fibers = new();
+    private Mesh _front = new(), _back = new();
+    private int _handedOver;
+    private Action _onDone = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        World.Reset();
+        _onDone = () => _handedOver++;
+        var root = new SceneObject("peel").transform;
+        _fibers = new List<PeelFiber>(Fibers);
+        for (int i = 0; i < Fibers; i++)
+        {
+            // A helix of the strip's usual curl.
+            float a = i * 0.8f;
+            var p = new Vector3(MathF.Cos(a) * 0.12f, i * 0.002f, MathF.Sin(a) * 0.12f);
+            var n = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            _fibers.Add(new PeelFiber(p, n, root, 0.07f, Vector3.Zero, Half));
+        }
+        _copy = _fibers.Select(f => new PeelFiberStruct(f)).ToArray();
+    }
+
+    [Benchmark]
+    public int BuildOneSide()
+    {
+        PeelStripMesher.Build(_copy, Arc, Half, Half, true, _vertices, _normals, _triangles, _uvs);
+        return _triangles.Count;
+    }
+
+    [Benchmark]
+    public int RebuildBothSidesAndUpload()
+    {
+        PeelDrawThreader.PrepareForWork(_fibers, Arc, Half, Half, Half);
+        PeelDrawThreader.StartWork(null, _front, _back, null);
+        var spin = new SpinWait();
+        while (!(PeelDrawThreader.frontDone && PeelDrawThreader.backDone)) spin.SpinOnce(-1);
+        PeelDrawThreader.OnComplete(_front, _back, _onDone);
+        return _handedOver;
+    }
+}
