@@ -31,6 +31,16 @@ public static class PeelDemo
         tableTop.size = new Vector3(12f, 0.2f, 12f);
         tableTop.center = new Vector3(0f, -0.1f, 0f);
 
+        // Strips that land on the table are slowed down until they rest.
+        var damper = new SceneObject("Table Damper");
+        damper.transform.position = new Vector3(0f, TABLE_HEIGHT + 0.15f, 0f);
+        var volume = damper.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        volume.size = new Vector3(12f, 0.3f, 12f);
+        damper.AddComponent<Rigidbody>();
+        damper.AddComponent<OverlapDetection>();
+        damper.AddComponent<AutoDamper>();
+
         var colliderTemplate = SceneObject.CreateTemplate("Peel Collider");
         colliderTemplate.AddComponent<BoxCollider>();
         PeelBuilder.collidePrefab = colliderTemplate;

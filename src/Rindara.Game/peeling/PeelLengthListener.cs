@@ -8,9 +8,8 @@ public sealed class PeelLengthListener : Behaviour
 {
     public static PeelLengthListener? instance;
 
-    /// <summary>The text now shown.</summary>
-    [NonSerialized] public string text = "";
-    [NonSerialized] public bool shown = true;
+    /// <summary>The text element it writes to; the one on its own object.</summary>
+    public Label? fill;
 
     protected override void Start()
     {
@@ -20,6 +19,7 @@ public sealed class PeelLengthListener : Behaviour
             return;
         }
         instance = this;
+        fill = GetComponent<Label>();
     }
 
     protected override void OnDestroy()
@@ -27,9 +27,15 @@ public sealed class PeelLengthListener : Behaviour
         if (instance == this) instance = null;
     }
 
-    public void listener(float storelength) => text = LengthText(storelength);
+    public void listener(float storelength)
+    {
+        if (fill != null) fill.text = LengthText(storelength);
+    }
 
-    public void turnon(bool on) => shown = on;
+    public void turnon(bool on)
+    {
+        if (fill != null) fill.enabled = on;
+    }
 
     /// <summary>Whole units, then the hundredths truncated (not rounded): 12.375 is "12.37 in.".</summary>
     public static string LengthText(float length)

@@ -19,6 +19,11 @@ public sealed class RotationSpeedManager : Behaviour
 
     private Vector3 currentRotationSpeed = new(0f, 135f, 0f);
     public Transform? rotationTarget;
+    public Button[] plusbuttons = [];
+    public Image? plusMainImage, plusChildImage;
+    public Button[] minusbuttons = [];
+    public Image? minusMainImage, minusChildImage;
+    public Label? speedText;
     private float dampingRatio;
     private int max;
     private readonly Color disabledCol = new(0.5f, 0.5f, 0.5f, 0.5f);
@@ -61,15 +66,15 @@ public sealed class RotationSpeedManager : Behaviour
     public bool canSpeedUp => speedLevel + 1 != max;
     public bool canSlowDown => speedLevel != 0;
 
-    /// <summary>Tint of a control's inner image: white when usable, grey when not.</summary>
-    public Color ControlTint(bool usable) => usable ? Color.white : disabledCol;
-
     protected override void Awake()
     {
         instance = this;
         dampingRatio = 0f;
         savedSpeedLevel ??= new HardData<int>(SPEED_LEVEL_KEY, (int)RotationSpeedLevel.pos_100);
         max = Enum.GetValues<RotationSpeedLevel>().Length;
+        foreach (var b in plusbuttons) b.onClick.AddListener(() => OnChoiceChanged(true));
+        foreach (var b in minusbuttons) b.onClick.AddListener(() => OnChoiceChanged(false));
+        RefreshDisplay();
     }
 
     protected override void OnDestroy()
@@ -83,7 +88,28 @@ public sealed class RotationSpeedManager : Behaviour
     }
 
     /// <summary>One level up or down, stored at once. The controls guard the ends.</summary>
-    public void OnChoiceChanged(bool positive) => speedLevel += positive ? 1 : -1;
+    public void OnChoiceChanged(bool positive)
+    {
+        speedLevel += positive ? 1 : -1;
+        RefreshDisplay();
+    }
+
+    /// <summary>The speed text, which controls can be used, and their inner images greyed when not.</summary>
+    private void RefreshDisplay()
+    {
+        if (speedText != null) speedText.text = speedString;
+        foreach (var b in plusbuttons) b.interactable = canSpeedUp;
+        foreach (var b in minusbuttons) b.interactable = canSlowDown;
+        Tint(plusMainImage, plusChildImage, plusbuttons);
+        Tint(minusMainImage, minusChildImage, minusbuttons);
+    }
+
+    private void Tint(Image? main, Image? child, Button[] buttons)
+    {
+        if (main == null || child == null) return;
+        bool usable = buttons.Length > 0 && buttons[0].interactable;
+        child.color = main.color * (usable ? Color.white : disabledCol);
+    }
 
     /// <summary>Ramps the damping to standstill over the given time, or (reverse) from standstill back to full speed.</summary>
     public void BreakRotation(float changingTime, bool reverseBreak)

@@ -37,7 +37,68 @@ public class RotationSpeedTests
         Assert.Equal(name, RotationSpeedManager.SpeedMultiplierName());
         Assert.Equal(down, m.canSlowDown);
         Assert.Equal(up, m.canSpeedUp);
-        Assert.Equal(up ? Color.white : new Color(0.5f, 0.5f, 0.5f, 0.5f), m.ControlTint(m.canSpeedUp));
+    }
+
+    private sealed record Controls(RotationSpeedManager manager, Button[] plus, Button[] minus, Image plusChild, Image minusChild, Label text);
+
+    private static Controls WithControls(int? storedLevel = null)
+    {
+        if (storedLevel is int level) Prefs.SetInt(RotationSpeedManager.SPEED_LEVEL_KEY, level);
+        var o = new SceneObject("Speed");
+        o.SetActive(false);
+        var m = o.AddComponent<RotationSpeedManager>();
+        Button NewButton() => new SceneObject("Button").AddComponent<Button>();
+        Image NewImage(Color c)
+        {
+            var image = new SceneObject("Image").AddComponent<Image>();
+            image.color = c;
+            return image;
+        }
+        m.plusbuttons = [NewButton(), NewButton()];
+        m.minusbuttons = [NewButton()];
+        m.plusMainImage = NewImage(new Color(1f, 0.8f, 0.2f, 1f));
+        m.plusChildImage = NewImage(Color.white);
+        m.minusMainImage = NewImage(new Color(0.2f, 0.6f, 1f, 1f));
+        m.minusChildImage = NewImage(Color.white);
+        m.speedText = new SceneObject("Text").AddComponent<Label>();
+        o.SetActive(true);
+        return new Controls(m, m.plusbuttons, m.minusbuttons, m.plusChildImage, m.minusChildImage, m.speedText);
+    }
+
+    [Fact]
+    public void First_run_shows_level_two_with_both_control_groups_usable()
+    {
+        var c = WithControls();
+        Assert.Equal("速度x1", c.text.text);
+        Assert.All(c.plus.Concat(c.minus), b => Assert.True(b.interactable));
+        Assert.Equal(new Color(1f, 0.8f, 0.2f, 1f), c.plusChild.color);
+    }
+
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(0, false)]
+    public void At_either_end_its_controls_are_disabled_and_their_image_greyed(int level, bool plusEnd)
+    {
+        var c = WithControls(level);
+        var (ended, other) = plusEnd ? (c.plus, c.minus) : (c.minus, c.plus);
+        Assert.All(ended, b => Assert.False(b.interactable));
+        Assert.All(other, b => Assert.True(b.interactable));
+        var grey = new Color(0.5f, 0.5f, 0.5f, 0.5f);
+        var main = plusEnd ? new Color(1f, 0.8f, 0.2f, 1f) : new Color(0.2f, 0.6f, 1f, 1f);
+        Assert.Equal(main * grey, plusEnd ? c.plusChild.color : c.minusChild.color);
+    }
+
+    [Fact]
+    public void A_click_on_plus_raises_the_level_stores_it_and_refreshes_the_display()
+    {
+        var c = WithControls(3);
+        c.plus[1].onClick.Invoke();
+        Assert.Equal(4, Prefs.GetInt(RotationSpeedManager.SPEED_LEVEL_KEY));
+        Assert.Equal("速度x2", c.text.text);
+        Assert.False(c.plus[0].interactable);
+        c.minus[0].onClick.Invoke();
+        Assert.Equal("速度x1.5", c.text.text);
+        Assert.True(c.plus[0].interactable);
     }
 
     [Fact]

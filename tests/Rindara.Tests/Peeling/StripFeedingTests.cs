@@ -119,7 +119,9 @@ public class StripFeedingTests : IDisposable
     [Fact]
     public void Too_long_a_strip_is_cut_and_the_shown_length_keeps_counting_into_the_next()
     {
-        var display = new SceneObject("Length").AddComponent<PeelLengthListener>();
+        var label = new SceneObject("Length");
+        label.AddComponent<Label>();
+        var display = label.AddComponent<PeelLengthListener>();
         Start(p =>
         {
             p.lengthCutOffLimit = 0.3f;
@@ -136,11 +138,11 @@ public class StripFeedingTests : IDisposable
         // The next strip of the same cut; at this speed a fifth of the brush is fresh skin, enough to start one.
         Drag(new Vector3(-0.64f, 0f, 0f), new Vector3(0.04f, 0f, 0f), 3);
         Assert.True(_scene.peeler.IsGeneratingPeelNow());
-        float shown = float.Parse(display.text.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        float shown = float.Parse(display.fill!.text.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(shown, carried - 0.01f, carried + 0.06f);
 
         _scene.peeler.Eject("No Input", true);
-        Assert.Equal("0.00 in.", display.text);
+        Assert.Equal("0.00 in.", display.fill!.text);
         Assert.True(_scene.peeler.highestPeelLength >= carried);
     }
 
