@@ -5,20 +5,16 @@ using Rindara.Game;
 namespace Quorvel.DLC;
 
 /// <summary>
-/// Shows one downloadable level end to end: the waiting view until the level's archive is on the
-/// device, then the level's content loaded from that archive, turning in front of the camera.
+/// Plays one downloadable level end to end: the waiting view until the level's archive is on the
+/// device, then the level's content loaded from that archive on the cutting stage, ready to peel.
 /// </summary>
 public static class DownloadedLevelScene
 {
     public static void Build(int levelNum)
     {
-        var cam = new SceneObject("Main Camera");
-        cam.AddComponent<Camera>().backgroundColor = new Color(0.62f, 0.8f, 0.95f);
-        cam.transform.position = new Vector3(0, 0.4f, -5f);
-        cam.transform.LookAt(Vector3.Zero);
-        var light = new SceneObject("Light");
-        light.AddComponent<Light>();
-        light.transform.rotation = MathR.Euler(50, -30, 0);
+        // The cutting stage comes with an object of its own; the downloaded level takes its place.
+        CutScene.Build();
+        if (PeelableController.instance is { } stand) SceneObject.DestroyImmediate(stand.sceneObject);
 
         if (!DlcManager.EnableSystem)
         {

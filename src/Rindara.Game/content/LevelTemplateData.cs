@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Rindara.Engine;
@@ -7,8 +6,8 @@ using Rindara.Game;
 namespace Quorvel.DLC;
 
 /// <summary>
-/// A downloadable level's content as data: which object to generate and its settings. Archives carry
-/// this JSON under the asset name "Level N"; loading turns it into a scene object template.
+/// A level's content as data: which object to generate and its settings. Built-in levels keep it in
+/// files, downloadable archives under the asset name "Level N"; loading turns it into a template.
 /// </summary>
 public sealed class LevelTemplateData
 {
@@ -29,8 +28,9 @@ public sealed class LevelTemplateData
 
     public string ToJson() => JsonSerializer.Serialize(this, LevelTemplateJson.Default.LevelTemplateData);
 
-    /// <summary>Registers the archive decoder that turns level data into templates.</summary>
-    public static void RegisterDecoder() => AssetDecoders.Register(KIND, a => FromJson(a.json)?.BuildTemplate());
+    /// <summary>Registers the archive decoder: downloaded level data becomes the same kind of template as built-in levels.</summary>
+    public static void RegisterDecoder()
+        => AssetDecoders.Register(KIND, a => FromJson(a.json) is { } data ? LevelObjectSpawner.Template(data) : null);
 
     /// <summary>The level data in the text, or null when it is not level data or its values are out of range.</summary>
     public static LevelTemplateData? FromJson(string json)
@@ -65,30 +65,6 @@ public sealed class LevelTemplateData
     };
 
     private static Color ToColor(float[] c) => new(Math.Clamp(c[0], 0f, 1f), Math.Clamp(c[1], 0f, 1f), Math.Clamp(c[2], 0f, 1f));
-
-    /// <summary>A template: a root named after the level holding the generated object, turning about its axis.</summary>
-    public SceneObject BuildTemplate()
-    {
-        var root = SceneObject.CreateTemplate(name);
-        root.AddComponent<DownloadedLevel>().theme = theme;
-        var body = SceneObject.CreateTemplate(objectName);
-        body.transform.SetParent(root.transform, false);
-        var recipe = ToRecipe();
-        body.AddComponent<MeshFilter>().mesh = PeelableMeshGenerator.Build(recipe);
-        var material = new Material(Shaders.SkinByAlpha, recipe.skinColor, objectName + " Skin");
-        material.SetColor(Shaders.FleshColor, recipe.fleshColor);
-        body.AddComponent<MeshRenderer>().material = material;
-        body.AddComponent<Spinner>().degreesPerSecond = new Vector3(0, turnDegreesPerSecond, 0);
-        return root;
-    }
-}
-
-/// <summary>Marks the root of downloaded level content and tells its colour theme.</summary>
-public sealed class DownloadedLevel : Behaviour, IThemeScript
-{
-    public Theme theme;
-
-    public Theme GetTheme() => theme;
 }
 
 [JsonSourceGenerationOptions(WriteIndented = true, UseStringEnumConverter = true)]

@@ -189,11 +189,11 @@ public sealed class ContentPassTests : IDisposable
         Assert.True(_h.RunUntil(() => called));
         Assert.NotNull(loaded);
         Assert.Equal("Level 104", loaded!.name);
-        Assert.Equal(Theme.BLUE, loaded.GetComponent<DownloadedLevel>()!.GetTheme());
-        Assert.NotNull(loaded.GetComponentInChildren<MeshFilter>()!.mesh);
+        Assert.Equal(Theme.BLUE, loaded.GetComponent<LevelObjectSpawner>()!.GetTheme());
         Assert.False(view.progressUI.activeSelf);
         var copy = SceneObject.Instantiate(loaded, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
-        Assert.True(copy.activeInHierarchy);
+        Assert.NotNull(copy.GetComponentInChildren<MeshPeeler>());
+        Assert.NotNull(copy.GetComponentInChildren<MeshFilter>()!.mesh);
     }
 
     [Fact]
@@ -227,6 +227,7 @@ public sealed class ContentPassTests : IDisposable
         Assert.True(GameBoot.Start(new BootOptions(null, false, _h.address.ToString(), false, 103)));
         Assert.True(_h.RunUntil(() => World.objects.Any(o => o.name == "Level 103" && o.activeInHierarchy)));
         Assert.True(_h.Stored(103));
+        Assert.Equal("Level 103", MeshPeeler.instance!.transform.parent!.sceneObject.name); // the level is the one to peel
     }
 
     [Theory]
