@@ -34,11 +34,12 @@ internal sealed class MeshBvh
     public int triangleCount => _triangle.Length;
     public Bounds localBounds => _nodeCount == 0 ? default : Bounds.FromMinMax(_nodes[0].min, _nodes[0].max);
 
-    public MeshBvh(Vector3[] vertices, int[] triangles)
+    /// <param name="empty">Keep no triangles (for a mesh whose triangle list cannot be used).</param>
+    public MeshBvh(Vector3[] vertices, int[] triangles, bool empty = false)
     {
         sourceVertices = vertices;
         sourceTriangles = triangles;
-        int n = triangles.Length / 3;
+        int n = empty ? 0 : triangles.Length / 3;
         _a = new Vector3[n];
         _b = new Vector3[n];
         _c = new Vector3[n];

@@ -30,10 +30,11 @@ public sealed class MeshCollider : Collider
     {
         var mesh = _sharedMesh;
         if (mesh == null) return;
-        if (Trees.TryGetValue(mesh, out var tree) && tree.sourceVertices == mesh.vertices && tree.sourceTriangles == mesh.triangles)
+        if (Trees.TryGetValue(mesh, out var tree) && tree.sourceVertices == mesh.vertices && tree.sourceTriangles == mesh.triangles
+            && tree.triangleCount * 3 == mesh.triangles.Length / 3 * 3 && IndicesValid(mesh.vertices, mesh.triangles, out _))
             tree.Refit();
         else
-            Trees.AddOrUpdate(mesh, new MeshBvh(mesh.vertices, mesh.triangles));
+            Trees.AddOrUpdate(mesh, Build(mesh));
     }
 
     internal MeshBvh? Tree()
@@ -42,10 +43,35 @@ public sealed class MeshCollider : Collider
         if (mesh == null || mesh.triangles.Length < 3) return null;
         if (!Trees.TryGetValue(mesh, out var tree) || tree.sourceVertices != mesh.vertices || tree.sourceTriangles != mesh.triangles)
         {
-            tree = new MeshBvh(mesh.vertices, mesh.triangles);
+            tree = Build(mesh);
             Trees.AddOrUpdate(mesh, tree);
         }
         return tree;
+    }
+
+    /// <summary>A tree for the mesh; a mesh with a bad triangle list gets an empty one and one clear error.</summary>
+    private static MeshBvh Build(Mesh mesh)
+    {
+        var vertices = mesh.vertices;
+        var triangles = mesh.triangles;
+        if (!IndicesValid(vertices, triangles, out int bad))
+        {
+            Log.Error($"Mesh collider: mesh '{mesh.name}' has triangle index {bad} but only {vertices.Length} vertices; it has no collision until its triangles are fixed.");
+            return new MeshBvh(vertices, triangles, empty: true);
+        }
+        return new MeshBvh(vertices, triangles);
+    }
+
+    private static bool IndicesValid(Vector3[] vertices, int[] triangles, out int bad)
+    {
+        foreach (int i in triangles)
+        {
+            if ((uint)i < (uint)vertices.Length) continue;
+            bad = i;
+            return false;
+        }
+        bad = 0;
+        return true;
     }
 
     public override Bounds bounds

@@ -249,4 +249,33 @@ public class QueryTests
         Assert.Equal(["a", "b"], Engine.Physics.OverlapSphere(new Vector3(1.5f, 0, 0), 1.1f, Layers.AllLayers).Select(c => c.name));
         Assert.Equal(["floor"], Engine.Physics.OverlapSphere(new Vector3(0, -1.5f, 0), 0.6f, Layers.AllLayers).Select(c => c.name));
     }
+
+    [Fact]
+    public void New_vertex_arrays_are_picked_up_and_a_bad_triangle_list_is_reported_not_thrown()
+    {
+        var mesh = PrimitiveMeshes.Plane(2f);
+        MeshObject(mesh, Vector3.Zero, Quaternion.Identity, Vector3.One);
+        var ray = new Ray(new Vector3(0.2f, 5, 0.1f), -Vector3.UnitY);
+        Assert.True(Engine.Physics.Raycast(ray, out _));
+
+        mesh.vertices = mesh.vertices.Select(v => v + new Vector3(0, 2, 0)).ToArray();
+        Assert.True(Engine.Physics.Raycast(ray, out var raised));
+        Assert.Equal(3f, raised.distance, 4);
+
+        var errors = new List<string>();
+        Action<LogLevel, string> listen = (level, text) => { if (level == LogLevel.Error) errors.Add(text); };
+        Log.messageLogged += listen;
+        try
+        {
+            mesh.vertices = [Vector3.Zero, Vector3.UnitX]; // the triangles now point past the end
+            Assert.False(Engine.Physics.Raycast(ray, out _));
+            Assert.False(Engine.Physics.SphereCast(ray, 0.1f, out _));
+        }
+        finally
+        {
+            Log.messageLogged -= listen;
+        }
+        Assert.Single(errors);
+        Assert.Contains("triangle index 3", errors[0]);
+    }
 }
