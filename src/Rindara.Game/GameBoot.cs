@@ -20,6 +20,8 @@ public static class GameBoot
         ["peel-demo"] = PeelDemo.Build,
     };
 
+    static GameBoot() => FlowShowcase.Register(DevScenes);
+
     public static BootOptions options { get; private set; } = new(null, false, null, false);
 
     public static bool Start(BootOptions boot)

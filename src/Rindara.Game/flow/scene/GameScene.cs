@@ -49,13 +49,14 @@ public static class GameScene
         var start = StartScreen.Build(canvas);
         var result = ResultScreen.Build(canvas);
         var inLevel = InLevelScreen.Build(canvas, result, managers);
-        // The result screen and the prompts draw over the in-level bar.
-        result.transform.SetAsLastSibling();
-        inLevel.canvas.ratingwindow?.transform.SetAsLastSibling();
-        inLevel.canvas.pushwindow?.transform.SetAsLastSibling();
         var daily = StartScreen.DailyButton(canvas);
         var settings = StartScreen.SettingsMenu(canvas);
         var list = LevelListScreen.Build(canvas, managers);
+        // Drawn last, so on top: the result screen with its collapse bar, then the prompts.
+        result.transform.SetAsLastSibling();
+        inLevel.canvas.miniModInitialPart?.transform.SetAsLastSibling();
+        inLevel.canvas.ratingwindow?.transform.SetAsLastSibling();
+        inLevel.canvas.pushwindow?.transform.SetAsLastSibling();
 
         var main = managers.AddComponent<MainGameManager>();
         main.levelCanvas = inLevel.canvas;

@@ -67,9 +67,9 @@ public static class InLevelScreen
         canvas.miniModLaterPart = later.sceneObject;
         later.sceneObject.SetActive(false);
 
-        // Collapsed bar that sits under the open result screen.
-        var initial = UiParts.Node("Result Bar", root.transform, UiParts.BottomCenter, new Vector2(0, 40), new Vector2(900, 110));
-        canvas.miniModMinimizeButton = UiParts.Button(initial.transform, "Minimise", "继续削皮", UiParts.Center, Vector2.Zero, new Vector2(360, 96), role: ThemeRole.Accent, fontSize: 44);
+        // Collapsed bar that sits under the open result screen; it is drawn over it.
+        var initial = UiParts.Node("Result Bar", canvasRoot, UiParts.BottomCenter, new Vector2(0, 40), new Vector2(900, 110));
+        canvas.miniModMinimizeButton = UiParts.Button(initial.transform, "Minimise", "继续削皮", UiParts.Center, Vector2.Zero, new Vector2(380, 100), fontSize: 46);
         canvas.miniModInitialPart = initial.sceneObject;
         initial.sceneObject.SetActive(false);
 
