@@ -18,9 +18,8 @@ public static class GameBoot
         ["window-check"] = WindowCheckScene.Build,
         ["texture-peel"] = TexturePeelScene.Build,
         ["peel-demo"] = PeelDemo.Build,
+        ["ads-gallery"] = AdsGalleryScene.Build,
     };
-
-    static GameBoot() => FlowShowcase.Register(DevScenes);
 
     public static BootOptions options { get; private set; } = new(null, false, null, false);
 
@@ -50,6 +49,7 @@ public static class GameBoot
             Scenes.LoadNow(100);
             return true;
         }
+        ServiceSetup.Install(boot);
         Quorvel.DLC.DlcSetup.Install(Quorvel.DLC.DlcSettings.Load(DataPaths.persistentDataPath, boot.contentServer));
         Scenes.Register(SplashScene.INDEX, SplashScene.NAME, SplashScene.Build);
         Scenes.Register(GameScene.INDEX, GameScene.NAME, GameScene.Build);

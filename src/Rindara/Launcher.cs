@@ -26,6 +26,7 @@ public static class Launcher
         }
         using IBackend backend = created;
 
+        ServiceSetup.adsCloseThemselves = options.headless || options.autoplay;
         if (!GameBoot.Start(new BootOptions(options.scene, options.autoplay, options.contentServer, options.openedFromNotification, options.playDownloaded)))
             return 2;
 

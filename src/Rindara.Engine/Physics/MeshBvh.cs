@@ -274,19 +274,32 @@ internal sealed class MeshBvh
         closest = default;
         distance = maxDistance;
         triangle = -1;
-        var walk = new NearWalk(this, localMin, localMax, stackalloc int[StackSize]);
-        while (walk.Next(out int first, out int count))
+        if (_nodeCount == 0) return false;
+        Span<int> stack = stackalloc int[StackSize];
+        int sp = 0;
+        stack[sp++] = 0;
+        while (sp > 0)
         {
-            for (int s = first; s < first + count; s++)
+            ref var node = ref _nodes[stack[--sp]];
+            if (!BoxesTouch(node.min, node.max, localMin, localMax)) continue;
+            if (node.count > 0)
             {
-                var p = Intersect.ClosestPointOnTriangle(worldPoint,
-                    Vector3.Transform(_a[s], toWorld), Vector3.Transform(_b[s], toWorld), Vector3.Transform(_c[s], toWorld));
-                float d = Vector3.Distance(p, worldPoint);
-                if (d >= distance) continue;
-                distance = d;
-                closest = p;
-                triangle = _triangle[s];
+                for (int s = node.firstOrLeft; s < node.firstOrLeft + node.count; s++)
+                {
+                    var a = Vector3.Transform(_a[s], toWorld);
+                    var b = Vector3.Transform(_b[s], toWorld);
+                    var c = Vector3.Transform(_c[s], toWorld);
+                    var p = Intersect.ClosestPointOnTriangle(worldPoint, a, b, c);
+                    float d = Vector3.Distance(p, worldPoint);
+                    if (d >= distance) continue;
+                    distance = d;
+                    closest = p;
+                    triangle = _triangle[s];
+                }
+                continue;
             }
+            stack[sp++] = node.firstOrLeft;
+            stack[sp++] = node.firstOrLeft + 1;
         }
         return triangle >= 0;
     }
@@ -294,55 +307,38 @@ internal sealed class MeshBvh
     /// <summary>Whether any triangle (in world space) overlaps the oriented box, among those near the local box.</summary>
     public bool OverlapsBox(Vector3 localMin, Vector3 localMax, in Matrix4x4 toWorld, in OrientedBox box)
     {
-        var walk = new NearWalk(this, localMin, localMax, stackalloc int[StackSize]);
-        while (walk.Next(out int first, out int count))
-            for (int s = first; s < first + count; s++)
-                if (box.OverlapsTriangle(Vector3.Transform(_a[s], toWorld), Vector3.Transform(_b[s], toWorld), Vector3.Transform(_c[s], toWorld)))
-                    return true;
-        return false;
-    }
-
-    /// <summary>Walks the leaves whose boxes touch a local box, giving each leaf's run of triangle slots.</summary>
-    private ref struct NearWalk
-    {
-        private readonly MeshBvh _tree;
-        private readonly Vector3 _min, _max;
-        private readonly Span<int> _stack;
-        private int _sp;
-
-        public NearWalk(MeshBvh tree, Vector3 min, Vector3 max, Span<int> stack)
+        if (_nodeCount == 0) return false;
+        Span<int> stack = stackalloc int[StackSize];
+        int sp = 0;
+        stack[sp++] = 0;
+        while (sp > 0)
         {
-            _tree = tree;
-            _min = min;
-            _max = max;
-            _stack = stack;
-            _sp = 0;
-            if (tree._nodeCount > 0) _stack[_sp++] = 0;
-        }
-
-        public bool Next(out int first, out int count)
-        {
-            while (_sp > 0)
+            ref var node = ref _nodes[stack[--sp]];
+            if (!BoxesTouch(node.min, node.max, localMin, localMax)) continue;
+            if (node.count > 0)
             {
-                ref var node = ref _tree._nodes[_stack[--_sp]];
-                if (!BoxesTouch(node.min, node.max, _min, _max)) continue;
-                if (node.count > 0)
-                {
-                    first = node.firstOrLeft;
-                    count = node.count;
-                    return true;
-                }
-                _stack[_sp++] = node.firstOrLeft;
-                _stack[_sp++] = node.firstOrLeft + 1;
+                for (int s = node.firstOrLeft; s < node.firstOrLeft + node.count; s++)
+                    if (box.OverlapsTriangle(Vector3.Transform(_a[s], toWorld), Vector3.Transform(_b[s], toWorld), Vector3.Transform(_c[s], toWorld)))
+                        return true;
+                continue;
             }
-            first = count = 0;
-            return false;
+            stack[sp++] = node.firstOrLeft;
+            stack[sp++] = node.firstOrLeft + 1;
         }
+        return false;
     }
 
     /// <summary>Whether a ray comes within <paramref name="reach"/> of a point before travelling tMax.</summary>
     private static bool CanTouchBefore(Vector3 o, Vector3 d, Vector3 center, float reach, float tMax)
-        => Vector3.DistanceSquared(o, center) <= reach * reach || Intersect.RaySphere(o, d, center, reach, tMax, out _);
+    {
+        var m = o - center;
+        float c = Vector3.Dot(m, m) - reach * reach;
+        if (c <= 0f) return true;
+        float b = Vector3.Dot(m, d);
+        if (b > 0f) return false;
+        float disc = b * b - c;
+        return disc >= 0f && -b - MathF.Sqrt(disc) < tMax;
+    }
 
     private static bool BoxesTouch(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax)
         => aMin.X <= bMax.X && aMax.X >= bMin.X && aMin.Y <= bMax.Y && aMax.Y >= bMin.Y && aMin.Z <= bMax.Z && aMax.Z >= bMin.Z;

@@ -10,7 +10,7 @@ public static class InLevelScreen
 
     public sealed record Parts(SceneObject root, InLevelCanvasManager canvas, PeelGameManager game, SceneObject continuePart);
 
-    public static Parts Build(Transform canvasRoot, SuccessUIController result, SceneObject managerObject, RotationSpeedManager speed)
+    public static Parts Build(Transform canvasRoot, SuccessUIController result, SceneObject managerObject)
     {
         var root = UiParts.Full("In Level", canvasRoot);
         var canvas = managerObject.AddComponent<InLevelCanvasManager>();
@@ -54,8 +54,6 @@ public static class InLevelScreen
         canvas.restartButton = UiParts.Button(root.transform, "Replay", "重玩", UiParts.TopLeft, new Vector2(120, -330), new Vector2(190, 96), fontSize: 44);
         canvas.levelsButton = UiParts.Button(root.transform, "Levels", "关卡", UiParts.TopRight, new Vector2(-120, -330), new Vector2(190, 96), fontSize: 44);
 
-        BuildSpeed(root.transform, speed);
-
         // Shown until the first star.
         var early = UiParts.Text(root.transform, "Swipe Hint", "按住并拖动来削皮", 46, new Color(1, 1, 1, 0.9f), UiParts.BottomCenter, new Vector2(0, 260), new Vector2(800, 80));
         early.sceneObject.AddComponent<Outline>().color = new Color(0, 0, 0, 0.3f);
@@ -69,9 +67,9 @@ public static class InLevelScreen
         canvas.miniModLaterPart = later.sceneObject;
         later.sceneObject.SetActive(false);
 
-        // Collapsed bar that sits under the open result screen; it is drawn over it.
-        var initial = UiParts.Node("Result Bar", canvasRoot, UiParts.BottomCenter, new Vector2(0, 40), new Vector2(900, 110));
-        canvas.miniModMinimizeButton = UiParts.Button(initial.transform, "Minimise", "继续削皮", UiParts.Center, Vector2.Zero, new Vector2(380, 100), fontSize: 46);
+        // Collapsed bar that sits under the open result screen.
+        var initial = UiParts.Node("Result Bar", root.transform, UiParts.BottomCenter, new Vector2(0, 40), new Vector2(900, 110));
+        canvas.miniModMinimizeButton = UiParts.Button(initial.transform, "Minimise", "继续削皮", UiParts.Center, Vector2.Zero, new Vector2(360, 96), role: ThemeRole.Accent, fontSize: 44);
         canvas.miniModInitialPart = initial.sceneObject;
         initial.sceneObject.SetActive(false);
 
@@ -79,19 +77,6 @@ public static class InLevelScreen
         canvas.ratingwindow = Prompt(canvasRoot, "Rating", "喜欢这个游戏吗?", "给我们评个分吧!", "去评分", "以后再说", out canvas.giveRating, out canvas.skipRating);
         canvas.pushwindow = Prompt(canvasRoot, "Push", "每日关卡提醒", "新的每日关卡准备好时通知你?", "好的", "不用了", out canvas.permitpush, out canvas.denypush);
         return new Parts(root.sceneObject, canvas, game, later.sceneObject);
-    }
-
-    /// <summary>Turning speed: minus, the speed text and plus, handed to the rotation speed manager.</summary>
-    private static void BuildSpeed(Transform root, RotationSpeedManager speed)
-    {
-        var bar = UiParts.Node("Speed", root, UiParts.BottomRight, new Vector2(-40, 330), new Vector2(300, 100), new Vector2(1f, 0f));
-        var minus = UiParts.Button(bar.transform, "Slower", "-", new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(90, 90), fontSize: 64);
-        var plus = UiParts.Button(bar.transform, "Faster", "+", new Vector2(1f, 0.5f), new Vector2(0, 0), new Vector2(90, 90), fontSize: 64);
-        var text = UiParts.Text(bar.transform, "Speed Text", "速度x1", 38, Color.white, UiParts.Center, Vector2.Zero, new Vector2(120, 80), bold: true);
-        text.sceneObject.AddComponent<Outline>().color = new Color(0, 0, 0, 0.35f);
-        speed.plusbuttons = [plus];
-        speed.minusbuttons = [minus];
-        speed.speedText = text;
     }
 
     private static void BuildSkip(Transform root, InLevelCanvasManager canvas)

@@ -1,0 +1,159 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Rindara.Engine;
+
+public sealed record NotificationChannel(string id, string name, string description, string importance);
+
+public sealed class LocalNotification
+{
+    public int id { get; set; }
+    public string title { get; set; } = "";
+    public string text { get; set; } = "";
+    public DateTime fireTime { get; set; }
+    public string smallIcon { get; set; } = "";
+    public string largeIcon { get; set; } = "";
+    public string intentData { get; set; } = "";
+    public string channelId { get; set; } = "";
+    public bool delivered { get; set; }
+}
+
+/// <summary>
+/// The desktop's local notifications: the game's reminders are kept in "notifications.json"
+/// in the data folder; one that falls due while the game runs is shown through the desktop
+/// notification service when one answers, else as an in-game toast.
+/// </summary>
+public static class LocalNotifications
+{
+    public const string FileName = "notifications.json";
+    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
+    private static NotificationsRunner? _runner;
+
+    public static readonly Dictionary<string, NotificationChannel> channels = new();
+    /// <summary>The notification this run was opened through (set at start-up from the stored reminder).</summary>
+    public static LocalNotification? openedWith { get; private set; }
+    /// <summary>Raised when a due notification could not go to the desktop and should be shown in the game.</summary>
+    public static event Action<LocalNotification>? toastRequested;
+    /// <summary>Raised for every notification delivered while the game runs.</summary>
+    public static event Action<LocalNotification>? delivered;
+    /// <summary>Tries the desktop notification service; false when none answered. Replaceable in tests.</summary>
+    public static Func<LocalNotification, bool> desktopSender = SendToDesktop;
+
+    private static string FilePath => Path.Combine(DataPaths.persistentDataPath, FileName);
+
+    public static void Reset()
+    {
+        channels.Clear();
+        openedWith = null;
+        toastRequested = null;
+        delivered = null;
+        desktopSender = SendToDesktop;
+        _runner = null;
+    }
+
+    public static void RegisterChannel(NotificationChannel channel)
+    {
+        channels[channel.id] = channel;
+        EnsureRunner();
+    }
+
+    /// <summary>Start-up as if the stored reminder's action had been taken.</summary>
+    public static void MarkOpenedFromNotification() => openedWith = ReadAll().LastOrDefault();
+
+    public static List<LocalNotification> pending => ReadAll().Where(n => !n.delivered).ToList();
+
+    public static void CancelAll() => WriteAll(ReadAll().Where(n => n.delivered).TakeLast(1).ToList());
+
+    /// <summary>Schedules a notification and returns its id.</summary>
+    public static int Send(LocalNotification n)
+    {
+        var all = ReadAll();
+        n.id = all.Count == 0 ? 1 : all.Max(x => x.id) + 1;
+        all.Add(n);
+        WriteAll(all);
+        EnsureRunner();
+        return n.id;
+    }
+
+    private static void EnsureRunner()
+    {
+        if (_runner != null && !_runner.isDestroyed) return;
+        var o = new SceneObject("Local Notifications");
+        SceneObject.DontDestroyOnLoad(o);
+        _runner = o.AddComponent<NotificationsRunner>();
+    }
+
+    /// <summary>Delivers what has fallen due; called about once a second.</summary>
+    internal static void DeliverDue(DateTime now)
+    {
+        var all = ReadAll();
+        bool changed = false;
+        foreach (var n in all)
+        {
+            if (n.delivered || n.fireTime > now) continue;
+            n.delivered = true;
+            changed = true;
+            if (!desktopSender(n)) toastRequested?.Invoke(n);
+            delivered?.Invoke(n);
+        }
+        if (changed) WriteAll(all);
+    }
+
+    private static List<LocalNotification> ReadAll()
+    {
+        try
+        {
+            return File.Exists(FilePath) ? JsonSerializer.Deserialize<List<LocalNotification>>(File.ReadAllText(FilePath), Json) ?? new() : new();
+        }
+        catch (Exception e) when (e is JsonException or IOException)
+        {
+            Log.Warning($"{FileName} could not be read ({e.Message}); no reminders are pending.");
+            return new();
+        }
+    }
+
+    private static void WriteAll(List<LocalNotification> all)
+    {
+        try { FileStore.WriteAllText(FilePath, JsonSerializer.Serialize(all, Json)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"Could not store reminders: {e.Message}"); }
+    }
+
+    /// <summary>Asks the freedesktop notification service through gdbus, passing every value as its own argument.</summary>
+    private static bool SendToDesktop(LocalNotification n)
+    {
+        if (Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS") is null or "") return false;
+        try
+        {
+            var psi = new ProcessStartInfo("gdbus") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[]
+            {
+                "call", "--session", "--dest", "org.freedesktop.Notifications", "--object-path", "/org/freedesktop/Notifications",
+                "--method", "org.freedesktop.Notifications.Notify", "Rindara", "0", "", n.title, n.text, "[]", "{}", "8000",
+            }) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi);
+            if (p == null) return false;
+            if (!p.WaitForExit(2000))
+            {
+                p.Kill();
+                return false;
+            }
+            return p.ExitCode == 0;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+}
+
+internal sealed class NotificationsRunner : Behaviour
+{
+    private float _next;
+
+    protected internal override void Update()
+    {
+        if (GameTime.realtimeSinceStartup < _next) return;
+        _next = GameTime.realtimeSinceStartup + 1f;
+        LocalNotifications.DeliverDue(DateTime.Now);
+    }
+}

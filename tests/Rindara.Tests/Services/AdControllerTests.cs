@@ -1,0 +1,177 @@
+using Quorvel.Ad;
+using Rindara.Engine;
+using Rindara.Game;
+
+namespace Rindara.Tests.Services;
+
+public class AdControllerTests : AdsFixture
+{
+    private static List<bool> Requests(Action<OnCompleteAdFuc> show)
+    {
+        var answers = new List<bool>();
+        show(answers.Add);
+        return answers;
+    }
+
+    [Fact]
+    public void Interstitial_asked_before_the_service_is_ready_fails_at_once_and_never_shows()
+    {
+        StartAds();
+        var answers = Requests(AdController.ShowInterstitialAd);
+        Assert.Equal([false], answers);
+        Seconds(2f);
+        Assert.Equal([false], answers);
+        Assert.Null(AdService.showing);
+    }
+
+    [Fact]
+    public void Interstitial_watched_and_closed_reports_true_once()
+    {
+        StartAds();
+        Seconds(0.5f);
+        Assert.True(AdController.IsSDK_Ready);
+        var answers = Requests(AdController.ShowInterstitialAd);
+        Frames(2);
+        Assert.Equal("interstitial", AdService.showing);
+        Assert.False(AdService.PressClose()); // not before the countdown ends
+        Seconds(0.6f);
+        Assert.True(AdService.PressClose());
+        Seconds(1f);
+        Assert.Equal([true], answers);
+    }
+
+    [Fact]
+    public void Display_failure_reports_false_once_and_reloads()
+    {
+        AdService.Configure(Quick(s => s.displayFailures = 1));
+        StartAds();
+        Seconds(0.5f);
+        var answers = Requests(AdController.ShowInterstitialAd);
+        Seconds(0.5f);
+        Assert.Equal([false], answers);
+        Assert.True(AdService.IsInterstitialReady(AdService.settings.interstitialUnitId)); // loaded again
+    }
+
+    [Theory]
+    [InlineData(false, false, false)] // closed half-way: no reward
+    [InlineData(true, false, true)]   // watched to the end, reward before hidden
+    [InlineData(true, true, true)]    // reward arrives after the hidden event: still true, once
+    public void Rewarded_reports_the_reward_exactly_once(bool watchToEnd, bool rewardAfterHidden, bool expected)
+    {
+        AdService.Configure(Quick(s =>
+        {
+            s.autoClose = true;
+            s.closeRewardedEarly = !watchToEnd;
+            s.rewardAfterHidden = rewardAfterHidden;
+        }));
+        StartAds();
+        Seconds(0.5f);
+        var answers = Requests(AdController.ShowRewardedVideoAd);
+        Seconds(3.5f);
+        Assert.Equal([expected], answers);
+    }
+
+    [Fact]
+    public void Failed_loads_are_retried_every_three_seconds()
+    {
+        AdService.Configure(Quick(s => s.loadFailures = 3)); // both kinds' first loads fail, then one retry fails
+        StartAds();
+        Seconds(0.5f);
+        Assert.False(AdService.IsInterstitialReady(AdService.settings.interstitialUnitId));
+        Seconds(2.5f);
+        Assert.False(AdService.IsRewardedReady(AdService.settings.rewardedUnitId));
+        Seconds(3.5f);
+        Assert.True(AdService.IsInterstitialReady(AdService.settings.interstitialUnitId)
+                    || AdService.IsRewardedReady(AdService.settings.rewardedUnitId));
+    }
+
+    [Theory]
+    [InlineData(0, false, false, true)] // unknown: asked again next start, game does not wait
+    [InlineData(1, false, true, false)] // applies: the window opens, gdpr waits for the answer
+    [InlineData(2, false, true, true)]  // does not apply: settled
+    [InlineData(2, true, true, false)]  // forced as a user who must consent
+    public void Consent_is_settled_by_the_dialog_state(int state, bool forceEu, bool flagAfter, bool gdprDoneAtOnce)
+    {
+        AdService.Configure(Quick(s => s.consentDialogState = state));
+        var consent = ConsentWindow.Create();
+        StartAds(consent, c => c.ForceLocationEU_Test = forceEu);
+        Seconds(0.5f);
+        Assert.Equal(gdprDoneAtOnce, AdController.gdpr_done);
+        bool windowOpen = consent.GDPRPanel!.activeSelf;
+        Assert.Equal(!gdprDoneAtOnce, windowOpen);
+        if (windowOpen)
+        {
+            Assert.False(AdController.consentTaskDoneFlagHD.value);
+            consent.GoToGame(); // "Awesome! I support that :)"
+            Assert.True(AdController.gdpr_done);
+            Assert.True(AdService.hasUserConsent);
+        }
+        Assert.Equal(flagAfter, new Brindle.HardData<bool>("CONSENT_TASK_DONE_FLAG", false).value);
+    }
+
+    [Theory]
+    [InlineData("1", AdIntensityType.Normal, "1")]
+    [InlineData("2", AdIntensityType.Medium, "2")]
+    [InlineData("", AdIntensityType.Aggresive, "3")]
+    [InlineData("x", AdIntensityType.Aggresive, "3")]
+    public void Remote_intensity_sets_the_mode_and_reports_it(string remote, AdIntensityType mode, string reported)
+    {
+        AdService.Configure(Quick(s => s.remoteVariables["peel_ad_intensity_type"] = remote));
+        StartAnalytics();
+        StartAds();
+        Seconds(0.5f);
+        Assert.Equal(mode, AdController.AdMode);
+        var e = Assert.Single(Events("social"), x => x.name == "peel_ad_intensity_type");
+        Assert.Equal(reported, e.parameters["fb_content_id"]);
+    }
+
+    [Fact]
+    public void First_ad_value_asked_before_the_remote_one_stays_zero()
+    {
+        AdService.Configure(Quick(s => s.remoteVariables["first_ad"] = "4"));
+        StartAnalytics();
+        Assert.Equal(0, ABManager.GetValue(ABtype.First_Ad));
+        StartAds();
+        Seconds(0.5f);
+        Assert.Equal(0, ABManager.GetValue(ABtype.First_Ad));
+        Assert.Equal(0, Prefs.GetInt("AB_KEY_first_ad", -5));
+        var e = Assert.Single(Events("social"), x => x.name == "first_ad");
+        Assert.Equal("0", e.parameters["fb_level"]);
+        Assert.Contains("AB value was set to default for key <first_ad>", logged);
+    }
+
+    [Theory]
+    [InlineData("3", 3)]
+    [InlineData("abc", 0)]
+    public void Remote_first_ad_value_is_assigned_once(string remote, int expected)
+    {
+        AdService.Configure(Quick(s => s.remoteVariables["first_ad"] = remote));
+        StartAds();
+        Seconds(0.5f);
+        Assert.Equal(expected, ABManager.GetValue(ABtype.First_Ad));
+        ABManager.allSettings[ABtype.First_Ad].Assign_IfUnassigned(9);
+        Assert.Equal(expected, ABManager.GetValue(ABtype.First_Ad));
+    }
+
+    [Fact]
+    public void Banner_shows_only_when_ready_and_hides_once()
+    {
+        AdController.ShowBanner();
+        Assert.False(AdController.isShowingBanner);
+        StartAds();
+        Seconds(0.5f);
+        AdController.ShowBanner();
+        Assert.True(AdService.isBannerShowing);
+        AdController.HideBanner();
+        Assert.False(AdService.isBannerShowing);
+    }
+
+    [Fact]
+    public void Keys_and_unit_ids_never_reach_the_log()
+    {
+        StartAds(setUp: c => c.testModeShowMediationDebugger = true);
+        Seconds(0.5f);
+        var s = AdService.settings;
+        Assert.DoesNotContain(logged, l => l.Contains(s.sdkKey) || l.Contains(s.interstitialUnitId) || l.Contains(s.rewardedUnitId));
+    }
+}
