@@ -69,6 +69,8 @@ public static class StartScreen
         var settings = menu.sceneObject.AddComponent<SettingsMenuController>();
         settings.toggle = toggle;
         settings.GDPRsettings = privacy;
+        privacy.sceneObject.SetActive(false); // only for players who already answered the consent question
+        menu.sceneObject.AddComponent<Quorvel.Ad.GDPR_SettingsButtonControl>().gdprButtonInSettings = privacy;
         var easy = holder.sceneObject.AddComponent<EasyButtonMenuController>();
         easy.mainButton = gear;
         easy.cancelButton = close;
