@@ -293,12 +293,24 @@ public sealed class ContentPassTests : IDisposable
     public void Overall_progress_counts_the_running_entry_and_its_request()
     {
         _h.faults["level+103.gpkg"] = Fault.HalfThenHang;
-        _h.StartManager();
+        _h.StartManager(m => m.totalNumberOfDlcLevels = 100);
         var table = DlcManager.AllDlcDescription!.progressDescription;
+        Assert.Equal(105, table.progressDescriptions.Length);
         Assert.True(_h.RunUntil(() => table.CurrentTaskDescription?.LevelNumIfDlcDownload == 103 && table.GetCurrentProgress() > 0.45f));
         float half = table.GetCurrentProgress();
         Assert.InRange(half, 0.49f, 0.51f); // the server sends half the archive, then nothing
-        Assert.Equal((7 + half) / table.progressDescriptions.Length, table.GetOverallProgress(), 5);
+        Assert.Equal((7 + half) / 105f, table.GetOverallProgress(), 5); // 7.5 / 105 for an exact half
         Assert.Equal("Downloading Level 103 dlc file...", table.CurrentTaskDescription!.TaskName);
+    }
+
+    [Fact]
+    public void A_first_start_asks_the_version_after_three_point_seven_seconds()
+    {
+        _h.StartManager();
+        Assert.True(Directory.Exists(_h.contentFolder));
+        var version = DlcManager.AllDlcDescription!.progressDescription.progressDescriptions[0];
+        Assert.False(_h.RunUntil(() => version.asyncOp != null, (int)(3.6f * 60)));
+        Assert.True(_h.RunUntil(() => version.asyncOp != null, 12));
+        Assert.EndsWith("/Android/version.txt", version.asyncOp!.url);
     }
 }
