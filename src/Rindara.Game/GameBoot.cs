@@ -21,6 +21,8 @@ public static class GameBoot
         ["ads-gallery"] = AdsGalleryScene.Build,
     };
 
+    static GameBoot() => FlowShowcase.Register(DevScenes);
+
     public static BootOptions options { get; private set; } = new(null, false, null, false);
 
     public static bool Start(BootOptions boot)

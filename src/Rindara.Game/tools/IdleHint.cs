@@ -16,8 +16,6 @@ public sealed class IdleChecker : Behaviour
     public SceneObject? gameidle;
     public SceneObject? text;
     public bool allowPeriodicHand = true;
-    /// <summary>Switches the peel-length display while the hint shows.</summary>
-    public static Action<bool>? peelLengthDisplay;
 
     public bool isHintShown => gameidle?.activeSelf ?? false;
 
@@ -79,6 +77,6 @@ public sealed class IdleChecker : Behaviour
     {
         gameidle?.SetActive(shown);
         text?.SetActive(shown);
-        peelLengthDisplay?.Invoke(!shown);
+        PeelLengthListener.instance?.turnon(!shown);
     }
 }

@@ -40,17 +40,26 @@ public static class FlowSprites
 
     private static readonly Color Ink = Color.white;
 
-    private static Color StarShape(Vector2 p)
+    private static readonly Vector2[] StarOutline = Enumerable.Range(0, 10).Select(i =>
     {
-        var d = p - new Vector2(0.5f, 0.48f);
-        float angle = MathF.Atan2(d.Y, d.X) - MathF.PI / 2f;
-        float sector = MathF.PI * 2f / 5f;
-        float a = MathF.Abs(((angle % sector) + sector) % sector - sector / 2f);
-        // Radius of a five-pointed star's outline along this angle.
-        float outer = 0.48f, inner = 0.2f;
-        float t = a / (sector / 2f); // 0 in a valley, 1 at a tip
-        float r = outer + (inner - outer) * (1f - t);
-        return d.Length() <= r ? Ink : Color.clear;
+        float angle = MathF.PI / 2f + i * MathF.PI / 5f;
+        float r = i % 2 == 0 ? 0.49f : 0.2f;
+        return new Vector2(0.5f + r * MathF.Cos(angle), 0.47f + r * MathF.Sin(angle));
+    }).ToArray();
+
+    private static Color StarShape(Vector2 p) => Inside(StarOutline, p) ? Ink : Color.clear;
+
+    /// <summary>Even-odd point-in-polygon test.</summary>
+    private static bool Inside(Vector2[] polygon, Vector2 p)
+    {
+        bool inside = false;
+        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
+        {
+            var a = polygon[i];
+            var b = polygon[j];
+            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+        }
+        return inside;
     }
 
     private static Color LockShape(Vector2 p)

@@ -31,7 +31,7 @@ public static class GameScene
 
         var camera = rig.camera;
         camera.sceneObject.AddComponent<ColorLoaderCamera>().colorID = ThemeRole.Backdrop;
-        BuildWorld(root.transform);
+        var speed = BuildWorld(root.transform);
         var managers = new SceneObject("Managers");
         managers.transform.SetParent(root.transform, false);
         var keeper = managers.AddComponent<ColorKeeper>();
@@ -48,14 +48,15 @@ public static class GameScene
 
         var start = StartScreen.Build(canvas);
         var result = ResultScreen.Build(canvas);
-        var inLevel = InLevelScreen.Build(canvas, result, managers);
-        // The result screen and the prompts draw over the in-level bar.
-        result.transform.SetAsLastSibling();
-        inLevel.canvas.ratingwindow?.transform.SetAsLastSibling();
-        inLevel.canvas.pushwindow?.transform.SetAsLastSibling();
+        var inLevel = InLevelScreen.Build(canvas, result, managers, speed);
         var daily = StartScreen.DailyButton(canvas);
         var settings = StartScreen.SettingsMenu(canvas);
         var list = LevelListScreen.Build(canvas, managers);
+        // Drawn last, so on top: the result screen with its collapse bar, then the prompts.
+        result.transform.SetAsLastSibling();
+        inLevel.canvas.miniModInitialPart?.transform.SetAsLastSibling();
+        inLevel.canvas.ratingwindow?.transform.SetAsLastSibling();
+        inLevel.canvas.pushwindow?.transform.SetAsLastSibling();
 
         var main = managers.AddComponent<MainGameManager>();
         main.levelCanvas = inLevel.canvas;
@@ -111,19 +112,20 @@ public static class GameScene
             if (child.sceneObject.name == "Sound Caption") yield return child.sceneObject;
     }
 
-    private static void BuildWorld(Transform root)
+    private static RotationSpeedManager BuildWorld(Transform root)
     {
 
         // What the peeling needs around the object: the turning, the trash for cut strips and the strip colliders.
         var peeling = new SceneObject("Peeling");
         peeling.transform.SetParent(root, false);
-        peeling.AddComponent<RotationSpeedManager>();
+        var speed = peeling.AddComponent<RotationSpeedManager>();
         var trash = peeling.AddComponent<TrashManager>();
         trash.floor = Mark(peeling.transform, "Floor", -1.7f);
         trash.trashDiscardPoint = Mark(peeling.transform, "Discard Point", -2.6f);
         var collider = SceneObject.CreateTemplate("Peel Collider");
         collider.AddComponent<BoxCollider>();
         PeelBuilder.collidePrefab = collider;
+        return speed;
     }
 
     private static Transform Mark(Transform parent, string name, float height)

@@ -10,7 +10,7 @@ public static class InLevelScreen
 
     public sealed record Parts(SceneObject root, InLevelCanvasManager canvas, PeelGameManager game, SceneObject continuePart);
 
-    public static Parts Build(Transform canvasRoot, SuccessUIController result, SceneObject managerObject)
+    public static Parts Build(Transform canvasRoot, SuccessUIController result, SceneObject managerObject, RotationSpeedManager speed)
     {
         var root = UiParts.Full("In Level", canvasRoot);
         var canvas = managerObject.AddComponent<InLevelCanvasManager>();
@@ -38,9 +38,9 @@ public static class InLevelScreen
         var anims = new Animator[3];
         for (int i = 0; i < 3; i++)
         {
-            var marker = UiParts.Node($"Marker {i + 1}", track.transform, new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(86, 86));
-            UiParts.Star(marker.transform, "Empty", UiParts.Center, Vector2.Zero, 86, UiParts.StarOff);
-            var earned = UiParts.Star(marker.transform, "Earned", UiParts.Center, Vector2.Zero, 86, UiParts.Gold);
+            var marker = UiParts.Node($"Marker {i + 1}", track.transform, new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(74, 74));
+            UiParts.Star(marker.transform, "Empty", UiParts.Center, Vector2.Zero, 74, UiParts.StarOff);
+            var earned = UiParts.Star(marker.transform, "Earned", UiParts.Center, Vector2.Zero, 74, UiParts.Gold);
             earned.sceneObject.AddComponent<Shadow>();
             anims[i] = FlowAnimations.StarPop(earned.sceneObject);
             markers[i] = marker;
@@ -53,6 +53,13 @@ public static class InLevelScreen
         // Side buttons: replay on the left, level list on the right.
         canvas.restartButton = UiParts.Button(root.transform, "Replay", "重玩", UiParts.TopLeft, new Vector2(120, -330), new Vector2(190, 96), fontSize: 44);
         canvas.levelsButton = UiParts.Button(root.transform, "Levels", "关卡", UiParts.TopRight, new Vector2(-120, -330), new Vector2(190, 96), fontSize: 44);
+
+        BuildSpeed(root.transform, speed);
+
+        // Length of the strip being peeled, under the object.
+        var length = UiParts.Text(root.transform, "Peel Length", "", 64, Color.white, UiParts.BottomCenter, new Vector2(0, 470), new Vector2(500, 90), bold: true);
+        length.sceneObject.AddComponent<Outline>().color = new Color(0, 0, 0, 0.4f);
+        length.sceneObject.AddComponent<PeelLengthListener>();
 
         // Shown until the first star.
         var early = UiParts.Text(root.transform, "Swipe Hint", "按住并拖动来削皮", 46, new Color(1, 1, 1, 0.9f), UiParts.BottomCenter, new Vector2(0, 260), new Vector2(800, 80));
@@ -67,9 +74,9 @@ public static class InLevelScreen
         canvas.miniModLaterPart = later.sceneObject;
         later.sceneObject.SetActive(false);
 
-        // Collapsed bar that sits under the open result screen.
-        var initial = UiParts.Node("Result Bar", root.transform, UiParts.BottomCenter, new Vector2(0, 40), new Vector2(900, 110));
-        canvas.miniModMinimizeButton = UiParts.Button(initial.transform, "Minimise", "继续削皮", UiParts.Center, Vector2.Zero, new Vector2(360, 96), role: ThemeRole.Accent, fontSize: 44);
+        // Collapsed bar that sits under the open result screen; it is drawn over it.
+        var initial = UiParts.Node("Result Bar", canvasRoot, UiParts.BottomCenter, new Vector2(0, 40), new Vector2(900, 110));
+        canvas.miniModMinimizeButton = UiParts.Button(initial.transform, "Minimise", "继续削皮", UiParts.Center, Vector2.Zero, new Vector2(380, 100), fontSize: 46);
         canvas.miniModInitialPart = initial.sceneObject;
         initial.sceneObject.SetActive(false);
 
@@ -77,6 +84,19 @@ public static class InLevelScreen
         canvas.ratingwindow = Prompt(canvasRoot, "Rating", "喜欢这个游戏吗?", "给我们评个分吧!", "去评分", "以后再说", out canvas.giveRating, out canvas.skipRating);
         canvas.pushwindow = Prompt(canvasRoot, "Push", "每日关卡提醒", "新的每日关卡准备好时通知你?", "好的", "不用了", out canvas.permitpush, out canvas.denypush);
         return new Parts(root.sceneObject, canvas, game, later.sceneObject);
+    }
+
+    /// <summary>Turning speed: minus, the speed text and plus, handed to the rotation speed manager.</summary>
+    private static void BuildSpeed(Transform root, RotationSpeedManager speed)
+    {
+        var bar = UiParts.Node("Speed", root, UiParts.BottomRight, new Vector2(-40, 330), new Vector2(300, 100), new Vector2(1f, 0f));
+        var minus = UiParts.Button(bar.transform, "Slower", "-", new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(90, 90), fontSize: 64);
+        var plus = UiParts.Button(bar.transform, "Faster", "+", new Vector2(1f, 0.5f), new Vector2(0, 0), new Vector2(90, 90), fontSize: 64);
+        var text = UiParts.Text(bar.transform, "Speed Text", "速度x1", 38, Color.white, UiParts.Center, Vector2.Zero, new Vector2(120, 80), bold: true);
+        text.sceneObject.AddComponent<Outline>().color = new Color(0, 0, 0, 0.35f);
+        speed.plusbuttons = [plus];
+        speed.minusbuttons = [minus];
+        speed.speedText = text;
     }
 
     private static void BuildSkip(Transform root, InLevelCanvasManager canvas)

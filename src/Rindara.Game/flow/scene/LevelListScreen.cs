@@ -18,12 +18,17 @@ public static class LevelListScreen
 
         var header = UiParts.Node("Header", root.transform, UiParts.TopCenter, Vector2.Zero, new Vector2(1080, 330), new Vector2(0.5f, 1f));
         UiParts.Themed(header, ThemeRole.Primary);
-        UiParts.Text(header.transform, "Title", "选择关卡", 76, Color.white, UiParts.TopCenter, new Vector2(0, -80), new Vector2(700, 100), bold: true);
-        loader.closeButton = UiParts.Button(header.transform, "Close", "返回", UiParts.TopLeft, new Vector2(120, -80), new Vector2(180, 90), fixedColor: new Color(1, 1, 1, 0.25f), fontSize: 44);
-        loader.mainTabSelectButton = UiParts.Button(header.transform, "Main Tab", "关卡", UiParts.BottomCenter, new Vector2(-200, 70), new Vector2(360, 100), role: ThemeRole.Accent, fontSize: 50);
-        loader.dailyTabSelectButton = UiParts.Button(header.transform, "Daily Tab", "每日关卡", UiParts.BottomCenter, new Vector2(200, 70), new Vector2(360, 100), role: ThemeRole.Accent, fontSize: 50);
+        UiParts.Text(header.transform, "Title", "选择关卡", 76, Color.white, UiParts.TopCenter, new Vector2(0, -50), new Vector2(520, 100), bold: true);
+        loader.closeButton = UiParts.Button(header.transform, "Close", "返回", UiParts.TopLeft, new Vector2(40, -55), new Vector2(170, 90), fixedColor: new Color(1, 1, 1, 0.25f), fontSize: 44);
+        loader.mainTabSelectButton = UiParts.Button(header.transform, "Main Tab", "关卡", UiParts.BottomCenter, new Vector2(-200, 35), new Vector2(360, 100), role: ThemeRole.Accent, fontSize: 50);
+        loader.dailyTabSelectButton = UiParts.Button(header.transform, "Daily Tab", "每日关卡", UiParts.BottomCenter, new Vector2(200, 35), new Vector2(360, 100), role: ThemeRole.Accent, fontSize: 50);
         foreach (var tab in new[] { loader.mainTabSelectButton, loader.dailyTabSelectButton })
-            tab.disabledColor = Color.white; // the chosen tab is not interactable but stays bright
+        {
+            // The chosen tab is not interactable and stays bright; the other one is faded.
+            tab.disabledColor = Color.white;
+            tab.normalColor = new Color(1f, 1f, 1f, 0.5f);
+            tab.highlightedColor = new Color(1f, 1f, 1f, 0.7f);
+        }
 
         var template = CellTemplate();
 
@@ -91,7 +96,7 @@ public static class LevelListScreen
         item.mainButton = main.sceneObject.AddComponent<Button>();
         item.mainButton.targetGraphic = bg;
 
-        var name = TemplateChild(main.sceneObject, "Name", r => r.Place(UiParts.TopCenter, new Vector2(0, -22), new Vector2(250, 100), new Vector2(0.5f, 1f)));
+        var name = TemplateChild(main.sceneObject, "Name", r => r.Place(UiParts.TopCenter, new Vector2(0, -16), new Vector2(250, 90), new Vector2(0.5f, 1f)));
         var label = name.sceneObject.AddComponent<Label>();
         label.fontSize = 70;
         label.bold = true;
@@ -112,7 +117,7 @@ public static class LevelListScreen
         var lockRt = TemplateChild(main.sceneObject, "Lock", r => r.Place(UiParts.BottomCenter, new Vector2(0, 40), new Vector2(90, 90), new Vector2(0.5f, 0f)));
         TemplateImage(lockRt, FlowSprites.padlock, new Color(0.55f, 0.6f, 0.7f));
         item.lockImage = lockRt.sceneObject;
-        var play = TemplateChild(main.sceneObject, "Play", r => r.Place(UiParts.Center, new Vector2(0, -8), new Vector2(60, 60)));
+        var play = TemplateChild(main.sceneObject, "Play", r => r.Place(UiParts.Center, new Vector2(0, 12), new Vector2(50, 50)));
         TemplateImage(play, FlowSprites.play, new Color(0.3f, 0.7f, 0.35f));
         item.playImage = play.sceneObject;
         var now = TemplateChild(main.sceneObject, "Now Playing", r => r.Place(UiParts.BottomCenter, new Vector2(0, 40), new Vector2(240, 70), new Vector2(0.5f, 0f)));

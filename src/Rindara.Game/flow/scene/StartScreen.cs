@@ -12,7 +12,7 @@ public static class StartScreen
         var title = UiParts.Text(root.transform, "Game Title", "Rindara", 150, Color.white, UiParts.TopCenter, new Vector2(0, -260), new Vector2(1000, 200), bold: true);
         title.sceneObject.AddComponent<Outline>().width = 6f;
         title.sceneObject.AddComponent<Shadow>();
-        var subtitle = UiParts.Text(root.transform, "Subtitle", "削下最长的果皮", 58, Color.white, UiParts.TopCenter, new Vector2(0, -400), new Vector2(900, 90));
+        var subtitle = UiParts.Text(root.transform, "Subtitle", "削下最长的果皮", 58, Color.white, UiParts.TopCenter, new Vector2(0, -450), new Vector2(900, 90));
         subtitle.sceneObject.AddComponent<Outline>().color = new Color(0, 0, 0, 0.35f);
         var tap = UiParts.Node("Tap To Start", root.transform, UiParts.BottomCenter, new Vector2(0, 300), new Vector2(720, 130));
         UiParts.Themed(tap, ThemeRole.Primary, 65, true);
@@ -42,7 +42,7 @@ public static class StartScreen
     /// <summary>A gear button opening a panel with the haptics switch.</summary>
     public static SceneObject SettingsMenu(Transform canvasRoot)
     {
-        var holder = UiParts.Node("Settings", canvasRoot, UiParts.TopLeft, new Vector2(110, -480), new Vector2(130, 130));
+        var holder = UiParts.Node("Settings", canvasRoot, UiParts.TopLeft, new Vector2(40, -40), new Vector2(130, 130));
         var gear = UiParts.Button(holder.transform, "Gear", "", UiParts.Center, Vector2.Zero, new Vector2(120, 120), fixedColor: new Color(1, 1, 1, 0.3f));
         UiParts.Icon(gear.transform, "Icon", FlowSprites.gear, UiParts.Center, Vector2.Zero, 84, Color.white);
 
