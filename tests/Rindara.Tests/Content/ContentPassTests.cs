@@ -313,4 +313,18 @@ public sealed class ContentPassTests : IDisposable
         Assert.True(_h.RunUntil(() => version.asyncOp != null, 12));
         Assert.EndsWith("/Android/version.txt", version.asyncOp!.url);
     }
+
+    [Fact]
+    public void Without_checking_a_stored_file_that_is_no_archive_is_dropped_when_the_view_opens_it()
+    {
+        File.WriteAllText(Path.Combine(_h.siteFolder, "level+102.gpkg"), "<html>gateway page</html>");
+        _h.StartManager(m => m.isCrcCheckImportant = false);
+        _h.RunPass();
+        Assert.True(_h.Stored(102)); // written unchecked, as asked
+        SceneObject? loaded = SceneObject.CreateTemplate("not called");
+        DlcUIView.ShowProgressUIOnLoadFail(102, o => loaded = o);
+        Assert.True(_h.RunUntil(() => loaded == null, 120));
+        Assert.False(_h.Stored(102));
+        Assert.False(DlcManager.AllDlcDescription!.HasAllDlcOpBeenDone);
+    }
 }
