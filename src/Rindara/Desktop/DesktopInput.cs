@@ -39,6 +39,7 @@ internal static class DesktopInput
             (Key.Tab, [KeyboardKey.Tab]), (Key.Left, [KeyboardKey.Left]), (Key.Right, [KeyboardKey.Right]),
             (Key.Up, [KeyboardKey.Up]), (Key.Down, [KeyboardKey.Down]),
             (Key.Plus, [KeyboardKey.Equal, KeyboardKey.KpAdd]), (Key.Minus, [KeyboardKey.Minus, KeyboardKey.KpSubtract]),
+            (Key.End, [KeyboardKey.End]),
         };
         for (int i = 0; i < 26; i++) map.Add((Key.A + i, [KeyboardKey.A + i]));
         for (int i = 0; i < 10; i++) map.Add((Key.Alpha0 + i, [KeyboardKey.Zero + i, KeyboardKey.Kp0 + i]));

@@ -103,6 +103,38 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
+    public void End_key_wins_at_once_and_nothing_moves_outside_play()
+    {
+        var run = new GameRun();
+        GameRun.main.ChangeLevelObjectState(GameState.LEVELS);
+        run.Progress(0.9f);
+        Assert.Equal(0, GameRun.game.starCount);
+        Assert.Equal(0f, GameRun.game.progressSlider!.fillAmount);
+        run.Play();
+        Input.Feed(new InputFrame { keysDown = [Key.End] });
+        run.Tick();
+        Assert.Equal(3, GameRun.game.starCount);
+        Assert.True(GameRun.level.suspendedExternally);
+    }
+
+    [Fact]
+    public void Stored_stars_show_again_at_load_but_this_attempt_counts_from_zero()
+    {
+        var run = new GameRun();
+        GameRun.store.levelAreas[0].stars[0].value = 2;
+        GameRun.level.OnReset();
+        run.Tick(2);
+        Assert.Equal(0, GameRun.game.starCount);
+        Assert.Equal("ScalePop", GameRun.game.star1!.currentClipName);
+        Assert.Equal("ScalePop", GameRun.game.star2!.currentClipName);
+        Assert.Equal("Hide", GameRun.game.star3!.currentClipName);
+        run.Play();
+        run.Progress(0.75f);
+        Assert.Equal(1, GameRun.game.starCount);
+        Assert.Equal(2, Prefs.GetInt("stars_0_0"));
+    }
+
+    [Fact]
     public void Replay_next_and_level_list_do_nothing_during_the_win_pause()
     {
         var run = new GameRun();
