@@ -2,7 +2,7 @@ using Rindara.Engine;
 
 namespace Rindara.Game;
 
-public sealed record BootOptions(string? scene, bool autoplay, string? contentServer, bool openedFromNotification, int? playDownloaded = null);
+public sealed record BootOptions(string? scene, bool autoplay, string? contentServer, bool openedFromNotification, int? playDownloaded = null, string? report = null);
 
 /// <summary>Registers the scenes and starts the first one (or a named development scene).</summary>
 public static class GameBoot
@@ -25,6 +25,9 @@ public static class GameBoot
 
     public static BootOptions options { get; private set; } = new(null, false, null, false);
 
+    /// <summary>Called once when the run ends: writes what the run was asked to report.</summary>
+    public static void Finish() => RunReport.instance?.Write();
+
     public static bool Start(BootOptions boot)
     {
         options = boot;
@@ -33,6 +36,7 @@ public static class GameBoot
             AutoPlayer.Create();
             FlowAutoplay.Create(0);
         }
+        if (boot.report != null) RunReport.Create(boot.report);
         if (boot.playDownloaded is int level)
         {
             Quorvel.DLC.DlcSetup.Install(Quorvel.DLC.DlcSettings.Load(DataPaths.persistentDataPath, boot.contentServer));

@@ -15,6 +15,7 @@ public sealed class CommandLine
     public int? seed;
     public bool autoplay;
     public bool frameStats;
+    public string? report;
     public string? contentServer;
     public bool openedFromNotification;
     public int? playDownloaded;
@@ -33,6 +34,7 @@ public sealed class CommandLine
           --seed N                   seed the random generator
           --autoplay                 let the built-in player peel
           --frame-stats              print frame times by phase and allocations per frame at exit (window only)
+          --report FILE              write a JSON report of the levels played and frame costs at exit
           --content-server URL       base address of the level content server
           --opened-from-notification start as if the daily reminder was tapped
           --play-downloaded N        wait until downloadable level N is on the device, then show it
@@ -78,6 +80,7 @@ public sealed class CommandLine
                     break;
                 case "--autoplay": c.autoplay = true; break;
                 case "--frame-stats": c.frameStats = true; break;
+                case "--report": c.report = Next(); break;
                 case "--content-server": c.contentServer = Next(); break;
                 case "--opened-from-notification": c.openedFromNotification = true; break;
                 case "--play-downloaded":

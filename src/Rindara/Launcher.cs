@@ -27,10 +27,11 @@ public static class Launcher
         using IBackend backend = created;
 
         ServiceSetup.adsCloseThemselves = options.headless || options.autoplay;
-        if (!GameBoot.Start(new BootOptions(options.scene, options.autoplay, options.contentServer, options.openedFromNotification, options.playDownloaded)))
+        if (!GameBoot.Start(new BootOptions(options.scene, options.autoplay, options.contentServer, options.openedFromNotification, options.playDownloaded, options.report)))
             return 2;
 
         int frames = GameRunner.Run(backend, options.frames);
+        GameBoot.Finish();
         if (options.screenshot != null)
         {
             if (!backend.SaveScreenshot(options.screenshot))

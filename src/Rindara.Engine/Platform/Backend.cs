@@ -18,6 +18,10 @@ public static class GameRunner
 {
     /// <summary>Called after each frame with its number (1-based).</summary>
     public static event Action<int>? frameDone;
+    /// <summary>Seconds the last frame's update and drawing took, without the wait for the next frame.</summary>
+    public static double lastFrameWorkSeconds { get; private set; }
+    /// <summary>Managed bytes the main thread allocated during the last frame's update and drawing.</summary>
+    public static long lastFrameAllocatedBytes { get; private set; }
     private static bool _quit;
 
     public static void Quit() => _quit = true;
@@ -29,8 +33,12 @@ public static class GameRunner
         while (!backend.shouldClose && !_quit && (maxFrames < 0 || frames < maxFrames))
         {
             float dt = backend.BeginFrame();
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             World.Tick(dt);
             backend.Present();
+            lastFrameAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            lastFrameWorkSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
             frames++;
             frameDone?.Invoke(frames);
         }

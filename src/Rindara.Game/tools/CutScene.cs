@@ -40,6 +40,8 @@ public static class CutScene
         trash.floor = Mark("Floor", TableHeight + 0.02f);
         trash.trashDiscardPoint = Mark("Discard Point", TableHeight - 0.06f);
 
+        SpeedControls(rig.canvas, speed);
+
         var progress = UiFactory.CreateLabel("Progress", rig.canvas, "0%", 64f);
         progress.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(500f, 100f), new Vector2(0.5f, 1f));
         progress.bold = true;
@@ -58,6 +60,27 @@ public static class CutScene
         if (!Component.Alive(AttributionManager.instance)) new SceneObject("Attribution").AddComponent<AttributionManager>();
     }
 
+    /// <summary>Faster and slower buttons with the speed text, greyed at the ends.</summary>
+    private static void SpeedControls(Canvas canvas, RotationSpeedManager speed)
+    {
+        var text = UiFactory.CreateLabel("Speed", canvas, speed.speedString, 40f);
+        text.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-150f, 170f), new Vector2(260f, 60f), new Vector2(0.5f, 0f));
+        text.raycastTarget = false;
+        var slower = UiFactory.CreateButton("Slow Down", canvas, "-", UiFactory.Accent, new Vector2(110f, 110f), 64f);
+        slower.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-210f, 40f), new Vector2(110f, 110f), new Vector2(0.5f, 0f));
+        var faster = UiFactory.CreateButton(AutoPlayer.SpeedUpButtonName, canvas, "+", UiFactory.Accent, new Vector2(110f, 110f), 64f);
+        faster.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-90f, 40f), new Vector2(110f, 110f), new Vector2(0.5f, 0f));
+        void Refresh()
+        {
+            text.text = speed.speedString;
+            faster.interactable = speed.canSpeedUp;
+            slower.interactable = speed.canSlowDown;
+        }
+        faster.onClick.AddListener(() => { speed.OnChoiceChanged(true); Refresh(); });
+        slower.onClick.AddListener(() => { speed.OnChoiceChanged(false); Refresh(); });
+        Refresh();
+    }
+
     private static Transform Mark(string name, float height)
     {
         var o = new SceneObject(name);
@@ -71,22 +94,21 @@ public sealed class CutProgressDisplay : Behaviour
 {
     public Label? label;
     private bool _won;
-
-    public static float Progress()
-    {
-        var peeler = MeshPeeler.instance;
-        var peelable = PeelableController.instance;
-        if (!Alive(peeler) || !Alive(peelable) || peelable!.targetCount <= 0f) return 0f;
-        return MathR.Clamp01(peeler!.currentProgress / peelable.targetCount);
-    }
+    private int _shownPercent = -1;
 
     protected override void Update()
     {
-        float p = Progress();
-        if (label != null) label.text = MathR.ToInt(p * 100f) + "%";
+        float p = PeelProgress.Current();
+        int percent = MathR.ToInt(p * 100f);
+        if (label != null && percent != _shownPercent) label.text = percent + "%";
+        _shownPercent = percent;
         if (_won || p < 1f) return;
         _won = true;
         ConfettiManager.Play();
         if (CameraAndToolController.VibrationStatus.value) Haptics.DefaultVibrate();
+        // As a won level would: report it and count its longest strip toward the next tool.
+        AnalyticsAssistant.LevelCompleted(1, PeelableController.instance?.name, "normal");
+        var peeler = MeshPeeler.instance;
+        if (Alive(peeler)) ToolProfileManager.SubmitProgressAndCheckNewUnlock(peeler!.highestPeelLength);
     }
 }

@@ -33,7 +33,7 @@ public sealed class CuttingRig
         var initial = PoseMark(rig, "Pose Initial", new Vector3(0f, 1.7f, -6.6f), new Vector3(0f, -0.1f, 0f));
         var neutral = PoseMark(rig, "Pose Neutral", new Vector3(0f, 0.75f, -4.9f), new Vector3(0f, -0.15f, 0f));
         var positive = PoseMark(rig, "Pose Positive", new Vector3(0f, 3.3f, -3.7f), new Vector3(0f, 0f, 0f));
-        var negative = PoseMark(rig, "Pose Negative", new Vector3(0f, -0.7f, -4.7f), new Vector3(0f, 0.25f, 0f));
+        var negative = PoseMark(rig, "Pose Negative", new Vector3(0f, -1.2f, -4.6f), new Vector3(0f, 0.1f, 0f));
         camObject.transform.localPosition = initial.localPosition;
         camObject.transform.localRotation = initial.localRotation;
 

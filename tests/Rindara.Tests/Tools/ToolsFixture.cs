@@ -13,6 +13,7 @@ public abstract class ToolsFixture : IDisposable
     {
         World.Reset();
         Prefs.UseMemory();
+        RotationSpeedManager.ResetForTests();
         Rng.SetSeed(7);
         dataDir = Path.Combine(Path.GetTempPath(), "rindara-tools-" + Guid.NewGuid().ToString("N"));
         DataPaths.persistentDataPath = dataDir;

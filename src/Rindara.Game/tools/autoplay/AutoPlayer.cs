@@ -6,29 +6,39 @@ namespace Rindara.Game;
 /// <summary>
 /// A built-in player for development and tests. It drives the primary pointer through the
 /// engine's input (so the play area, the lagging pointer and the tool controller run as in
-/// play): it sweeps the cutting edge over the turning object from end to end, lifting and
-/// pressing again between sweeps, and then goes after the patches of skin that are left.
-/// Screens in between are tapped through at their centre.
+/// play). It holds the cutting edge on the side of the turning object that faces the camera
+/// and walks it from one end to the other, a little less than a brush width per turn, so the
+/// turning does the rest; then it lifts and goes after the patches of skin that are left,
+/// pressing again for each. Screens in between are tapped through at their centre.
 /// </summary>
 public sealed class AutoPlayer : Behaviour
 {
-    private enum Phase { Idle, Press, Sweep, Lift }
+    private enum Phase { Lift, Press, Stroke, Tap }
 
-    /// <summary>Object heights per second the cutting edge travels during a sweep.</summary>
-    public float sweepSpeed = 0.09f;
-    /// <summary>Sweeps from end to end before the player looks for leftover skin.</summary>
-    public int fullSweeps = 2;
-    public float liftSeconds = 0.2f;
-    public float patchSeconds = 1.6f;
+    /// <summary>Share of the brush width the edge may move on per turn of the object, so bands overlap.</summary>
+    public float bandOverlap = 0.75f;
+    /// <summary>End-to-end sweeps before the player looks for leftover skin.</summary>
+    public int fullSweeps = 1;
+    public float liftSeconds = 0.15f;
+    /// <summary>Turns of the object a stroke over leftover skin lasts.</summary>
+    public float patchTurns = 1.05f;
     /// <summary>Seconds between taps while no object is there to peel.</summary>
     public float tapInterval = 1.5f;
+    /// <summary>The player turns the object as fast as the speed control allows, by tapping this button.</summary>
+    public const string SpeedUpButtonName = "Speed Up";
 
-    private Phase _phase = Phase.Idle;
+    /// <summary>Latitude (radians) of the ends of a sweep: the poles.</summary>
+    private const float EndLatitude = MathF.PI / 2f;
+    /// <summary>Beyond this latitude (radians) the edge aims past the pole.</summary>
+    private const float PoleLatitude = 1.4f;
+
+    private Phase _phase = Phase.Lift;
     private float _phaseTime;
     private int _sweepsDone;
     private bool _down;
     private Vector2 _finger;
-    private float _sweepFrom, _sweepTo, _sweepX, _sweepDuration;
+    // A stroke walks the edge between two latitudes of the object's camera-facing side.
+    private float _latFrom, _latTo, _strokeSeconds;
     private PeelableController? _target;
     private Mesh? _skin;
     private Transform? _skinTransform;
@@ -69,7 +79,7 @@ public sealed class AutoPlayer : Behaviour
         _phaseTime += dt;
         var cam = Camera.main;
         var target = PeelableController.instance;
-        if (!Component.Alive(target) || cam == null)
+        if (!Component.Alive(target) || cam == null || !Component.Alive(MeshPeeler.instance) || !MeshPeeler.instance!.isReady)
         {
             TapThroughScreens(dt);
             return;
@@ -81,31 +91,36 @@ public sealed class AutoPlayer : Behaviour
             _sweepsDone = 0;
             Begin(Phase.Lift);
         }
-        if (!ScreenRect(cam, out var min, out var max))
+        if (_skin == null)
         {
             TapThroughScreens(dt);
             return;
         }
         switch (_phase)
         {
-            case Phase.Idle:
             case Phase.Lift:
                 _down = false;
-                if (_phaseTime >= liftSeconds) PlanNextStroke(cam, min, max);
+                if (_phaseTime < liftSeconds) break;
+                if (SpeedUpButton() is { } speedUp) TapButton(speedUp);
+                else PlanNextStroke(cam);
+                break;
+            case Phase.Tap:
+                _down = _phaseTime < 0.05f;
+                if (_phaseTime >= 0.1f) Begin(Phase.Lift);
                 break;
             case Phase.Press:
                 _down = true;
-                _finger = new Vector2(_sweepX, _sweepFrom - EdgeOffsetPixels);
-                Begin(Phase.Sweep);
+                _finger = FingerAt(cam, _latFrom);
+                Begin(Phase.Stroke);
                 break;
-            case Phase.Sweep:
+            case Phase.Stroke:
             {
                 _down = true;
-                float t = MathR.Clamp01(_phaseTime / _sweepDuration);
-                _finger = new Vector2(_sweepX, MathR.Lerp(_sweepFrom, _sweepTo, t) - EdgeOffsetPixels);
+                float t = MathR.Clamp01(_phaseTime / _strokeSeconds);
+                _finger = FingerAt(cam, MathR.Lerp(_latFrom, _latTo, t));
                 if (t >= 1f)
                 {
-                    _sweepsDone++;
+                    if (_sweepsDone < fullSweeps) _sweepsDone++;
                     Begin(Phase.Lift);
                 }
                 break;
@@ -119,34 +134,114 @@ public sealed class AutoPlayer : Behaviour
         _phaseTime = 0f;
     }
 
-    /// <summary>End-to-end sweeps first, alternating direction; then short strokes over leftover skin.</summary>
-    private void PlanNextStroke(Camera cam, Vector2 min, Vector2 max)
+    /// <summary>The speed-up button while it can still make the object turn faster.</summary>
+    private static Button? SpeedUpButton()
     {
-        float height = max.Y - min.Y;
-        float margin = height * 0.04f;
+        var speed = RotationSpeedManager.instance;
+        if (!Component.Alive(speed) || !speed!.canSpeedUp) return null;
+        foreach (var b in World.FindAll<Button>())
+            if (b.name == SpeedUpButtonName && b.IsInteractable()) return b;
+        return null;
+    }
+
+    private void TapButton(Button button)
+    {
+        _finger = button.rectTransform.GetScreenRect().center;
+        _down = true;
+        Begin(Phase.Tap);
+    }
+
+    /// <summary>Seconds the object takes for one turn about its vertical axis.</summary>
+    private static float TurnSeconds()
+    {
+        float degreesPerSecond = Component.Alive(RotationSpeedManager.instance) ? MathF.Abs(RotationSpeedManager.instance!.ChosenSpeed.Y) : 0f;
+        return degreesPerSecond > 1f ? 360f / degreesPerSecond : 3f;
+    }
+
+    private float BrushWidth() => Component.Alive(MeshPeeler.instance) ? MeshPeeler.instance!.brushRadius * 2f : 0.14f;
+
+    /// <summary>The end-to-end sweep first, alternating direction; then strokes over leftover skin.</summary>
+    private void PlanNextStroke(Camera cam)
+    {
+        Shape(out _, out var radius, out var halfHeight);
+        float arcPerRadian = (radius + halfHeight) * 0.5f;
         if (_sweepsDone < fullSweeps)
         {
-            bool down = _sweepsDone % 2 == 0;
-            _sweepFrom = down ? max.Y + margin : min.Y - margin;
-            _sweepTo = down ? min.Y - margin : max.Y + margin;
-            _sweepX = (min.X + max.X) * 0.5f + (max.X - min.X) * (_sweepsDone % 2 == 0 ? -0.04f : 0.04f);
-            _sweepDuration = MathF.Max(0.5f, 1f / sweepSpeed);
+            bool fromTop = _sweepsDone % 2 == 0;
+            _latFrom = fromTop ? EndLatitude : -EndLatitude;
+            _latTo = -_latFrom;
+            float arc = 2f * EndLatitude * arcPerRadian;
+            _strokeSeconds = MathF.Max(1f, arc / (BrushWidth() * bandOverlap) * TurnSeconds());
         }
-        else if (FindLeftoverSkin(cam, out var spot))
+        else if (FindLeftoverSkin(cam, out var latitude))
         {
-            float band = height * 0.06f;
-            _sweepFrom = spot.Y + band;
-            _sweepTo = spot.Y - band;
-            _sweepX = spot.X;
-            _sweepDuration = patchSeconds;
+            float half = BrushWidth() * 0.5f / MathF.Max(0.1f, arcPerRadian);
+            if (MathF.Abs(latitude) > 1f)
+            {
+                // Skin left on a cap: walk from there over the pole.
+                _latFrom = latitude - MathF.Sign(latitude) * half;
+                _latTo = MathF.Sign(latitude) * EndLatitude;
+            }
+            else
+            {
+                _latFrom = latitude + half;
+                _latTo = latitude - half;
+            }
+            float turns = MathF.Abs(_latTo - _latFrom) * arcPerRadian / (BrushWidth() * bandOverlap);
+            _strokeSeconds = MathF.Max(patchTurns, turns) * TurnSeconds();
         }
         else
         {
-            // Nothing left that faces us now: wait for the object to turn.
-            Begin(Phase.Lift);
+            Begin(Phase.Lift); // nothing faces us now: wait for the object to turn
             return;
         }
         Begin(Phase.Press);
+    }
+
+    /// <summary>Centre, horizontal radius and half height of the skin in world units.</summary>
+    private void Shape(out Vector3 centre, out float radius, out float halfHeight)
+    {
+        var b = _skin!.bounds;
+        var s = _skinTransform!.lossyScale;
+        centre = _skinTransform.TransformPoint(b.center);
+        radius = MathF.Max(b.extents.X * s.X, b.extents.Z * s.Z);
+        halfHeight = b.extents.Y * s.Y;
+    }
+
+    /// <summary>The finger for a cutting edge on the camera-facing side of the object at a latitude.</summary>
+    private Vector2 FingerAt(Camera cam, float latitude)
+    {
+        Shape(out var centre, out var radius, out var halfHeight);
+        var camPos = cam.transform.position;
+        var toCamera = camPos - centre;
+        var facing = MathR.Normalize(new Vector3(toCamera.X, 0f, toCamera.Z));
+        if (facing == Vector3.Zero) facing = -Vector3.UnitZ;
+        // Near a pole the surface turns away from the camera: come back toward the equator
+        // until the camera sees it (the camera swings lower or higher as the cut gets there).
+        var aim = SurfacePoint(centre, facing, radius, halfHeight, latitude);
+        if (!Faces(aim, centre, radius, halfHeight, camPos) && MathF.Abs(latitude) > PoleLatitude)
+        {
+            // A pole the camera cannot see: a ray just past it still grazes it (the thin sphere cast).
+            aim = centre + Vector3.UnitY * (MathF.Sign(latitude) * halfHeight * 1.02f);
+        }
+        for (int i = 0; i < 80 && !Faces(aim, centre, radius, halfHeight, camPos) && MathF.Abs(latitude) <= PoleLatitude; i++)
+        {
+            latitude -= MathF.Sign(latitude) * 0.02f;
+            aim = SurfacePoint(centre, facing, radius, halfHeight, latitude);
+        }
+        var s = cam.WorldToScreenPoint(aim);
+        return new Vector2(s.X, s.Y - EdgeOffsetPixels);
+    }
+
+    /// <summary>Just inside the surface at a latitude, so the ray meets the skin there.</summary>
+    private static Vector3 SurfacePoint(Vector3 centre, Vector3 facing, float radius, float halfHeight, float latitude)
+        => centre + facing * (radius * 0.98f * MathF.Cos(latitude)) + Vector3.UnitY * (halfHeight * 0.98f * MathF.Sin(latitude));
+
+    private static bool Faces(Vector3 p, Vector3 centre, float radius, float halfHeight, Vector3 camPos)
+    {
+        var d = p - centre;
+        var normal = MathR.Normalize(new Vector3(d.X / (radius * radius), d.Y / (halfHeight * halfHeight), d.Z / (radius * radius)));
+        return Vector3.Dot(normal, MathR.Normalize(camPos - p)) > 0.03f;
     }
 
     private void FindSkin(PeelableController target)
@@ -163,53 +258,33 @@ public sealed class AutoPlayer : Behaviour
         }
     }
 
-    /// <summary>The object's box on the screen in pixels.</summary>
-    private bool ScreenRect(Camera cam, out Vector2 min, out Vector2 max)
-    {
-        min = new Vector2(float.MaxValue);
-        max = new Vector2(float.MinValue);
-        if (_skin == null || _skinTransform == null) return false;
-        var b = _skin.bounds;
-        for (int i = 0; i < 8; i++)
-        {
-            var corner = b.center + new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1) * b.extents;
-            var s = cam.WorldToScreenPoint(_skinTransform.TransformPoint(corner));
-            if (s.Z <= 0f) return false;
-            min = Vector2.Min(min, new Vector2(s.X, s.Y));
-            max = Vector2.Max(max, new Vector2(s.X, s.Y));
-        }
-        return max.X > min.X && max.Y > min.Y;
-    }
-
     /// <summary>
-    /// A vertex that still has skin and faces the camera, as a screen point for the cutting
-    /// edge. A slice of the mesh is looked at per call so the search stays cheap.
+    /// The latitude of a vertex that still has skin, preferring ones that face the camera now.
+    /// A slice of the mesh is looked at per call so the search stays cheap.
     /// </summary>
-    private bool FindLeftoverSkin(Camera cam, out Vector2 spot)
+    private bool FindLeftoverSkin(Camera cam, out float latitude)
     {
-        spot = default;
-        if (_skin == null || _skinTransform == null) return false;
-        var verts = _skin.vertices;
-        var normals = _skin.normals;
-        var colors = _skin.colors;
+        latitude = 0f;
+        var skin = MeshPeeler.instance?.mesh ?? _skin;
+        if (skin == null || _skinTransform == null) return false;
+        var verts = skin.vertices;
+        var colors = skin.colors;
         int n = verts.Length;
-        if (n == 0 || normals.Length != n) return false;
+        if (n == 0 || colors.Length != n) return false;
+        Shape(out var centre, out _, out var halfHeight);
         var camPos = cam.transform.position;
-        float bestScore = 0.45f;
+        float bestScore = float.MinValue;
         bool found = false;
-        int count = Math.Min(n, 4000);
+        int count = n;
         for (int k = 0; k < count; k++)
         {
             int i = (_scanStart + k) % n;
             if (colors[i].a < 0.5f) continue;
             var p = _skinTransform.TransformPoint(verts[i]);
-            var nrm = MathR.Normalize(_skinTransform.TransformDirection(normals[i]));
-            float facing = Vector3.Dot(nrm, MathR.Normalize(camPos - p));
+            float facing = Vector3.Dot(MathR.Normalize(p - centre), MathR.Normalize(camPos - centre));
             if (facing <= bestScore) continue;
-            var s = cam.WorldToScreenPoint(p);
-            if (s.Z <= 0f) continue;
             bestScore = facing;
-            spot = new Vector2(s.X, s.Y);
+            latitude = MathF.Asin(MathR.Clamp((p.Y - centre.Y) / MathF.Max(1e-4f, halfHeight), -1f, 1f));
             found = true;
         }
         _scanStart = (_scanStart + count) % n;
