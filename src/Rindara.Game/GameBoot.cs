@@ -31,6 +31,7 @@ public static class GameBoot
     public static bool Start(BootOptions boot)
     {
         options = boot;
+        ProgramManagers.Ensure();
         if (boot.autoplay)
         {
             AutoPlayer.Create();

@@ -20,7 +20,7 @@ public static class AnalyticsJournal
         try
         {
             Directory.CreateDirectory(DataPaths.persistentDataPath);
-            File.AppendAllText(path, line + "\n", Encoding.UTF8);
+            File.AppendAllText(path, line + "\n", new UTF8Encoding(false));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

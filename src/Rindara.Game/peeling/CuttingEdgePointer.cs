@@ -35,6 +35,11 @@ public sealed class LaggingEdgePointerController : Behaviour
 
     protected override void Update()
     {
+        if (LevelPrefabManager.levelStartedFramesToSkip > 0)
+        {
+            LevelPrefabManager.levelStartedFramesToSkip--; // the touch that started the level is not a cut
+            return;
+        }
         if (Input.pointerPressed && TriggerAreaDetector.pressedOn)
         {
             UpdateKnifePosTarget();

@@ -61,6 +61,8 @@ public sealed class CameraAndToolController : Behaviour
 
     protected override void Awake()
     {
+        LevelPrefabManager.newPrefabLoading += CamPosReset;
+        TransitionInputReciever.initialInputRecieved += InitialInputCamSetup;
         ToolSelectionManager.onToolSelectionChanged += ChangeTool;
         if (camTrans_Initial != null) SetNewTargets(camTrans_Initial, 10000f);
     }
@@ -69,6 +71,8 @@ public sealed class CameraAndToolController : Behaviour
 
     protected override void OnDestroy()
     {
+        LevelPrefabManager.newPrefabLoading -= CamPosReset;
+        TransitionInputReciever.initialInputRecieved -= InitialInputCamSetup;
         ToolSelectionManager.onToolSelectionChanged -= ChangeTool;
     }
 
@@ -206,7 +210,7 @@ public sealed class CameraAndToolController : Behaviour
         rateMultiplier = rateMult;
     }
 
-    public void CamPosReset(Theme theme)
+    private void CamPosReset(Theme theme)
     {
         if (firstLoad)
         {
@@ -216,7 +220,7 @@ public sealed class CameraAndToolController : Behaviour
         else SetNewTargets(0f, 3f);
     }
 
-    public void InitialInputCamSetup() => SetNewTargets(0f, 3f);
+    private void InitialInputCamSetup() => SetNewTargets(0f, 3f);
 
     /// <summary>Puts the model of the chosen tool in the hand, replacing the old one at once.</summary>
     public void ChangeTool(ToolProfile? profile)

@@ -14,7 +14,7 @@ public static class CutScene
 
     public static void Build()
     {
-        EnsureProgramManagers();
+        ProgramManagers.Ensure();
         var rig = CuttingRig.Build();
 
         var table = new SceneObject("Table");
@@ -33,14 +33,16 @@ public static class CutScene
         orange.AddComponent<MeshPeeler>().levelTheme = Theme.YELLOW;
         orange.SetActive(true);
 
-        var speed = new SceneObject("Rotation Speed").AddComponent<RotationSpeedManager>();
+        var speedObject = new SceneObject("Rotation Speed");
+        speedObject.SetActive(false); // the controls are in place before the manager wakes
+        var speed = speedObject.AddComponent<RotationSpeedManager>();
         speed.rotationTarget = orange.transform;
+        SpeedControls(rig.canvas, speed);
+        speedObject.SetActive(true);
 
         var trash = new SceneObject("Trash").AddComponent<TrashManager>();
         trash.floor = Mark("Floor", TableHeight + 0.02f);
         trash.trashDiscardPoint = Mark("Discard Point", TableHeight - 0.06f);
-
-        SpeedControls(rig.canvas, speed);
 
         var progress = UiFactory.CreateLabel("Progress", rig.canvas, "0%", 64f);
         progress.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(500f, 100f), new Vector2(0.5f, 1f));
@@ -52,33 +54,19 @@ public static class CutScene
         rig.controller.SetNewTargets(0f, 3f);
     }
 
-    /// <summary>The program-wide managers the game scene would have made already.</summary>
-    public static void EnsureProgramManagers()
-    {
-        if (!Component.Alive(ToolProfileManager.instance)) ToolCatalogue.CreateManager();
-        if (!Component.Alive(SocialEventsManager.instance)) new SceneObject("Social Events").AddComponent<SocialEventsManager>();
-        if (!Component.Alive(AttributionManager.instance)) new SceneObject("Attribution").AddComponent<AttributionManager>();
-    }
-
-    /// <summary>Faster and slower buttons with the speed text, greyed at the ends.</summary>
+    /// <summary>Faster and slower buttons with the speed text; the speed manager greys them at the ends.</summary>
     private static void SpeedControls(Canvas canvas, RotationSpeedManager speed)
     {
-        var text = UiFactory.CreateLabel("Speed", canvas, speed.speedString, 40f);
+        var text = UiFactory.CreateLabel("Speed", canvas, "", 40f);
         text.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-150f, 170f), new Vector2(260f, 60f), new Vector2(0.5f, 0f));
         text.raycastTarget = false;
-        var slower = UiFactory.CreateButton("Slow Down", canvas, "-", UiFactory.Accent, new Vector2(110f, 110f), 64f);
+        var slower = UiFactory.CreateButton("Slower", canvas, "-", UiFactory.Accent, new Vector2(110f, 110f), 64f);
         slower.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-210f, 40f), new Vector2(110f, 110f), new Vector2(0.5f, 0f));
-        var faster = UiFactory.CreateButton(AutoPlayer.SpeedUpButtonName, canvas, "+", UiFactory.Accent, new Vector2(110f, 110f), 64f);
+        var faster = UiFactory.CreateButton("Faster", canvas, "+", UiFactory.Accent, new Vector2(110f, 110f), 64f);
         faster.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-90f, 40f), new Vector2(110f, 110f), new Vector2(0.5f, 0f));
-        void Refresh()
-        {
-            text.text = speed.speedString;
-            faster.interactable = speed.canSpeedUp;
-            slower.interactable = speed.canSlowDown;
-        }
-        faster.onClick.AddListener(() => { speed.OnChoiceChanged(true); Refresh(); });
-        slower.onClick.AddListener(() => { speed.OnChoiceChanged(false); Refresh(); });
-        Refresh();
+        speed.speedText = text;
+        speed.plusbuttons = [faster];
+        speed.minusbuttons = [slower];
     }
 
     private static Transform Mark(string name, float height)

@@ -90,7 +90,7 @@ public sealed class ToolProfileManager : Behaviour
         totalUnlockProgress.value += submittedAmount;
         int now = UnlockedIndex;
         for (int i = old + 1; i <= now; i++)
-            AnalyticsAssistant.ToolUnlocked(i, GetProfile(i)?.name ?? "", Prefs.GetInt("TOTAL_COMPLETED_LEVEL_COUNT", 1));
+            AnalyticsAssistant.ToolUnlocked(i, GetProfile(i)?.name ?? "", LevelPrefabManager.TotalCompletedLevelCount);
         return old < now;
     }
 

@@ -16,6 +16,7 @@ public sealed class AnalyticsTests : ToolsFixture
 
         var e = Assert.Single(Events());
         Assert.Equal(("social", "Object Selected", "late"), (e.service, e.name, e.parameters["fb_content_id"]));
+        Assert.Equal((byte)'{', File.ReadAllBytes(AnalyticsJournal.path)[0]); // plain JSON lines, no byte-order mark
     }
 
     [Fact]

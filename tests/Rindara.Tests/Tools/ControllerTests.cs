@@ -63,6 +63,23 @@ public sealed class ControllerTests : ToolsFixture
     }
 
     [Fact]
+    public void The_first_level_load_snaps_to_the_start_pose_and_later_ones_ease_to_neutral()
+    {
+        var c = _rig.controller;
+        c.SetNewTargets(1f, 1f);
+        var newPrefabLoading = typeof(LevelPrefabManager).GetField("newPrefabLoading", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!;
+        void Load() => ((Action<Theme>?)newPrefabLoading.GetValue(null))?.Invoke(Theme.RED);
+        Load();
+        Assert.Equal(10000f, c.rateMultiplier);
+        Assert.True(Vector3.Distance(c.camTrans_Initial!.localPosition, c.cameraPositionTarget) < 1e-5f);
+        Frames(1);
+        Assert.True(Vector3.Distance(c.camTrans_Initial.localPosition, c.camTrans!.localPosition) < 1e-4f); // a snap
+        Load();
+        Assert.Equal(3f, c.rateMultiplier);
+        Assert.True(Vector3.Distance(c.camTrans_Neutral!.localPosition, c.cameraPositionTarget) < 1e-5f);
+    }
+
+    [Fact]
     public void The_first_hit_after_a_miss_ignores_the_travel_direction_and_the_next_uses_it()
     {
         Unlock(ToolType.FruitKnife);

@@ -48,6 +48,23 @@ public sealed class PointerTests : ToolsFixture
     }
 
     [Fact]
+    public void The_three_frames_after_a_level_start_ignore_the_finger()
+    {
+        Frames(1);
+        var rest = _rig.controller.savedMousePos;
+        LevelPrefabManager.levelStartedFramesToSkip = 3;
+        for (int i = 0; i < 3; i++)
+        {
+            Step(true, 100 + i, 200);
+            Assert.Equal(rest, _rig.controller.savedMousePos); // the tool controller was not called
+            Assert.False(_rig.pointer.knifeEdgeTrans!.sceneObject.activeSelf);
+        }
+        Step(true, 103, 200);
+        Assert.Equal(0, LevelPrefabManager.levelStartedFramesToSkip);
+        Assert.NotEqual(rest, _rig.controller.savedMousePos); // held since the skipped frames: it walks there at the limit
+    }
+
+    [Fact]
     public void Sliding_out_of_the_play_area_stops_cutting_and_sliding_back_resumes()
     {
         // The play area is the lower half of the screen here.

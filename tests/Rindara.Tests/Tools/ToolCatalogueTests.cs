@@ -35,7 +35,7 @@ public sealed class ToolCatalogueTests : ToolsFixture
     {
         StartAnalytics();
         ToolCatalogue.CreateManager();
-        Prefs.SetInt("TOTAL_COMPLETED_LEVEL_COUNT", 12);
+        LevelPrefabManager.TotalCompletedLevelCount = 12;
 
         Assert.False(ToolProfileManager.SubmitProgressAndCheckNewUnlock(10f));
         Assert.True(ToolProfileManager.SubmitProgressAndCheckNewUnlock(70f));

@@ -14,6 +14,8 @@ public abstract class ToolsFixture : IDisposable
         World.Reset();
         Prefs.UseMemory();
         RotationSpeedManager.ResetForTests();
+        LevelPrefabManager.ResetStatics();
+        CameraAndToolController.firstLoad = true;
         Rng.SetSeed(7);
         dataDir = Path.Combine(Path.GetTempPath(), "rindara-tools-" + Guid.NewGuid().ToString("N"));
         DataPaths.persistentDataPath = dataDir;

@@ -23,7 +23,7 @@ public static class GameScene
         BuiltInLevelContent.RegisterBuiltIn();
         BuildStore();
 
-        CutScene.EnsureProgramManagers();
+        ProgramManagers.Ensure();
         var rig = CuttingRig.Build();
 
         var root = new SceneObject("Game");

@@ -24,8 +24,6 @@ public sealed class AutoPlayer : Behaviour
     public float patchTurns = 1.05f;
     /// <summary>Seconds between taps while no object is there to peel.</summary>
     public float tapInterval = 1.5f;
-    /// <summary>The player turns the object as fast as the speed control allows, by tapping this button.</summary>
-    public const string SpeedUpButtonName = "Speed Up";
 
     /// <summary>Latitude (radians) of the ends of a sweep: the poles.</summary>
     private const float EndLatitude = MathF.PI / 2f;
@@ -134,13 +132,13 @@ public sealed class AutoPlayer : Behaviour
         _phaseTime = 0f;
     }
 
-    /// <summary>The speed-up button while it can still make the object turn faster.</summary>
+    /// <summary>A speed-up control on screen while the object can still turn faster: the player turns it fastest.</summary>
     private static Button? SpeedUpButton()
     {
         var speed = RotationSpeedManager.instance;
         if (!Component.Alive(speed) || !speed!.canSpeedUp) return null;
-        foreach (var b in World.FindAll<Button>())
-            if (b.name == SpeedUpButtonName && b.IsInteractable()) return b;
+        foreach (var b in speed.plusbuttons)
+            if (Component.Alive(b) && b.isActiveAndEnabled && b.IsInteractable()) return b;
         return null;
     }
 

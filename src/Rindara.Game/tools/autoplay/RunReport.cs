@@ -22,9 +22,10 @@ public sealed class RunReport : Behaviour
         public float seconds;
         public int strips;
         public float longestStrip;
+        /// <summary>Stars the level manager awarded; without one, as a level awards them.</summary>
+        public int? awardedStars;
 
-        /// <summary>Stars as the level awards them: past 70 % and 85 % of the target, and at all of it.</summary>
-        public int stars => progress >= 1f ? 3 : progress > 0.85f ? 2 : progress > 0.7f ? 1 : 0;
+        public int stars => awardedStars ?? (progress >= 1f ? 3 : progress > 0.85f ? 2 : progress > 0.7f ? 1 : 0);
     }
 
     private const int MaxSamples = 1 << 20;
@@ -34,7 +35,7 @@ public sealed class RunReport : Behaviour
     private readonly float[] _frameMs = new float[MaxSamples];
     private int _samples;
     private long _allocatedWhileCutting;
-    private PeelableController? _level;
+    private object? _level;
     private bool _wasGenerating;
     private bool _cuttingThisFrame;
 
@@ -65,13 +66,20 @@ public sealed class RunReport : Behaviour
     {
         var peelable = PeelableController.instance;
         if (!Alive(peelable)) return;
-        if (peelable != _level)
+        var running = LevelPrefabManager.currentLevel;
+        var definition = Alive(running) ? running!.levelDefinition : null;
+        bool managed = definition != null;
+        object level = managed ? running! : peelable!;
+        if (level != _level)
         {
-            _level = peelable;
-            levels.Add(new LevelRecord { number = levels.Count + 1, title = peelable!.name });
+            _level = level;
+            levels.Add(managed
+                ? new LevelRecord { number = running!.cumulitiveLevelNo, title = definition!.title, kind = running.LevelTypeInfo }
+                : new LevelRecord { number = levels.Count + 1, title = peelable!.name });
             _wasGenerating = false;
         }
         var record = levels[^1];
+        if (managed) record.awardedStars = running!.stars;
         record.frames++;
         record.seconds += GameTime.deltaTime;
         record.progress = PeelProgress.Current();
