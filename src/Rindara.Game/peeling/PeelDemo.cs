@@ -15,6 +15,8 @@ public static class PeelDemo
     public static void Build()
     {
         QuickSettings.active = new QuickSettings { showEjectLog = true };
+        // Every frame counts as a sixtieth of a second: a slow machine shows the same cut in slow motion.
+        GameTime.maximumDeltaTime = 1f / 60f;
         var cam = new SceneObject("Main Camera").AddComponent<Camera>();
         cam.backgroundColor = new Color(0.99f, 0.87f, 0.66f);
         cam.transform.position = new Vector3(0f, 1.1f, -4.3f);
