@@ -11,7 +11,7 @@ namespace Rindara.Bench.Peeling;
 /// pole to pole so it keeps meeting fresh skin. Next to it, the same chain with a brute-force
 /// ray cast over every triangle and a vertex walk over every vertex.
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MedianColumn]
 [SimpleJob(warmupCount: 3, iterationCount: 12)]
 public class CuttingChainBench
 {

@@ -9,7 +9,7 @@ namespace Rindara.Bench.Peeling;
 /// Rebuilding the meshes of a long curled strip (1,000 fibers, 24 vertices per end cap):
 /// one side as a worker builds it, and the whole hand-over (copy, both workers, upload).
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MedianColumn]
 [SimpleJob(warmupCount: 3, iterationCount: 12)]
 public class StripRebuildBench
 {
