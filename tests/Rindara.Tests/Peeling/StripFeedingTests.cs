@@ -184,4 +184,32 @@ public class StripFeedingTests : IDisposable
             Assert.True(s.fiberFrontMesh.isReleased && s.fiberBackMesh.isReleased);
         });
     }
+
+    [Fact]
+    public void A_level_that_ends_while_its_strip_is_being_built_does_not_stop_the_next_levels_strips_from_getting_meshes()
+    {
+        Start();
+        _scene.Cut(new Vector3(0f, 0f, 0f), Toward);
+        Assert.True(PeelBuilder.threadBusy); // the first strip's rebuild is in flight
+        SceneObject.DestroyImmediate(_scene.root); // the level ends at once, peeler and all
+        PeelBuilder.OnNewLevelStarting();
+
+        var next = new PeelScene();
+        try
+        {
+            next.Start(PeelScene.Grid(1.4f, 0.02f));
+            var deadline = DateTime.UtcNow.AddSeconds(5);
+            PeelBuilder? strip = null;
+            for (int i = 0; DateTime.UtcNow < deadline && (strip == null || strip.fiberFrontMesh.vertexCount == 0); i++)
+            {
+                next.Cut(new Vector3(-1f + i * 0.02f, 0.5f, 0f), Toward);
+                World.Tick(1f / 60f);
+                strip = next.peeler.peelBuilder;
+                Thread.Sleep(1);
+            }
+            Assert.NotNull(strip);
+            Assert.True(strip.fiberFrontMesh.vertexCount > 0);
+        }
+        finally { next.Dispose(); }
+    }
 }
