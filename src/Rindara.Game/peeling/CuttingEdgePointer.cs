@@ -42,6 +42,7 @@ public sealed class LaggingEdgePointerController : Behaviour
         }
         if (Input.pointerPressed && TriggerAreaDetector.pressedOn)
         {
+            if (Quorvel.Ad.CrossPromoView.exists && Quorvel.Ad.CrossPromoView.Instance().isActive) Quorvel.Ad.CrossPromoView.Instance().HideMRec();
             UpdateKnifePosTarget();
             WalkTheKnife(float.MaxValue); // a new touch puts the pointer under the finger at once
         }

@@ -85,6 +85,17 @@ public sealed class PointerTests : ToolsFixture
     }
 
     [Fact]
+    public void The_first_press_on_the_play_area_hides_the_cross_promotion()
+    {
+        Frames(1);
+        Quorvel.Ad.CrossPromoView.Instance().ShowMRec(27.5f, 64f, 45f, 45f, 0f);
+        Assert.True(Quorvel.Ad.CrossPromoView.Instance().isActive);
+        Step(true, 500, 250); // beside the promotion, on the play area
+        Assert.True(TriggerAreaDetector.pressedOn);
+        Assert.False(Quorvel.Ad.CrossPromoView.Instance().isActive);
+    }
+
+    [Fact]
     public void A_press_on_a_button_over_the_play_area_does_not_cut()
     {
         Frames(1);

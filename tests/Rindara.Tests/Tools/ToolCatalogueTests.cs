@@ -28,6 +28,19 @@ public sealed class ToolCatalogueTests : ToolsFixture
     }
 
     [Fact]
+    public void With_all_tools_unlocked_every_tool_is_free()
+    {
+        var o = new SceneObject("Level Loader");
+        o.SetActive(false);
+        o.AddComponent<LevelLoader>().allToolsUnlocked = true;
+        o.SetActive(true);
+        ToolCatalogue.CreateManager();
+        Assert.Equal(0f, ToolProfile.GetCost(3));
+        Assert.Equal(13, ToolProfileManager.UnlockedIndex);
+        Assert.Equal(1f, ToolProfileManager.NextUpgradeProgress());
+    }
+
+    [Fact]
     public void Without_tools_the_next_upgrade_is_minus_one() => Assert.Equal(-1f, ToolProfileManager.NextUpgradeProgress());
 
     [Fact]
