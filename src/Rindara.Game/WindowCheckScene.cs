@@ -5,8 +5,10 @@ namespace Rindara.Game;
 
 /// <summary>
 /// Flat unlit squares at known places, for checking a window's picture against the engine's
-/// own camera maths: placement and handedness, culling, double-sided materials, and edits
-/// made after the first frame (a vertex range and a texture rectangle).
+/// own camera maths: placement and handedness, culling, double-sided materials, edits
+/// made after the first frame (a vertex range and a texture rectangle), a mesh that grows
+/// every frame and one that shrinks (GPU buffers reused, only the used part drawn), and a
+/// see-through square drawn over an opaque one that comes later in the scene.
 /// </summary>
 public static class WindowCheckScene
 {
@@ -43,6 +45,69 @@ public static class WindowCheckScene
 
         edited.sceneObject.AddComponent<EditAfterFirstFrames>().Set(mesh, texture,
             moved.GetComponent<MeshFilter>()!.mesh!, released.GetComponent<MeshFilter>()!.mesh!);
+
+        var growing = Row("Growing", new Vector3(StripLeft, StripHeight, 0f), 1, Cyan);
+        growing.sceneObject.AddComponent<GrowEachFrame>();
+        Row("Shrunk", new Vector3(StripLeft, -StripHeight, 0f), ShrunkFrom, Magenta);
+
+        // Made before the opaque square behind it: the see-through pass still blends it over that one.
+        Square("Glass", GlassCentre, Color.white.WithAlpha(0.5f), facingCamera: true, size: 0.2f);
+        Square("BehindGlass", GlassCentre + new Vector3(0f, 0f, 0.5f), Color.red, facingCamera: true, size: 0.25f);
+    }
+
+    public const float StripLeft = -1.1f, StripHeight = 2.4f, RowStep = 0.35f;
+    public const int GrowTo = 6, ShrunkFrom = 3;
+    public static readonly Vector3 GlassCentre = new(0.1f, -1.6f, 0f);
+
+    /// <summary>Centre of quad <paramref name="index"/> of a row, in the row's own space.</summary>
+    public static Vector3 RowQuad(int index) => new(index * RowStep, 0f, 0f);
+
+    private static MeshRenderer Row(string name, Vector3 position, int quads, Color color)
+    {
+        var o = new SceneObject(name);
+        o.transform.position = position;
+        var mesh = new Mesh { name = name };
+        SetRow(mesh, quads);
+        o.AddComponent<MeshFilter>().mesh = mesh;
+        var r = o.AddComponent<MeshRenderer>();
+        r.material = new Material(Shaders.Unlit, color, name);
+        return r;
+    }
+
+    /// <summary>Replaces the mesh with a row of small squares facing the camera.</summary>
+    private static void SetRow(Mesh mesh, int quads)
+    {
+        const float h = 0.12f;
+        var vertices = new Vector3[quads * 4];
+        var triangles = new int[quads * 6];
+        for (int q = 0; q < quads; q++)
+        {
+            var c = RowQuad(q);
+            vertices[q * 4] = c + new Vector3(-h, -h, 0);
+            vertices[q * 4 + 1] = c + new Vector3(-h, h, 0);
+            vertices[q * 4 + 2] = c + new Vector3(h, h, 0);
+            vertices[q * 4 + 3] = c + new Vector3(h, -h, 0);
+            int v = q * 4;
+            ReadOnlySpan<int> quad = [v, v + 1, v + 2, v, v + 2, v + 3];
+            quad.CopyTo(triangles.AsSpan(q * 6));
+        }
+        mesh.SetTriangles([]);
+        mesh.SetVertices(vertices);
+        mesh.SetTriangles(triangles);
+    }
+
+    /// <summary>One more square each frame up to <see cref="GrowTo"/>; the "Shrunk" row drops to one at the edit frame.</summary>
+    private sealed class GrowEachFrame : Behaviour
+    {
+        private int _quads = 1;
+
+        protected override void Update()
+        {
+            var mesh = GetComponent<MeshFilter>()!.mesh!;
+            if (_quads < GrowTo) SetRow(mesh, ++_quads);
+            if (GameTime.frameCount == EditFrame && SceneObject.Find("Shrunk") is { } shrunk)
+                SetRow(shrunk.GetComponent<MeshFilter>()!.mesh!, 1);
+        }
     }
 
     /// <summary>A square of the given half-width; its front face looks at -z (the camera) or +z.</summary>

@@ -1,109 +1,167 @@
+using System.Numerics;
 using Raylib_cs;
+using Rindara.Engine;
 using EngineMesh = Rindara.Engine.Mesh;
 
 namespace Rindara.Desktop;
 
 /// <summary>
-/// An engine mesh on the GPU. The vertex arrays live in Raylib-allocated memory that
-/// Raylib frees with the mesh; changed vertex ranges are refilled and sent alone.
+/// An engine mesh on the GPU: a vertex array with one buffer per attribute and a 16-bit index
+/// buffer. Buffers keep their capacity and are refilled in place, so a mesh rebuilt every
+/// frame (a growing peel strip) keeps its buffers until it outgrows them; then they are made
+/// again at double the size. Only the used indices are drawn. Positions, normals and texture
+/// coordinates go straight from the engine's arrays; colours and indices are converted in
+/// the shared scratch block.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
-    private Mesh _mesh;
-    private bool _uploaded;
+    // The attribute locations Raylib binds its shaders' inputs ("vertexPosition", ...) to.
+    private const uint PositionSlot = 0, TexCoordSlot = 1, NormalSlot = 2, ColorSlot = 3;
+
+    private readonly NativeScratch _scratch;
+    private uint _vao, _positions, _texCoords, _normals, _colors, _indices;
+
+    public GpuMesh(NativeScratch scratch) => _scratch = scratch;
 
     public int topologyVersion { get; private set; } = -1;
-    public bool isEmpty => !_uploaded;
-    public Mesh mesh => _mesh;
+    public int vertexCount { get; private set; }
+    public int indexCount { get; private set; }
+    public int vertexCapacity { get; private set; }
+    public int indexCapacity { get; private set; }
+    /// <summary>How many times the buffers were made; stays put while they are only refilled.</summary>
+    public int bufferGeneration { get; private set; }
+    /// <summary>Some vertex colour is see-through (kept until the next full upload).</summary>
+    public bool hasTranslucentColors { get; private set; }
+    public bool isEmpty => indexCount == 0;
+    public uint vertexArray => _vao;
 
-    /// <summary>Builds the GPU copy of everything the mesh holds now.</summary>
+    /// <summary>Sends everything the mesh holds now, reusing the buffers when they are big enough.</summary>
     public void UploadAll(EngineMesh source)
     {
-        Free();
         topologyVersion = source.topologyVersion;
         source.TakeChangedRange(out _, out _);
+        indexCount = 0;
         int n = source.vertexCount;
-        int indexCount = source.triangles.Length / 3 * 3;
-        if (n == 0 || indexCount == 0 || source.isReleased) return;
         var tris = source.triangles;
-        for (int i = 0; i < indexCount; i++)
+        int count = tris.Length / 3 * 3;
+        if (n == 0 || count == 0 || source.isReleased) return;
+        for (int i = 0; i < count; i++)
         {
             if ((uint)tris[i] < (uint)n) continue;
             // Vertices were replaced by fewer without new triangles: draw nothing until they match.
-            Engine.Log.Warning($"Mesh '{source.name}' has triangle index {tris[i]} past its {n} vertices; not drawn.");
+            Log.Warning($"Mesh '{source.name}' has triangle index {tris[i]} past its {n} vertices; not drawn.");
             return;
         }
 
-        _mesh = new Mesh
-        {
-            VertexCount = n,
-            TriangleCount = indexCount / 3,
-            Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
-            Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
-            TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float))),
-            Colors = (byte*)Raylib.MemAlloc((uint)(n * 4)),
-            Indices = (ushort*)Raylib.MemAlloc((uint)(indexCount * sizeof(ushort))),
-        };
-        Fill(source, 0, n);
-        // The view's z mirror leaves screen x and y alone, so the engine's clockwise front faces
-        // stay clockwise on screen; swapping two corners makes them OpenGL's counter-clockwise.
-        for (int i = 0; i < indexCount; i += 3)
-        {
-            _mesh.Indices[i] = (ushort)tris[i];
-            _mesh.Indices[i + 1] = (ushort)tris[i + 2];
-            _mesh.Indices[i + 2] = (ushort)tris[i + 1];
-        }
-        Raylib.UploadMesh(ref _mesh, true);
-        _uploaded = true;
+        Reserve(n, count);
+        vertexCount = n;
+        hasTranslucentColors = false;
+        SendVertices(source, 0, n);
+        SendIndices(tris, count);
+        indexCount = count;
     }
 
     /// <summary>Sends vertices [start, start + count) again after an in-place edit.</summary>
     public void UploadRange(EngineMesh source, int start, int count)
     {
-        if (!_uploaded) return;
-        count = Math.Min(count, _mesh.VertexCount - start);
+        if (isEmpty) return;
+        count = Math.Min(count, vertexCount - start);
         if (start < 0 || count <= 0) return;
-        Fill(source, start, count);
-        Raylib.UpdateMeshBuffer(_mesh, Mesh.VboIdIndexVertices, _mesh.Vertices + start * 3, count * 12, start * 12);
-        Raylib.UpdateMeshBuffer(_mesh, Mesh.VboIdIndexNormals, _mesh.Normals + start * 3, count * 12, start * 12);
-        Raylib.UpdateMeshBuffer(_mesh, Mesh.VboIdIndexTexCoords, _mesh.TexCoords + start * 2, count * 8, start * 8);
-        Raylib.UpdateMeshBuffer(_mesh, Mesh.VboIdIndexColors, _mesh.Colors + start * 4, count * 4, start * 4);
+        SendVertices(source, start, count);
+    }
+
+    private void Reserve(int vertices, int indices)
+    {
+        if (vertices <= vertexCapacity && indices <= indexCapacity) return;
+        int newVertices = vertexCapacity == 0 ? vertices : Math.Max(vertices, vertexCapacity * 2);
+        int newIndices = indexCapacity == 0 ? indices : Math.Max(indices, indexCapacity * 2);
+        // 16-bit indices address at most the engine's vertex limit.
+        newVertices = Math.Min(newVertices, EngineMesh.MaxVertices);
+        Free();
+        vertexCapacity = newVertices;
+        indexCapacity = newIndices;
+        bufferGeneration++;
+
+        _vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_vao);
+        _positions = Attribute(PositionSlot, 3, Rlgl.FLOAT, sizeof(Vector3), false);
+        _texCoords = Attribute(TexCoordSlot, 2, Rlgl.FLOAT, sizeof(Vector2), false);
+        _normals = Attribute(NormalSlot, 3, Rlgl.FLOAT, sizeof(Vector3), false);
+        _colors = Attribute(ColorSlot, 4, Rlgl.UNSIGNED_BYTE, sizeof(Color32), true);
+        _indices = Rlgl.LoadVertexBufferElement(null, newIndices * sizeof(ushort), true);
+        Rlgl.DisableVertexArray();
+    }
+
+    private uint Attribute(uint slot, int components, int type, int bytesPerVertex, bool normalized)
+    {
+        uint id = Rlgl.LoadVertexBuffer(null, vertexCapacity * bytesPerVertex, true);
+        Rlgl.SetVertexAttribute(slot, components, type, normalized, 0, 0);
+        Rlgl.EnableVertexAttribute(slot);
+        return id;
     }
 
     // Arrays shorter than the vertex list (no normals or colours set) fall back to defaults.
-    private void Fill(EngineMesh source, int start, int count)
+    private void SendVertices(EngineMesh source, int start, int count)
     {
-        var pos = source.vertices;
-        var nrm = source.normals;
-        var uv = source.uv;
-        var col = source.colors;
-        for (int i = start; i < start + count; i++)
+        SendFloats(_positions, source.vertices, start, count, Vector3.Zero);
+        SendFloats(_normals, source.normals, start, count, Vector3.UnitY);
+        SendFloats(_texCoords, source.uv, start, count, Vector2.Zero);
+
+        var colors = source.colors;
+        var bytes = (Color32*)_scratch.Get(count * sizeof(Color32));
+        var white = new Color32(255, 255, 255, 255);
+        bool translucent = false;
+        for (int i = 0; i < count; i++)
         {
-            var p = pos[i];
-            _mesh.Vertices[i * 3] = p.X;
-            _mesh.Vertices[i * 3 + 1] = p.Y;
-            _mesh.Vertices[i * 3 + 2] = p.Z;
-            var nv = i < nrm.Length ? nrm[i] : System.Numerics.Vector3.UnitY;
-            _mesh.Normals[i * 3] = nv.X;
-            _mesh.Normals[i * 3 + 1] = nv.Y;
-            _mesh.Normals[i * 3 + 2] = nv.Z;
-            var t = i < uv.Length ? uv[i] : System.Numerics.Vector2.Zero;
-            _mesh.TexCoords[i * 2] = t.X;
-            _mesh.TexCoords[i * 2 + 1] = t.Y;
-            var c = i < col.Length ? col[i].ToColor32() : new Engine.Color32(255, 255, 255, 255);
-            _mesh.Colors[i * 4] = c.r;
-            _mesh.Colors[i * 4 + 1] = c.g;
-            _mesh.Colors[i * 4 + 2] = c.b;
-            _mesh.Colors[i * 4 + 3] = c.a;
+            int v = start + i;
+            var c = v < colors.Length ? colors[v].ToColor32() : white;
+            translucent |= c.a < 255;
+            bytes[i] = c;
         }
+        hasTranslucentColors |= translucent;
+        Rlgl.UpdateVertexBuffer(_colors, bytes, count * sizeof(Color32), start * sizeof(Color32));
+    }
+
+    private void SendFloats<T>(uint buffer, T[] values, int start, int count, T fallback) where T : unmanaged
+    {
+        if (values.Length >= start + count)
+        {
+            fixed (T* p = values)
+                Rlgl.UpdateVertexBuffer(buffer, p + start, count * sizeof(T), start * sizeof(T));
+            return;
+        }
+        var filled = (T*)_scratch.Get(count * sizeof(T));
+        for (int i = 0; i < count; i++)
+            filled[i] = start + i < values.Length ? values[start + i] : fallback;
+        Rlgl.UpdateVertexBuffer(buffer, filled, count * sizeof(T), start * sizeof(T));
+    }
+
+    private void SendIndices(int[] tris, int count)
+    {
+        var indices = (ushort*)_scratch.Get(count * sizeof(ushort));
+        // The view's z mirror leaves screen x and y alone, so the engine's clockwise front faces
+        // stay clockwise on screen; swapping two corners makes them OpenGL's counter-clockwise.
+        for (int i = 0; i < count; i += 3)
+        {
+            indices[i] = (ushort)tris[i];
+            indices[i + 1] = (ushort)tris[i + 2];
+            indices[i + 2] = (ushort)tris[i + 1];
+        }
+        // The index buffer belongs to the vertex array; bind that so no other array picks it up.
+        Rlgl.EnableVertexArray(_vao);
+        Rlgl.UpdateVertexBufferElements(_indices, indices, count * sizeof(ushort), 0);
+        Rlgl.DisableVertexArray();
     }
 
     private void Free()
     {
-        if (!_uploaded) return;
-        Raylib.UnloadMesh(_mesh);
-        _mesh = default;
-        _uploaded = false;
+        if (_vao == 0) return;
+        Rlgl.UnloadVertexArray(_vao);
+        foreach (var id in (ReadOnlySpan<uint>)[_positions, _texCoords, _normals, _colors, _indices])
+            Rlgl.UnloadVertexBuffer(id);
+        _vao = _positions = _texCoords = _normals = _colors = _indices = 0;
+        vertexCapacity = indexCapacity = 0;
+        vertexCount = indexCount = 0;
     }
 
     public void Dispose() => Free();

@@ -15,11 +15,44 @@ internal sealed class SceneRenderer : IDisposable
 {
     private static readonly Engine.Color NoCameraBackground = new(0.1f, 0.1f, 0.12f);
 
+    /// <summary>One mesh with one material, as queued for this frame.</summary>
+    private struct DrawItem
+    {
+        public GpuMesh mesh;
+        public Engine.Material material;
+        public SceneShader shader;
+        public uint texture;
+        public Matrix4x4 world;
+        public float depth;
+        public int order;
+    }
+
+    /// <summary>Farthest first; equal depths keep the scene's order.</summary>
+    private sealed class BackToFront : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            int byDepth = b.depth.CompareTo(a.depth);
+            return byDepth != 0 ? byDepth : a.order.CompareTo(b.order);
+        }
+    }
+
+    private static readonly BackToFront FarthestFirst = new();
+
+    private readonly NativeScratch _scratch = new();
     private readonly GpuCache<Engine.Mesh, GpuMesh> _meshes = new(m => m.isReleased);
     private readonly GpuCache<Engine.Texture2D, GpuTexture> _textures = new(t => t.isReleased);
     private readonly Dictionary<string, SceneShader> _shaders = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unknownShaders = new(StringComparer.Ordinal);
     private readonly SceneShader _standard;
+    private readonly List<DrawItem> _opaque = new();
+    private readonly List<DrawItem> _translucent = new();
+
+    // What the GPU is set to within a pass, so unchanged state is not sent again.
+    private SceneShader? _boundShader;
+    private uint _boundTexture;
+    private bool _cullingOff;
+    private Vector3 _lightDirection, _lightColor, _ambient, _viewPosition;
 
     public SceneRenderer()
     {
@@ -30,7 +63,12 @@ internal sealed class SceneRenderer : IDisposable
 
     public int gpuMeshCount => _meshes.count;
 
-    /// <summary>Clears to the camera's background and draws the scene; call between BeginDrawing and EndDrawing.</summary>
+    /// <summary>
+    /// Clears to the camera's background and draws the scene; call between BeginDrawing and
+    /// EndDrawing. Opaque draws go first without blending, in the scene's order; see-through
+    /// ones (material alpha below 1, or see-through vertex colours outside the skin shader)
+    /// follow farthest first, blended, testing depth but not writing it.
+    /// </summary>
     public void Draw()
     {
         _meshes.Sweep();
@@ -40,28 +78,104 @@ internal sealed class SceneRenderer : IDisposable
         if (camera == null) return;
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(ProjectionMatrix(camera)));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(ViewMatrix(camera.transform)));
-        Rlgl.EnableDepthTest();
-
+        // Uploads bind buffers; no vertex array may be bound to pick them up.
+        Rlgl.DisableVertexArray();
+        var view = ViewMatrix(camera.transform);
+        var viewProjection = view * ProjectionMatrix(camera);
         SetLighting(camera.transform.position);
-        foreach (var renderer in World.FindComponents<MeshRenderer>())
+        Collect(view);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableColorBlend();
+        DrawPass(_opaque, viewProjection);
+        Rlgl.EnableColorBlend();
+        if (_translucent.Count > 0)
         {
-            if (!renderer.enabled || !renderer.sceneObject.activeInHierarchy) continue;
-            var source = renderer.GetComponent<MeshFilter>()?.mesh;
-            if (source == null || source.isReleased) continue;
-            var gpu = Prepare(source);
-            if (gpu.isEmpty) continue;
-            var world = Matrix4x4.Transpose(renderer.transform.localToWorldMatrix);
-            if (renderer.material != null) DrawOne(gpu, renderer.material, world);
-            foreach (var extra in renderer.extraMaterials) DrawOne(gpu, extra, world);
+            _translucent.Sort(FarthestFirst);
+            Rlgl.DisableDepthMask();
+            DrawPass(_translucent, viewProjection);
+            Rlgl.EnableDepthMask();
         }
-        Raylib.EndMode3D();
+        EndPasses();
+        _opaque.Clear();
+        _translucent.Clear();
+    }
+
+    private void Collect(in Matrix4x4 view)
+    {
+        var objects = World.objects;
+        int order = 0;
+        for (int o = 0; o < objects.Count; o++)
+        {
+            var components = objects[o].components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                if (components[c] is not MeshRenderer renderer || renderer.isDestroyed) continue;
+                if (!renderer.enabled || !renderer.sceneObject.activeInHierarchy) continue;
+                var source = renderer.GetComponent<MeshFilter>()?.mesh;
+                if (source == null || source.isReleased) continue;
+                var gpu = Prepare(source);
+                if (gpu.isEmpty) continue;
+                var world = renderer.transform.localToWorldMatrix;
+                // Distance along the view axis (the view looks down its -z).
+                float depth = -Vector3.Transform(Vector3.Transform(source.bounds.center, world), view).Z;
+                if (renderer.material != null) Queue(gpu, renderer.material, world, depth, order++);
+                var extras = renderer.extraMaterials;
+                for (int e = 0; e < extras.Count; e++) Queue(gpu, extras[e], world, depth, order++);
+            }
+        }
+    }
+
+    private void Queue(GpuMesh mesh, Engine.Material material, in Matrix4x4 world, float depth, int order)
+    {
+        var shader = ShaderFor(material);
+        var item = new DrawItem
+        {
+            mesh = mesh, material = material, shader = shader, texture = TextureFor(material),
+            world = world, depth = depth, order = order,
+        };
+        // The skin shader reads vertex alpha as the peel amount and always draws opaque.
+        bool seeThrough = material.color.a < 1f || (shader.name != Shaders.SkinByAlpha && mesh.hasTranslucentColors);
+        (seeThrough ? _translucent : _opaque).Add(item);
+    }
+
+    private void DrawPass(List<DrawItem> items, in Matrix4x4 viewProjection)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.shader != _boundShader)
+            {
+                _boundShader = item.shader;
+                item.shader.Use(_lightDirection, _lightColor, _ambient, _viewPosition);
+            }
+            if (item.texture != _boundTexture)
+            {
+                _boundTexture = item.texture;
+                Rlgl.ActiveTextureSlot(0);
+                Rlgl.EnableTexture(item.texture);
+            }
+            if (item.material.doubleSided != _cullingOff)
+            {
+                _cullingOff = item.material.doubleSided;
+                if (_cullingOff) Rlgl.DisableBackfaceCulling();
+                else Rlgl.EnableBackfaceCulling();
+            }
+            item.shader.Draw(item.mesh, item.material, item.world, viewProjection);
+        }
+    }
+
+    /// <summary>Leaves the GPU as Raylib's own drawing expects it.</summary>
+    private void EndPasses()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        if (_cullingOff) Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        _boundShader = null;
+        _boundTexture = 0;
+        _cullingOff = false;
     }
 
     /// <summary>Engine camera space (z forward) to OpenGL view space (z backward).</summary>
@@ -91,7 +205,7 @@ internal sealed class SceneRenderer : IDisposable
         var direction = light != null ? light.transform.forward : new Vector3(0, -1, 1);
         var color = light is { enabled: true } ? ToVector(light.color) * light.intensity : Vector3.Zero;
         var ambient = light != null ? ToVector(light.ambient) : new Vector3(0.8f);
-        foreach (var s in _shaders.Values) s.SetLighting(direction, color, ambient, viewPosition);
+        (_lightDirection, _lightColor, _ambient, _viewPosition) = (direction, color, ambient, viewPosition);
     }
 
     private GpuMesh Prepare(Engine.Mesh source)
@@ -99,7 +213,7 @@ internal sealed class SceneRenderer : IDisposable
         var gpu = _meshes.Find(source);
         if (gpu == null)
         {
-            gpu = _meshes.Add(source, new GpuMesh());
+            gpu = _meshes.Add(source, new GpuMesh(_scratch));
             gpu.UploadAll(source);
         }
         else if (gpu.topologyVersion != source.topologyVersion) gpu.UploadAll(source);
@@ -107,22 +221,21 @@ internal sealed class SceneRenderer : IDisposable
         return gpu;
     }
 
-    private void DrawOne(GpuMesh mesh, Engine.Material material, Matrix4x4 worldRaylib)
+    private SceneShader ShaderFor(Engine.Material material)
     {
-        if (!_shaders.TryGetValue(material.shaderName, out var shader))
-        {
-            if (_unknownShaders.Add(material.shaderName))
-                Log.Warning($"Unknown shader '{material.shaderName}' on material '{material.name}'; drawn with Standard.");
-            shader = _standard;
-        }
-        Raylib_cs.Texture2D? texture = null;
-        if (material.mainTexture is { isReleased: false } t)
-        {
-            var gpu = _textures.Find(t) ?? _textures.Add(t, new GpuTexture(t));
-            gpu.Refresh(t);
-            texture = gpu.texture;
-        }
-        shader.Draw(mesh, material, texture, worldRaylib);
+        if (_shaders.TryGetValue(material.shaderName, out var shader)) return shader;
+        if (_unknownShaders.Add(material.shaderName))
+            Log.Warning($"Unknown shader '{material.shaderName}' on material '{material.name}'; drawn with Standard.");
+        return _standard;
+    }
+
+    /// <summary>The material's texture on the GPU, or Raylib's white one.</summary>
+    private uint TextureFor(Engine.Material material)
+    {
+        if (material.mainTexture is not { isReleased: false } t) return Rlgl.GetTextureIdDefault();
+        var gpu = _textures.Find(t) ?? _textures.Add(t, new GpuTexture(t, _scratch));
+        gpu.Refresh(t);
+        return gpu.texture.Id;
     }
 
     private static Vector3 ToVector(Engine.Color c) => new(c.r, c.g, c.b);
@@ -139,5 +252,6 @@ internal sealed class SceneRenderer : IDisposable
         _textures.Dispose();
         foreach (var s in _shaders.Values) s.Dispose();
         _shaders.Clear();
+        _scratch.Dispose();
     }
 }

@@ -68,6 +68,27 @@ public sealed class WindowPictureTests
         AssertAt(png, "Released", Vector3.Zero, bg);
     }
 
+    [SkippableFact]
+    public void MeshesThatGrowOrShrinkShowExactlyTheirTrianglesAndGlassBlendsOverWhatIsBehind()
+    {
+        var run = WindowTest.Run(WindowCheckScene.EditFrame + 5, "--scene", "window-check", "--window", $"{Width}x{Height}");
+        var png = Picture(run);
+
+        Screen.SetSize(Width, Height);
+        WindowCheckScene.Build();
+        var bg = WindowCheckScene.Background.ToColor32();
+        // Grown past its first buffers several times: every square shows.
+        for (int q = 0; q < WindowCheckScene.GrowTo; q++)
+            AssertAt(png, "Growing", WindowCheckScene.RowQuad(q), WindowCheckScene.Cyan.ToColor32());
+        // Shrunk into buffers made for more: the old squares left in them are not drawn.
+        AssertAt(png, "Shrunk", WindowCheckScene.RowQuad(0), WindowCheckScene.Magenta.ToColor32());
+        for (int q = 1; q < WindowCheckScene.ShrunkFrom; q++)
+            AssertAt(png, "Shrunk", WindowCheckScene.RowQuad(q), bg);
+        // Half-white glass over the red square behind it, although the glass comes first in the scene.
+        AssertAt(png, "Glass", Vector3.Zero, new Color32(255, 128, 128, 255));
+        AssertAt(png, "BehindGlass", new Vector3(0.23f, 0f, 0f), Color.red.ToColor32());
+    }
+
     private static PngImage Picture(WindowRun run)
     {
         Assert.True(run.exitCode == 0, $"the game exited with {run.exitCode}:\n{run.errors}");
