@@ -18,7 +18,9 @@ public static class PeelableFactory
         if (parent != null) root.transform.SetParent(parent, false);
 
         var texture = SkinTexture(recipe);
-        var skinLook = new Material(recipe.peelWithDepth ? Shaders.Standard : Shaders.SkinByAlpha, recipe.skinColor, recipe.name + " Skin")
+        // A patterned texture carries the whole colour; the plain one is shading under the skin colour.
+        var tint = recipe.pattern == SkinPattern.Plain ? recipe.skinColor : Color.white;
+        var skinLook = new Material(recipe.peelWithDepth ? Shaders.Standard : Shaders.SkinByAlpha, tint, recipe.name + " Skin")
         {
             mainTexture = texture,
         };
@@ -37,7 +39,7 @@ public static class PeelableFactory
         }
 
         var controller = root.AddComponent<PeelableController>();
-        controller.skinMaterial0 = new Material(Shaders.Standard, recipe.skinColor, recipe.name + " Peel Skin") { mainTexture = texture };
+        controller.skinMaterial0 = new Material(Shaders.Standard, tint, recipe.name + " Peel Skin") { mainTexture = texture };
         controller.skinMaterial1 = new Material(Shaders.Standard, recipe.fleshColor, recipe.name + " Peel Flesh");
         foreach (var point in GravityPoints(recipe))
         {
@@ -58,6 +60,8 @@ public static class PeelableFactory
     /// <summary>Round objects collapse to their centre; long ones to points along the axis.</summary>
     private static IEnumerable<Vector3> GravityPoints(PeelableRecipe recipe)
     {
+        if (recipe.gravityPoints is { Length: > 0 } chosen) return chosen;
+        if (ObjectShapes.Draws(recipe.shape)) return ObjectShapes.GravityPointsFor(recipe);
         if (recipe.shape != PeelableShape.Long) return [Vector3.Zero];
         float h = recipe.halfLength * 0.6f;
         return [new(0, -h, 0), Vector3.Zero, new(0, h, 0)];
@@ -66,6 +70,7 @@ public static class PeelableFactory
     /// <summary>A light pattern over the skin colour: pores on round fruit, stripes on long ones, spots on bumpy ones.</summary>
     internal static Texture2D SkinTexture(PeelableRecipe recipe)
     {
+        if (recipe.pattern != SkinPattern.Plain) return SkinPatterns.Paint(recipe);
         const int width = 256, height = 128;
         var texture = new Texture2D(width, height, recipe.name + " Skin");
         var noise = new SmoothNoise(recipe.seed + 17);

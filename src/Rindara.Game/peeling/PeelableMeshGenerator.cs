@@ -74,10 +74,12 @@ public static class PeelableMeshGenerator
         return (segments, rings);
     }
 
-    private static float AxisHalfLength(PeelableRecipe r) => r.shape == PeelableShape.Long ? r.halfLength : r.radius * 0.94f;
+    private static float AxisHalfLength(PeelableRecipe r)
+        => r.shape == PeelableShape.Long || ObjectShapes.Draws(r.shape) ? r.halfLength : r.radius * 0.94f;
 
     private static Vector3 Surface(PeelableRecipe recipe, SmoothNoise noise, float u, float v)
     {
+        if (ObjectShapes.Draws(recipe.shape)) return ObjectShapes.Surface(recipe, noise, u, v);
         float phi = v * MathF.PI;           // 0 at the bottom pole, π at the top
         float theta = u * MathF.PI * 2f;
         float ring = MathF.Max(0f, MathF.Sin(phi)); // sin(π) is a hair below zero in floats

@@ -11,10 +11,24 @@ public enum PeelableShape
     Long,
     /// <summary>A lumpy ball, like a potato.</summary>
     Bumpy,
+    // Outlines of particular fruit and vegetables; see ObjectShapes.
+    Apple,
+    Pear,
+    Avocado,
+    Eggplant,
+    Banana,
+    Corn,
+    Onion,
+    Carrot,
+    Lemon,
+    Peach,
+    Tomato,
+    Mango,
+    Kiwi,
 }
 
 /// <summary>Everything the generator needs to make one peelable object.</summary>
-public sealed record PeelableRecipe
+public sealed partial record PeelableRecipe
 {
     public PeelableShape shape { get; init; } = PeelableShape.Round;
     /// <summary>Roughly how many vertices the skin mesh gets (at most <see cref="Mesh.MaxVertices"/>).</summary>
