@@ -19,6 +19,7 @@ public static class GameBoot
         ["texture-peel"] = TexturePeelScene.Build,
         ["peel-demo"] = PeelDemo.Build,
         ["ads-gallery"] = AdsGalleryScene.Build,
+        [ContentSheetScene.NAME] = ContentSheetScene.Build,
     };
 
     static GameBoot() => FlowShowcase.Register(DevScenes);

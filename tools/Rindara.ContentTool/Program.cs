@@ -5,6 +5,8 @@ const string usage = """
     Rindara content tool.
       build --out DIR [--version TEXT]   write the content server's folder (DIR/Android/...)
       serve DIR --port P                 serve DIR on http://127.0.0.1:P/
+      check [--levels DIR]               check the level tables and level data (default: the shipped assets/levels)
+      sheet --out FILE.png [--window WxH] draw every catalogue level's object on one labelled sheet (needs a display)
     """;
 
 string? Option(string name)
@@ -23,6 +25,10 @@ switch (args.FirstOrDefault())
         Console.WriteLine($"Wrote {Directory.GetFiles(folder).Length} files to {folder}");
         return 0;
     }
+    case "check":
+        return ContentCommands.Check(Option("--levels") ?? Rindara.Game.ShippedLevels.DefaultFolder, Console.Out, Console.Error);
+    case "sheet" when Option("--out") is { } sheetFile:
+        return ContentCommands.Sheet(sheetFile, Option("--window") ?? "1600x1200");
     case "serve" when args.Length >= 2 && Directory.Exists(args[1]):
     {
         if (!int.TryParse(Option("--port"), out var port) || port is < 0 or > 65535) break;

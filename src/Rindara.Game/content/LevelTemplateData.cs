@@ -9,7 +9,7 @@ namespace Quorvel.DLC;
 /// A level's content as data: which object to generate and its settings. Built-in levels keep it in
 /// files, downloadable archives under the asset name "Level N"; loading turns it into a template.
 /// </summary>
-public sealed class LevelTemplateData
+public sealed partial class LevelTemplateData
 {
     public const string KIND = "level";
 
@@ -56,13 +56,13 @@ public sealed class LevelTemplateData
     private bool IsSound()
         => vertexCount is >= 100 and <= Mesh.MaxVertices && radius is > 0.05f and < 10f && halfLength is > 0.05f and < 10f
            && noise is >= 0f and < 1f && skinColor is { Length: >= 3 } && fleshColor is { Length: >= 3 }
-           && Enum.IsDefined(shape) && Enum.IsDefined(theme) && float.IsFinite(turnDegreesPerSecond);
+           && Enum.IsDefined(shape) && Enum.IsDefined(theme) && float.IsFinite(turnDegreesPerSecond) && TuningIsSound();
 
-    public PeelableRecipe ToRecipe() => new()
+    public PeelableRecipe ToRecipe() => WithLook(new()
     {
         name = objectName, shape = shape, vertexCount = vertexCount, radius = radius, halfLength = halfLength,
         noise = noise, seed = seed, skinColor = ToColor(skinColor), fleshColor = ToColor(fleshColor),
-    };
+    });
 
     private static Color ToColor(float[] c) => new(Math.Clamp(c[0], 0f, 1f), Math.Clamp(c[1], 0f, 1f), Math.Clamp(c[2], 0f, 1f));
 }

@@ -53,7 +53,9 @@ public sealed class LevelObjectSpawner : Behaviour, IThemeScript
         if (data == null) return;
         peelable = PeelableFactory.Create(data.ToRecipe(), transform);
         peelable.GetComponent<PeelableController>()!.baseRotationSpeed = new Vector3(0f, data.turnDegreesPerSecond, 0f);
-        peelable.AddComponent<MeshPeeler>().levelTheme = data.theme;
+        var peeler = peelable.AddComponent<MeshPeeler>();
+        peeler.levelTheme = data.theme;
+        data.ApplyTuning(peelable.GetComponent<PeelableController>()!, peeler);
         peelable.SetActive(true);
         if (RotationSpeedManager.instance is { } speed) speed.rotationTarget = peelable.transform;
     }

@@ -1,0 +1,55 @@
+using Rindara.Engine;
+using Rindara.Game;
+
+namespace Rindara.ContentTool;
+
+/// <summary>The shipped-content commands: check the catalogue, and draw every level's object on one sheet.</summary>
+public static class ContentCommands
+{
+    /// <summary>Prints every problem of the levels folder; 0 when there is none, 1 otherwise.</summary>
+    public static int Check(string folder, TextWriter output, TextWriter errors)
+    {
+        if (!Directory.Exists(folder))
+        {
+            errors.WriteLine($"check: no levels folder at {folder}");
+            return 1;
+        }
+        bool logWas = Log.enabled;
+        Log.enabled = false; // the preparation step's own notes would drown the report
+        CatalogueCheck check;
+        try
+        {
+            check = CatalogueCheck.Run(folder);
+        }
+        finally
+        {
+            Log.enabled = logWas;
+        }
+        foreach (var problem in check.problems) errors.WriteLine(problem);
+        int areas = check.levels.Select(l => l.area).Distinct().Count();
+        if (!check.passed)
+        {
+            errors.WriteLine($"check: {check.problems.Count} problem(s) in {folder}");
+            return 1;
+        }
+        output.WriteLine($"check: {check.levels.Count} levels in {areas} areas, {check.levels.Select(l => l.data.objectName).Distinct().Count()} kinds of object; no problems");
+        return 0;
+    }
+
+    /// <summary>Renders the contact sheet through the game's own window and screenshot.</summary>
+    public static int Sheet(string outFile, string size)
+    {
+        // The sheet keeps no saves: it gets a scratch data folder.
+        var scratch = Directory.CreateTempSubdirectory("rindara-sheet-").FullName;
+        var args = new[] { "--scene", ContentSheetScene.NAME, "--window", size, "--frames", "3", "--screenshot", outFile, "--data-dir", scratch };
+        var options = Rindara.CommandLine.Parse(args);
+        try
+        {
+            return Rindara.Launcher.Run(options);
+        }
+        finally
+        {
+            Directory.Delete(scratch, true);
+        }
+    }
+}
