@@ -59,6 +59,7 @@ public static class GameBoot
         }
         ServiceSetup.Install(boot);
         Quorvel.DLC.DlcSetup.Install(Quorvel.DLC.DlcSettings.Load(DataPaths.persistentDataPath, boot.contentServer));
+        CatalogueGuard.Install();
         Scenes.Register(SplashScene.INDEX, SplashScene.NAME, SplashScene.Build);
         Scenes.Register(GameScene.INDEX, GameScene.NAME, GameScene.Build);
         Scenes.LoadNow(SplashScene.INDEX);

@@ -3,7 +3,7 @@ K = {}
 def kind(name, **kw): K[name] = kw
 kind("Apple", shape="Apple", radius=0.95, halfLength=0.86, noise=0.012, vertexCount=12000, pattern="Streaks", patternScale=1,
      skin=[0.86,0.42,0.14], skin2=[0.72,0.05,0.09], cap=[0.36,0.24,0.1,1], capSize=0.06, flesh=[0.98,0.95,0.8],
-     brush=0.13, turn=120, sound="CUCUM", pitch=1.15, themes=["BLUE","GREEN"])
+     brush=0.13, turn=120, sound="CUCUM", pitch=1.15, themes=["RED","GREEN","BLUE"])
 kind("Orange", shape="Round", radius=1.0, halfLength=1.0, noise=0.012, vertexCount=13000, pattern="Pores", patternScale=1,
      skin=[0.98,0.56,0.08], skin2=[0.9,0.45,0.05], cap=[0.4,0.48,0.15,1], capSize=0.025, flesh=[1.0,0.78,0.35],
      brush=0.14, turn=120, sound="ORANGE", pitch=1.0, themes=["BLUE","GREEN"])

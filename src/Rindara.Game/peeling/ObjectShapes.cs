@@ -148,6 +148,25 @@ public static class ObjectShapes
         }
     }
 
+    /// <summary>
+    /// Triangles round a narrow tip can be so small that their summed normal falls under the
+    /// normalising limit and comes out zero, which draws black; those vertices face away from the axis.
+    /// </summary>
+    public static void RepairNormals(Mesh mesh)
+    {
+        var normals = mesh.normals;
+        var vertices = mesh.vertices;
+        bool changed = false;
+        for (int i = 0; i < normals.Length; i++)
+        {
+            if (normals[i] != Vector3.Zero) continue;
+            var away = new Vector3(vertices[i].X, 0f, vertices[i].Z);
+            normals[i] = away.LengthSquared() > 1e-12f ? Vector3.Normalize(away) : new Vector3(0f, MathF.Sign(vertices[i].Y) is 0 ? 1f : MathF.Sign(vertices[i].Y), 0f);
+            changed = true;
+        }
+        if (changed) mesh.MarkChanged(0, mesh.vertexCount);
+    }
+
     private static float Smooth(float from, float to, float x)
     {
         float t = MathR.Clamp01((x - from) / (to - from));

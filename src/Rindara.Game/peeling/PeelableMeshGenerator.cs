@@ -58,6 +58,7 @@ public static class PeelableMeshGenerator
         mesh.SetTriangles(tris.ToArray());
         mesh.RecalculateNormals();
         WeldSeamNormals(mesh, segments, rings);
+        ObjectShapes.RepairNormals(mesh);
         return mesh;
     }
 

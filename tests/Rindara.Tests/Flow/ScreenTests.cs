@@ -6,11 +6,12 @@ namespace Rindara.Tests.Flow;
 public sealed class ScreenTests
 {
     [Fact]
-    public void Seven_levels_get_a_placeholder_so_the_last_sits_in_the_middle_and_area_buttons_follow_unlocks()
+    public void A_last_row_of_one_gets_a_placeholder_so_the_last_sits_in_the_middle_and_area_buttons_follow_unlocks()
     {
         var run = new GameRun();
         var store = GameRun.store;
-        Assert.Equal(7, store.levelAreas[1].count);
+        int count = store.levelAreas[1].count;
+        Assert.Equal(1, count % 3); // the shipped second area ends on a row of one
         FlowFixture.Complete(store, 0, 2);
         run.Play();
         GameRun.level.OnLevels();
@@ -18,16 +19,18 @@ public sealed class ScreenTests
         var list = GameRun.main.areaLoader!;
         var grid = list.mainLoaderRef!;
         Assert.Equal(1, list.areaIndex); // the furthest area
-        Assert.Equal(8, grid.ItemCount);
-        Assert.False(grid.selectionItems[6].mainObject!.activeSelf);
-        Assert.Same(store.levelAreas[1].levelDefinition[6], grid.selectionItems[7].levelDef);
+        Assert.Equal(count + 1, grid.ItemCount);
+        Assert.False(grid.selectionItems[count - 1].mainObject!.activeSelf);
+        Assert.Same(store.levelAreas[1].levelDefinition[count - 1], grid.selectionItems[count].levelDef);
         Assert.True(list.prevAreaButton!.sceneObject.activeSelf);
         Assert.True(list.prevAreaButton.interactable);
-        Assert.False(list.nextAReaButton!.sceneObject.activeSelf);
+        Assert.True(list.nextAReaButton!.sceneObject.activeSelf); // a third area follows, still locked
+        Assert.False(list.nextAReaButton.interactable);
 
         GameRun.Click(list.prevAreaButton);
         Assert.Equal(0, list.areaIndex);
-        Assert.Equal(8, grid.ItemCount); // 8 levels: no placeholder
+        Assert.Equal(2, store.levelAreas[0].count % 3);
+        Assert.Equal(store.levelAreas[0].count, grid.ItemCount); // a last row of two: no placeholder
         Assert.False(list.prevAreaButton.sceneObject.activeSelf);
         Assert.True(list.nextAReaButton.sceneObject.activeSelf);
         Assert.Equal(store.levelAreas[0].levelDefinition[0].title, grid.selectionItems[0].levelName!.text); // starred: the title
@@ -37,7 +40,7 @@ public sealed class ScreenTests
     public void Next_area_button_is_shown_but_locked_while_stars_are_missing()
     {
         var run = new GameRun();
-        FlowFixture.Complete(GameRun.store, 0, 1); // 8 stars, area 2 needs 12
+        FlowFixture.Complete(GameRun.store, 0, 1); // one star a level is fewer than area 2 needs
         run.Play();
         GameRun.level.OnLevels();
         run.Tick(2);

@@ -1,0 +1,60 @@
+using Rindara.Engine;
+using Rindara.Game;
+using Rindara.Tests.Flow;
+
+namespace Rindara.Tests.Content7;
+
+public sealed class CatalogueGuardTests
+{
+    [Fact]
+    public void Shipped_content_starts_without_the_error_card()
+    {
+        CatalogueGuard.Install();
+        try
+        {
+            _ = new GameRun();
+            Assert.Empty(CatalogueGuard.Problems());
+            Assert.Null(World.FindAll<Image>().FirstOrDefault(i => i.name == "Catalogue Error"));
+            Assert.NotNull(LevelPrefabManager.currentLevel);
+        }
+        finally
+        {
+            GameScene.extras.Clear();
+        }
+    }
+
+    [Fact]
+    public void A_broken_catalogue_covers_the_game_with_the_problems_and_says_them_on_the_error_output()
+    {
+        string assetsWere = DataPaths.assetsPath;
+        using var copy = new ContentFolder();
+        string assets = Directory.CreateTempSubdirectory("rindara-assets-").FullName;
+        var errorsWere = Console.Error;
+        var errors = new StringWriter();
+        try
+        {
+            Directory.Move(copy.path, Path.Combine(assets, "levels"));
+            Directory.CreateDirectory(copy.path); // so the folder's own clean-up still finds it
+            File.AppendAllText(Path.Combine(assets, "levels", "Area 1", "sequence_2.csv"), "\n");
+            DataPaths.assetsPath = assets;
+            Console.SetError(errors);
+            CatalogueGuard.Install();
+            _ = new GameRun();
+
+            var card = World.FindAll<Image>().FirstOrDefault(i => i.name == "Catalogue Error");
+            Assert.NotNull(card);
+            Assert.True(card!.isActiveAndEnabled);
+            Assert.True(card.raycastTarget); // touches do not reach the game behind it
+            Assert.Contains(World.FindAll<Label>(), l => l.text == CatalogueGuard.TITLE && l.isActiveAndEnabled);
+            Assert.Contains("Area 1/sequence_2.csv: ends with a line feed", errors.ToString());
+            Assert.Null(LevelPrefabManager.currentLevel); // the broken catalogue has nothing to play
+        }
+        finally
+        {
+            Console.SetError(errorsWere);
+            DataPaths.assetsPath = assetsWere;
+            GameScene.extras.Clear();
+            Directory.Delete(assets, true);
+        }
+    }
+}

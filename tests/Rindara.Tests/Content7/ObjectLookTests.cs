@@ -1,0 +1,68 @@
+using System.Numerics;
+using Quorvel.DLC;
+using Rindara.Engine;
+using Rindara.Game;
+
+namespace Rindara.Tests.Content7;
+
+public sealed class ObjectLookTests
+{
+    public ObjectLookTests()
+    {
+        World.Reset();
+        Prefs.UseMemory();
+    }
+
+    public static TheoryData<PeelableShape> Shapes => new(Enum.GetValues<PeelableShape>());
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Every_shape_is_a_closed_finite_mesh_within_the_vertex_limit(PeelableShape shape)
+    {
+        var recipe = new PeelableRecipe { shape = shape, radius = 0.8f, halfLength = 1.5f, vertexCount = Mesh.MaxVertices + 5000 };
+        var mesh = PeelableMeshGenerator.Build(recipe);
+        Assert.InRange(mesh.vertexCount, 1000, Mesh.MaxVertices);
+        Assert.All(mesh.vertices, v => Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z), $"{shape}: {v}"));
+        Assert.All(mesh.normals, n => Assert.InRange(n.Length(), 0.99f, 1.01f));
+        // Nothing sticks out far beyond the size asked for, so the camera framing holds for every object.
+        var b = mesh.bounds;
+        Assert.InRange(b.extents.Y, 0.5f, 2.2f);
+        Assert.InRange(MathF.Max(b.extents.X, b.extents.Z), 0.3f, 1.3f);
+    }
+
+    public static TheoryData<SkinPattern> Patterns => new(Enum.GetValues<SkinPattern>());
+
+    [Theory]
+    [MemberData(nameof(Patterns))]
+    public void Patterns_paint_opaque_skin_that_varies(SkinPattern pattern)
+    {
+        var recipe = new PeelableRecipe { pattern = pattern, capColor = new Color(0.2f, 0.5f, 0.1f), skinColor = new(0.9f, 0.6f, 0.1f) };
+        var texture = SkinPatterns.Paint(recipe);
+        var pixels = texture.pixels.ToArray();
+        Assert.All(pixels, p => Assert.Equal(255, p.a)); // the skin shader peels by texture alpha too
+        Assert.True(pixels.Distinct().Count() > 20, $"{pattern} is flat");
+        // The cap colours the top rows only.
+        var top = texture.GetPixel(SkinPatterns.Width / 2, SkinPatterns.Height - 1);
+        var middle = texture.GetPixel(SkinPatterns.Width / 2, SkinPatterns.Height / 2);
+        Assert.True(top.g > top.r, $"{pattern}: cap {top}");
+        Assert.NotEqual(top, middle);
+    }
+
+    [Fact]
+    public void A_level_object_takes_its_tuning_and_a_patterned_skin()
+    {
+        var data = LevelTemplateData.FromJson(File.ReadAllText(Path.Combine(ShippedLevels.DefaultFolder, "Area 1", "Level 5.json")))!;
+        Assert.Equal(PeelableShape.Banana, data.shape);
+        var level = SceneObject.Instantiate(LevelObjectSpawner.Template(data));
+        var peeler = level.GetComponentInChildren<MeshPeeler>()!;
+        var controller = level.GetComponentInChildren<PeelableController>()!;
+        Assert.Equal(data.brushRadius, peeler.brushRadius);
+        Assert.Equal(data.soundType, peeler.soundType);
+        Assert.Equal(data.soundPitch, peeler.soundPitch);
+        Assert.Equal(data.targetCount, controller.targetCount); // close enough that preparation kept it
+        Assert.Equal(3, controller.gravityPointTransforms.Count); // along the bent spine
+        Assert.NotEqual(Vector3.Zero, controller.gravityPointTransforms[0].localPosition);
+        Assert.Equal(Color.white, controller.outerMesh!.material!.color); // the texture carries the colour
+        Assert.Equal(SkinPatterns.Width, controller.outerMesh.material.mainTexture!.width);
+    }
+}
