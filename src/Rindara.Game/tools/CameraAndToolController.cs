@@ -133,7 +133,7 @@ public sealed class CameraAndToolController : Behaviour
 
     private static int EditableMask() => Alive(PeelableController.instance)
         ? PeelableController.instance!.editableLayerMask
-        : Layers.GetMask(PeelableController.EDITABLE_MESH_LAYER_NAME);
+        : 1 << Layers.NameToLayer(PeelableController.EDITABLE_MESH_LAYER_NAME);
 
     public void KnifePosUpdate(RaycastHit hit)
     {
