@@ -15,6 +15,7 @@ public sealed class CommandLine
     public int? seed;
     public bool autoplay;
     public bool frameStats;
+    public bool multisample = true;
     public string? report;
     public string? contentServer;
     public bool openedFromNotification;
@@ -34,6 +35,7 @@ public sealed class CommandLine
           --seed N                   seed the random generator
           --autoplay                 let the built-in player peel
           --frame-stats              print frame times by phase and allocations per frame at exit (window only)
+          --no-msaa                  draw the window without multisampling (much faster on software renderers)
           --report FILE              write a JSON report of the levels played and frame costs at exit
           --content-server URL       base address of the level content server
           --opened-from-notification start as if the daily reminder was tapped
@@ -80,6 +82,7 @@ public sealed class CommandLine
                     break;
                 case "--autoplay": c.autoplay = true; break;
                 case "--frame-stats": c.frameStats = true; break;
+                case "--no-msaa": c.multisample = false; break;
                 case "--report": c.report = Next(); break;
                 case "--content-server": c.contentServer = Next(); break;
                 case "--opened-from-notification": c.openedFromNotification = true; break;

@@ -14,11 +14,12 @@ public sealed unsafe class DesktopBackend : IBackend
 
     public bool shouldClose => Raylib.WindowShouldClose();
 
-    public DesktopBackend(int width, int height, bool frameStats = false)
+    public DesktopBackend(int width, int height, bool frameStats = false, bool multisample = true)
     {
         if (frameStats) _stats = new FrameStats();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Multisampling smooths edges; on a software renderer it costs more than the rest of the frame.
+        Raylib.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "Rindara");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?); use --headless.");
         Raylib.SetWindowMinSize(64, 64);

@@ -20,11 +20,12 @@ internal sealed class FrameStats
 
     private readonly float[] _frameMs = new float[MaxFrames];
     private readonly float[] _phaseMs = new float[MaxFrames * PhaseCount];
+    private readonly long[] _phaseBytes = new long[MaxFrames * PhaseCount];
     private readonly bool[] _held = new bool[MaxFrames];
     private readonly long[] _mainBytes = new long[MaxFrames];
     private readonly long[] _allBytes = new long[MaxFrames];
     private int _count, _seen;
-    private long _frameStart = -1, _phaseStart, _mainStart, _allStart;
+    private long _frameStart = -1, _phaseStart, _phaseBytesStart, _mainStart, _allStart;
     private bool _recording;
 
     /// <summary>Starts a frame (ends the previous one's interval).</summary>
@@ -41,7 +42,7 @@ internal sealed class FrameStats
         }
         _recording = ++_seen > WarmUpFrames;
         _frameStart = _phaseStart = now;
-        _mainStart = GC.GetAllocatedBytesForCurrentThread();
+        _mainStart = _phaseBytesStart = GC.GetAllocatedBytesForCurrentThread();
         _allStart = GC.GetTotalAllocatedBytes();
     }
 
@@ -49,8 +50,14 @@ internal sealed class FrameStats
     public void End(Phase phase)
     {
         long now = Stopwatch.GetTimestamp();
-        if (_recording && _count < MaxFrames) _phaseMs[_count * PhaseCount + (int)phase] = Ms(_phaseStart, now);
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        if (_recording && _count < MaxFrames)
+        {
+            _phaseMs[_count * PhaseCount + (int)phase] = Ms(_phaseStart, now);
+            _phaseBytes[_count * PhaseCount + (int)phase] = bytes - _phaseBytesStart;
+        }
         _phaseStart = now;
+        _phaseBytesStart = bytes;
     }
 
     public string Summary()
@@ -70,16 +77,19 @@ internal sealed class FrameStats
         text.Append(CultureInfo.InvariantCulture, $"  {title} ({picked.Count} frames):\n");
         Line(text, "frame", picked.Select(i => (double)_frameMs[i]));
         foreach (var phase in Enum.GetValues<Phase>())
-            Line(text, phase.ToString().ToLowerInvariant(), picked.Select(i => (double)_phaseMs[i * PhaseCount + (int)phase]));
+            Line(text, phase.ToString().ToLowerInvariant(), picked.Select(i => (double)_phaseMs[i * PhaseCount + (int)phase]),
+                picked.Average(i => (double)_phaseBytes[i * PhaseCount + (int)phase]));
         text.Append(CultureInfo.InvariantCulture,
             $"    allocated bytes/frame: main thread {picked.Average(i => (double)_mainBytes[i]):F0}, all threads {picked.Average(i => (double)_allBytes[i]):F0}\n");
     }
 
-    private static void Line(System.Text.StringBuilder text, string name, IEnumerable<double> values)
+    private static void Line(System.Text.StringBuilder text, string name, IEnumerable<double> values, double? bytes = null)
     {
         var sorted = values.Order().ToArray();
         double P(double share) => sorted[Math.Clamp((int)Math.Ceiling(share * sorted.Length) - 1, 0, sorted.Length - 1)];
-        text.Append(CultureInfo.InvariantCulture, $"    {name,-6} ms p50 {P(0.5),7:F3}  p99 {P(0.99),7:F3}  mean {sorted.Average(),7:F3}\n");
+        text.Append(CultureInfo.InvariantCulture, $"    {name,-6} ms p50 {P(0.5),7:F3}  p99 {P(0.99),7:F3}  mean {sorted.Average(),7:F3}");
+        if (bytes is double b) text.Append(CultureInfo.InvariantCulture, $"  allocated {b,8:F0} B");
+        text.Append('\n');
     }
 
     private static float Ms(long from, long to) => (float)((to - from) * 1000.0 / Stopwatch.Frequency);
