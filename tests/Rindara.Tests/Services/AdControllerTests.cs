@@ -41,6 +41,21 @@ public class AdControllerTests : AdsFixture
     }
 
     [Fact]
+    public void Second_request_while_an_advert_is_up_is_refused_without_losing_the_first()
+    {
+        StartAds();
+        Seconds(0.5f);
+        var first = Requests(AdController.ShowInterstitialAd);
+        Frames(2);
+        var second = Requests(AdController.ShowInterstitialAd);
+        Assert.Equal([false], second);
+        Seconds(0.6f);
+        Assert.True(AdService.PressClose());
+        Frames(2);
+        Assert.Equal([true], first);
+    }
+
+    [Fact]
     public void Display_failure_reports_false_once_and_reloads()
     {
         AdService.Configure(Quick(s => s.displayFailures = 1));

@@ -153,16 +153,16 @@ public sealed class AdController : Behaviour
 
     public static void ShowInterstitialAd(OnCompleteAdFuc OnComplete)
     {
-        hasDismissedIntersitial = false;
-        hasShownInterstitial = false;
         var c = instance;
         if (c != null && isSDKready && AdService.IsInterstitialReady(Config.interstitialUnitId))
         {
+            hasDismissedIntersitial = false;
+            hasShownInterstitial = false;
             c.intersitialDel = OnComplete;
             AdService.ShowInterstitial(Config.interstitialUnitId);
             return;
         }
-        if (c != null) c.intersitialDel = null;
+        // An advert still on screen keeps its own pending answer; only this request is refused.
         OnComplete(false);
     }
 
@@ -218,16 +218,15 @@ public sealed class AdController : Behaviour
             AdRequestLog.Add("rewarded", success);
             caller(success);
         };
-        hasDismissedVideoAd = false;
-        hasShownVideoAd = false;
         var c = instance;
         if (c != null && isSDKready && AdService.IsRewardedReady(Config.rewardedUnitId))
         {
+            hasDismissedVideoAd = false;
+            hasShownVideoAd = false;
             c.rewardedDel = OnComplete;
             AdService.ShowRewarded(Config.rewardedUnitId);
             return;
         }
-        if (c != null) c.rewardedDel = null;
         OnComplete(false);
     }
 

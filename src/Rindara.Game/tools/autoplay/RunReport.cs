@@ -112,6 +112,23 @@ public sealed class RunReport : Behaviour
 
     public long allocatedBytesPerFrame => _samples == 0 ? 0 : _allocatedWhileCutting / _samples;
 
+    /// <summary>Every advert request of the run: what was asked, when, under which intensity, and whether it was shown.</summary>
+    private static void WriteAdverts(Utf8JsonWriter w)
+    {
+        w.WriteStartArray("adverts");
+        foreach (var a in Quorvel.Ad.AdRequestLog.records)
+        {
+            w.WriteStartObject();
+            w.WriteString("kind", a.kind);
+            w.WriteNumber("gameTime", MathF.Round(a.gameTime, 2));
+            w.WriteString("intensity", a.mode);
+            w.WriteNumber("completedLevels", a.completedLevels);
+            w.WriteBoolean("shown", a.shown);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+    }
+
     public void Write()
     {
         using var buffer = new MemoryStream();
@@ -139,6 +156,7 @@ public sealed class RunReport : Behaviour
             w.WriteNumber("p99", MathF.Round(Percentile(0.99f), 3));
             w.WriteEndObject();
             w.WriteNumber("allocatedBytesPerFrame", allocatedBytesPerFrame);
+            WriteAdverts(w);
             w.WriteEndObject();
         }
         try
