@@ -55,6 +55,33 @@ public sealed class Mesh
         Touch();
     }
 
+    /// <summary>
+    /// Replaces positions, normals, texture coordinates and triangles at once, writing into the
+    /// mesh's own arrays where a size stays the same, so a mesh rebuilt every frame allocates only
+    /// when it grows. Arrays taken from the mesh earlier see the new values; a mesh collider on it
+    /// needs <c>Rebuild</c> afterwards.
+    /// </summary>
+    public void SetGeometry(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uv, ReadOnlySpan<int> triangles)
+    {
+        if (vertices.Length > MaxVertices) throw new ArgumentException($"Mesh '{name}' has {vertices.Length} vertices; at most {MaxVertices} can be drawn.");
+        foreach (var i in triangles)
+            if ((uint)i >= (uint)vertices.Length) throw new ArgumentException($"Triangle index {i} is out of range for mesh '{name}'.");
+        _vertices = Reuse(_vertices, vertices);
+        _normals = Reuse(_normals, normals);
+        _uv = Reuse(_uv, uv);
+        _triangles = Reuse(_triangles, triangles);
+        if (_colors.Length != 0 && _colors.Length != _vertices.Length) _colors = [];
+        bounds = Bounds.Of(_vertices);
+        Touch();
+    }
+
+    private static T[] Reuse<T>(T[] own, ReadOnlySpan<T> values)
+    {
+        if (own.Length != values.Length) return values.ToArray();
+        values.CopyTo(own);
+        return own;
+    }
+
     /// <summary>Empties the mesh (keeps its identity, so renderers keep pointing at it).</summary>
     public void Clear()
     {

@@ -124,10 +124,8 @@ public static class PeelDrawThreader
     private static void Apply(Mesh? mesh, List<Vector3> vertices, List<Vector3> normals, List<int> triangles, List<Vector2> uvs)
     {
         if (mesh == null || mesh.isReleased) return;
-        mesh.SetVertices(CollectionsMarshal.AsSpan(vertices));
-        mesh.SetNormals(CollectionsMarshal.AsSpan(normals));
-        mesh.SetTriangles(CollectionsMarshal.AsSpan(triangles));
-        mesh.SetUVs(CollectionsMarshal.AsSpan(uvs));
+        mesh.SetGeometry(CollectionsMarshal.AsSpan(vertices), CollectionsMarshal.AsSpan(normals), CollectionsMarshal.AsSpan(uvs),
+            CollectionsMarshal.AsSpan(triangles));
     }
 
     public static void UpdateFrontMesh()

@@ -88,4 +88,31 @@ public class StripMeshTests
             => Vector3.Cross(m.v[m.t[1]] - m.v[m.t[0]], m.v[m.t[2]] - m.v[m.t[0]]);
         Assert.True(Face(front).Y * Face(back).Y < 0);
     }
+
+    [Fact]
+    public void Handing_a_rebuild_of_the_same_size_to_a_mesh_reuses_its_arrays_and_a_larger_one_grows_them()
+    {
+        var mesh = new Mesh();
+        var two = Build([Fiber(Vector3.Zero), Fiber(new Vector3(0.1f, 0, 0))], 4, true);
+        mesh.SetGeometry(two.v.ToArray(), two.n.ToArray(), two.uv.ToArray(), two.t.ToArray());
+        var arrays = (mesh.vertices, mesh.triangles);
+        int version = mesh.topologyVersion;
+
+        var moved = Build([Fiber(Vector3.Zero), Fiber(new Vector3(0.2f, 0, 0))], 4, true);
+        mesh.SetGeometry(moved.v.ToArray(), moved.n.ToArray(), moved.uv.ToArray(), moved.t.ToArray());
+        Assert.Same(arrays.vertices, mesh.vertices);
+        Assert.Same(arrays.triangles, mesh.triangles);
+        Assert.Equal(moved.v, mesh.vertices);
+        Assert.True(mesh.topologyVersion > version);
+        Assert.InRange(mesh.bounds.max.X, 0.24f, 0.25f); // the end cap ahead of the moved last rib
+
+        var three = Build([Fiber(Vector3.Zero), Fiber(new Vector3(0.1f, 0, 0)), Fiber(new Vector3(0.2f, 0, 0))], 4, true);
+        mesh.SetGeometry(three.v.ToArray(), three.n.ToArray(), three.uv.ToArray(), three.t.ToArray());
+        Assert.Equal(three.v.Count, mesh.vertexCount);
+        Assert.Equal(three.t, mesh.triangles);
+
+        var before = mesh.vertices;
+        Assert.Throws<ArgumentException>(() => mesh.SetGeometry(two.v.ToArray(), two.n.ToArray(), two.uv.ToArray(), three.t.ToArray()));
+        Assert.Same(before, mesh.vertices); // a refused rebuild changes nothing
+    }
 }
