@@ -12,6 +12,7 @@ namespace Rindara.Game;
 public sealed class CuttingRig
 {
     public const float ReferenceWidth = 1080f, ReferenceHeight = 1920f;
+    public const int MenuSortingOrder = 20;
 
     public required Camera camera;
     public required CameraAndToolController controller;
@@ -84,7 +85,9 @@ public sealed class CuttingRig
         pointer.canvScaler = canvas.GetComponent<CanvasScaler>();
         pointerRect.sceneObject.SetActive(true);
 
-        var menu = ToolMenu.Build(canvas);
+        // The menu has its own canvas over every screen, so an open menu is never covered.
+        var menuCanvas = UiFactory.CreateCanvas("Tool Menu Canvas", MenuSortingOrder, new Vector2(ReferenceWidth, ReferenceHeight));
+        var menu = ToolMenu.Build(menuCanvas);
 
         var soundSwitch = UiFactory.CreateToggle("Sound Switch", canvas, true);
         soundSwitch.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(150f, 84f), new Vector2(1f, 1f));

@@ -20,7 +20,7 @@ public static class ToolMenu
         var manager = root.sceneObject.AddComponent<ToolSelectionManager>();
 
         var open = UiFactory.CreateButton("Open Tools", root, "工具", UiFactory.Accent, new Vector2(220f, 110f));
-        open.rectTransform.Place(new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(220f, 110f), new Vector2(0f, 0f));
+        open.rectTransform.Place(new Vector2(0f, 0f), new Vector2(40f, 200f), new Vector2(220f, 110f), new Vector2(0f, 0f)); // clear of a bottom banner
         manager.openMenuButton = open;
 
         var menu = UiFactory.CreateBlocker("Menu", root, new Color(0f, 0f, 0f, 0.45f));
