@@ -36,6 +36,26 @@ public static class ContentCommands
         return 0;
     }
 
+    /// <summary>Plays every catalogue level with the built-in player; 0 when every one is won in time.</summary>
+    public static int Playtest(string folder, float maxSeconds, TextWriter output, TextWriter errors)
+    {
+        Log.enabled = false;
+        var check = CatalogueCheck.Run(folder);
+        foreach (var problem in check.problems) errors.WriteLine(problem);
+        int lost = 0;
+        output.WriteLine("level\tobject\tseconds\tprogress\tstars");
+        foreach (var level in check.levels)
+        {
+            var result = LevelPlaytest.Play(level, maxSeconds);
+            if (!result.won) lost++;
+            string variant = level.definition.variant.Length > 0 ? "_" + level.definition.variant : "";
+            output.WriteLine(FormattableString.Invariant(
+                $"{level.area + 1}-{level.row + 1}\t{level.data.objectName}{variant}\t{result.seconds:0.0}\t{result.progress:0.000}\t{result.stars}"));
+        }
+        output.WriteLine($"playtest: {check.levels.Count - lost} of {check.levels.Count} levels won within {maxSeconds:0} s");
+        return lost == 0 && check.passed ? 0 : 1;
+    }
+
     /// <summary>Renders the contact sheet through the game's own window and screenshot.</summary>
     public static int Sheet(string outFile, string size)
     {
