@@ -32,6 +32,9 @@ public static class GameBoot
     public static bool Start(BootOptions boot)
     {
         options = boot;
+        // The game scene's stage and its guard against broken level data, also for showcase scenes.
+        CatalogueGuard.Install();
+        LevelStage.Install();
         ProgramManagers.Ensure();
         if (boot.autoplay)
         {
@@ -59,7 +62,6 @@ public static class GameBoot
         }
         ServiceSetup.Install(boot);
         Quorvel.DLC.DlcSetup.Install(Quorvel.DLC.DlcSettings.Load(DataPaths.persistentDataPath, boot.contentServer));
-        CatalogueGuard.Install();
         Scenes.Register(SplashScene.INDEX, SplashScene.NAME, SplashScene.Build);
         Scenes.Register(GameScene.INDEX, GameScene.NAME, GameScene.Build);
         Scenes.LoadNow(SplashScene.INDEX);

@@ -59,8 +59,9 @@ public static class SkinPatterns
         float blush = MathR.Clamp01(0.55f + 0.6f * noise.Sample(p * 1.2f));
         float streak = 0.5f + 0.5f * noise.Sample(new Vector3(p.X * 14f * s, p.Y * 1.5f, p.Z * 14f * s));
         var color = Color.Lerp(a, b, blush * (0.55f + 0.45f * streak));
-        float dot = Step(0.55f, 0.66f, noise.Sample(p * 30f + new Vector3(9f, 0f, 0f)));
-        return Color.Lerp(color, Color.Lerp(color, Color.white, 0.45f), dot);
+        // Small, soft pale dots; the noise's lattice shows as squares when they are large.
+        float dot = Step(0.62f, 0.72f, noise.Sample(p * 60f + new Vector3(9f, 0f, 0f)));
+        return Color.Lerp(color, Color.Lerp(color, new Color(1f, 0.9f, 0.6f), 0.3f), dot);
     }
 
     /// <summary>Smooth step from 0 at <paramref name="from"/> to 1 at <paramref name="to"/> (either order).</summary>
