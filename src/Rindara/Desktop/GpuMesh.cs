@@ -73,10 +73,9 @@ internal sealed unsafe class GpuMesh : IDisposable
     private void Reserve(int vertices, int indices)
     {
         if (vertices <= vertexCapacity && indices <= indexCapacity) return;
-        int newVertices = vertexCapacity == 0 ? vertices : Math.Max(vertices, vertexCapacity * 2);
-        int newIndices = indexCapacity == 0 ? indices : Math.Max(indices, indexCapacity * 2);
         // 16-bit indices address at most the engine's vertex limit.
-        newVertices = Math.Min(newVertices, EngineMesh.MaxVertices);
+        int newVertices = Capacity(vertexCapacity, vertices, EngineMesh.MaxVertices);
+        int newIndices = Capacity(indexCapacity, indices, int.MaxValue / sizeof(ushort));
         Free();
         vertexCapacity = newVertices;
         indexCapacity = newIndices;
@@ -90,6 +89,18 @@ internal sealed unsafe class GpuMesh : IDisposable
         _colors = Attribute(ColorSlot, 4, Rlgl.UNSIGNED_BYTE, sizeof(Color32), true);
         _indices = Rlgl.LoadVertexBufferElement(null, newIndices * sizeof(ushort), true);
         Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>
+    /// The size a buffer holding <paramref name="current"/> items gets for <paramref name="needed"/>:
+    /// unchanged while it fits, else doubled (at least what is needed, at most the limit).
+    /// The first size is exact, so meshes that never change take no more than they use.
+    /// </summary>
+    internal static int Capacity(int current, int needed, int limit)
+    {
+        if (needed <= current) return current;
+        long grown = current == 0 ? needed : Math.Max(needed, current * 2L);
+        return (int)Math.Min(grown, Math.Max(limit, needed));
     }
 
     private uint Attribute(uint slot, int components, int type, int bytesPerVertex, bool normalized)
