@@ -84,7 +84,7 @@ public static class PeelableFactory
                 float shade = recipe.shape switch
                 {
                     PeelableShape.Long => 0.9f + 0.1f * MathF.Sin(u * MathF.Tau * 9f + noise.Sample(p * 2f) * 2f) + 0.04f * fine,
-                    PeelableShape.Bumpy => 0.95f + 0.05f * fine - (noise.Sample(p * 5f) > 0.55f ? 0.2f : 0f),
+                    PeelableShape.Bumpy => 0.95f + 0.05f * fine - 0.2f * MathR.Clamp01((noise.Sample(p * 5f) - 0.45f) / 0.2f),
                     _ => 0.96f + 0.06f * fine,
                 };
                 texture.SetPixel(x, y, new Color(shade, shade, shade, 1f));
