@@ -43,6 +43,8 @@ public sealed class PeelBuilder
     public int ARC_N;
 
     private readonly Action _clearBusy = () => threadBusy = false;
+    // Segment lengths of every fiber but the last, which no longer change.
+    private float _settledLength;
 
     public PeelBuilder(PeelableController peelable, in RaycastHit hit, float rotationRatePerTravel, float totalRotationReduction,
         float travelLimit, int ARC_VxCount)
@@ -83,12 +85,8 @@ public sealed class PeelBuilder
     public PeelFiber? lastFiber_1 => fibers.Count >= 2 ? fibers[^2] : null;
     public PeelFiber? lastFiber_2 => fibers.Count >= 3 ? fibers[^3] : null;
 
-    public float GetTotalFiberLength()
-    {
-        float sum = 0f;
-        foreach (var f in fibers) sum += f.lastRecordedLength;
-        return sum;
-    }
+    /// <summary>The sum of every fiber's segment length. Only the last fiber's length changes, so the rest is kept summed.</summary>
+    public float GetTotalFiberLength() => _settledLength + (lastFiber_0?.lastRecordedLength ?? 0f);
 
     public Vector3 GetTravelVec() => lastFiber_0!.basePoint - lastFiber_1!.basePoint;
     public Vector3 GetTravelVec_1() => lastFiber_1!.basePoint - lastFiber_2!.basePoint;
@@ -109,6 +107,7 @@ public sealed class PeelBuilder
         if (!SpareFibers.TryPop(out var fiber)) fiber = new PeelFiber(hit.point, hit.normal, root, halfPeelWidth, localOffset, half_thickness);
         else fiber.Set(hit.point, hit.normal, root, halfPeelWidth, localOffset, half_thickness);
         fiber.surfacePoint = SurfacePoint(hit);
+        _settledLength += lastFiber_0?.lastRecordedLength ?? 0f;
         if (fibers.Count > 1)
             fiber.upOffset = MathR.Normalize(Vector3.Cross(MathR.Normalize(GetTravelVec()), fiber.normal)) * fiber.halfPeelWidth;
         fibers.Add(fiber);
@@ -210,6 +209,7 @@ public sealed class PeelBuilder
         fiberBackMesh.Release();
         foreach (var f in fibers) SpareFibers.Push(f);
         fibers.Clear();
+        _settledLength = 0f;
     }
 
     /// <summary>Destroys every strip registered since the last level start.</summary>
