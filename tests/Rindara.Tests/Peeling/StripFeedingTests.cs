@@ -53,6 +53,7 @@ public class StripFeedingTests : IDisposable
         Assert.Empty(Ejects);
         // Each segment is measured to the previous fiber as it lifts, so a little under the 1.18 cut.
         Assert.InRange(strip.GetTotalFiberLength(), 1.1f, 1.18f);
+        Assert.Equal(strip.fibers.Sum(f => f.lastRecordedLength), strip.GetTotalFiberLength(), 4);
         Assert.InRange(strip.fibers.Count, 11, 13);
         // Every fiber has its lift: the older part of the strip has rolled away from the skin.
         Assert.True(Vector3.Distance(strip.root.TransformPoint(strip.fibers[0].basePoint), new Vector3(-1.2f, 0.3f, -0.002f)) > 0.05f);
