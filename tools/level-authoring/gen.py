@@ -13,7 +13,7 @@ AREAS = [
  (60, ["Onion","Pear","Tomato","Potato","Banana","Carrot","Orange","Avocado","Eggplant","Mango","Kiwi","Cucumber","Lemon","Apple","Peach","Watermelon","Corn","Onion","Carrot"],
   ["1","2","2_red","3","4","3_yellow","5","6","4_red","7","8","5_green","9","10","11","12","13","14","15","16","17","18","19"]),
 ]
-BRUSH = [1.0, 0.93, 0.87]
+BRUSH = [1.22, 1.13, 1.05]
 TURN = [1.0, 1.08, 1.16]
 TARGET = [0.88, 0.9, 0.92]
 VCOUNT = [1.0, 1.08, 1.16]

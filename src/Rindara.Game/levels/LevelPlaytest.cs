@@ -15,10 +15,12 @@ public sealed record PlaytestResult(CheckedLevel level, float seconds, float pro
 /// </summary>
 public static class LevelPlaytest
 {
-    public static PlaytestResult Play(CheckedLevel level, float maxSeconds)
+    public static PlaytestResult Play(CheckedLevel level, float maxSeconds, int toolIndex = 0)
     {
         World.Reset();
         Prefs.UseMemory();
+        ToolProfileManager.totalUnlockProgress.value = toolIndex > 0 ? 1e9f : 0f;
+        ToolProfileManager.selectedIndex.value = toolIndex;
         RotationSpeedManager.ResetForTests();
         LevelPrefabManager.ResetStatics();
         CameraAndToolController.firstLoad = true;
