@@ -2,7 +2,7 @@ using Rindara.Engine;
 
 namespace Rindara.Game;
 
-public sealed record BootOptions(string? scene, bool autoplay, string? contentServer, bool openedFromNotification, int? playDownloaded = null, string? report = null);
+public sealed record BootOptions(string? scene, bool autoplay, string? contentServer, bool openedFromNotification, int? playDownloaded = null, string? report = null, int levels = 0);
 
 /// <summary>Registers the scenes and starts the first one (or a named development scene).</summary>
 public static class GameBoot
@@ -39,7 +39,7 @@ public static class GameBoot
         if (boot.autoplay)
         {
             AutoPlayer.Create();
-            FlowAutoplay.Create(0);
+            FlowAutoplay.Create(boot.levels);
         }
         if (boot.report != null) RunReport.Create(boot.report);
         if (boot.playDownloaded is int level)

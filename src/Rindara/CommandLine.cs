@@ -17,6 +17,7 @@ public sealed class CommandLine
     public bool frameStats;
     public bool multisample = true;
     public string? report;
+    public int levels;
     public string? contentServer;
     public bool openedFromNotification;
     public int? playDownloaded;
@@ -36,6 +37,7 @@ public sealed class CommandLine
           --autoplay                 let the built-in player peel
           --frame-stats              print frame times by phase and allocations per frame at exit (window only)
           --no-msaa                  draw the window without multisampling (much faster on software renderers)
+          --levels N                 with --autoplay: stop after N won levels
           --report FILE              write a JSON report of the levels played and frame costs at exit
           --content-server URL       base address of the level content server
           --opened-from-notification start as if the daily reminder was tapped
@@ -84,6 +86,10 @@ public sealed class CommandLine
                 case "--frame-stats": c.frameStats = true; break;
                 case "--no-msaa": c.multisample = false; break;
                 case "--report": c.report = Next(); break;
+                case "--levels":
+                    if (int.TryParse(Next(), out var n) && n >= 0) c.levels = n;
+                    else c.errors.Add("--levels needs a whole number of levels");
+                    break;
                 case "--content-server": c.contentServer = Next(); break;
                 case "--opened-from-notification": c.openedFromNotification = true; break;
                 case "--play-downloaded":

@@ -27,7 +27,7 @@ public static class Launcher
         using IBackend backend = created;
 
         ServiceSetup.adsCloseThemselves = options.headless || options.autoplay;
-        if (!GameBoot.Start(new BootOptions(options.scene, options.autoplay, options.contentServer, options.openedFromNotification, options.playDownloaded, options.report)))
+        if (!GameBoot.Start(new BootOptions(options.scene, options.autoplay, options.contentServer, options.openedFromNotification, options.playDownloaded, options.report, options.levels)))
             return 2;
 
         int frames = GameRunner.Run(backend, options.frames);

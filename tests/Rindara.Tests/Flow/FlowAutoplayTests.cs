@@ -21,7 +21,7 @@ public sealed class FlowAutoplayTests
         Assert.True(ToolProfileManager.UnlockedIndex >= 1);
         Assert.Equal(ToolProfileManager.GetProfile(ToolProfileManager.UnlockedIndex)!.type, ToolSelectionManager.mode);
 
-        var report = FlowReport.Build(123);
+        var report = FlowReport.Build();
         Assert.Contains("\"stars_0_0\": 3", report);
         Assert.Contains("\"levelsWon\": 1", report);
         Assert.Contains("gift box", report);

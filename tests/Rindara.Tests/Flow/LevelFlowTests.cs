@@ -155,6 +155,24 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
+    public void Next_pressed_again_while_the_advert_shows_starts_one_level()
+    {
+        var run = new GameRun();
+        var pending = new List<Action<bool>>();
+        FlowServices.timedAdIteration = (done, _) => pending.Add(done);
+        run.Win();
+        var won = GameRun.level;
+        won.OnNext();
+        won.OnNext();
+        won.OnReset();
+        Assert.Single(pending);
+        pending[0](true);
+        run.Tick();
+        Assert.Single(World.FindAll<LevelPrefabManager>());
+        Assert.Equal(2, GameRun.level.cumulitiveLevelNo);
+    }
+
+    [Fact]
     public void Result_pages_show_number_title_length_and_fact_then_next_starts_the_next_level()
     {
         var run = new GameRun();

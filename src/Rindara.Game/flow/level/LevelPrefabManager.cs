@@ -25,6 +25,8 @@ public sealed class LevelPrefabManager : Behaviour
     [NonSerialized] public LoadType loadType;
     [NonSerialized] public bool rewardedVideoAdPlayed;
     [NonSerialized] public SceneObject? content;
+    /// <summary>Set once replay or next was chosen; a second press while an advert shows must not start a second level.</summary>
+    [NonSerialized] public bool leaving;
     private static HardData<int>? _totalCompletedLevelNoHD;
     /// <summary>Input is ignored while this is above 0; the pointer counts it down each frame.</summary>
     public static int levelStartedFramesToSkip;
@@ -159,7 +161,8 @@ public sealed class LevelPrefabManager : Behaviour
     /// <summary>Replay: the same content template again, without a new lookup.</summary>
     public void OnReset()
     {
-        if (suspendedExternally) return;
+        if (suspendedExternally || leaving) return;
+        leaving = true;
         ShowADNow(() =>
         {
             var level = currentLevel ?? this;
@@ -172,7 +175,8 @@ public sealed class LevelPrefabManager : Behaviour
 
     public void OnNext()
     {
-        if (suspendedExternally) return;
+        if (suspendedExternally || leaving) return;
+        leaving = true;
         ShowADNow(() =>
         {
             var (type, ai, li, next) = NextLevel();

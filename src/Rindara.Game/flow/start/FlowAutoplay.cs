@@ -19,6 +19,8 @@ public sealed class FlowAutoplay : Behaviour
     [NonSerialized] public readonly List<string> toolsUnlocked = new();
     private float _waited;
     private bool _visitedList;
+    /// <summary>The level left with next; nothing more is pressed until another one runs.</summary>
+    private LevelPrefabManager? _leaving;
     private int _listStep;
 
     public static FlowAutoplay? instance { get; private set; }
@@ -54,6 +56,8 @@ public sealed class FlowAutoplay : Behaviour
         }
         var canvas = main.levelCanvas;
         var result = canvas?.successUIController;
+        if (_leaving != null && LevelPrefabManager.currentLevel == _leaving) return; // an advert may be showing
+        _leaving = null;
         switch (MainGameManager.state)
         {
             case GameState.INITIAL: Saw("start"); return;
@@ -97,6 +101,7 @@ public sealed class FlowAutoplay : Behaviour
             GameRunner.Quit();
             return;
         }
+        _leaving = LevelPrefabManager.currentLevel;
         result.nextButton?.onClick.Invoke();
     }
 

@@ -157,6 +157,7 @@ public sealed class RunReport : Behaviour
             w.WriteEndObject();
             w.WriteNumber("allocatedBytesPerFrame", allocatedBytesPerFrame);
             WriteAdverts(w);
+            FlowReport.WriteFields(w);
             w.WriteEndObject();
         }
         try
