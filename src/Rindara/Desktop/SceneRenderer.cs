@@ -27,17 +27,12 @@ internal sealed class SceneRenderer : IDisposable
         public int order;
     }
 
-    /// <summary>Farthest first; equal depths keep the scene's order.</summary>
-    private sealed class BackToFront : IComparer<DrawItem>
+    /// <summary>Farthest first; equal depths keep the scene's order. Made once, so sorting allocates nothing.</summary>
+    private static readonly Comparison<DrawItem> FarthestFirst = static (a, b) =>
     {
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            int byDepth = b.depth.CompareTo(a.depth);
-            return byDepth != 0 ? byDepth : a.order.CompareTo(b.order);
-        }
-    }
-
-    private static readonly BackToFront FarthestFirst = new();
+        int byDepth = b.depth.CompareTo(a.depth);
+        return byDepth != 0 ? byDepth : a.order.CompareTo(b.order);
+    };
 
     private readonly NativeScratch _scratch = new();
     private readonly GpuCache<Engine.Mesh, GpuMesh> _meshes = new(m => m.isReleased);
