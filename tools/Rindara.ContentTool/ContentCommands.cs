@@ -37,7 +37,7 @@ public static class ContentCommands
     }
 
     /// <summary>Plays every catalogue level with the built-in player; 0 when every one is won in time.</summary>
-    public static int Playtest(string folder, float maxSeconds, int toolIndex, TextWriter output, TextWriter errors)
+    public static int Playtest(string folder, float maxSeconds, int toolIndex, int speedLevel, TextWriter output, TextWriter errors)
     {
         Log.enabled = false;
         var check = CatalogueCheck.Run(folder);
@@ -46,7 +46,7 @@ public static class ContentCommands
         output.WriteLine("level\tobject\tseconds\tprogress\tstars");
         foreach (var level in check.levels)
         {
-            var result = LevelPlaytest.Play(level, maxSeconds, toolIndex);
+            var result = LevelPlaytest.Play(level, maxSeconds, toolIndex, speedLevel);
             if (!result.won) lost++;
             string variant = level.definition.variant.Length > 0 ? "_" + level.definition.variant : "";
             output.WriteLine(FormattableString.Invariant(

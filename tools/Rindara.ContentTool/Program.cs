@@ -6,7 +6,7 @@ const string usage = """
       build --out DIR [--version TEXT]   write the content server's folder (DIR/Android/...)
       serve DIR --port P                 serve DIR on http://127.0.0.1:P/
       check [--levels DIR]               check the level tables and level data (default: the shipped assets/levels)
-      playtest [--levels DIR] [--max-seconds S] [--tool N]  let the built-in player peel every catalogue level and time it
+      playtest [--levels DIR] [--max-seconds S] [--tool N] [--speed-level L]  let the built-in player peel every catalogue level and time it
       sheet --out FILE.png [--window WxH] draw every catalogue level's object on one labelled sheet (needs a display)
     """;
 
@@ -31,7 +31,8 @@ switch (args.FirstOrDefault())
     case "playtest":
         return ContentCommands.Playtest(Option("--levels") ?? Rindara.Game.ShippedLevels.DefaultFolder,
             float.TryParse(Option("--max-seconds"), System.Globalization.CultureInfo.InvariantCulture, out var max) ? max : 120f,
-            int.TryParse(Option("--tool"), out var tool) ? tool : 0, Console.Out, Console.Error);
+            int.TryParse(Option("--tool"), out var tool) ? tool : 0,
+            int.TryParse(Option("--speed-level"), out var speedLevel) ? speedLevel : -1, Console.Out, Console.Error);
     case "sheet" when Option("--out") is { } sheetFile:
         return ContentCommands.Sheet(sheetFile, Option("--window") ?? "1600x1200");
     case "serve" when args.Length >= 2 && Directory.Exists(args[1]):

@@ -15,7 +15,7 @@ public sealed record PlaytestResult(CheckedLevel level, float seconds, float pro
 /// </summary>
 public static class LevelPlaytest
 {
-    public static PlaytestResult Play(CheckedLevel level, float maxSeconds, int toolIndex = 0)
+    public static PlaytestResult Play(CheckedLevel level, float maxSeconds, int toolIndex = 0, int speedLevel = -1)
     {
         World.Reset();
         Prefs.UseMemory();
@@ -24,7 +24,7 @@ public static class LevelPlaytest
         RotationSpeedManager.ResetForTests();
         LevelPrefabManager.ResetStatics();
         CameraAndToolController.firstLoad = true;
-        BuildStage(level);
+        BuildStage(level, speedLevel);
         var player = AutoPlayer.Create();
         var backend = new HeadlessBackend();
         float seconds = 0f, progress = 0f;
@@ -47,7 +47,7 @@ public static class LevelPlaytest
         return new PlaytestResult(level, seconds, progress, stars);
     }
 
-    private static void BuildStage(CheckedLevel level)
+    private static void BuildStage(CheckedLevel level, int speedLevel)
     {
         ProgramManagers.Ensure();
         var rig = CuttingRig.Build();
@@ -60,7 +60,8 @@ public static class LevelPlaytest
         trash.trashDiscardPoint = new SceneObject("Discard Point").transform;
         trash.floor.position = new System.Numerics.Vector3(0f, LevelStage.FloorHeight, 0f);
         trash.trashDiscardPoint.position = new System.Numerics.Vector3(0f, LevelStage.DiscardHeight, 0f);
-        new SceneObject("Rotation Speed").AddComponent<RotationSpeedManager>();
+        var speed = new SceneObject("Rotation Speed").AddComponent<RotationSpeedManager>();
+        if (speedLevel >= 0) speed.speedLevel = speedLevel;
         SceneObject.Instantiate(LevelObjectSpawner.Template(level.data));
     }
 }
