@@ -27,10 +27,20 @@ internal sealed class SceneRenderer : IDisposable
         public int order;
     }
 
-    /// <summary>Farthest first; equal depths keep the scene's order. Made once, so sorting allocates nothing.</summary>
+    // Equal depths keep the scene's order (a mesh drawn twice with two materials). The
+    // comparisons are made once, so sorting allocates nothing.
+
+    /// <summary>Farthest first, so see-through draws blend over what is behind them.</summary>
     private static readonly Comparison<DrawItem> FarthestFirst = static (a, b) =>
     {
         int byDepth = b.depth.CompareTo(a.depth);
+        return byDepth != 0 ? byDepth : a.order.CompareTo(b.order);
+    };
+
+    /// <summary>Nearest first, so what is hidden fails the depth test before it is shaded.</summary>
+    private static readonly Comparison<DrawItem> NearestFirst = static (a, b) =>
+    {
+        int byDepth = a.depth.CompareTo(b.depth);
         return byDepth != 0 ? byDepth : a.order.CompareTo(b.order);
     };
 
@@ -60,7 +70,7 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Clears to the camera's background and draws the scene; call between BeginDrawing and
-    /// EndDrawing. Opaque draws go first without blending, in the scene's order; see-through
+    /// EndDrawing. Opaque draws go first, nearest first and without blending; see-through
     /// ones (material alpha below 1, or see-through vertex colours outside the skin shader)
     /// follow farthest first, blended, testing depth but not writing it.
     /// </summary>
@@ -82,6 +92,7 @@ internal sealed class SceneRenderer : IDisposable
 
         Rlgl.EnableDepthTest();
         Rlgl.DisableColorBlend();
+        _opaque.Sort(NearestFirst);
         DrawPass(_opaque, viewProjection);
         Rlgl.EnableColorBlend();
         if (_translucent.Count > 0)
