@@ -24,6 +24,8 @@ public static class SplashScene
         var loading = UiParts.Text(canvasObject.transform, "Loading", "加载中…", 48, new Color(1, 1, 1, 0.8f), UiParts.BottomCenter, new Vector2(0, 200), new Vector2(600, 80));
         loading.sceneObject.AddComponent<Animator>().defaultClip = UiClips.Blink(1.4f, 0.3f);
 
+        SplashStage.Build();
+
         // The start control lives on its own object: it outlives the splash.
         new SceneObject("Game Start").AddComponent<GameStartControl>();
     }
