@@ -31,7 +31,7 @@ public static class SkinPatterns
         Color a = recipe.skinColor, b = recipe.skinColor2;
         Color color = recipe.pattern switch
         {
-            SkinPattern.Pores => a * (0.95f + 0.05f * fine) * (noise.Sample(p * 38f * s) > 0.45f ? 0.86f : 1f),
+            SkinPattern.Pores => a * (0.95f + 0.05f * fine) * (1f - 0.13f * Step(0.25f, 0.65f, noise.Sample(p * 70f * s))),
             SkinPattern.Speckles => Color.Lerp(a * (0.93f + 0.07f * noise.Sample(p * 2f)), b,
                 Step(0.5f, 0.62f, noise.Sample(p * 24f * s + new Vector3(5f, 0f, 0f)))),
             SkinPattern.Stripes => Color.Lerp(a, b, Step(0.25f, 0.75f,
