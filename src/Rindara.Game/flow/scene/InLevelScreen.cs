@@ -68,8 +68,9 @@ public static class InLevelScreen
         game.uiDisableOnWinItem = top.sceneObject;
 
         // Continue part after the first star: move on before the object is clean.
-        var later = UiParts.Node("Continue", root.transform, UiParts.BottomCenter, new Vector2(0, 120), new Vector2(900, 140));
-        canvas.miniModNextButton = UiParts.Button(later.transform, "Next", "下一关", UiParts.Center, Vector2.Zero, new Vector2(460, 130), fontSize: 60);
+        // In the corner, away from where the finger cuts the bottom of the object.
+        var later = UiParts.Node("Continue", root.transform, UiParts.BottomRight, new Vector2(-40, 150), new Vector2(380, 130), new Vector2(1f, 0f));
+        canvas.miniModNextButton = UiParts.Button(later.transform, "Next", "下一关", UiParts.Center, Vector2.Zero, new Vector2(360, 120), fontSize: 56);
         FlowAnimations.Pulse(canvas.miniModNextButton.sceneObject);
         canvas.miniModLaterPart = later.sceneObject;
         later.sceneObject.SetActive(false);
@@ -89,7 +90,7 @@ public static class InLevelScreen
     /// <summary>Turning speed: minus, the speed text and plus, handed to the rotation speed manager.</summary>
     private static void BuildSpeed(Transform root, RotationSpeedManager speed)
     {
-        var bar = UiParts.Node("Speed", root, UiParts.BottomRight, new Vector2(-40, 330), new Vector2(300, 100), new Vector2(1f, 0f));
+        var bar = UiParts.Node("Speed", root, UiParts.BottomRight, new Vector2(-40, 330), new Vector2(340, 100), new Vector2(1f, 0f));
         var minus = UiParts.Button(bar.transform, "Slower", "-", new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(90, 90), fontSize: 64);
         var plus = UiParts.Button(bar.transform, "Faster", "+", new Vector2(1f, 0.5f), new Vector2(0, 0), new Vector2(90, 90), fontSize: 64);
         var text = UiParts.Text(bar.transform, "Speed Text", "速度x1", 38, Color.white, UiParts.Center, Vector2.Zero, new Vector2(120, 80), bold: true);

@@ -14,13 +14,21 @@ public sealed class FlowAutoplay : Behaviour
     /// <summary>Wins before the run stops; 0 plays on.</summary>
     public int levelsToWin;
 
+    /// <summary>Game seconds without progress after which the development End key finishes the level.</summary>
+    public float stallSeconds = 45f;
+
     [NonSerialized] public int wins;
+    /// <summary>Levels finished with the End key because the built-in player got stuck.</summary>
+    [NonSerialized] public int endKeyUsed;
     [NonSerialized] public readonly List<string> screensSeen = new();
     [NonSerialized] public readonly List<string> toolsUnlocked = new();
     private float _waited;
     private bool _visitedList;
     /// <summary>The level left with next; nothing more is pressed until another one runs.</summary>
     private LevelPrefabManager? _leaving;
+    private float _bestProgress, _stalled;
+    private bool _pressEnd;
+    private Func<InputFrame, InputFrame>? _inner;
     private int _listStep;
 
     public static FlowAutoplay? instance { get; private set; }
@@ -36,9 +44,47 @@ public sealed class FlowAutoplay : Behaviour
 
     protected override void Awake() => instance = this;
 
+    protected override void OnEnable()
+    {
+        // Wrap the built-in player's input so the End key can be added on top of it.
+        _inner = Input.feedOverride;
+        Input.feedOverride = Feed;
+    }
+
+    protected override void OnDisable()
+    {
+        if (Input.feedOverride == Feed) Input.feedOverride = _inner;
+    }
+
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+    }
+
+    private InputFrame Feed(InputFrame seen)
+    {
+        var frame = _inner != null ? _inner(seen) : seen;
+        if (!_pressEnd) return frame;
+        _pressEnd = false;
+        frame.keysDown = new HashSet<Key>(frame.keysDown ?? []) { Key.End };
+        return frame;
+    }
+
+    /// <summary>Presses End once when the player has made no progress for a long time.</summary>
+    private void WatchForStall()
+    {
+        float progress = PeelGameManager.CurrentProgress();
+        if (progress > _bestProgress + 0.005f || progress < _bestProgress - 0.5f)
+        {
+            _bestProgress = progress;
+            _stalled = 0f;
+            return;
+        }
+        _stalled += GameTime.deltaTime;
+        if (_stalled < stallSeconds) return;
+        _stalled = 0f;
+        _pressEnd = true;
+        endKeyUsed++;
     }
 
     private void Saw(string screen)
@@ -58,6 +104,7 @@ public sealed class FlowAutoplay : Behaviour
         var result = canvas?.successUIController;
         if (_leaving != null && LevelPrefabManager.currentLevel == _leaving) return; // an advert may be showing
         _leaving = null;
+        if (AnswerPrompts(canvas)) return;
         switch (MainGameManager.state)
         {
             case GameState.INITIAL: Saw("start"); return;
@@ -67,8 +114,11 @@ public sealed class FlowAutoplay : Behaviour
         {
             Saw("play");
             _waited = 0f;
+            WatchForStall();
             return;
         }
+        _bestProgress = 0f;
+        _stalled = 0f;
         _waited += GameTime.unscaledDeltaTime;
         if (_waited < lookSeconds) return;
         _waited = 0f;
@@ -103,6 +153,25 @@ public sealed class FlowAutoplay : Behaviour
         }
         _leaving = LevelPrefabManager.currentLevel;
         result.nextButton?.onClick.Invoke();
+    }
+
+    /// <summary>Declines the rating prompt and allows reminders, as a player passing by would.</summary>
+    private bool AnswerPrompts(InLevelCanvasManager? canvas)
+    {
+        if (canvas == null) return false;
+        if (canvas.ratingwindow is { activeSelf: true })
+        {
+            Saw("rating prompt");
+            canvas.skipRating?.onClick.Invoke();
+            return true;
+        }
+        if (canvas.pushwindow is { activeSelf: true })
+        {
+            Saw("notification prompt");
+            canvas.permitpush?.onClick.Invoke();
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Looks at the area grid, then the daily tab, then goes back.</summary>

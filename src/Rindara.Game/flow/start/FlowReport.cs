@@ -12,6 +12,7 @@ public static class FlowReport
     {
         var autoplay = FlowAutoplay.instance;
         w.WriteNumber("levelsWon", autoplay?.wins ?? 0);
+        w.WriteNumber("levelsFinishedWithEndKey", autoplay?.endKeyUsed ?? 0);
         if (LevelPrefabManager.currentLevel is { } level)
         {
             w.WriteNumber("levelNumber", level.cumulitiveLevelNo);
