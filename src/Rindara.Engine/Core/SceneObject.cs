@@ -24,7 +24,7 @@ public sealed class SceneObject
     /// <summary>Build index of the scene it belongs to when created.</summary>
     public int sceneIndex { get; internal set; }
 
-    public IReadOnlyList<Component> components => _components;
+    public ListView<Component> components => new(_components);
 
     public SceneObject(string name = "Object") : this(name, false) { }
 

@@ -16,7 +16,7 @@ public sealed class Transform : Component
     private Vector3 _localScale = Vector3.One;
 
     public Transform? parent => _parent;
-    public IReadOnlyList<Transform> children => _children;
+    public ListView<Transform> children => new(_children);
     public int childCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
     public Transform root => _parent == null ? this : _parent.root;

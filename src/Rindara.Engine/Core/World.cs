@@ -92,14 +92,18 @@ public static class World
 
     internal static void PropagateActive(SceneObject root, bool active)
     {
-        foreach (var c in root.components.ToArray())
+        var components = ListPool<Component>.Rent(root.components);
+        foreach (var c in components)
         {
             if (c is not Behaviour b || b.isDestroyed) continue;
             if (!active) b.StopAllRoutines();
             RefreshEnabled(b);
         }
-        foreach (var child in root.transform.children.ToArray())
+        ListPool<Component>.Return(components);
+        var children = ListPool<Transform>.Rent(root.transform.children);
+        foreach (var child in children)
             if (child.sceneObject.activeSelf) PropagateActive(child.sceneObject, active);
+        ListPool<Transform>.Return(children);
     }
 
     /// <summary>Advances one displayed frame by the given real seconds.</summary>
@@ -183,12 +187,14 @@ public static class World
     {
         while (DestroyQueue.Count > 0 || ComponentDestroyQueue.Count > 0)
         {
-            var comps = ComponentDestroyQueue.ToArray();
+            var comps = ListPool<Component>.Rent(ComponentDestroyQueue);
             ComponentDestroyQueue.Clear();
             foreach (var c in comps) DestroyNow(c);
-            var objs = DestroyQueue.ToArray();
+            ListPool<Component>.Return(comps);
+            var objs = ListPool<SceneObject>.Rent(DestroyQueue);
             DestroyQueue.Clear();
             foreach (var o in objs) DestroyNow(o);
+            ListPool<SceneObject>.Return(objs);
         }
         Scenes.ApplyPendingLoad();
         try { frameEnded?.Invoke(); }
@@ -213,9 +219,13 @@ public static class World
     internal static void DestroyNow(SceneObject? o)
     {
         if (o == null || o.isDestroyed) return;
-        foreach (var child in o.transform.children.ToArray()) DestroyNow(child.sceneObject);
-        foreach (var c in o.components.ToArray())
+        var children = ListPool<Transform>.Rent(o.transform.children);
+        foreach (var child in children) DestroyNow(child.sceneObject);
+        ListPool<Transform>.Return(children);
+        var components = ListPool<Component>.Rent(o.components);
+        foreach (var c in components)
             if (c is not Transform) DestroyNow(c);
+        ListPool<Component>.Return(components);
         o.transform.DetachForDestroy();
         o.isDestroyed = true;
         o.transform.isDestroyed = true;
@@ -257,9 +267,16 @@ public static class World
     public static List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var b in Behaviours)
-            if (b is T t && !b.isDestroyed && (includeInactive || b.sceneObject.activeInHierarchy)) list.Add(t);
+        FindAll(list, includeInactive);
         return list;
+    }
+
+    /// <summary>Like <see cref="FindAll{T}(bool)"/>, into a list the caller keeps (cleared first), for per-frame use.</summary>
+    public static void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        foreach (var b in Behaviours)
+            if (b is T t && !b.isDestroyed && (includeInactive || b.sceneObject.activeInHierarchy)) into.Add(t);
     }
 
     public static T? FindFirst<T>(bool includeInactive = false) where T : class

@@ -15,10 +15,20 @@ public static class Log
     public static event Action<LogLevel, string>? messageLogged;
 
     public static bool isOutputOn => enabled || forced;
+    /// <summary>True when a message would be printed or heard by a listener.</summary>
+    public static bool isWanted => isOutputOn || messageLogged != null;
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
+    public static void Info(ref LogMessage message) => Write(LogLevel.Info, ref message);
+    public static void Warning(ref LogMessage message) => Write(LogLevel.Warning, ref message);
+    public static void Error(ref LogMessage message) => Write(LogLevel.Error, ref message);
+
+    private static void Write(LogLevel level, ref LogMessage message)
+    {
+        if (message.isWanted) Write(level, message.ToStringAndClear());
+    }
 
     public static void Write(LogLevel level, string message)
     {

@@ -74,11 +74,15 @@ public sealed class GridLayout : UiBehaviour
         }
     }
 
+    private static readonly List<GridLayout> Grids = new();
+    private static readonly Comparison<GridLayout> ByDepth = (a, b) => Depth(a.transform).CompareTo(Depth(b.transform));
+
     /// <summary>Lays out every active grid, outer grids first.</summary>
     internal static void ApplyAll()
     {
-        var grids = World.FindAll<GridLayout>();
-        grids.Sort((a, b) => Depth(a.transform).CompareTo(Depth(b.transform)));
+        var grids = Grids;
+        World.FindAll(grids);
+        grids.Sort(ByDepth);
         foreach (var g in grids)
             if (g.enabled) g.ApplyLayout();
     }

@@ -157,11 +157,13 @@ public static class UiEvents
     private static void Execute<T>(SceneObject target, Action<T> call) where T : class
     {
         if (target.isDestroyed) return;
-        foreach (var c in target.components.ToArray())
+        var components = ListPool<Component>.Rent(target.components);
+        foreach (var c in components)
         {
             if (c is not T handler || !Runs(c)) continue;
             try { call(handler); }
             catch (Exception e) { Log.Error($"{c.GetType().Name} on '{c.name}' failed handling the pointer: {e}"); }
         }
+        ListPool<Component>.Return(components);
     }
 }

@@ -12,16 +12,22 @@ internal static class UiTree
 {
     private static readonly List<UiDrawItem> Items = new();
 
-    /// <summary>Active canvases, bottom first.</summary>
+    private static readonly List<Canvas> Canvases = new();
+
+    /// <summary>Active canvases, bottom first (equal sort orders in creation order). The list is reused.</summary>
     public static List<Canvas> SortedCanvases()
     {
-        var list = World.FindAll<Canvas>();
-        list.RemoveAll(c => !c.isActiveAndEnabled);
-        // List.Sort is not stable; keep creation order for equal sort orders.
-        var order = new Dictionary<Canvas, int>();
-        for (int i = 0; i < list.Count; i++) order[list[i]] = i;
-        list.Sort((a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : order[a].CompareTo(order[b]));
-        return list;
+        World.FindAll(Canvases);
+        Canvases.RemoveAll(static c => !c.isActiveAndEnabled);
+        // Insertion sort: stable, and the handful of canvases is nearly sorted already.
+        for (int i = 1; i < Canvases.Count; i++)
+        {
+            var c = Canvases[i];
+            int j = i - 1;
+            for (; j >= 0 && Canvases[j].sortingOrder > c.sortingOrder; j--) Canvases[j + 1] = Canvases[j];
+            Canvases[j + 1] = c;
+        }
+        return Canvases;
     }
 
     /// <summary>Lays out grids, then lists every visible graphic in drawing order. The list is reused.</summary>
