@@ -28,6 +28,8 @@ public static class LocalNotifications
     public const string FileName = "notifications.json";
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
     private static NotificationsRunner? _runner;
+    private static string? _checkedPath;
+    private static DateTime _checkedStamp, _nextDue;
 
     public static readonly Dictionary<string, NotificationChannel> channels = new();
     /// <summary>The notification this run was opened through (set at start-up from the stored reminder).</summary>
@@ -49,6 +51,7 @@ public static class LocalNotifications
         delivered = null;
         desktopSender = SendToDesktop;
         _runner = null;
+        _checkedPath = null;
     }
 
     public static void RegisterChannel(NotificationChannel channel)
@@ -86,7 +89,16 @@ public static class LocalNotifications
     /// <summary>Delivers what has fallen due; called about once a second.</summary>
     internal static void DeliverDue(DateTime now)
     {
+        // The file is read again only when it changed or its earliest reminder fell due.
+        var path = FilePath;
+        var stamp = File.Exists(path) ? File.GetLastWriteTimeUtc(path) : DateTime.MinValue;
+        if (path == _checkedPath && stamp == _checkedStamp && now < _nextDue) return;
         var all = ReadAll();
+        _checkedPath = path;
+        _checkedStamp = stamp;
+        _nextDue = DateTime.MaxValue;
+        foreach (var n in all)
+            if (!n.delivered && n.fireTime > now && n.fireTime < _nextDue) _nextDue = n.fireTime;
         bool changed = false;
         foreach (var n in all)
         {

@@ -68,7 +68,16 @@ public sealed class UiClip
         this.loop = loop;
     }
 
-    public float duration => tracks.Count == 0 ? 0f : tracks.Max(t => t.duration);
+    public float duration
+    {
+        get
+        {
+            // A loop, not LINQ: animators read this every frame.
+            float longest = 0f;
+            for (int i = 0; i < tracks.Count; i++) longest = i == 0 ? tracks[i].duration : MathF.Max(longest, tracks[i].duration);
+            return longest;
+        }
+    }
 
     public UiClip Track(UiProperty property, params UiKey[] keys)
     {

@@ -14,8 +14,10 @@ public sealed class Centralizer : Behaviour
     public static Centralizer? instance;
 
     private int actCount;
-    // Sorted by handle: handles only grow, so this is registration order.
-    private readonly SortedDictionary<int, UpdateableAction> updateableActionDictionary = new();
+    private readonly Dictionary<int, UpdateableAction> updateableActionDictionary = new();
+    // Handles in registration order (they only grow); removed ones are dropped after a pass.
+    private readonly List<int> handles = new();
+    private readonly Predicate<int> isRemoved;
     private readonly List<int> trashList = new();
     private readonly List<DelayedAct> delayedActions = new();
     private readonly List<int> passKeys = new();
@@ -76,6 +78,8 @@ public sealed class Centralizer : Behaviour
         instance = go.AddComponent<Centralizer>();
     }
 
+    public Centralizer() => isRemoved = key => !updateableActionDictionary.ContainsKey(key);
+
     // Marked at creation rather than in Start so a scene load in the frame it is made cannot take it.
     protected override void Awake() => SceneObject.DontDestroyOnLoad(sceneObject);
 
@@ -110,6 +114,7 @@ public sealed class Centralizer : Behaviour
         }
         var c = instance!;
         c.updateableActionDictionary.Add(c.actCount, entry);
+        c.handles.Add(c.actCount);
         return c.actCount++;
     }
 
@@ -145,7 +150,7 @@ public sealed class Centralizer : Behaviour
         if (trashList.Count > 0) trashList.Clear();
         // Actions added during the pass first run in the next one; removed ones stop at once.
         passKeys.Clear();
-        passKeys.AddRange(updateableActionDictionary.Keys);
+        passKeys.AddRange(handles);
         foreach (int key in passKeys)
         {
             if (!updateableActionDictionary.TryGetValue(key, out var u)) continue;
@@ -168,6 +173,7 @@ public sealed class Centralizer : Behaviour
             }
         }
         foreach (int key in trashList) updateableActionDictionary.Remove(key);
+        if (handles.Count != updateableActionDictionary.Count) handles.RemoveAll(isRemoved);
     }
 
     private void DelayedPass()

@@ -72,8 +72,18 @@ public sealed class DailyLevelManagement : Behaviour
     {
         var left = lastRefreshTime.value + TimeSpan.FromHours(REFRESH_TIME_HOURS) - clock();
         if (left <= TimeSpan.Zero) return "";
-        return fixtwodigits(left.Hours) + ":" + fixtwodigits(left.Minutes) + ":" + fixtwodigits(left.Seconds);
+        // Shown every frame: the text is made again only when the whole second changes.
+        long second = left.Ticks / TimeSpan.TicksPerSecond;
+        if (second != _timeLeftSecond || _timeLeftText == null)
+        {
+            _timeLeftSecond = second;
+            _timeLeftText = fixtwodigits(left.Hours) + ":" + fixtwodigits(left.Minutes) + ":" + fixtwodigits(left.Seconds);
+        }
+        return _timeLeftText;
     }
+
+    private long _timeLeftSecond;
+    private string? _timeLeftText;
 
     public static string fixtwodigits(int inte)
     {
