@@ -119,7 +119,10 @@ public sealed class ScreenTests
         var run = new GameRun();
         run.Win();
         var canvas = GameRun.main.levelCanvas!;
+        var toolButton = World.FindAll<ToolSelectionManager>(includeInactive: true).Single().openMenuButton!.sceneObject;
+        Assert.False(toolButton.activeSelf); // the tool menu's canvas is drawn over the result screen
         GameRun.Click(canvas.miniModMinimizeButton);
+        Assert.True(toolButton.activeSelf);
         Assert.False(canvas.successUIController!.sceneObject.activeSelf);
         Assert.True(canvas.miniModLaterPart!.activeSelf);
         Assert.True(GameRun.game.uiDisableOnWinItem!.activeSelf);

@@ -63,7 +63,11 @@ public static class GameScene
         main.areaLoader = list;
         main.initialItems = [start, settings, .. SoundSwitch(rig)];
         main.inGameItems = [inLevel.root, daily];
-        if (rig.menu.openMenuButton != null) main.inGameItems.Add(rig.menu.openMenuButton.sceneObject);
+        if (rig.menu.openMenuButton != null)
+        {
+            main.inGameItems.Add(rig.menu.openMenuButton.sceneObject);
+            result.sceneObject.AddComponent<HidesWhileShown>().covered.Add(rig.menu.openMenuButton.sceneObject);
+        }
         new SceneObject("Transition Input").AddComponent<TransitionInputReciever>();
         main.levelSelectItems = [list.mainSection!.transform.parent!.sceneObject];
 
