@@ -18,6 +18,9 @@ public sealed class LevelFlowTests
         Assert.Equal(1, GameRun.level.cumulitiveLevelNo);
         Assert.Equal("关卡1", GameRun.main.levelCanvas!.levelNameText!.text);
         Assert.NotNull(MeshPeeler.instance);
+        run.Win();
+        Assert.True(GameRun.main.levelCanvas.successUIController!.sceneObject.activeSelf);
+        Assert.Equal(3, Prefs.GetInt("stars_0_0"));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rindara.Engine;
 using Rindara.Game;
 
@@ -68,6 +69,29 @@ public sealed class ScreenTests
         run.Tick();
         Assert.Equal(LoadType.DAILY, GameRun.level.loadType);
         Assert.Equal(GameState.GAME, MainGameManager.state);
+    }
+
+    [Fact]
+    public void Daily_button_counts_down_and_wiggles_until_the_first_daily_level_is_won()
+    {
+        var run = new GameRun();
+        var button = World.FindAll<DailyLevelController>().Single();
+        Assert.Equal(-0.5f, button.exponent, 4);
+        Assert.Equal(MathF.Sqrt(0.75f), button.angularvelocity, 4);
+        run.Seconds(1.4f);
+        Assert.Equal(Quaternion.Identity, button.shakee!.transform.localRotation); // the first wiggle waits 1.5 s
+        run.Seconds(0.2f);
+        Assert.NotEqual(Quaternion.Identity, button.shakee.transform.localRotation);
+        Assert.Matches(@"^\d\d:\d\d:\d\d$", button.timer!.text);
+        DailyLevelManagement.instance!.SetStarCount(0, 1);
+        button.shakee.transform.localRotation = Quaternion.Identity;
+        run.Seconds(1f);
+        Assert.Equal(Quaternion.Identity, button.shakee.transform.localRotation);
+
+        var first = DailyLevelManagement.instance.GetLevel(0)!;
+        LevelContent.Load(first, t => GameRun.main.LoadLevelFromSelection(LoadType.DAILY, 0, 0, first, t));
+        run.Tick(2);
+        Assert.False(button.transform.GetChild(0).sceneObject.activeSelf); // hidden while a daily level plays
     }
 
     [Fact]
