@@ -55,9 +55,18 @@ public class PeelDemoTests : IDisposable
         Assert.All(landed, s => Assert.True(!Component.Alive(s.root) || s.root.localScale.X < 0.7f));
         var trash = TrashManager.instance!;
         Assert.Contains(seen, s => !Component.Alive(s.root) && !trash.oldPeels.Contains(s) && s.fiberFrontMesh.isReleased);
-        // The strip being cut now has its two meshes from the workers.
-        var growing = MeshPeeler.instance.peelBuilder!;
-        Assert.True(growing.fiberFrontMesh.vertexCount >= 4 * growing.fibers.Count - 40);
-        Assert.Equal(growing.fiberFrontMesh.vertexCount, growing.fiberBackMesh.vertexCount);
+        // The strip being cut gets its two meshes from the workers. They run on their own threads,
+        // so on a busy machine the hand-over may trail the frames: give them a few more frames.
+        bool caughtUp = false;
+        for (int i = 0; i < 240 && !caughtUp; i++)
+        {
+            var growing = MeshPeeler.instance.peelBuilder;
+            caughtUp = growing != null && growing.fiberFrontMesh.vertexCount >= 4 * growing.fibers.Count - 40
+                       && growing.fiberFrontMesh.vertexCount == growing.fiberBackMesh.vertexCount;
+            if (caughtUp) break;
+            Thread.Sleep(5);
+            GameRunner.Run(backend, 1);
+        }
+        Assert.True(caughtUp, "the strip being cut never received its meshes from the workers");
     }
 }
