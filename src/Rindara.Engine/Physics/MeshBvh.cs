@@ -8,8 +8,12 @@ namespace Rindara.Engine;
 /// </summary>
 internal sealed class MeshBvh
 {
-    private const int LeafSize = 8;
-    private const int StackSize = 64;
+    private const int LeafSize = 4;
+    private const int Bins = 12;
+    // Below this depth the split is by surface area; deeper (rare, odd meshes) by halves, so the
+    // tree never outgrows the query stack.
+    private const int AreaSplitDepth = 40;
+    private const int StackSize = 96;
 
     private struct Node
     {
@@ -48,25 +52,34 @@ internal sealed class MeshBvh
         _ballRadius = new float[n];
         _normal = new Vector3[n];
         if (n == 0) return;
-        var centroid = new float[n * 3];
-        var order = new int[n];
+        var build = new BuildInput(n);
         for (int i = 0; i < n; i++)
         {
-            order[i] = i;
-            var ctr = (vertices[triangles[3 * i]] + vertices[triangles[3 * i + 1]] + vertices[triangles[3 * i + 2]]) / 3f;
-            centroid[3 * i] = ctr.X;
-            centroid[3 * i + 1] = ctr.Y;
-            centroid[3 * i + 2] = ctr.Z;
+            var a = vertices[triangles[3 * i]];
+            var b = vertices[triangles[3 * i + 1]];
+            var c = vertices[triangles[3 * i + 2]];
+            build.order[i] = i;
+            build.min[i] = Vector3.Min(a, Vector3.Min(b, c));
+            build.max[i] = Vector3.Max(a, Vector3.Max(b, c));
+            build.centroid[i] = (a + b + c) / 3f;
         }
-        _nodes = new Node[Math.Max(1, 2 * n / LeafSize + 2) * 2];
+        // A binary tree with at least one triangle per leaf has fewer than 2n nodes.
+        _nodes = new Node[2 * n];
         _nodeCount = 1;
-        var keys = new float[n];
-        Split(0, 0, n, order, centroid, keys);
-        for (int slot = 0; slot < n; slot++) _triangle[slot] = order[slot];
+        Split(0, 0, n, 0, build);
+        for (int slot = 0; slot < n; slot++) _triangle[slot] = build.order[slot];
         Refit();
     }
 
-    private void Split(int nodeIndex, int first, int count, int[] order, float[] centroid, float[] keys)
+    /// <summary>Per-triangle boxes and centres used while building, in mesh triangle order.</summary>
+    private sealed class BuildInput(int n)
+    {
+        public readonly int[] order = new int[n];
+        public readonly Vector3[] min = new Vector3[n], max = new Vector3[n], centroid = new Vector3[n];
+        public readonly float[] keys = new float[n];
+    }
+
+    private void Split(int nodeIndex, int first, int count, int depth, BuildInput input)
     {
         if (count <= LeafSize)
         {
@@ -74,27 +87,116 @@ internal sealed class MeshBvh
             _nodes[nodeIndex].count = count;
             return;
         }
-        var lo = new Vector3(float.MaxValue);
-        var hi = new Vector3(float.MinValue);
-        for (int i = first; i < first + count; i++)
-        {
-            int t = order[i];
-            var c = new Vector3(centroid[3 * t], centroid[3 * t + 1], centroid[3 * t + 2]);
-            lo = Vector3.Min(lo, c);
-            hi = Vector3.Max(hi, c);
-        }
-        var ext = hi - lo;
-        int axis = ext.X >= ext.Y && ext.X >= ext.Z ? 0 : ext.Y >= ext.Z ? 1 : 2;
-        for (int i = first; i < first + count; i++) keys[i] = centroid[3 * order[i] + axis];
-        Array.Sort(keys, order, first, count);
-        int half = count / 2;
-        if (_nodeCount + 2 > _nodes.Length) Array.Resize(ref _nodes, _nodes.Length * 2);
+        int leftCount = depth < AreaSplitDepth ? AreaSplit(first, count, input) : 0;
+        if (leftCount <= 0 || leftCount >= count) leftCount = MedianSplit(first, count, input);
         int left = _nodeCount;
         _nodeCount += 2;
         _nodes[nodeIndex].firstOrLeft = left;
         _nodes[nodeIndex].count = 0;
-        Split(left, first, half, order, centroid, keys);
-        Split(left + 1, first + half, count - half, order, centroid, keys);
+        Split(left, first, leftCount, depth + 1, input);
+        Split(left + 1, first + leftCount, count - leftCount, depth + 1, input);
+    }
+
+    /// <summary>
+    /// Sorts the range so the first part goes left, choosing among binned cuts of the centres the one
+    /// with the least surface area times triangle count; 0 when no cut separates anything.
+    /// </summary>
+    private static int AreaSplit(int first, int count, BuildInput input)
+    {
+        var order = input.order;
+        CentroidBounds(first, count, input, out var lo, out var hi);
+        Span<Vector3> binMin = stackalloc Vector3[Bins];
+        Span<Vector3> binMax = stackalloc Vector3[Bins];
+        Span<int> binCount = stackalloc int[Bins];
+        Span<float> rightCost = stackalloc float[Bins];
+        float bestCost = float.PositiveInfinity;
+        int bestAxis = -1, bestBin = 0;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float start = Component(lo, axis), extent = Component(hi, axis) - start;
+            if (!(extent > 0f)) continue;
+            float toBin = Bins / extent;
+            binMin.Fill(new Vector3(float.MaxValue));
+            binMax.Fill(new Vector3(float.MinValue));
+            binCount.Clear();
+            for (int i = first; i < first + count; i++)
+            {
+                int t = order[i];
+                int b = BinOf(Component(input.centroid[t], axis), start, toBin);
+                binCount[b]++;
+                binMin[b] = Vector3.Min(binMin[b], input.min[t]);
+                binMax[b] = Vector3.Max(binMax[b], input.max[t]);
+            }
+            // Cost of everything right of each cut, swept from the right.
+            var rMin = new Vector3(float.MaxValue);
+            var rMax = new Vector3(float.MinValue);
+            int rCount = 0;
+            for (int b = Bins - 1; b > 0; b--)
+            {
+                rMin = Vector3.Min(rMin, binMin[b]);
+                rMax = Vector3.Max(rMax, binMax[b]);
+                rCount += binCount[b];
+                rightCost[b] = rCount == 0 ? 0f : rCount * HalfArea(rMin, rMax);
+            }
+            var lMin = new Vector3(float.MaxValue);
+            var lMax = new Vector3(float.MinValue);
+            int lCount = 0;
+            for (int b = 0; b < Bins - 1; b++)
+            {
+                lMin = Vector3.Min(lMin, binMin[b]);
+                lMax = Vector3.Max(lMax, binMax[b]);
+                lCount += binCount[b];
+                if (lCount == 0 || lCount == count) continue;
+                float cost = lCount * HalfArea(lMin, lMax) + rightCost[b + 1];
+                if (cost >= bestCost) continue;
+                bestCost = cost;
+                bestAxis = axis;
+                bestBin = b;
+            }
+        }
+        if (bestAxis < 0) return 0;
+        float s0 = Component(lo, bestAxis), scale = Bins / (Component(hi, bestAxis) - s0);
+        int split = first;
+        for (int i = first; i < first + count; i++)
+        {
+            if (BinOf(Component(input.centroid[order[i]], bestAxis), s0, scale) > bestBin) continue;
+            (order[i], order[split]) = (order[split], order[i]);
+            split++;
+        }
+        return split - first;
+    }
+
+    /// <summary>Sorts the range along the centres' longest axis and cuts it in half.</summary>
+    private static int MedianSplit(int first, int count, BuildInput input)
+    {
+        CentroidBounds(first, count, input, out var lo, out var hi);
+        var ext = hi - lo;
+        int axis = ext.X >= ext.Y && ext.X >= ext.Z ? 0 : ext.Y >= ext.Z ? 1 : 2;
+        for (int i = first; i < first + count; i++) input.keys[i] = Component(input.centroid[input.order[i]], axis);
+        Array.Sort(input.keys, input.order, first, count);
+        return count / 2;
+    }
+
+    private static void CentroidBounds(int first, int count, BuildInput input, out Vector3 lo, out Vector3 hi)
+    {
+        lo = new Vector3(float.MaxValue);
+        hi = new Vector3(float.MinValue);
+        for (int i = first; i < first + count; i++)
+        {
+            var c = input.centroid[input.order[i]];
+            lo = Vector3.Min(lo, c);
+            hi = Vector3.Max(hi, c);
+        }
+    }
+
+    private static int BinOf(float value, float start, float toBin) => Math.Clamp((int)((value - start) * toBin), 0, Bins - 1);
+
+    private static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+    private static float HalfArea(Vector3 min, Vector3 max)
+    {
+        var e = max - min;
+        return e.X * e.Y + e.Y * e.Z + e.Z * e.X;
     }
 
     /// <summary>Re-reads the corner positions and recomputes every box, keeping the tree's shape.</summary>
@@ -144,15 +246,18 @@ internal sealed class MeshBvh
         t = tMax;
         triangle = -1;
         u = v = 0f;
-        if (_nodeCount == 0) return false;
         var inv = Inverse(dir);
+        if (_nodeCount == 0 || !SlabHit(_nodes[0].min, _nodes[0].max, origin, inv, t, out float rootEnter)) return false;
         Span<int> stack = stackalloc int[StackSize];
+        Span<float> enter = stackalloc float[StackSize];
         int sp = 0;
-        stack[sp++] = 0;
+        stack[0] = 0;
+        enter[sp++] = rootEnter;
         while (sp > 0)
         {
-            ref var node = ref _nodes[stack[--sp]];
-            if (!SlabHit(node.min, node.max, origin, inv, t, out _)) continue;
+            --sp;
+            if (enter[sp] > t) continue; // a nearer hit was found since this box was queued
+            ref var node = ref _nodes[stack[sp]];
             if (node.count > 0)
             {
                 for (int s = node.firstOrLeft; s < node.firstOrLeft + node.count; s++)
@@ -168,65 +273,88 @@ internal sealed class MeshBvh
             int l = node.firstOrLeft;
             bool hl = SlabHit(_nodes[l].min, _nodes[l].max, origin, inv, t, out float tl);
             bool hr = SlabHit(_nodes[l + 1].min, _nodes[l + 1].max, origin, inv, t, out float tr);
-            if (hl && hr)
-            {
-                // Near child on top so the far one is usually cut by the shortened t.
-                if (tl <= tr) { stack[sp++] = l + 1; stack[sp++] = l; }
-                else { stack[sp++] = l; stack[sp++] = l + 1; }
-            }
-            else if (hl) stack[sp++] = l;
-            else if (hr) stack[sp++] = l + 1;
+            PushNearLast(stack, enter, ref sp, l, hl, tl, hr, tr);
         }
         return triangle >= 0;
     }
 
+    /// <summary>Queues the children the ray enters, the nearer on top so it is opened first.</summary>
+    private static void PushNearLast(Span<int> stack, Span<float> enter, ref int sp, int left, bool hitLeft, float tLeft, bool hitRight, float tRight)
+    {
+        if (hitLeft && hitRight)
+        {
+            if (tLeft <= tRight)
+            {
+                stack[sp] = left + 1; enter[sp++] = tRight;
+                stack[sp] = left; enter[sp++] = tLeft;
+            }
+            else
+            {
+                stack[sp] = left; enter[sp++] = tLeft;
+                stack[sp] = left + 1; enter[sp++] = tRight;
+            }
+        }
+        else if (hitLeft) { stack[sp] = left; enter[sp++] = tLeft; }
+        else if (hitRight) { stack[sp] = left + 1; enter[sp++] = tRight; }
+    }
+
     /// <summary>
     /// Sweeps a world-space sphere against the triangles. The tree is walked with the local ray and
-    /// boxes grown by <paramref name="localGrow"/> (the sphere's extent in local space); the exact
-    /// test runs in world space on corners mapped by <paramref name="toWorld"/>.
+    /// boxes grown by <paramref name="localGrow"/> (the sphere's extent in local space). When the
+    /// placement only turns, moves and scales along the mesh's own axes (the usual case), the exact
+    /// tests run in the mesh's space stretched by that scale, where the sphere stays a sphere and the
+    /// distance stays a world distance; otherwise on corners mapped to world space.
     /// </summary>
     public bool SphereCast(Vector3 localOrigin, Vector3 localDir, Vector3 localGrow, in Matrix4x4 toWorld,
         Vector3 worldOrigin, Vector3 worldDir, float radius, float tMax, out SweepHit hit)
     {
-        float ballScale = MathF.Max(new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).Length(),
-            MathF.Max(new Vector3(toWorld.M21, toWorld.M22, toWorld.M23).Length(), new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).Length()));
-        // Turned and evenly scaled (the usual case): the sphere stays a sphere in local space, so the
-        // exact tests run there on the stored corners with no transforms.
-        bool similar = IsSimilarity(toWorld, ballScale);
-        var unitDir = localDir * ballScale;
-        float localRadius = radius / ballScale;
         hit = default;
         hit.t = tMax;
         hit.triangle = -1;
         if (_nodeCount == 0) return false;
         var inv = Inverse(localDir);
+        if (!SlabHit(_nodes[0].min - localGrow, _nodes[0].max + localGrow, localOrigin, inv, tMax, out float rootEnter)) return false;
+        var scale = AxisScales(toWorld);
+        float ballScale = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        bool axisAligned = AlongOwnAxes(toWorld, scale);
+        // Evenly scaled, the face normals keep their direction and need no new length.
+        bool even = axisAligned && MathF.Abs(scale.X - scale.Y) <= 1e-6f * ballScale && MathF.Abs(scale.Y - scale.Z) <= 1e-6f * ballScale;
+        // In stretched space: origin and direction scaled per axis; the direction stays unit length.
+        var o = axisAligned ? localOrigin * scale : worldOrigin;
+        var d = axisAligned ? localDir * scale : worldDir;
+        var inverseScale = Vector3.One / scale;
         Span<int> stack = stackalloc int[StackSize];
+        Span<float> enter = stackalloc float[StackSize];
         int sp = 0;
-        stack[sp++] = 0;
+        stack[0] = 0;
+        enter[sp++] = rootEnter;
         while (sp > 0)
         {
-            ref var node = ref _nodes[stack[--sp]];
-            if (!SlabHit(node.min - localGrow, node.max + localGrow, localOrigin, inv, hit.t, out _)) continue;
+            --sp;
+            if (enter[sp] > hit.t) continue;
+            ref var node = ref _nodes[stack[sp]];
             if (node.count > 0)
             {
                 for (int s = node.firstOrLeft; s < node.firstOrLeft + node.count; s++)
                 {
-                    if (similar)
+                    Vector3 a, b, c, n;
+                    if (axisAligned)
                     {
-                        float localMax = hit.t / ballScale;
-                        if (!CanTouchBefore(localOrigin, unitDir, _ballCenter[s], localRadius + _ballRadius[s], localMax)) continue;
-                        if (!Intersect.SweepSphereTriangle(localOrigin, unitDir, localRadius, _a[s], _b[s], _c[s], _normal[s], localMax, out var lh)) continue;
-                        hit = lh;
-                        hit.t = lh.t * ballScale;
-                        hit.triangle = _triangle[s];
-                        continue;
+                        if (!CanTouchBefore(o, d, _ballCenter[s] * scale, radius + _ballRadius[s] * ballScale, hit.t)) continue;
+                        a = _a[s] * scale;
+                        b = _b[s] * scale;
+                        c = _c[s] * scale;
+                        n = even ? _normal[s] : MathR.Normalize(_normal[s] * inverseScale);
                     }
-                    var ball = Vector3.Transform(_ballCenter[s], toWorld);
-                    if (!CanTouchBefore(worldOrigin, worldDir, ball, radius + _ballRadius[s] * ballScale, hit.t)) continue;
-                    var a = Vector3.Transform(_a[s], toWorld);
-                    var b = Vector3.Transform(_b[s], toWorld);
-                    var c = Vector3.Transform(_c[s], toWorld);
-                    if (!Intersect.SweepSphereTriangle(worldOrigin, worldDir, radius, a, b, c, hit.t, out var h)) continue;
+                    else
+                    {
+                        if (!CanTouchBefore(o, d, Vector3.Transform(_ballCenter[s], toWorld), radius + _ballRadius[s] * ballScale, hit.t)) continue;
+                        a = Vector3.Transform(_a[s], toWorld);
+                        b = Vector3.Transform(_b[s], toWorld);
+                        c = Vector3.Transform(_c[s], toWorld);
+                        n = Intersect.UnitNormal(a, b, c);
+                    }
+                    if (!Intersect.SweepSphereTriangle(o, d, radius, a, b, c, n, hit.t, out var h)) continue;
                     hit = h;
                     hit.triangle = _triangle[s];
                 }
@@ -235,33 +363,33 @@ internal sealed class MeshBvh
             int l = node.firstOrLeft;
             bool hl = SlabHit(_nodes[l].min - localGrow, _nodes[l].max + localGrow, localOrigin, inv, hit.t, out float tl);
             bool hr = SlabHit(_nodes[l + 1].min - localGrow, _nodes[l + 1].max + localGrow, localOrigin, inv, hit.t, out float tr);
-            if (hl && hr)
-            {
-                if (tl <= tr) { stack[sp++] = l + 1; stack[sp++] = l; }
-                else { stack[sp++] = l; stack[sp++] = l + 1; }
-            }
-            else if (hl) stack[sp++] = l;
-            else if (hr) stack[sp++] = l + 1;
+            PushNearLast(stack, enter, ref sp, l, hl, tl, hr, tr);
         }
         if (hit.triangle < 0) return false;
-        if (similar)
+        if (axisAligned)
         {
-            hit.point = Vector3.Transform(hit.point, toWorld);
-            hit.normal = MathR.Normalize(Vector3.TransformNormal(hit.normal, toWorld));
+            // Stretched space to world: undo the stretch, then place as the mesh is placed.
+            hit.point = Vector3.Transform(hit.point * inverseScale, toWorld);
+            hit.normal = MathR.Normalize(Vector3.TransformNormal(hit.normal * inverseScale, toWorld));
         }
         return true;
     }
 
-    /// <summary>Whether the matrix only turns, moves and scales evenly (rows of one length, at right angles).</summary>
-    private static bool IsSimilarity(in Matrix4x4 m, float scale)
+    /// <summary>Lengths of the matrix's three axis rows: how much each local axis is stretched.</summary>
+    private static Vector3 AxisScales(in Matrix4x4 m) => new(
+        new Vector3(m.M11, m.M12, m.M13).Length(),
+        new Vector3(m.M21, m.M22, m.M23).Length(),
+        new Vector3(m.M31, m.M32, m.M33).Length());
+
+    /// <summary>Whether the matrix only stretches along the local axes, then turns and moves (rows at right angles).</summary>
+    private static bool AlongOwnAxes(in Matrix4x4 m, Vector3 scale)
     {
-        var x = new Vector3(m.M11, m.M12, m.M13);
-        var y = new Vector3(m.M21, m.M22, m.M23);
-        var z = new Vector3(m.M31, m.M32, m.M33);
-        float tol = 1e-4f * scale;
-        float tol2 = 1e-4f * scale * scale;
-        return MathF.Abs(x.Length() - scale) < tol && MathF.Abs(y.Length() - scale) < tol && MathF.Abs(z.Length() - scale) < tol
-            && MathF.Abs(Vector3.Dot(x, y)) < tol2 && MathF.Abs(Vector3.Dot(x, z)) < tol2 && MathF.Abs(Vector3.Dot(y, z)) < tol2;
+        if (!(scale.X > 0f && scale.Y > 0f && scale.Z > 0f)) return false;
+        var x = new Vector3(m.M11, m.M12, m.M13) / scale.X;
+        var y = new Vector3(m.M21, m.M22, m.M23) / scale.Y;
+        var z = new Vector3(m.M31, m.M32, m.M33) / scale.Z;
+        const float tol = 1e-4f;
+        return MathF.Abs(Vector3.Dot(x, y)) < tol && MathF.Abs(Vector3.Dot(x, z)) < tol && MathF.Abs(Vector3.Dot(y, z)) < tol;
     }
 
     /// <summary>
