@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Rindara.Engine;
 
@@ -8,7 +9,7 @@ namespace Rindara.Engine;
 /// </summary>
 internal sealed class MeshBvh
 {
-    private const int LeafSize = 4;
+    private const int LeafSize = 8;
     private const int Bins = 12;
     // Below this depth the split is by surface area; deeper (rare, odd meshes) by halves, so the
     // tree never outgrows the query stack.
@@ -25,13 +26,22 @@ internal sealed class MeshBvh
 
     private Node[] _nodes = [];
     private int _nodeCount;
-    // Triangle corners in tree order, and which mesh triangle each slot holds.
-    private Vector3[] _a = [], _b = [], _c = [];
+    // Triangles in tree order, and which mesh triangle each slot holds.
+    private Slot[] _slots = [];
     private int[] _triangle = [];
-    // A ball around each triangle, for a cheap "cannot touch before the best hit" test in sweeps.
-    private Vector3[] _ballCenter = [];
-    private float[] _ballRadius = [];
-    private Vector3[] _normal = [];
+
+    /// <summary>
+    /// One triangle as the queries read it, in one 64-byte block so a leaf's triangles sit side by
+    /// side in memory: corners, unit normal, and a ball around it centred in its plane for cheap
+    /// "cannot touch before the best hit" tests in sweeps.
+    /// </summary>
+    private struct Slot
+    {
+        public Vector3 a, b, c;
+        public Vector3 ballCenter;
+        public float ballRadius;
+        public Vector3 normal;
+    }
 
     public Vector3[] sourceVertices { get; private set; } = [];
     public int[] sourceTriangles { get; private set; } = [];
@@ -44,13 +54,8 @@ internal sealed class MeshBvh
         sourceVertices = vertices;
         sourceTriangles = triangles;
         int n = empty ? 0 : triangles.Length / 3;
-        _a = new Vector3[n];
-        _b = new Vector3[n];
-        _c = new Vector3[n];
+        _slots = new Slot[n];
         _triangle = new int[n];
-        _ballCenter = new Vector3[n];
-        _ballRadius = new float[n];
-        _normal = new Vector3[n];
         if (n == 0) return;
         var build = new BuildInput(n);
         for (int i = 0; i < n; i++)
@@ -207,14 +212,17 @@ internal sealed class MeshBvh
         for (int slot = 0; slot < _triangle.Length; slot++)
         {
             int t = _triangle[slot];
-            _a[slot] = v[tris[3 * t]];
-            _b[slot] = v[tris[3 * t + 1]];
-            _c[slot] = v[tris[3 * t + 2]];
-            var mid = (Vector3.Min(_a[slot], Vector3.Min(_b[slot], _c[slot])) + Vector3.Max(_a[slot], Vector3.Max(_b[slot], _c[slot]))) * 0.5f;
-            _ballCenter[slot] = mid;
-            _normal[slot] = Intersect.UnitNormal(_a[slot], _b[slot], _c[slot]);
-            _ballRadius[slot] = MathF.Sqrt(MathF.Max(Vector3.DistanceSquared(mid, _a[slot]),
-                MathF.Max(Vector3.DistanceSquared(mid, _b[slot]), Vector3.DistanceSquared(mid, _c[slot]))));
+            var a = v[tris[3 * t]];
+            var b = v[tris[3 * t + 1]];
+            var c = v[tris[3 * t + 2]];
+            var mid = (a + b + c) / 3f;
+            _slots[slot] = new Slot
+            {
+                a = a, b = b, c = c,
+                ballCenter = mid,
+                ballRadius = MathF.Sqrt(MathF.Max(Vector3.DistanceSquared(mid, a), MathF.Max(Vector3.DistanceSquared(mid, b), Vector3.DistanceSquared(mid, c)))),
+                normal = Intersect.UnitNormal(a, b, c),
+            };
         }
         // Children always sit after their parent, so walking backwards fits leaves first.
         for (int i = _nodeCount - 1; i >= 0; i--)
@@ -226,8 +234,9 @@ internal sealed class MeshBvh
                 var hi = new Vector3(float.MinValue);
                 for (int s = node.firstOrLeft; s < node.firstOrLeft + node.count; s++)
                 {
-                    lo = Vector3.Min(lo, Vector3.Min(_a[s], Vector3.Min(_b[s], _c[s])));
-                    hi = Vector3.Max(hi, Vector3.Max(_a[s], Vector3.Max(_b[s], _c[s])));
+                    ref readonly var slot = ref _slots[s];
+                    lo = Vector3.Min(lo, Vector3.Min(slot.a, Vector3.Min(slot.b, slot.c)));
+                    hi = Vector3.Max(hi, Vector3.Max(slot.a, Vector3.Max(slot.b, slot.c)));
                 }
                 node.min = lo;
                 node.max = hi;
@@ -243,8 +252,16 @@ internal sealed class MeshBvh
     /// <summary>Nearest triangle along a local-space ray (direction need not be unit); t is in ray parameter units.</summary>
     public bool Raycast(Vector3 origin, Vector3 dir, float tMax, out float t, out int triangle, out float u, out float v)
     {
+        bool found = RaycastSlot(origin, dir, tMax, out t, out int slot, out u, out v);
+        triangle = found ? _triangle[slot] : -1;
+        return found;
+    }
+
+    /// <summary>As <see cref="Raycast"/>, giving the tree slot of the triangle hit (-1 when none).</summary>
+    private bool RaycastSlot(Vector3 origin, Vector3 dir, float tMax, out float t, out int slot, out float u, out float v)
+    {
         t = tMax;
-        triangle = -1;
+        slot = -1;
         u = v = 0f;
         var inv = Inverse(dir);
         if (_nodeCount == 0 || !SlabHit(_nodes[0].min, _nodes[0].max, origin, inv, t, out float rootEnter)) return false;
@@ -262,11 +279,12 @@ internal sealed class MeshBvh
             {
                 for (int s = node.firstOrLeft; s < node.firstOrLeft + node.count; s++)
                 {
-                    if (!Intersect.RayTriangle(origin, dir, _a[s], _b[s], _c[s], t, out float ht, out float hu, out float hv)) continue;
+                    ref readonly var tri = ref _slots[s];
+                    if (!Intersect.RayTriangle(origin, dir, tri.a, tri.b, tri.c, t, out float ht, out float hu, out float hv)) continue;
                     t = ht;
                     u = hu;
                     v = hv;
-                    triangle = _triangle[s];
+                    slot = s;
                 }
                 continue;
             }
@@ -275,10 +293,11 @@ internal sealed class MeshBvh
             bool hr = SlabHit(_nodes[l + 1].min, _nodes[l + 1].max, origin, inv, t, out float tr);
             PushNearLast(stack, enter, ref sp, l, hl, tl, hr, tr);
         }
-        return triangle >= 0;
+        return slot >= 0;
     }
 
     /// <summary>Queues the children the ray enters, the nearer on top so it is opened first.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void PushNearLast(Span<int> stack, Span<float> enter, ref int sp, int left, bool hitLeft, float tLeft, bool hitRight, float tRight)
     {
         if (hitLeft && hitRight)
@@ -314,15 +333,10 @@ internal sealed class MeshBvh
         if (_nodeCount == 0) return false;
         var inv = Inverse(localDir);
         if (!SlabHit(_nodes[0].min - localGrow, _nodes[0].max + localGrow, localOrigin, inv, tMax, out float rootEnter)) return false;
-        var scale = AxisScales(toWorld);
-        float ballScale = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        bool axisAligned = AlongOwnAxes(toWorld, scale);
-        // Evenly scaled, the face normals keep their direction and need no new length.
-        bool even = axisAligned && MathF.Abs(scale.X - scale.Y) <= 1e-6f * ballScale && MathF.Abs(scale.Y - scale.Z) <= 1e-6f * ballScale;
-        // In stretched space: origin and direction scaled per axis; the direction stays unit length.
-        var o = axisAligned ? localOrigin * scale : worldOrigin;
-        var d = axisAligned ? localDir * scale : worldDir;
-        var inverseScale = Vector3.One / scale;
+        var space = new SweepSpace(toWorld, localOrigin, localDir, worldOrigin, worldDir, radius);
+        // The sphere touches the triangle its centre line hits no later than the centre gets there
+        // (unless it overlaps it at the start), so that touch bounds the search from the outset.
+        if (RaycastSlot(localOrigin, localDir, tMax, out _, out int raySlot, out _, out _)) TrySweep(raySlot, space, ref hit);
         Span<int> stack = stackalloc int[StackSize];
         Span<float> enter = stackalloc float[StackSize];
         int sp = 0;
@@ -336,28 +350,7 @@ internal sealed class MeshBvh
             if (node.count > 0)
             {
                 for (int s = node.firstOrLeft; s < node.firstOrLeft + node.count; s++)
-                {
-                    Vector3 a, b, c, n;
-                    if (axisAligned)
-                    {
-                        if (!CanTouchBefore(o, d, _ballCenter[s] * scale, radius + _ballRadius[s] * ballScale, hit.t)) continue;
-                        a = _a[s] * scale;
-                        b = _b[s] * scale;
-                        c = _c[s] * scale;
-                        n = even ? _normal[s] : MathR.Normalize(_normal[s] * inverseScale);
-                    }
-                    else
-                    {
-                        if (!CanTouchBefore(o, d, Vector3.Transform(_ballCenter[s], toWorld), radius + _ballRadius[s] * ballScale, hit.t)) continue;
-                        a = Vector3.Transform(_a[s], toWorld);
-                        b = Vector3.Transform(_b[s], toWorld);
-                        c = Vector3.Transform(_c[s], toWorld);
-                        n = Intersect.UnitNormal(a, b, c);
-                    }
-                    if (!Intersect.SweepSphereTriangle(o, d, radius, a, b, c, n, hit.t, out var h)) continue;
-                    hit = h;
-                    hit.triangle = _triangle[s];
-                }
+                    if (s != raySlot) TrySweep(s, space, ref hit);
                 continue;
             }
             int l = node.firstOrLeft;
@@ -366,13 +359,81 @@ internal sealed class MeshBvh
             PushNearLast(stack, enter, ref sp, l, hl, tl, hr, tr);
         }
         if (hit.triangle < 0) return false;
-        if (axisAligned)
+        if (space.stretched)
         {
             // Stretched space to world: undo the stretch, then place as the mesh is placed.
-            hit.point = Vector3.Transform(hit.point * inverseScale, toWorld);
-            hit.normal = MathR.Normalize(Vector3.TransformNormal(hit.normal * inverseScale, toWorld));
+            hit.point = Vector3.Transform(hit.point * space.inverseScale, toWorld);
+            hit.normal = MathR.Normalize(Vector3.TransformNormal(hit.normal * space.inverseScale, toWorld));
         }
         return true;
+    }
+
+    /// <summary>
+    /// Where a sphere cast's exact tests run. When the placement only stretches along the mesh's own
+    /// axes, then turns and moves (the usual case), that is the mesh's space stretched by the same
+    /// amounts: the sphere stays a sphere and distances stay world distances. Otherwise world space.
+    /// </summary>
+    private readonly struct SweepSpace
+    {
+        public readonly Matrix4x4 toWorld;
+        public readonly Vector3 origin, dir, scale, inverseScale;
+        public readonly float radius, ballScale;
+        public readonly bool stretched, even;
+
+        public SweepSpace(in Matrix4x4 toWorld, Vector3 localOrigin, Vector3 localDir, Vector3 worldOrigin, Vector3 worldDir, float radius)
+        {
+            this.toWorld = toWorld;
+            this.radius = radius;
+            scale = AxisScales(toWorld);
+            inverseScale = Vector3.One / scale;
+            stretched = AlongOwnAxes(toWorld, scale);
+            // How much any length can grow: the longest axis when the axes stay at right angles,
+            // else a bound that holds for any matrix.
+            ballScale = stretched ? MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) : scale.Length();
+            // Evenly scaled, the face normals keep their direction and need no new length.
+            even = stretched && MathF.Abs(scale.X - scale.Y) <= 1e-6f * ballScale && MathF.Abs(scale.Y - scale.Z) <= 1e-6f * ballScale;
+            // The stretched direction has unit length, as the world direction has.
+            origin = stretched ? localOrigin * scale : worldOrigin;
+            dir = stretched ? localDir * scale : worldDir;
+        }
+    }
+
+    /// <summary>Tests the triangle in a slot and keeps its touch when it comes before the best so far.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void TrySweep(int s, in SweepSpace space, ref SweepHit hit)
+    {
+        ref readonly var slot = ref _slots[s];
+        Vector3 a, b, c, n;
+        float r = space.radius;
+        if (space.stretched)
+        {
+            var center = slot.ballCenter * space.scale;
+            float ball = slot.ballRadius * space.ballScale;
+            if (!CanTouchBefore(space.origin, space.dir, center, r + ball, hit.t)) return;
+            n = slot.normal;
+            if (!space.even)
+            {
+                n *= space.inverseScale;
+                float lengthSq = n.LengthSquared();
+                if (lengthSq == 0f) return; // a degenerate triangle is never touched
+                n /= MathF.Sqrt(lengthSq);
+            }
+            if (!CanTouchInPlane(space.origin, space.dir, r, center, ball, n, hit.t)) return;
+            a = slot.a * space.scale;
+            b = slot.b * space.scale;
+            c = slot.c * space.scale;
+        }
+        else
+        {
+            if (!CanTouchBefore(space.origin, space.dir, Vector3.Transform(slot.ballCenter, space.toWorld), r + slot.ballRadius * space.ballScale, hit.t)) return;
+            a = Vector3.Transform(slot.a, space.toWorld);
+            b = Vector3.Transform(slot.b, space.toWorld);
+            c = Vector3.Transform(slot.c, space.toWorld);
+            n = Intersect.UnitNormal(a, b, c);
+        }
+        if (!Intersect.SweepSphereTriangle(space.origin, space.dir, r, a, b, c, n, hit.t, out var h)) return;
+        hit = h;
+        hit.triangle = _triangle[s];
     }
 
     /// <summary>Lengths of the matrix's three axis rows: how much each local axis is stretched.</summary>
@@ -414,9 +475,9 @@ internal sealed class MeshBvh
             {
                 for (int s = node.firstOrLeft; s < node.firstOrLeft + node.count; s++)
                 {
-                    var a = Vector3.Transform(_a[s], toWorld);
-                    var b = Vector3.Transform(_b[s], toWorld);
-                    var c = Vector3.Transform(_c[s], toWorld);
+                    var a = Vector3.Transform(_slots[s].a, toWorld);
+                    var b = Vector3.Transform(_slots[s].b, toWorld);
+                    var c = Vector3.Transform(_slots[s].c, toWorld);
                     var p = Intersect.ClosestPointOnTriangle(worldPoint, a, b, c);
                     float d = Vector3.Distance(p, worldPoint);
                     if (d >= distance) continue;
@@ -446,7 +507,7 @@ internal sealed class MeshBvh
             if (node.count > 0)
             {
                 for (int s = node.firstOrLeft; s < node.firstOrLeft + node.count; s++)
-                    if (box.OverlapsTriangle(Vector3.Transform(_a[s], toWorld), Vector3.Transform(_b[s], toWorld), Vector3.Transform(_c[s], toWorld)))
+                    if (box.OverlapsTriangle(Vector3.Transform(_slots[s].a, toWorld), Vector3.Transform(_slots[s].b, toWorld), Vector3.Transform(_slots[s].c, toWorld)))
                         return true;
                 continue;
             }
@@ -456,16 +517,43 @@ internal sealed class MeshBvh
         return false;
     }
 
-    /// <summary>Whether a ray comes within <paramref name="reach"/> of a point before travelling tMax.</summary>
-    private static bool CanTouchBefore(Vector3 o, Vector3 d, Vector3 center, float reach, float tMax)
+    /// <summary>
+    /// Whether a sphere moving from o along d could touch, before tMax, a triangle lying in the disc of
+    /// the given centre and radius in the plane with unit normal n. While the sphere is within reach of
+    /// the plane its centre, seen from above the plane, moves along a segment, and the sphere reaches
+    /// no further sideways than it does at tMax (or its radius once it crosses the plane), so the
+    /// triangle is out of reach when that segment stays further than the disc radius plus this from the disc.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool CanTouchInPlane(Vector3 o, Vector3 d, float r, Vector3 center, float discRadius, Vector3 n, float tMax)
     {
         var m = o - center;
-        float c = Vector3.Dot(m, m) - reach * reach;
-        if (c <= 0f) return true;
-        float b = Vector3.Dot(m, d);
-        if (b > 0f) return false;
-        float disc = b * b - c;
-        return disc >= 0f && -b - MathF.Sqrt(disc) < tMax;
+        float height = Vector3.Dot(m, n);
+        if (height < 0f) { n = -n; height = -height; }
+        if (height <= r) return true; // touching the plane already: leave it to the exact test
+        float approach = -Vector3.Dot(d, n);
+        if (approach <= 0f) return false;
+        float tPlane = (height - r) / approach;
+        if (tPlane > tMax) return false;
+        float heightAtEnd = height - approach * tMax;
+        float side = heightAtEnd > 0f ? MathF.Sqrt(MathF.Max(r * r - heightAtEnd * heightAtEnd, 0f)) : r;
+        // Nearest approach, seen from above the plane, of the centre to the disc over [tPlane, tMax].
+        var flatStart = m - n * height;
+        var flatMove = d + n * approach;
+        float moveSq = Vector3.Dot(flatMove, flatMove);
+        float t = moveSq > 1e-12f ? Math.Clamp(-Vector3.Dot(flatStart, flatMove) / moveSq, tPlane, tMax) : tPlane;
+        float reach = discRadius + side;
+        return (flatStart + flatMove * t).LengthSquared() <= reach * reach;
+    }
+
+    /// <summary>Whether a ray comes within <paramref name="reach"/> of a point before travelling tMax.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool CanTouchBefore(Vector3 o, Vector3 d, Vector3 center, float reach, float tMax)
+    {
+        // Nearest point of the travelled segment to the centre (d is unit length).
+        var m = o - center;
+        float t = Math.Min(MathF.Max(-Vector3.Dot(m, d), 0f), tMax);
+        return (m + d * t).LengthSquared() <= reach * reach;
     }
 
     private static bool BoxesTouch(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax)
@@ -479,6 +567,7 @@ internal sealed class MeshBvh
     // A large finite stand-in for 1/0, so a ray lying in a box face gives 0 instead of NaN.
     private const float BigInverse = 1e30f;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool SlabHit(Vector3 min, Vector3 max, Vector3 origin, Vector3 inv, float tMax, out float tEnter)
     {
         var t1 = (min - origin) * inv;
