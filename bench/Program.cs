@@ -27,7 +27,9 @@ public static class Program
             BenchmarkSwitcher.FromAssembly(assembly).Run(args);
             return;
         }
-        string[] patterns = args.Length > 1 ? args[1..] : ["*"];
+        // "--quick --filter '*Physics*'" reads as "--quick '*Physics*'".
+        string[] patterns = [.. args.Skip(1).Where(a => a != "--filter")];
+        if (patterns.Length == 0) patterns = ["*"];
         BenchmarkRunner.Run(QuickRuns(assembly, patterns));
     }
 

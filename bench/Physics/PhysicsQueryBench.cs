@@ -6,7 +6,7 @@ namespace Rindara.Bench.Physics;
 
 /// <summary>
 /// Ray and sphere casts against one turning sphere mesh of about 20k and 80k triangles, as the
-/// tool does every frame, next to a brute-force walk over every triangle.
+/// tool does every frame, next to brute-force walks over every triangle.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsQueryBench
@@ -87,6 +87,30 @@ public class PhysicsQueryBench
         {
             if (!BruteRayTriangle(o, d, v[t[i]], v[t[i + 1]], v[t[i + 2]], best, out float ht)) continue;
             best = ht;
+            hit = true;
+        }
+        return hit;
+    }
+
+    /// <summary>Baseline for the sphere cast: the same exact test on every triangle, mapped to world space.</summary>
+    [Benchmark]
+    public bool SphereCastBruteForce()
+    {
+        var ray = NextRay();
+        var mesh = _collider.sharedMesh!;
+        var toWorld = _collider.transform.localToWorldMatrix;
+        var d = Vector3.Normalize(ray.direction);
+        var v = mesh.vertices;
+        var t = mesh.triangles;
+        float best = 100f;
+        bool hit = false;
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            var a = Vector3.Transform(v[t[i]], toWorld);
+            var b = Vector3.Transform(v[t[i + 1]], toWorld);
+            var c = Vector3.Transform(v[t[i + 2]], toWorld);
+            if (!Intersect.SweepSphereTriangle(ray.origin, d, 0.1f, a, b, c, best, out var h)) continue;
+            best = h.t;
             hit = true;
         }
         return hit;
