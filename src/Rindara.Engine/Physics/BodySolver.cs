@@ -204,6 +204,7 @@ internal static class BodySolver
         for (int k = 0; k < points.Count; k++)
         {
             var (p, r, shape) = points[k];
+            if (Physics.GetIgnoreLayerCollision(shape.sceneObject.layer, surface.collider.sceneObject.layer)) continue;
             if (!surface.Closest(p, side, r + margin, out float distance, out var normal)) continue;
             float separation = distance - r;
             if (separation > margin) continue;

@@ -12,6 +12,30 @@ public static class Physics
 
     public static Vector3 gravity { get; set; } = DefaultGravity;
 
+    // Bit b of entry a set: bodies on layer a do not touch colliders on layer b (and the other way).
+    private static readonly int[] IgnoredLayers = new int[32];
+
+    /// <summary>Lets bodies pass through colliders of the other layer; queries are not affected.</summary>
+    public static void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        if ((uint)a >= 32 || (uint)b >= 32) return;
+        if (ignore)
+        {
+            IgnoredLayers[a] |= 1 << b;
+            IgnoredLayers[b] |= 1 << a;
+        }
+        else
+        {
+            IgnoredLayers[a] &= ~(1 << b);
+            IgnoredLayers[b] &= ~(1 << a);
+        }
+    }
+
+    public static bool GetIgnoreLayerCollision(int a, int b)
+        => (uint)a < 32 && (uint)b < 32 && (IgnoredLayers[a] & (1 << b)) != 0;
+
+    internal static void ResetLayerCollisions() => Array.Clear(IgnoredLayers);
+
     /// <summary>The nearest hit along the ray within maxDistance.</summary>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllLayers)
     {

@@ -40,6 +40,7 @@ internal static class PhysicsWorld
         BodySolver.Reset();
         _wakeSleepers = false;
         Physics.gravity = Physics.DefaultGravity;
+        Physics.ResetLayerCollisions();
     }
 
     /// <summary>One physics step, run by the world after each fixed step's FixedUpdate calls.</summary>

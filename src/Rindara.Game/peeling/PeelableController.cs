@@ -112,6 +112,8 @@ public sealed class PeelableController : Behaviour
         var source = loadColliderFrom ?? meshFilter;
         if (meshCollider == null && source?.mesh != null)
         {
+            // The collision copy is only for the tool's rays: falling strips pass through it.
+            for (int layer = 0; layer < 32; layer++) Physics.IgnoreLayerCollision(layer, editableLayer);
             var holder = new SceneObject("Mesh Collider") { layer = editableLayer };
             holder.transform.SetParent(transform, false);
             holder.transform.localRotation = Quaternion.Identity;
