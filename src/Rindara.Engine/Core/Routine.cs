@@ -30,7 +30,10 @@ public static class Wait
 /// <summary>A suspendable routine owned by a behaviour, stepped once per frame after Update.</summary>
 public sealed class Routine : IWait
 {
-    private readonly Stack<IEnumerator> _stack = new();
+    // The running body is kept apart from the bodies it nests in, so a routine that never
+    // nests needs no stack (routines are started often, e.g. one per strip rebuild).
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _outer;
     private object? _current;
 
     public Behaviour owner { get; }
@@ -40,13 +43,14 @@ public sealed class Routine : IWait
     internal Routine(Behaviour owner, IEnumerator body)
     {
         this.owner = owner;
-        _stack.Push(body);
+        _top = body;
     }
 
     internal void Stop()
     {
         isDone = true;
-        _stack.Clear();
+        _top = null;
+        _outer?.Clear();
         _current = null;
     }
 
@@ -56,9 +60,9 @@ public sealed class Routine : IWait
         if (isDone) return false;
         if (_current is IWait w && w.keepWaiting) return true;
         _current = null;
-        while (_stack.Count > 0)
+        while (_top != null)
         {
-            var top = _stack.Peek();
+            var top = _top;
             bool more;
             try
             {
@@ -73,13 +77,14 @@ public sealed class Routine : IWait
             if (isDone) return false;
             if (!more)
             {
-                _stack.Pop();
+                _top = _outer is { Count: > 0 } ? _outer.Pop() : null;
                 continue;
             }
             var y = top.Current;
             if (y is IEnumerator nested)
             {
-                _stack.Push(nested);
+                (_outer ??= new Stack<IEnumerator>()).Push(top);
+                _top = nested;
                 continue;
             }
             if (y is IWait wait && wait.keepWaiting)

@@ -107,6 +107,7 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
         for (int i = 0; i < vertices.Length; i++) gravityPointIndices[i] = NearestGravityPoint(vertices[i]);
 
         DecideNextCutOffLength();
+        PeelDrawThreader.InitIfUninitialized(); // made before the first cut rather than during it
         yield return null;
         PeelBuilder.OnNewLevelStarting();
     }

@@ -124,8 +124,37 @@ public static class PeelDrawThreader
     private static void Apply(Mesh? mesh, List<Vector3> vertices, List<Vector3> normals, List<int> triangles, List<Vector2> uvs)
     {
         if (mesh == null || mesh.isReleased) return;
+        LeaveRoomToGrow(mesh, vertices, normals, uvs, triangles);
         mesh.SetGeometry(CollectionsMarshal.AsSpan(vertices), CollectionsMarshal.AsSpan(normals), CollectionsMarshal.AsSpan(uvs),
             CollectionsMarshal.AsSpan(triangles));
+    }
+
+    /// <summary>
+    /// A growing strip would need new mesh arrays at every rebuild. After its first build the mesh
+    /// grows in doublings instead, so rebuilds mostly refill its arrays in place: the spare room
+    /// holds copies of the first vertex (the bounds stay the same) and empty triangles, which draw nothing.
+    /// </summary>
+    private static void LeaveRoomToGrow(Mesh mesh, List<Vector3> vertices, List<Vector3> normals, List<Vector2> uvs, List<int> triangles)
+    {
+        int built = vertices.Count;
+        if (mesh.vertexCount == 0 || built == 0) return;
+        int room = Room(mesh.vertexCount, built, Mesh.MaxVertices);
+        Pad(vertices, built, room);
+        Pad(normals, built, room);
+        Pad(uvs, built, room);
+        int indices = triangles.Count;
+        int indexRoom = Room(mesh.triangles.Length, indices, int.MaxValue);
+        if (indices % 3 == 0 && indexRoom % 3 == 0)
+            while (triangles.Count < indexRoom) triangles.Add(0);
+    }
+
+    private static int Room(int current, int needed, int limit)
+        => needed <= current ? current : (int)Math.Min(Math.Max(needed, current * 2L), Math.Max(limit, needed));
+
+    private static void Pad<T>(List<T> list, int built, int room)
+    {
+        if (list.Count != built) return; // a list that does not match the vertices is left as built
+        while (list.Count < room) list.Add(list[0]);
     }
 
     public static void UpdateFrontMesh()
