@@ -542,7 +542,8 @@ internal sealed class MeshBvh
         var flatMove = d + n * approach;
         float moveSq = Vector3.Dot(flatMove, flatMove);
         float t = moveSq > 1e-12f ? Math.Clamp(-Vector3.Dot(flatStart, flatMove) / moveSq, tPlane, tMax) : tPlane;
-        float reach = discRadius + side;
+        // A hair of slack for rounding and for the exact test's own tolerance at the edges.
+        float reach = (discRadius + side) * 1.0001f;
         return (flatStart + flatMove * t).LengthSquared() <= reach * reach;
     }
 
