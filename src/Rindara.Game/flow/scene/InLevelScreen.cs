@@ -62,21 +62,21 @@ public static class InLevelScreen
         length.sceneObject.AddComponent<PeelLengthListener>();
 
         // Shown until the first star.
-        var early = UiParts.Text(root.transform, "Swipe Hint", "按住并拖动来削皮", 46, new Color(1, 1, 1, 0.9f), UiParts.BottomCenter, new Vector2(0, 260), new Vector2(800, 80));
+        var early = UiParts.Text(root.transform, "Swipe Hint", "按住并拖动来削皮", 46, new Color(1, 1, 1, 0.9f), UiParts.BottomCenter, new Vector2(0, 340), new Vector2(800, 80));
         early.sceneObject.AddComponent<Outline>().color = new Color(0, 0, 0, 0.3f);
         game.uiDisableOnWinItem_early = early.sceneObject;
         game.uiDisableOnWinItem = top.sceneObject;
 
         // Continue part after the first star: move on before the object is clean.
         // In the corner, away from where the finger cuts the bottom of the object.
-        var later = UiParts.Node("Continue", root.transform, UiParts.BottomRight, new Vector2(-40, 150), new Vector2(380, 130), new Vector2(1f, 0f));
+        var later = UiParts.Node("Continue", root.transform, UiParts.BottomRight, new Vector2(-40, 190), new Vector2(380, 130), new Vector2(1f, 0f));
         canvas.miniModNextButton = UiParts.Button(later.transform, "Next", "下一关", UiParts.Center, Vector2.Zero, new Vector2(360, 120), fontSize: 56);
         FlowAnimations.Pulse(canvas.miniModNextButton.sceneObject);
         canvas.miniModLaterPart = later.sceneObject;
         later.sceneObject.SetActive(false);
 
         // Collapsed bar that sits under the open result screen; it is drawn over it.
-        var initial = UiParts.Node("Result Bar", canvasRoot, UiParts.BottomCenter, new Vector2(0, 40), new Vector2(900, 110));
+        var initial = UiParts.Node("Result Bar", canvasRoot, UiParts.BottomCenter, new Vector2(0, 170), new Vector2(900, 110));
         canvas.miniModMinimizeButton = UiParts.Button(initial.transform, "Minimise", "继续削皮", UiParts.Center, Vector2.Zero, new Vector2(380, 100), fontSize: 46);
         canvas.miniModInitialPart = initial.sceneObject;
         initial.sceneObject.SetActive(false);
@@ -90,7 +90,7 @@ public static class InLevelScreen
     /// <summary>Turning speed: minus, the speed text and plus, handed to the rotation speed manager.</summary>
     private static void BuildSpeed(Transform root, RotationSpeedManager speed)
     {
-        var bar = UiParts.Node("Speed", root, UiParts.BottomRight, new Vector2(-40, 330), new Vector2(340, 100), new Vector2(1f, 0f));
+        var bar = UiParts.Node("Speed", root, UiParts.BottomRight, new Vector2(-40, 360), new Vector2(340, 100), new Vector2(1f, 0f));
         var minus = UiParts.Button(bar.transform, "Slower", "-", new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(90, 90), fontSize: 64);
         var plus = UiParts.Button(bar.transform, "Faster", "+", new Vector2(1f, 0.5f), new Vector2(0, 0), new Vector2(90, 90), fontSize: 64);
         var text = UiParts.Text(bar.transform, "Speed Text", "速度x1", 38, Color.white, UiParts.Center, Vector2.Zero, new Vector2(120, 80), bold: true);

@@ -14,7 +14,7 @@ public static class ResultScreen
         var root = UiParts.Full("Result", canvasRoot);
         var result = root.sceneObject.AddComponent<SuccessUIController>();
         UiParts.Dimmer(root.transform);
-        var card = UiParts.Node("Card", root.transform, UiParts.Center, new Vector2(0, 40), new Vector2(940, 1640));
+        var card = UiParts.Node("Card", root.transform, UiParts.Center, new Vector2(0, 120), new Vector2(940, 1580));
         UiParts.Themed(card, ThemeRole.Card, 64, true).raycastTarget = true;
         var header = UiParts.Node("Header", card.transform, UiParts.TopCenter, new Vector2(0, 0), new Vector2(940, 190), new Vector2(0.5f, 1f));
         UiParts.Themed(header, ThemeRole.Primary, 64);
@@ -58,12 +58,12 @@ public static class ResultScreen
 
         result.newToolDisplay = GiftBoxDisplay(page2.transform, result);
 
-        result.getRewardButton = UiParts.Button(page2.transform, "Reward", "看广告 再得一倍", UiParts.BottomCenter, new Vector2(0, 320), new Vector2(620, 120), role: ThemeRole.Accent, fontSize: 50);
+        result.getRewardButton = UiParts.Button(page2.transform, "Reward", "看广告 再得一倍", UiParts.BottomCenter, new Vector2(0, 290), new Vector2(620, 120), role: ThemeRole.Accent, fontSize: 50);
         result.getRewardButton.interactable = false;
-        result.nextButton = UiParts.Button(page2.transform, "Next", "下一关", UiParts.BottomCenter, new Vector2(0, 170), new Vector2(480, 130), fontSize: 64);
+        result.nextButton = UiParts.Button(page2.transform, "Next", "下一关", UiParts.BottomCenter, new Vector2(0, 150), new Vector2(480, 130), fontSize: 64);
         result.nextButtonAnim_2step = FlowAnimations.Pulse(result.nextButton.sceneObject);
-        result.replayButton = UiParts.Button(page2.transform, "Replay", "重玩", UiParts.BottomLeft, new Vector2(170, 60), new Vector2(240, 96), fixedColor: new Color(0.55f, 0.6f, 0.7f), fontSize: 44);
-        result.levels2Button = UiParts.Button(page2.transform, "Levels", "关卡", UiParts.BottomRight, new Vector2(-170, 60), new Vector2(240, 96), fixedColor: new Color(0.55f, 0.6f, 0.7f), fontSize: 44);
+        result.replayButton = UiParts.Button(page2.transform, "Replay", "重玩", UiParts.BottomLeft, new Vector2(170, 40), new Vector2(240, 96), fixedColor: new Color(0.55f, 0.6f, 0.7f), fontSize: 44);
+        result.levels2Button = UiParts.Button(page2.transform, "Levels", "关卡", UiParts.BottomRight, new Vector2(-170, 40), new Vector2(240, 96), fixedColor: new Color(0.55f, 0.6f, 0.7f), fontSize: 44);
         result.step2_Objects = [page2.sceneObject];
         root.sceneObject.SetActive(false);
         return result;
@@ -83,7 +83,7 @@ public static class ResultScreen
 
     private static SceneObject GiftBoxDisplay(Transform page, SuccessUIController result)
     {
-        var display = UiParts.Node("New Tool", page, UiParts.TopCenter, new Vector2(0, -680), new Vector2(900, 500));
+        var display = UiParts.Node("New Tool", page, UiParts.TopCenter, new Vector2(0, -680), new Vector2(900, 480));
         var box = display.sceneObject.AddComponent<giftBoxManager>();
         var rootItem = UiParts.Full("Gift Box", display.transform);
         box.rootItem = rootItem.sceneObject;
