@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
@@ -83,12 +84,18 @@ public sealed class MeshCollider : Collider
         }
     }
 
+    /// <summary>The tree and the object's placement both ways; false without a mesh or with a flattened placement.</summary>
+    private bool Placement([NotNullWhen(true)] out MeshBvh? tree, out Matrix4x4 toWorld, out Matrix4x4 toLocal)
+    {
+        tree = Tree();
+        toWorld = transform.localToWorldMatrix;
+        toLocal = default;
+        return tree != null && Matrix4x4.Invert(toWorld, out toLocal);
+    }
+
     internal override bool RaycastWorld(Vector3 origin, Vector3 dir, float maxDistance, ref RaycastHit hit)
     {
-        var tree = Tree();
-        if (tree == null) return false;
-        var toWorld = transform.localToWorldMatrix;
-        if (!Matrix4x4.Invert(toWorld, out var toLocal)) return false;
+        if (!Placement(out var tree, out var toWorld, out var toLocal)) return false;
         // The local direction keeps its length so the ray parameter stays a world distance.
         var lo = Vector3.Transform(origin, toLocal);
         var ld = Vector3.TransformNormal(dir, toLocal);
@@ -108,10 +115,7 @@ public sealed class MeshCollider : Collider
 
     internal override bool SphereCastWorld(Vector3 origin, Vector3 dir, float radius, float maxDistance, ref RaycastHit hit)
     {
-        var tree = Tree();
-        if (tree == null) return false;
-        var toWorld = transform.localToWorldMatrix;
-        if (!Matrix4x4.Invert(toWorld, out var toLocal)) return false;
+        if (!Placement(out var tree, out var toWorld, out var toLocal)) return false;
         var lo = Vector3.Transform(origin, toLocal);
         var ld = Vector3.TransformNormal(dir, toLocal);
         var grow = LocalExtent(toLocal, radius);
@@ -130,10 +134,7 @@ public sealed class MeshCollider : Collider
 
     internal override bool OverlapsBox(in OrientedBox box)
     {
-        var tree = Tree();
-        if (tree == null) return false;
-        var toWorld = transform.localToWorldMatrix;
-        if (!Matrix4x4.Invert(toWorld, out var toLocal)) return false;
+        if (!Placement(out var tree, out var toWorld, out var toLocal)) return false;
         var local = TransformBounds(box.WorldBounds(), toLocal);
         return tree.OverlapsBox(local.min, local.max, toWorld, box);
     }
