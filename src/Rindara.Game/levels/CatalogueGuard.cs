@@ -20,6 +20,8 @@ public static class CatalogueGuard
         if (!GameScene.extras.Contains(Guard)) GameScene.extras.Add(Guard);
     }
 
+    public static void Uninstall() => GameScene.extras.Remove(Guard);
+
     /// <summary>Every problem that keeps the catalogue from being played; empty when it is sound.</summary>
     public static List<string> Problems(string? levelsFolder = null)
     {

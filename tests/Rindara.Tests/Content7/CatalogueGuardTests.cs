@@ -19,7 +19,7 @@ public sealed class CatalogueGuardTests
         }
         finally
         {
-            GameScene.extras.Clear();
+            CatalogueGuard.Uninstall();
         }
     }
 
@@ -53,7 +53,7 @@ public sealed class CatalogueGuardTests
         {
             Console.SetError(errorsWere);
             DataPaths.assetsPath = assetsWere;
-            GameScene.extras.Clear();
+            CatalogueGuard.Uninstall();
             Directory.Delete(assets, true);
         }
     }
