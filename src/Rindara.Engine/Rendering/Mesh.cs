@@ -27,6 +27,12 @@ public sealed class Mesh
     public int dirtyStart { get; private set; } = int.MaxValue;
     public int dirtyEnd { get; private set; } = -1;
     public bool isReleased { get; private set; }
+    /// <summary>
+    /// For meshes rebuilt often at changing sizes (strips of peel): <see cref="Release"/> empties the
+    /// mesh and shelves its arrays, and <see cref="SetGeometry"/> takes shelved arrays of the size it needs.
+    /// Only for meshes whose arrays nobody keeps after the release.
+    /// </summary>
+    public bool recyclesArrays { get; init; }
 
     public int vertexCount => _vertices.Length;
     public Vector3[] vertices { get => _vertices; set => SetVertices(value); }
@@ -66,18 +72,23 @@ public sealed class Mesh
         if (vertices.Length > MaxVertices) throw new ArgumentException($"Mesh '{name}' has {vertices.Length} vertices; at most {MaxVertices} can be drawn.");
         foreach (var i in triangles)
             if ((uint)i >= (uint)vertices.Length) throw new ArgumentException($"Triangle index {i} is out of range for mesh '{name}'.");
-        _vertices = Reuse(_vertices, vertices);
-        _normals = Reuse(_normals, normals);
-        _uv = Reuse(_uv, uv);
-        _triangles = Reuse(_triangles, triangles);
+        _vertices = Reuse(_vertices, vertices, recyclesArrays);
+        _normals = Reuse(_normals, normals, recyclesArrays);
+        _uv = Reuse(_uv, uv, recyclesArrays);
+        _triangles = Reuse(_triangles, triangles, recyclesArrays);
         if (_colors.Length != 0 && _colors.Length != _vertices.Length) _colors = [];
         bounds = Bounds.Of(_vertices);
         Touch();
     }
 
-    private static T[] Reuse<T>(T[] own, ReadOnlySpan<T> values)
+    private static T[] Reuse<T>(T[] own, ReadOnlySpan<T> values, bool recycle)
     {
-        if (own.Length != values.Length) return values.ToArray();
+        if (own.Length != values.Length)
+        {
+            if (!recycle) return values.ToArray();
+            ArrayShelf<T>.Put(own);
+            own = ArrayShelf<T>.Take(values.Length);
+        }
         values.CopyTo(own);
         return own;
     }
@@ -136,6 +147,17 @@ public sealed class Mesh
     /// <summary>Frees the mesh; renderers drop it and its GPU copy.</summary>
     public void Release()
     {
+        if (recyclesArrays && !isReleased)
+        {
+            ArrayShelf<Vector3>.Put(_vertices);
+            ArrayShelf<Vector3>.Put(_normals);
+            ArrayShelf<Vector2>.Put(_uv);
+            ArrayShelf<int>.Put(_triangles);
+            _vertices = _normals = [];
+            _uv = [];
+            _triangles = [];
+            _colors = [];
+        }
         isReleased = true;
         Touch();
     }

@@ -63,8 +63,9 @@ public sealed class PeelBuilder
         root = new SceneObject("peel").transform;
         root.SetParent(hit.transform, false);
         root.SetPositionAndRotation(hit.point, Quaternion.Identity);
-        fiberFrontMesh = new Mesh { name = "fberFrontMesh" };
-        fiberBackMesh = new Mesh { name = "fberBackMesh" };
+        // Rebuilt at a new size as the strip grows; once thrown away their arrays serve later strips.
+        fiberFrontMesh = new Mesh { name = "fberFrontMesh", recyclesArrays = true };
+        fiberBackMesh = new Mesh { name = "fberBackMesh", recyclesArrays = true };
         front = Side("front", fiberFrontMesh, peelable.skinMaterial0, false, ShadowCasting.TwoSided);
         back = Side("back", fiberBackMesh, peelable.skinMaterial1, false, ShadowCasting.Off);
     }

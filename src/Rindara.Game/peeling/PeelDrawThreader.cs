@@ -130,26 +130,25 @@ public static class PeelDrawThreader
     }
 
     /// <summary>
-    /// A growing strip would need new mesh arrays at every rebuild. After its first build the mesh
-    /// grows in doublings instead, so rebuilds mostly refill its arrays in place: the spare room
-    /// holds copies of the first vertex (the bounds stay the same) and empty triangles, which draw nothing.
+    /// A growing strip would need new mesh arrays at every rebuild. A mesh that recycles its arrays
+    /// is sized in powers of two instead, so rebuilds mostly refill its arrays in place and thrown-away
+    /// strips leave arrays of sizes later strips ask for. The spare room holds copies of the first
+    /// vertex (the bounds stay the same) and empty triangles, which draw nothing.
     /// </summary>
     private static void LeaveRoomToGrow(Mesh mesh, List<Vector3> vertices, List<Vector3> normals, List<Vector2> uvs, List<int> triangles)
     {
         int built = vertices.Count;
-        if (mesh.vertexCount == 0 || built == 0) return;
-        int room = Room(mesh.vertexCount, built, Mesh.MaxVertices);
+        if (!mesh.recyclesArrays || built == 0 || triangles.Count % 3 != 0) return;
+        int room = Math.Min(Math.Max(Room(built), mesh.vertexCount), Math.Max(Mesh.MaxVertices, built));
         Pad(vertices, built, room);
         Pad(normals, built, room);
         Pad(uvs, built, room);
-        int indices = triangles.Count;
-        int indexRoom = Room(mesh.triangles.Length, indices, int.MaxValue);
-        if (indices % 3 == 0 && indexRoom % 3 == 0)
-            while (triangles.Count < indexRoom) triangles.Add(0);
+        int indexRoom = Math.Max(3 * Room(triangles.Count / 3), mesh.triangles.Length);
+        while (triangles.Count < indexRoom) triangles.Add(0);
     }
 
-    private static int Room(int current, int needed, int limit)
-        => needed <= current ? current : (int)Math.Min(Math.Max(needed, current * 2L), Math.Max(limit, needed));
+    /// <summary>The power of two at or above the count (at least 64).</summary>
+    private static int Room(int count) => (int)Math.Min(System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(count, 64)), int.MaxValue);
 
     private static void Pad<T>(List<T> list, int built, int room)
     {
