@@ -30,6 +30,10 @@ public sealed class FlowAutoplay : Behaviour
     private bool _pressEnd;
     private Func<InputFrame, InputFrame>? _inner;
     private int _listStep;
+    private LevelPrefabManager? _rewardLevel;
+    private int _rewardsBefore;
+    private float _progressBefore;
+    [NonSerialized] public RewardCredit? rewardCredit;
 
     public static FlowAutoplay? instance { get; private set; }
 
@@ -137,7 +141,8 @@ public sealed class FlowAutoplay : Behaviour
             if (title.Length > 0 && !toolsUnlocked.Contains(title)) toolsUnlocked.Add(title);
             return;
         }
-        if (result.getRewardButton is { interactable: false }) return; // the bar is still counting
+        if (StepRewardedAdvert(result)) return;
+        if (_rewardLevel != LevelPrefabManager.currentLevel && result.getRewardButton is { interactable: false }) return; // the bar is still counting
         if (!_visitedList)
         {
             _visitedList = true;
@@ -173,6 +178,34 @@ public sealed class FlowAutoplay : Behaviour
         }
         return false;
     }
+
+    /// <summary>
+    /// On the first win's second page, watches the rewarded advert once (as a person pressing the
+    /// reward button would) and notes how much tool progress it credited. True while it is busy.
+    /// </summary>
+    private bool StepRewardedAdvert(SuccessUIController result)
+    {
+        var button = result.getRewardButton;
+        if (button == null || rewardCredit != null) return false;
+        if (_rewardLevel == null)
+        {
+            if (!button.interactable) return true; // the bar is still counting
+            _rewardLevel = LevelPrefabManager.currentLevel;
+            _rewardsBefore = Quorvel.Ad.AdRequestLog.records.Count;
+            _progressBefore = ToolProfileManager.totalUnlockProgress.value;
+            button.onClick.Invoke();
+            return true;
+        }
+        if (Quorvel.Ad.AdRequestLog.records.Count == _rewardsBefore) return true; // the advert is on screen
+        var outcome = Quorvel.Ad.AdRequestLog.records[^1];
+        rewardCredit = new RewardCredit(outcome.shown, MeshPeeler.instance?.highestPeelLength ?? 0f,
+            _progressBefore, ToolProfileManager.totalUnlockProgress.value);
+        Saw("rewarded advert");
+        return true;
+    }
+
+    /// <summary>What the watched rewarded advert added: the level's peel length once more on success.</summary>
+    public sealed record RewardCredit(bool rewarded, float peelLength, float progressBefore, float progressAfter);
 
     /// <summary>Looks at the area grid, then the daily tab, then goes back.</summary>
     private void StepLevelList(MainGameManager main)

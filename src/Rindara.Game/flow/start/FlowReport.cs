@@ -35,6 +35,15 @@ public static class FlowReport
         foreach (var s in autoplay?.screensSeen ?? []) w.WriteStringValue(s);
         w.WriteEndArray();
         if (store?.catalogueError is { } error) w.WriteString("catalogueError", error);
+        if (autoplay?.rewardCredit is { } credit)
+        {
+            w.WriteStartObject("rewardedAdvert");
+            w.WriteBoolean("rewarded", credit.rewarded);
+            w.WriteNumber("peelLength", MathF.Round(credit.peelLength, 3));
+            w.WriteNumber("toolProgressBefore", MathF.Round(credit.progressBefore, 3));
+            w.WriteNumber("toolProgressAfter", MathF.Round(credit.progressAfter, 3));
+            w.WriteEndObject();
+        }
     }
 
     /// <summary>The flow's properties alone as a JSON object.</summary>
