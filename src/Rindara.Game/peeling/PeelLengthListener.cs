@@ -29,8 +29,20 @@ public sealed class PeelLengthListener : Behaviour
 
     public void listener(float storelength)
     {
-        if (fill != null) fill.text = LengthText(storelength);
+        if (fill == null) return;
+        // Told every cutting frame: the text is made again only when what it shows changes.
+        var shown = Shown(storelength);
+        if (_text != null && shown == _shown) return;
+        _shown = shown;
+        _text = LengthText(storelength);
+        fill.text = _text;
     }
+
+    private (int whole, int hundredths) _shown;
+    private string? _text;
+
+    private static (int whole, int hundredths) Shown(float length)
+        => (MathR.ToInt(length), MathR.ToInt(MathF.Floor(length * 100f)) % 100);
 
     public void turnon(bool on)
     {
@@ -40,8 +52,7 @@ public sealed class PeelLengthListener : Behaviour
     /// <summary>Whole units, then the hundredths truncated (not rounded): 12.375 is "12.37 in.".</summary>
     public static string LengthText(float length)
     {
-        int whole = MathR.ToInt(length);
-        int hundredths = MathR.ToInt(MathF.Floor(length * 100f)) % 100;
+        var (whole, hundredths) = Shown(length);
         return string.Create(CultureInfo.InvariantCulture, $"{whole}.{hundredths:00} in.");
     }
 }
