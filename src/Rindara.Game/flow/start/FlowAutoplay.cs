@@ -31,7 +31,6 @@ public sealed class FlowAutoplay : Behaviour
     private Func<InputFrame, InputFrame>? _inner;
     private int _listStep;
     private LevelPrefabManager? _rewardLevel;
-    private int _rewardsBefore;
     private float _progressBefore;
     [NonSerialized] public RewardCredit? rewardCredit;
 
@@ -191,16 +190,16 @@ public sealed class FlowAutoplay : Behaviour
         {
             if (!button.interactable) return true; // the bar is still counting
             _rewardLevel = LevelPrefabManager.currentLevel;
-            _rewardsBefore = Quorvel.Ad.AdRequestLog.records.Count;
             _progressBefore = ToolProfileManager.totalUnlockProgress.value;
             button.onClick.Invoke();
             return true;
         }
-        if (Quorvel.Ad.AdRequestLog.records.Count == _rewardsBefore) return true; // the advert is on screen
-        var outcome = Quorvel.Ad.AdRequestLog.records[^1];
-        rewardCredit = new RewardCredit(outcome.shown, MeshPeeler.instance?.highestPeelLength ?? 0f,
+        // Answered once the reward came (the level says so) or the button is offered again (no reward).
+        bool rewarded = _rewardLevel is { rewardedVideoAdPlayed: true };
+        if (!rewarded && !button.interactable) return true; // the advert is on screen
+        rewardCredit = new RewardCredit(rewarded, MeshPeeler.instance?.highestPeelLength ?? 0f,
             _progressBefore, ToolProfileManager.totalUnlockProgress.value);
-        Saw("rewarded advert");
+        if (rewarded) Saw("rewarded advert");
         return true;
     }
 
