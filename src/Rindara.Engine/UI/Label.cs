@@ -32,7 +32,19 @@ public sealed class Label : Graphic
     }
 
     /// <summary>The text as a person reads it, without markup.</summary>
-    public string plainText => richText ? RichText.Strip(_text) : _text;
+    public string plainText
+    {
+        get
+        {
+            if (!richText) return _text;
+            // Read every drawn frame: stripped again only when the text changed.
+            if (!ReferenceEquals(_plainOf, _text)) (_plainOf, _plain) = (_text, RichText.Strip(_text));
+            return _plain;
+        }
+    }
+
+    private string? _plainOf;
+    private string _plain = "";
 
     /// <summary>The lines as they are drawn in the label's current rectangle.</summary>
     public TextBlock Layout()
