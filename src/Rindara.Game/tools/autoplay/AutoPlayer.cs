@@ -35,8 +35,9 @@ public sealed class AutoPlayer : Behaviour
     private int _sweepsDone;
     private bool _down;
     private Vector2 _finger;
-    // A stroke walks the edge between two latitudes of the object's camera-facing side.
-    private float _latFrom, _latTo, _strokeSeconds;
+    // A stroke walks the edge between two latitudes of the object's camera-facing side,
+    // measured in turns of the object so a slow start or a speed change keeps the bands tight.
+    private float _latFrom, _latTo, _strokeTurns, _turnsDone;
     private PeelableController? _target;
     private Mesh? _skin;
     private Transform? _skinTransform;
@@ -98,7 +99,7 @@ public sealed class AutoPlayer : Behaviour
         {
             case Phase.Lift:
                 _down = false;
-                if (_phaseTime < liftSeconds) break;
+                if (_phaseTime < liftSeconds || PeelProgress.Current() >= 1f) break;
                 if (SpeedUpButton() is { } speedUp) TapButton(speedUp);
                 else PlanNextStroke(cam);
                 break;
@@ -109,12 +110,19 @@ public sealed class AutoPlayer : Behaviour
             case Phase.Press:
                 _down = true;
                 _finger = FingerAt(cam, _latFrom);
+                _turnsDone = 0f;
                 Begin(Phase.Stroke);
                 break;
             case Phase.Stroke:
             {
+                if (PeelProgress.Current() >= 1f)
+                {
+                    Begin(Phase.Lift); // peeled: nothing more to press for on this object
+                    break;
+                }
                 _down = true;
-                float t = MathR.Clamp01(_phaseTime / _strokeSeconds);
+                _turnsDone += GameTime.deltaTime / TurnSeconds();
+                float t = MathR.Clamp01(_turnsDone / _strokeTurns);
                 _finger = FingerAt(cam, MathR.Lerp(_latFrom, _latTo, t));
                 if (t >= 1f)
                 {
@@ -152,7 +160,7 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>Seconds the object takes for one turn about its vertical axis.</summary>
     private static float TurnSeconds()
     {
-        float degreesPerSecond = Component.Alive(RotationSpeedManager.instance) ? MathF.Abs(RotationSpeedManager.instance!.ChosenSpeed.Y) : 0f;
+        float degreesPerSecond = Component.Alive(RotationSpeedManager.instance) ? RotationSpeedManager.instance!.ChosenSpeed.Length() : 0f;
         return degreesPerSecond > 1f ? 360f / degreesPerSecond : 3f;
     }
 
@@ -169,7 +177,7 @@ public sealed class AutoPlayer : Behaviour
             _latFrom = fromTop ? EndLatitude : -EndLatitude;
             _latTo = -_latFrom;
             float arc = 2f * EndLatitude * arcPerRadian;
-            _strokeSeconds = MathF.Max(1f, arc / (BrushWidth() * bandOverlap) * TurnSeconds());
+            _strokeTurns = MathF.Max(0.5f, arc / (BrushWidth() * bandOverlap));
         }
         else if (FindLeftoverSkin(cam, out var latitude))
         {
@@ -186,7 +194,7 @@ public sealed class AutoPlayer : Behaviour
                 _latTo = latitude - half;
             }
             float turns = MathF.Abs(_latTo - _latFrom) * arcPerRadian / (BrushWidth() * bandOverlap);
-            _strokeSeconds = MathF.Max(patchTurns, turns) * TurnSeconds();
+            _strokeTurns = MathF.Max(patchTurns, turns);
         }
         else
         {
