@@ -126,6 +126,7 @@ public static class LocalNotifications
 
     private static void WriteAll(List<LocalNotification> all)
     {
+        _checkedPath = null; // our own writes may share the file's last time stamp, so read again next time
         try { FileStore.WriteAllText(FilePath, JsonSerializer.Serialize(all, Json)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"Could not store reminders: {e.Message}"); }
     }
