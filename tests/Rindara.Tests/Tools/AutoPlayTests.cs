@@ -54,3 +54,49 @@ public sealed class HeadlessRunTests : ToolsFixture
         Assert.Contains("Level Completed Common", names);
     }
 }
+
+public sealed class AutoPlayCatalogueTests : ToolsFixture
+{
+    /// <summary>Game seconds a person would need at most; the built-in player has to stay inside it.</summary>
+    private const float BudgetSeconds = 45f;
+    /// <summary>Checking the catalogue prepares every object, so the rows share one check.</summary>
+    private static readonly Lazy<CatalogueCheck> Shipped = new(() => CatalogueCheck.Run(ShippedLevels.DefaultFolder));
+
+    [Theory]
+    [InlineData("Cucumber")]
+    [InlineData("Banana")]
+    [InlineData("Corn")]
+    [InlineData("Carrot")]
+    [InlineData("Potato")]
+    public void The_built_in_player_peels_a_long_or_bumpy_shipped_object_clean_within_the_budget(string objectName)
+    {
+        var level = Shipped.Value.levels.First(l => l.data.objectName == objectName && l.definition.variant.Length == 0);
+        // The cutting stage has no End shortcut: the only way to full progress is peeling the skin.
+        var result = LevelPlaytest.Play(level, BudgetSeconds);
+        Assert.True(result.won, $"{objectName}: progress {result.progress:0.000} after {result.seconds:0.0} s");
+        Assert.Equal(3, result.stars);
+    }
+}
+
+public sealed class AutoPlayRunTests : ToolsFixture
+{
+    [Fact]
+    public void A_headless_run_wins_the_first_levels_by_peeling_without_the_end_key()
+    {
+        string report = Path.Combine(dataDir, "report.json");
+        int code = Rindara.Launcher.Run(Rindara.CommandLine.Parse(
+            ["--headless", "--autoplay", "--levels", "5", "--report", report, "--data-dir", dataDir]));
+        Assert.Equal(0, code);
+
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(0, doc.RootElement.GetProperty("levelsFinishedWithEndKey").GetInt32());
+        var levels = doc.RootElement.GetProperty("levels").EnumerateArray().ToList();
+        Assert.Equal(5, levels.Count);
+        foreach (var level in levels)
+        {
+            Assert.Equal(3, level.GetProperty("stars").GetInt32());
+            Assert.True(level.GetProperty("strips").GetInt32() >= 1, "peeled, not finished by a shortcut");
+            Assert.True(level.GetProperty("seconds").GetSingle() < 60f, $"level {level.GetProperty("number")} took {level.GetProperty("seconds")} s");
+        }
+    }
+}
