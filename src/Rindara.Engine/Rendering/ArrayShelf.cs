@@ -20,6 +20,4 @@ internal static class ArrayShelf<T>
     /// <summary>A shelved array of exactly this length, or a new one.</summary>
     public static T[] Take(int length)
         => Shelves.TryGetValue(length, out var shelf) && shelf.TryPop(out var array) ? array : new T[length];
-
-    public static void Clear() => Shelves.Clear();
 }

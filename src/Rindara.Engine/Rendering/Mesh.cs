@@ -41,6 +41,21 @@ public sealed class Mesh
     public Vector2[] uv { get => _uv; set { _uv = value; Touch(); } }
     public int[] triangles { get => _triangles; set => SetTriangles(value); }
 
+    /// <summary>
+    /// Shelves arrays for <paramref name="meshes"/> recycling meshes of this many vertices and
+    /// triangle indices ahead of time (while a level loads), so the first ones to reach that size take them.
+    /// </summary>
+    public static void StockRecycledArrays(int vertices, int indices, int meshes)
+    {
+        for (int i = 0; i < meshes; i++)
+        {
+            ArrayShelf<Vector3>.Put(new Vector3[vertices]);
+            ArrayShelf<Vector3>.Put(new Vector3[vertices]);
+            ArrayShelf<Vector2>.Put(new Vector2[vertices]);
+            ArrayShelf<int>.Put(new int[indices]);
+        }
+    }
+
     public void SetVertices(ReadOnlySpan<Vector3> v)
     {
         if (v.Length > MaxVertices) throw new ArgumentException($"Mesh '{name}' has {v.Length} vertices; at most {MaxVertices} can be drawn.");

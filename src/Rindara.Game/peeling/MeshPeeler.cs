@@ -107,7 +107,9 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
         for (int i = 0; i < vertices.Length; i++) gravityPointIndices[i] = NearestGravityPoint(vertices[i]);
 
         DecideNextCutOffLength();
-        PeelDrawThreader.InitIfUninitialized(); // made before the first cut rather than during it
+        // Made before the first cut rather than during it.
+        PeelDrawThreader.InitIfUninitialized();
+        PeelDrawThreader.StockStripArrays(fiberCountCutOffLimit, arcVertices);
         yield return null;
         PeelBuilder.OnNewLevelStarting();
     }

@@ -147,6 +147,22 @@ public static class PeelDrawThreader
         while (triangles.Count < indexRoom) triangles.Add(0);
     }
 
+    private static int _stockedFibers;
+
+    /// <summary>
+    /// Before the first cut: shelves arrays for a front and a back mesh at every size a strip of up to
+    /// <paramref name="maxFibers"/> fibers passes through, so growing strips take them instead of allocating.
+    /// </summary>
+    public static void StockStripArrays(int maxFibers, int arcN)
+    {
+        maxFibers = Math.Min(maxFibers, MAX_LENGTH);
+        if (maxFibers <= _stockedFibers) return;
+        _stockedFibers = maxFibers;
+        int vertices = Room(4 * maxFibers + 4 * arcN), triangles = Room(6 * maxFibers + 6 * arcN);
+        for (int room = Room(0); room <= Math.Max(vertices, triangles); room *= 2)
+            Mesh.StockRecycledArrays(room <= vertices ? Math.Min(room, Mesh.MaxVertices) : 0, room <= triangles ? 3 * room : 0, 2);
+    }
+
     /// <summary>The power of two at or above the count (at least 64).</summary>
     private static int Room(int count) => (int)Math.Min(System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(count, 64)), int.MaxValue);
 
