@@ -67,22 +67,41 @@ public sealed class Label : Graphic
         }
     }
 
-    private List<TextRun> Runs() => richText ? RichText.Parse(_text) : [new TextRun(_text)];
+    private List<TextRun> Runs()
+    {
+        // The text changes often while playing (timers, lengths): the run list is kept and filled again.
+        if (richText) RichText.Parse(_text, _runs);
+        else
+        {
+            _runs.Clear();
+            _runs.Add(new TextRun(_text));
+        }
+        return _runs;
+    }
+
+    private readonly List<TextRun> _runs = new();
+    // Two blocks laid out in turn: the one drawn and the one tried while shrinking the text to fit.
+    private TextBlock _blockA = new(), _blockB = new();
 
     private TextBlock Build(float width, float height)
     {
         var runs = Runs();
         float wrapWidth = wrap ? MathF.Max(1f, width) : float.PositiveInfinity;
-        var block = TextLayout.Build(runs, fontSize, wrapWidth, lineSpacing);
+        var block = TextLayout.Build(_blockA, runs, fontSize, wrapWidth, lineSpacing);
         if (!autoSize || fontSize <= 0f || Fits(block, width, height)) return block;
         // Largest whole size between the minimum and the asked size that fits.
         int lo = (int)MathF.Ceiling(MathF.Min(minFontSize, fontSize)), hi = (int)MathF.Floor(fontSize) - 1;
-        var best = TextLayout.Build(runs, fontSize, wrapWidth, lineSpacing, lo / fontSize);
+        var best = TextLayout.Build(_blockA, runs, fontSize, wrapWidth, lineSpacing, lo / fontSize);
         while (lo <= hi)
         {
             int mid = (lo + hi + 1) / 2;
-            var b = TextLayout.Build(runs, fontSize, wrapWidth, lineSpacing, mid / fontSize);
-            if (Fits(b, width, height)) { best = b; lo = mid + 1; }
+            var b = TextLayout.Build(_blockB, runs, fontSize, wrapWidth, lineSpacing, mid / fontSize);
+            if (Fits(b, width, height))
+            {
+                best = b;
+                (_blockA, _blockB) = (_blockB, _blockA);
+                lo = mid + 1;
+            }
             else hi = mid - 1;
         }
         return best;

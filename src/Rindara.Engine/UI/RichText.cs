@@ -36,17 +36,33 @@ public static class RichText
     public static List<TextRun> Parse(string text)
     {
         var runs = new List<TextRun>();
-        var colors = new Stack<Color>();
-        var sizes = new Stack<float>();
+        Parse(text, runs);
+        return runs;
+    }
+
+    [ThreadStatic] private static Stack<Color>? _colors;
+    [ThreadStatic] private static Stack<float>? _sizes;
+    [ThreadStatic] private static char[]? _pending;
+
+    /// <summary>Splits marked-up text into runs, replacing what the list held; labels reuse their list.</summary>
+    public static void Parse(string text, List<TextRun> runs)
+    {
+        runs.Clear();
+        var colors = _colors ??= new Stack<Color>();
+        var sizes = _sizes ??= new Stack<float>();
+        colors.Clear();
+        sizes.Clear();
         int bold = 0, italic = 0;
-        var pending = new StringBuilder();
+        if (_pending == null || _pending.Length < text.Length) _pending = new char[Math.Max(64, text.Length)];
+        var pending = _pending;
+        int pendingLength = 0;
 
         void Flush()
         {
-            if (pending.Length == 0) return;
-            runs.Add(new TextRun(pending.ToString(), colors.Count > 0 ? colors.Peek() : null,
+            if (pendingLength == 0) return;
+            runs.Add(new TextRun(TextPool.Get(pending.AsSpan(0, pendingLength)), colors.Count > 0 ? colors.Peek() : null,
                 sizes.Count > 0 ? sizes.Peek() : null, bold > 0, italic > 0));
-            pending.Clear();
+            pendingLength = 0;
         }
 
         int i = 0;
@@ -73,11 +89,10 @@ public static class RichText
                     continue;
                 }
             }
-            pending.Append(text[i]);
+            pending[pendingLength++] = text[i];
             i++;
         }
         Flush();
-        return runs;
     }
 
     /// <summary>The text without its markup, as a person should read it.</summary>
@@ -109,7 +124,7 @@ public static class RichText
         var value = Unquote(s[(eq + 1)..].Trim());
         if (key.Equals("color", StringComparison.OrdinalIgnoreCase) || key.Equals("colour", StringComparison.OrdinalIgnoreCase))
         {
-            if (!TryParseColor(value.ToString(), out var c)) return false;
+            if (!TryParseColor(TextPool.Get(value), out var c)) return false;
             tag = new(TagKind.Color, c);
             return true;
         }

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Rindara.Engine;
 
 /// <summary>A piece of one line in one style; x from the line's left edge, in canvas units.</summary>
@@ -24,6 +22,34 @@ public sealed class TextBlock
     public float height;
     /// <summary>The base font size used (smaller than asked when auto-size shrank the text).</summary>
     public float fontSize;
+
+    // Lines of earlier layouts, kept so laying out again into this block makes no new ones.
+    private readonly List<TextLine> _spareLines = new();
+
+    internal void Clear()
+    {
+        foreach (var line in lines)
+        {
+            line.spans.Clear();
+            line.width = line.size = line.top = line.height = 0f;
+            _spareLines.Add(line);
+        }
+        lines.Clear();
+        width = height = fontSize = 0f;
+    }
+
+    internal TextLine AddLine()
+    {
+        TextLine line;
+        if (_spareLines.Count > 0)
+        {
+            line = _spareLines[^1];
+            _spareLines.RemoveAt(_spareLines.Count - 1);
+        }
+        else line = new TextLine();
+        lines.Add(line);
+        return line;
+    }
 }
 
 /// <summary>
@@ -52,18 +78,25 @@ public static class TextLayout
 
     /// <summary>Lays out runs at the base size; maxWidth is the wrap width (infinity for no wrapping).</summary>
     public static TextBlock Build(IReadOnlyList<TextRun> runs, float baseSize, float maxWidth, float lineSpacing = 1f, float sizeFactor = 1f)
+        => Build(new TextBlock(), runs, baseSize, maxWidth, lineSpacing, sizeFactor);
+
+    /// <summary>Lays out runs into an existing block, replacing what it held and reusing its lines.</summary>
+    public static TextBlock Build(TextBlock block, IReadOnlyList<TextRun> runs, float baseSize, float maxWidth, float lineSpacing = 1f, float sizeFactor = 1f)
     {
-        var block = new TextBlock { fontSize = baseSize * sizeFactor };
-        var line = NewLine(block);
-        foreach (var run in runs)
+        block.Clear();
+        block.fontSize = baseSize * sizeFactor;
+        var line = block.AddLine();
+        for (int r = 0; r < runs.Count; r++)
         {
+            var run = runs[r];
             float size = (run.size ?? baseSize) * sizeFactor;
-            foreach (var token in Tokens(run.text))
+            var tokens = new TokenReader(run.text);
+            while (tokens.Next(out var token))
             {
                 if (token == "\n")
                 {
                     Finish(line, size, baseSize * sizeFactor);
-                    line = NewLine(block);
+                    line = block.AddLine();
                     continue;
                 }
                 float w = measure(token, size);
@@ -73,12 +106,12 @@ public static class TextLayout
                 {
                     if (isSpace) continue; // a space at a break disappears
                     Finish(line, size, baseSize * sizeFactor);
-                    line = NewLine(block);
+                    line = block.AddLine();
                 }
                 if (line.width + w > maxWidth + 0.01f && token.Length > 1 && !isSpace)
                 {
                     // A word wider than the whole line: break it by letters.
-                    foreach (var ch in token) line = Place(block, line, ch.ToString(), run, size, maxWidth, baseSize * sizeFactor);
+                    for (int c = 0; c < token.Length; c++) line = Place(block, line, TextPool.Get(token.AsSpan(c, 1)), run, size, maxWidth, baseSize * sizeFactor);
                     continue;
                 }
                 Append(line, token, w, run, size);
@@ -104,26 +137,19 @@ public static class TextLayout
         if (line.width + w > maxWidth + 0.01f && line.spans.Count > 0 && !NoLineStart(piece[0]))
         {
             Finish(line, size, lineSize);
-            line = NewLine(block);
+            line = block.AddLine();
         }
         Append(line, piece, w, run, size);
         return line;
     }
 
-    private static TextLine NewLine(TextBlock block)
-    {
-        var l = new TextLine();
-        block.lines.Add(l);
-        return l;
-    }
-
     private static void Finish(TextLine line, float size, float lineSize)
     {
         // Trailing spaces do not count towards the width used for alignment.
-        while (line.spans.Count > 0 && line.spans[^1].text.TrimEnd(' ').Length < line.spans[^1].text.Length)
+        while (line.spans.Count > 0 && line.spans[^1].text.EndsWith(' '))
         {
             var last = line.spans[^1];
-            var trimmed = last.text.TrimEnd(' ');
+            var trimmed = TextPool.Get(last.text.AsSpan().TrimEnd(' '));
             line.spans.RemoveAt(line.spans.Count - 1);
             if (trimmed.Length > 0)
             {
@@ -145,7 +171,7 @@ public static class TextLayout
             var last = line.spans[^1];
             if (last.size == size && last.color == run.color && last.bold == run.bold && last.italic == run.italic)
             {
-                line.spans[^1] = last with { text = last.text + token, width = last.width + w };
+                line.spans[^1] = last with { text = TextPool.Concat(last.text, token), width = last.width + w };
                 line.width += w;
                 return;
             }
@@ -154,21 +180,32 @@ public static class TextLayout
         line.width += w;
     }
 
-    /// <summary>Words (with nothing between), single spaces, single wide characters and line breaks.</summary>
-    internal static IEnumerable<string> Tokens(string text)
+    /// <summary>Words (with nothing between), single spaces, single wide characters and line breaks, in order; each a shared string from the pool.</summary>
+    private struct TokenReader(string text)
     {
-        var word = new StringBuilder();
-        foreach (var ch in text)
+        private int _at;
+
+        public bool Next(out string token)
         {
-            if (ch == '\n' || ch == ' ' || IsWide(ch))
+            while (_at < text.Length)
             {
-                if (word.Length > 0) { yield return word.ToString(); word.Clear(); }
-                yield return ch.ToString();
-                continue;
+                char ch = text[_at];
+                if (ch == '\n' || ch == ' ' || IsWide(ch))
+                {
+                    token = TextPool.Get(text.AsSpan(_at++, 1));
+                    return true;
+                }
+                int start = _at;
+                while (_at < text.Length && !(text[_at] == '\n' || text[_at] == ' ' || IsWide(text[_at]))) _at++;
+                var word = text.AsSpan(start, _at - start);
+                // A carriage return is dropped; a word of nothing else gives no token.
+                if (word.Contains('\r')) word = word.ToString().Replace("\r", "").AsSpan();
+                if (word.Length == 0) continue;
+                token = TextPool.Get(word);
+                return true;
             }
-            if (ch == '\r') continue;
-            word.Append(ch);
+            token = "";
+            return false;
         }
-        if (word.Length > 0) yield return word.ToString();
     }
 }
