@@ -99,10 +99,19 @@ public static class RichText
     public static string Strip(string text)
     {
         if (text.IndexOf('<') < 0) return text;
-        var sb = new StringBuilder(text.Length);
-        foreach (var run in Parse(text)) sb.Append(run.text);
-        return sb.ToString();
+        var runs = _stripRuns ??= new List<TextRun>();
+        Parse(text, runs);
+        var plain = TextPool.Scratch(text.Length);
+        int length = 0;
+        foreach (var run in runs)
+        {
+            run.text.CopyTo(plain.AsSpan(length));
+            length += run.text.Length;
+        }
+        return TextPool.Get(plain.AsSpan(0, length));
     }
+
+    [ThreadStatic] private static List<TextRun>? _stripRuns;
 
     private enum TagKind { Color, EndColor, Size, EndSize, Bold, EndBold, Italic, EndItalic }
 

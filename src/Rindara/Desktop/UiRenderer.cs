@@ -22,12 +22,14 @@ public static class UiRenderer
         var items = UiTree.Collect();
         if (items.Count == 0) return;
         // Every text first, so the font atlas is rebuilt at most once this frame.
-        foreach (var it in items)
-            if (it.graphic is Label l) FontCache.Require(l.plainText);
+        // Index loops: a foreach over the read-only list would box its enumerator every frame.
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].graphic is Label l) FontCache.Require(l.plainText);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        foreach (var it in items)
+        for (int i = 0; i < items.Count; i++)
         {
+            var it = items[i];
             float scale = it.canvas.scaleFactor;
             Rectangle? clip = it.clipped ? ToScreen(it.clip, scale) : null;
             UiPainter.Clip(clip);
