@@ -21,7 +21,7 @@ public sealed class Label : Graphic
     public bool bold;
 
     private TextBlock? _cached;
-    private (string text, float size, float w, float h, bool wrap, bool auto, float min, bool rich, float spacing, Func<string, float, float> measure) _cacheKey;
+    private (string text, float size, float w, float h, bool wrap, bool auto, float min, bool rich, float spacing, TextMeasure measure) _cacheKey;
 
     public Label() => raycastTarget = false;
 

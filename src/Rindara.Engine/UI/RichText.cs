@@ -48,6 +48,12 @@ public static class RichText
     public static void Parse(string text, List<TextRun> runs)
     {
         runs.Clear();
+        if (text.IndexOf('<') < 0)
+        {
+            // No markup: one run of the text itself.
+            if (text.Length > 0) runs.Add(new TextRun(text));
+            return;
+        }
         var colors = _colors ??= new Stack<Color>();
         var sizes = _sizes ??= new Stack<float>();
         colors.Clear();

@@ -1,7 +1,18 @@
 namespace Rindara.Engine;
 
-/// <summary>A piece of one line in one style; x from the line's left edge, in canvas units.</summary>
-public readonly record struct TextSpan(string text, float x, float width, float size, Color? color, bool bold, bool italic);
+/// <summary>
+/// A piece of one line in one style; x from the line's left edge, in canvas units. The
+/// characters are a stretch of the run's own text, so laying out makes no strings.
+/// </summary>
+public readonly record struct TextSpan(string source, int start, int length, float x, float width, float size, Color? color, bool bold, bool italic)
+{
+    public ReadOnlySpan<char> chars => source.AsSpan(start, length);
+    /// <summary>The characters as a new string (for tests and tools; drawing reads <see cref="chars"/>).</summary>
+    public string text => chars.ToString();
+}
+
+/// <summary>The width of some text at a font size, in canvas units.</summary>
+public delegate float TextMeasure(ReadOnlySpan<char> text, float size);
 
 public sealed class TextLine
 {
@@ -62,10 +73,10 @@ public static class TextLayout
 {
     public const float LineHeightFactor = 1.25f;
 
-    public static Func<string, float, float> measure { get; set; } = EstimateWidth;
+    public static TextMeasure measure { get; set; } = EstimateWidth;
 
     /// <summary>Roughly the width of the game font: square Chinese glyphs, narrower Latin ones.</summary>
-    public static float EstimateWidth(string text, float size)
+    public static float EstimateWidth(ReadOnlySpan<char> text, float size)
     {
         float w = 0f;
         foreach (var ch in text) w += IsWide(ch) ? size : ch == ' ' ? size * 0.3f : size * 0.55f;
@@ -91,9 +102,10 @@ public static class TextLayout
             var run = runs[r];
             float size = (run.size ?? baseSize) * sizeFactor;
             var tokens = new TokenReader(run.text);
-            while (tokens.Next(out var token))
+            while (tokens.Next(out var source, out int start, out int length))
             {
-                if (token == "\n")
+                var token = source.AsSpan(start, length);
+                if (token[0] == '\n')
                 {
                     Finish(line, size, baseSize * sizeFactor);
                     line = block.AddLine();
@@ -108,13 +120,13 @@ public static class TextLayout
                     Finish(line, size, baseSize * sizeFactor);
                     line = block.AddLine();
                 }
-                if (line.width + w > maxWidth + 0.01f && token.Length > 1 && !isSpace)
+                if (line.width + w > maxWidth + 0.01f && length > 1 && !isSpace)
                 {
                     // A word wider than the whole line: break it by letters.
-                    for (int c = 0; c < token.Length; c++) line = Place(block, line, TextPool.Get(token.AsSpan(c, 1)), run, size, maxWidth, baseSize * sizeFactor);
+                    for (int c = 0; c < length; c++) line = Place(block, line, source, start + c, run, size, maxWidth, baseSize * sizeFactor);
                     continue;
                 }
-                Append(line, token, w, run, size);
+                Append(line, source, start, length, w, run, size);
             }
             if (line.spans.Count == 0) line.size = MathF.Max(line.size, size);
         }
@@ -131,30 +143,30 @@ public static class TextLayout
         return block;
     }
 
-    private static TextLine Place(TextBlock block, TextLine line, string piece, TextRun run, float size, float maxWidth, float lineSize)
+    private static TextLine Place(TextBlock block, TextLine line, string source, int at, TextRun run, float size, float maxWidth, float lineSize)
     {
-        float w = measure(piece, size);
-        if (line.width + w > maxWidth + 0.01f && line.spans.Count > 0 && !NoLineStart(piece[0]))
+        float w = measure(source.AsSpan(at, 1), size);
+        if (line.width + w > maxWidth + 0.01f && line.spans.Count > 0 && !NoLineStart(source[at]))
         {
             Finish(line, size, lineSize);
             line = block.AddLine();
         }
-        Append(line, piece, w, run, size);
+        Append(line, source, at, 1, w, run, size);
         return line;
     }
 
     private static void Finish(TextLine line, float size, float lineSize)
     {
         // Trailing spaces do not count towards the width used for alignment.
-        while (line.spans.Count > 0 && line.spans[^1].text.EndsWith(' '))
+        while (line.spans.Count > 0 && line.spans[^1].chars.EndsWith(' '))
         {
             var last = line.spans[^1];
-            var trimmed = TextPool.Get(last.text.AsSpan().TrimEnd(' '));
+            int kept = last.chars.TrimEnd(' ').Length;
             line.spans.RemoveAt(line.spans.Count - 1);
-            if (trimmed.Length > 0)
+            if (kept > 0)
             {
-                var w = measure(trimmed, last.size);
-                line.spans.Add(last with { text = trimmed, width = w });
+                var w = measure(last.source.AsSpan(last.start, kept), last.size);
+                line.spans.Add(last with { length = kept, width = w });
                 line.width = last.x + w;
                 break;
             }
@@ -163,48 +175,59 @@ public static class TextLayout
         if (line.size <= 0f) line.size = MathF.Max(size, lineSize);
     }
 
-    private static void Append(TextLine line, string token, float w, TextRun run, float size)
+    private static void Append(TextLine line, string source, int start, int length, float w, TextRun run, float size)
     {
         line.size = MathF.Max(line.size, size);
         if (line.spans.Count > 0)
         {
             var last = line.spans[^1];
-            if (last.size == size && last.color == run.color && last.bold == run.bold && last.italic == run.italic)
+            // Only a piece that follows straight on in the same text joins the span before it.
+            bool follows = ReferenceEquals(last.source, source) && last.start + last.length == start;
+            if (follows && last.size == size && last.color == run.color && last.bold == run.bold && last.italic == run.italic)
             {
-                line.spans[^1] = last with { text = TextPool.Concat(last.text, token), width = last.width + w };
+                line.spans[^1] = last with { length = last.length + length, width = last.width + w };
                 line.width += w;
                 return;
             }
         }
-        line.spans.Add(new TextSpan(token, line.width, w, size, run.color, run.bold, run.italic));
+        line.spans.Add(new TextSpan(source, start, length, line.width, w, size, run.color, run.bold, run.italic));
         line.width += w;
     }
 
-    /// <summary>Words (with nothing between), single spaces, single wide characters and line breaks, in order; each a shared string from the pool.</summary>
+    /// <summary>
+    /// Words (with nothing between), single spaces, single wide characters and line breaks, in
+    /// order, as stretches of the text. A word holding carriage returns is read from a copy without them.
+    /// </summary>
     private struct TokenReader(string text)
     {
         private int _at;
 
-        public bool Next(out string token)
+        public bool Next(out string source, out int start, out int length)
         {
+            source = text;
             while (_at < text.Length)
             {
                 char ch = text[_at];
                 if (ch == '\n' || ch == ' ' || IsWide(ch))
                 {
-                    token = TextPool.Get(text.AsSpan(_at++, 1));
+                    start = _at++;
+                    length = 1;
                     return true;
                 }
-                int start = _at;
+                start = _at;
                 while (_at < text.Length && !(text[_at] == '\n' || text[_at] == ' ' || IsWide(text[_at]))) _at++;
-                var word = text.AsSpan(start, _at - start);
-                // A carriage return is dropped; a word of nothing else gives no token.
-                if (word.Contains('\r')) word = word.ToString().Replace("\r", "").AsSpan();
-                if (word.Length == 0) continue;
-                token = TextPool.Get(word);
+                length = _at - start;
+                var word = text.AsSpan(start, length);
+                if (word.Contains('\r'))
+                {
+                    source = TextPool.Get(word.ToString().Replace("\r", "").AsSpan());
+                    start = 0;
+                    length = source.Length;
+                    if (length == 0) { source = text; continue; }
+                }
                 return true;
             }
-            token = "";
+            start = length = 0;
             return false;
         }
     }

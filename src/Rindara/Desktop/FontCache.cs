@@ -33,7 +33,7 @@ public static unsafe class FontCache
     public static int codepointCount => Codepoints.Count;
 
     /// <summary>Adds the text's characters to the set the atlases hold.</summary>
-    public static void Require(string text)
+    public static void Require(ReadOnlySpan<char> text)
     {
         if (Codepoints.Count == 0)
             for (int c = 32; c < 127; c++) Codepoints.Add(c);
@@ -42,26 +42,38 @@ public static unsafe class FontCache
     }
 
     /// <summary>Draws one text (lines split at '\n') with its top-left corner at a pixel, origin top-left.</summary>
-    public static void DrawText(string text, Vector2 pixelTopLeft, float size, Engine.Color color)
+    public static void DrawText(ReadOnlySpan<char> text, Vector2 pixelTopLeft, float size, Engine.Color color)
     {
-        if (string.IsNullOrEmpty(text) || size <= 0f) return;
+        if (text.IsEmpty || size <= 0f) return;
         var font = FontFor(text, size);
         Raylib.SetTextLineSpacing(LineGap(size));
-        Raylib.DrawTextEx(font, text, pixelTopLeft, size, 0f, SceneRenderer.ToRaylib(color));
+        fixed (byte* utf8 = Utf8(text)) Raylib.DrawTextEx(font, (sbyte*)utf8, pixelTopLeft, size, 0f, SceneRenderer.ToRaylib(color));
     }
 
     /// <summary>Width and height in pixels the text takes at a size.</summary>
-    public static Vector2 MeasureText(string text, float size)
+    public static Vector2 MeasureText(ReadOnlySpan<char> text, float size)
     {
-        if (string.IsNullOrEmpty(text) || size <= 0f) return Vector2.Zero;
+        if (text.IsEmpty || size <= 0f) return Vector2.Zero;
         var font = FontFor(text, size);
         Raylib.SetTextLineSpacing(LineGap(size));
-        return Raylib.MeasureTextEx(font, text, size, 0f);
+        fixed (byte* utf8 = Utf8(text)) return Raylib.MeasureTextEx(font, (sbyte*)utf8, size, 0f);
+    }
+
+    private static byte[] _utf8 = new byte[256];
+
+    /// <summary>The text as zero-terminated UTF-8 in a buffer reused by every call, so drawing text makes no strings.</summary>
+    private static byte[] Utf8(ReadOnlySpan<char> text)
+    {
+        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < needed) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
+        int written = Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[written] = 0;
+        return _utf8;
     }
 
     private static int LineGap(float size) => (int)MathF.Round(size * 0.2f);
 
-    private static Font FontFor(string text, float size)
+    private static Font FontFor(ReadOnlySpan<char> text, float size)
     {
         Require(text);
         int bucket = Buckets[^1];

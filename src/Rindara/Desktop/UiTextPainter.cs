@@ -7,7 +7,7 @@ namespace Rindara.Desktop;
 internal static class UiTextPainter
 {
     /// <summary>Canvas layout measures with the real font (at canvas sizes; widths scale with the size).</summary>
-    public static readonly Func<string, float, float> Measure = (text, size) => FontCache.MeasureText(text, size).X;
+    public static readonly TextMeasure Measure = (text, size) => FontCache.MeasureText(text, size).X;
 
     public static void Draw(Label label, in UiDrawItem item, float scale)
     {
@@ -36,7 +36,7 @@ internal static class UiTextPainter
                 float size = span.size * k * scale;
                 bool bold = label.bold || span.bold;
                 if (shadow != null)
-                    DrawOnce(span.text, px + new Vector2(shadow.offset.X, -shadow.offset.Y) * scale * k, size, shadow.color * new Engine.Color(1, 1, 1, item.alpha), bold);
+                    DrawOnce(span.chars, px + new Vector2(shadow.offset.X, -shadow.offset.Y) * scale * k, size, shadow.color * new Engine.Color(1, 1, 1, item.alpha), bold);
                 if (outline != null && outline.width > 0f)
                 {
                     float w = outline.width * scale * k;
@@ -45,15 +45,15 @@ internal static class UiTextPainter
                     for (int i = 0; i < steps; i++)
                     {
                         float a = i * MathF.PI * 2f / steps;
-                        DrawOnce(span.text, px + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, size, oc, bold);
+                        DrawOnce(span.chars, px + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, size, oc, bold);
                     }
                 }
-                DrawOnce(span.text, px, size, c, bold);
+                DrawOnce(span.chars, px, size, c, bold);
             }
         }
     }
 
-    private static void DrawOnce(string text, Vector2 px, float size, Engine.Color color, bool bold)
+    private static void DrawOnce(ReadOnlySpan<char> text, Vector2 px, float size, Engine.Color color, bool bold)
     {
         // Whole pixels keep the glyph edges sharp.
         px = new Vector2(MathF.Round(px.X), MathF.Round(px.Y));

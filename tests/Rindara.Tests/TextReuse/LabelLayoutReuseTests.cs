@@ -68,4 +68,23 @@ public sealed class LabelLayoutReuseTests : IDisposable
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void New_plain_texts_of_a_shape_shown_before_lay_out_without_allocating()
+    {
+        var canvas = UiTestScene.Fresh();
+        var label = NewLabel(canvas, "");
+        label.autoSize = false;
+        var lengths = Enumerable.Range(0, 40).Select(i => $"{i / 10}.{i % 100:00} in.").ToArray();
+        for (int i = 0; i < 10; i++) { label.text = lengths[i]; label.Layout(); }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 10; i < lengths.Length; i++)
+        {
+            label.text = lengths[i];
+            label.Layout();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("3.39 in.", label.Layout().lines[0].spans[0].text);
+    }
 }
