@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Rindara.Engine;
 
@@ -568,15 +569,36 @@ internal sealed class MeshBvh
     // A large finite stand-in for 1/0, so a ray lying in a box face gives 0 instead of NaN.
     private const float BigInverse = 1e30f;
 
+    /// <summary>
+    /// Ray against box in four lanes at once. The spare lane holds 0 for the entry and tMax for the
+    /// exit, so one reduction each clamps to [0, tMax]. The plain min/max instructions are used (the
+    /// library's versions add NaN and signed-zero handling that costs more than the test; a NaN
+    /// only comes from a mesh with NaN corners, whose boxes may then be taken either way).
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool SlabHit(Vector3 min, Vector3 max, Vector3 origin, Vector3 inv, float tMax, out float tEnter)
     {
-        var t1 = (min - origin) * inv;
-        var t2 = (max - origin) * inv;
-        var tlo = Vector3.Min(t1, t2);
-        var thi = Vector3.Max(t1, t2);
-        tEnter = MathF.Max(MathF.Max(tlo.X, tlo.Y), MathF.Max(tlo.Z, 0f));
-        float tExit = MathF.Min(MathF.Min(thi.X, thi.Y), MathF.Min(thi.Z, tMax));
-        return tEnter <= tExit;
+        var o = origin.AsVector128();
+        var i = inv.AsVector128(); // lane 3 is 0, so both products below are 0 there
+        var t1 = (min.AsVector128() - o) * i;
+        var t2 = (max.AsVector128() - o) * i;
+        var tlo = Vector128.MinNative(t1, t2);
+        var thi = Vector128.MaxNative(t1, t2).WithElement(3, tMax);
+        tEnter = LaneMax(tlo);
+        return tEnter <= LaneMin(thi);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float LaneMax(Vector128<float> v)
+    {
+        v = Vector128.MaxNative(v, Vector128.Shuffle(v, Vector128.Create(2, 3, 0, 1)));
+        return Vector128.MaxNative(v, Vector128.Shuffle(v, Vector128.Create(1, 0, 3, 2))).ToScalar();
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float LaneMin(Vector128<float> v)
+    {
+        v = Vector128.MinNative(v, Vector128.Shuffle(v, Vector128.Create(2, 3, 0, 1)));
+        return Vector128.MinNative(v, Vector128.Shuffle(v, Vector128.Create(1, 0, 3, 2))).ToScalar();
     }
 }
