@@ -100,10 +100,11 @@ internal static class UiPainter
         destBorder = new Vector4(destBorder.X * sx, destBorder.Y * sy, destBorder.Z * sx, destBorder.W * sy);
         // Engine textures keep row 0 at the bottom, so the source's top border lies at its high rows;
         // each piece is drawn with a negative source height to show it upright.
-        float[] srcX = [src.X, src.X + srcBorder.X, src.X + src.Width - srcBorder.Z, src.X + src.Width];
-        float[] srcRows = [src.Y + src.Height, src.Y + src.Height - srcBorder.W, src.Y + srcBorder.Y, src.Y];
-        float[] dstX = [dest.X, dest.X + destBorder.X, dest.X + dest.Width - destBorder.Z, dest.X + dest.Width];
-        float[] dstY = [dest.Y, dest.Y + destBorder.W, dest.Y + dest.Height - destBorder.Y, dest.Y + dest.Height];
+        // The cut lines live on the stack: panels and buttons are drawn this way every frame.
+        ReadOnlySpan<float> srcX = [src.X, src.X + srcBorder.X, src.X + src.Width - srcBorder.Z, src.X + src.Width];
+        ReadOnlySpan<float> srcRows = [src.Y + src.Height, src.Y + src.Height - srcBorder.W, src.Y + srcBorder.Y, src.Y];
+        ReadOnlySpan<float> dstX = [dest.X, dest.X + destBorder.X, dest.X + dest.Width - destBorder.Z, dest.X + dest.Width];
+        ReadOnlySpan<float> dstY = [dest.Y, dest.Y + destBorder.W, dest.Y + dest.Height - destBorder.Y, dest.Y + dest.Height];
         for (int row = 0; row < 3; row++)
             for (int col = 0; col < 3; col++)
             {
