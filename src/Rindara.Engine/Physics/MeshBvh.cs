@@ -461,43 +461,32 @@ internal sealed class MeshBvh
     public bool ClosestPoint(Vector3 localMin, Vector3 localMax, in Matrix4x4 toWorld, Vector3 worldPoint, float maxDistance,
         out Vector3 closest, out float distance, out int triangle)
     {
-        closest = default;
-        distance = maxDistance;
-        triangle = -1;
-        if (_nodeCount == 0) return false;
-        Span<int> stack = stackalloc int[StackSize];
-        int sp = 0;
-        stack[sp++] = 0;
-        while (sp > 0)
-        {
-            ref var node = ref _nodes[stack[--sp]];
-            if (!BoxesTouch(node.min, node.max, localMin, localMax)) continue;
-            if (node.count > 0)
-            {
-                for (int s = node.firstOrLeft; s < node.firstOrLeft + node.count; s++)
-                {
-                    var a = Vector3.Transform(_slots[s].a, toWorld);
-                    var b = Vector3.Transform(_slots[s].b, toWorld);
-                    var c = Vector3.Transform(_slots[s].c, toWorld);
-                    var p = Intersect.ClosestPointOnTriangle(worldPoint, a, b, c);
-                    float d = Vector3.Distance(p, worldPoint);
-                    if (d >= distance) continue;
-                    distance = d;
-                    closest = p;
-                    triangle = _triangle[s];
-                }
-                continue;
-            }
-            stack[sp++] = node.firstOrLeft;
-            stack[sp++] = node.firstOrLeft + 1;
-        }
+        var v = new ClosestVisitor { toWorld = toWorld, point = worldPoint, distance = maxDistance, triangle = -1 };
+        WalkLeaves(localMin, localMax, ref v);
+        closest = v.closest;
+        distance = v.distance;
+        triangle = v.triangle;
         return triangle >= 0;
     }
 
     /// <summary>Whether any triangle (in world space) overlaps the oriented box, among those near the local box.</summary>
     public bool OverlapsBox(Vector3 localMin, Vector3 localMax, in Matrix4x4 toWorld, in OrientedBox box)
     {
-        if (_nodeCount == 0) return false;
+        var v = new OverlapVisitor { toWorld = toWorld, box = box };
+        WalkLeaves(localMin, localMax, ref v);
+        return v.found;
+    }
+
+    private interface ILeafVisitor
+    {
+        /// <summary>Looks at one triangle slot; false stops the walk.</summary>
+        bool Visit(in Slot slot, int triangle);
+    }
+
+    /// <summary>Every triangle slot in the leaves whose boxes touch the local box, until the visitor stops.</summary>
+    private void WalkLeaves<T>(Vector3 localMin, Vector3 localMax, ref T visitor) where T : struct, ILeafVisitor
+    {
+        if (_nodeCount == 0) return;
         Span<int> stack = stackalloc int[StackSize];
         int sp = 0;
         stack[sp++] = 0;
@@ -508,14 +497,44 @@ internal sealed class MeshBvh
             if (node.count > 0)
             {
                 for (int s = node.firstOrLeft; s < node.firstOrLeft + node.count; s++)
-                    if (box.OverlapsTriangle(Vector3.Transform(_slots[s].a, toWorld), Vector3.Transform(_slots[s].b, toWorld), Vector3.Transform(_slots[s].c, toWorld)))
-                        return true;
+                    if (!visitor.Visit(_slots[s], _triangle[s])) return;
                 continue;
             }
             stack[sp++] = node.firstOrLeft;
             stack[sp++] = node.firstOrLeft + 1;
         }
-        return false;
+    }
+
+    private struct ClosestVisitor : ILeafVisitor
+    {
+        public Matrix4x4 toWorld;
+        public Vector3 point, closest;
+        public float distance;
+        public int triangle;
+
+        public bool Visit(in Slot slot, int tri)
+        {
+            var p = Intersect.ClosestPointOnTriangle(point, Vector3.Transform(slot.a, toWorld), Vector3.Transform(slot.b, toWorld), Vector3.Transform(slot.c, toWorld));
+            float d = Vector3.Distance(p, point);
+            if (d >= distance) return true;
+            distance = d;
+            closest = p;
+            triangle = tri;
+            return true;
+        }
+    }
+
+    private struct OverlapVisitor : ILeafVisitor
+    {
+        public Matrix4x4 toWorld;
+        public OrientedBox box;
+        public bool found;
+
+        public bool Visit(in Slot slot, int tri)
+        {
+            found = box.OverlapsTriangle(Vector3.Transform(slot.a, toWorld), Vector3.Transform(slot.b, toWorld), Vector3.Transform(slot.c, toWorld));
+            return !found;
+        }
     }
 
     /// <summary>

@@ -26,12 +26,7 @@ public static class AdsGalleryScene
 
         AdService.Configure(new AdServiceSettings { initDelaySeconds = 0.1f, loadSeconds = 0.1f, interstitialSeconds = 3f, rewardedSeconds = 5f });
         var consent = ConsentWindow.Create("Gallery Consent");
-        var adsObject = new SceneObject("Gallery Ads");
-        adsObject.SetActive(false);
-        var ads = adsObject.AddComponent<AdController>();
-        ads.useRewardedVideoAd = true;
-        ads.GDPR_Script = consent;
-        adsObject.SetActive(true);
+        AdController.Create(consent);
         new SceneObject("Gallery").AddComponent<AdsGallery>().consent = consent;
     }
 }

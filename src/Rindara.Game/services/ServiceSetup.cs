@@ -23,13 +23,7 @@ public static class ServiceSetup
         LocalNotifications.Reset();
         if (boot.openedFromNotification) LocalNotifications.MarkOpenedFromNotification();
 
-        var consent = ConsentWindow.Create();
-        var ads = new SceneObject("Ad Controller");
-        ads.SetActive(false);
-        var controller = ads.AddComponent<AdController>();
-        controller.useRewardedVideoAd = true;
-        controller.GDPR_Script = consent;
-        ads.SetActive(true);
+        AdController.Create(ConsentWindow.Create());
 
         new SceneObject("Push Controller").AddComponent<PushController>();
         LocalNotifications.toastRequested += NotificationToast.Show;

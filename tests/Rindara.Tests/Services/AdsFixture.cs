@@ -43,16 +43,7 @@ public abstract class AdsFixture : IDisposable
     }
 
     protected static AdController StartAds(GDPRController? consent = null, Action<AdController>? setUp = null)
-    {
-        var o = new SceneObject("Ads");
-        o.SetActive(false);
-        var c = o.AddComponent<AdController>();
-        c.useRewardedVideoAd = true;
-        c.GDPR_Script = consent;
-        setUp?.Invoke(c);
-        o.SetActive(true);
-        return c;
-    }
+        => AdController.Create(consent, setUp);
 
     protected static void Frames(int count, Func<bool>? until = null)
     {

@@ -53,12 +53,31 @@ public sealed class AdController : Behaviour
         StartAdSystem();
     }
 
-    private void StartAdSystem()
+    /// <summary>Reads the consent flag and the interstitial counters from the store.</summary>
+    public static void LoadPersistentValues()
     {
         consentTaskDoneFlagHD = new HardData("CONSENT_TASK_DONE_FLAG", false);
         adWatchCoutHD = new Brindle.HardData<int>("INTERSTITIAL_AD_SHOW_COUNT", 0);
         tenTimesAdShownHD = new HardData("INTERSITTIAL_AD_SHOWN_TEN_TIMES", false);
         twentyTimesAdShownHD = new HardData("INTERSITTIAL_AD_SHOWN_TWENTY_TIMES", false);
+    }
+
+    /// <summary>Makes the program-wide controller, wired to a consent window when one is given.</summary>
+    public static AdController Create(GDPRController? consent, Action<AdController>? setUp = null)
+    {
+        var o = new SceneObject("Ad Controller");
+        o.SetActive(false); // settings go in before it wakes and starts the service
+        var controller = o.AddComponent<AdController>();
+        controller.useRewardedVideoAd = true;
+        controller.GDPR_Script = consent;
+        setUp?.Invoke(controller);
+        o.SetActive(true);
+        return controller;
+    }
+
+    private void StartAdSystem()
+    {
+        LoadPersistentValues();
         gdpr_done = false;
         if (GDPR_Script != null) GDPR_Script.OnGDPR_UI_Completion += CompleteConsentTask;
         isShowingBanner = false;

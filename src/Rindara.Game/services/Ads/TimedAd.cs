@@ -45,11 +45,11 @@ public sealed class TimedAd
     private static void ShowCore(Action<bool> OnComplete)
     {
         instance!.lastTime = GameTime.time;
-        IdleHints.Suspend();
+        if (IdleChecker.instance != null) IdleChecker.instance.allowPeriodicHand = false;
         AdController.ShowInterstitialAd(success =>
         {
             instance!.lastTime = GameTime.time;
-            IdleHints.Resume();
+            IdleChecker.instance?.resetEverything();
             CountAttempt();
             AdRequestLog.Add("interstitial", success);
             OnComplete(success);
@@ -59,10 +59,11 @@ public sealed class TimedAd
     /// <summary>Every attempt counts, shown or not; the 10th and 20th are reported once.</summary>
     private static void CountAttempt()
     {
-        var count = AdController.adWatchCoutHD ?? new Brindle.HardData<int>("INTERSTITIAL_AD_SHOW_COUNT", 0);
+        if (AdController.adWatchCoutHD == null) AdController.LoadPersistentValues(); // no controller has started
+        var count = AdController.adWatchCoutHD!;
         count.value += 1;
-        var ten = AdController.tenTimesAdShownHD ?? new Brindle.HardData<bool>("INTERSITTIAL_AD_SHOWN_TEN_TIMES", false);
-        var twenty = AdController.twentyTimesAdShownHD ?? new Brindle.HardData<bool>("INTERSITTIAL_AD_SHOWN_TWENTY_TIMES", false);
+        var ten = AdController.tenTimesAdShownHD;
+        var twenty = AdController.twentyTimesAdShownHD;
         if (count.value == 10 && !ten.value)
         {
             AttributionManager.TrackEvent("ads_watched_10", new Dictionary<string, string>());
@@ -76,15 +77,4 @@ public sealed class TimedAd
             twenty.value = true;
         }
     }
-}
-
-/// <summary>The idle hint is held back while an interstitial is up.</summary>
-internal static class IdleHints
-{
-    public static void Suspend()
-    {
-        if (IdleChecker.instance != null) IdleChecker.instance.allowPeriodicHand = false;
-    }
-
-    public static void Resume() => IdleChecker.instance?.resetEverything();
 }
