@@ -1,8 +1,7 @@
-using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
 using Rindara.Game;
-using Rindara.Game.Services;
+using Rindara.Game.Core;
 
 namespace Rindara.Desktop;
 
@@ -29,7 +28,7 @@ public static class Launcher
 
     public static int Run(CommandLine options)
     {
-        World.Reset();
+        ProgramState.Reset();
         if (options.dataDir != null) DataPaths.persistentDataPath = options.dataDir;
         Log.forced = options.log;
         if (options.seed is int seed) Rng.SetSeed(seed);
@@ -47,8 +46,9 @@ public static class Launcher
         }
         using IBackend backend = created;
 
-        ServiceSetup.adsCloseThemselves = options.headless || options.autoplay;
-        if (!GameBoot.Start(new BootOptions(options.scene, options.autoplay, options.contentServer, options.openedFromNotification, options.playDownloaded, options.report, options.levels)))
+        bool adsCloseThemselves = options.headless || options.autoplay;
+        if (!GameBoot.Start(new BootOptions(options.scene, options.autoplay, options.contentServer, options.openedFromNotification, options.playDownloaded, options.report, options.levels,
+                adsCloseThemselves)))
             return 2;
 
         int frames = GameRunner.Run(backend, options.frames);

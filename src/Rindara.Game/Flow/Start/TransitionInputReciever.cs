@@ -1,5 +1,6 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Level;
 using Rindara.Game.Flow.Progress;
 
@@ -12,7 +13,17 @@ namespace Rindara.Game.Flow.Start;
 /// </summary>
 public sealed class TransitionInputReciever : Behaviour
 {
-    public static event Action? initialInputRecieved;
+    public static event Action? initialInputRecieved
+    {
+        add => ProgramState.Of<Shared>().initialInputRecieved += value;
+        remove => ProgramState.Of<Shared>().initialInputRecieved -= value;
+    }
+
+    // What outlives a scene, kept by the program's state owner.
+    private sealed class Shared
+    {
+        public Action? initialInputRecieved;
+    }
 
     public GameState fromState = GameState.INITIAL;
 
@@ -22,7 +33,7 @@ public sealed class TransitionInputReciever : Behaviour
         bool noProgress = LevelLoader.Last_ai == 0 && LevelLoader.Last_li == 0;
         if (!Input.pointerReleased && !noProgress) return;
         MainGameManager.instance?.ChangeLevelObjectState(GameState.GAME);
-        initialInputRecieved?.Invoke();
-        FlowServices.hideCrossPromotion();
+        ProgramState.Of<Shared>().initialInputRecieved?.Invoke();
+        FlowServices.current.hideCrossPromotion();
     }
 }

@@ -1,5 +1,6 @@
 using Rindara.Engine.Platform;
 using Rindara.Engine.UI;
+using Rindara.Game.Core;
 
 
 namespace Rindara.Game.Tools.Touch;
@@ -10,13 +11,21 @@ namespace Rindara.Game.Tools.Touch;
 /// </summary>
 public sealed class TriggerAreaDetector : UiBehaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
-    public static bool pressedOn;
+    public static bool pressedOn => ProgramState.Of<Shared>().pressedOn;
 
-    protected override void Awake() => pressedOn = false;
-    protected override void OnDisable() => pressedOn = false;
+    protected override void Awake() => Set(false);
+    protected override void OnDisable() => Set(false);
 
-    public void OnPointerDown(PointerEventData e) => pressedOn = true;
-    public void OnPointerUp(PointerEventData e) => pressedOn = false;
-    public void OnPointerExit(PointerEventData e) => pressedOn = false;
-    public void OnPointerEnter(PointerEventData e) => pressedOn = Input.pointerHeld;
+    public void OnPointerDown(PointerEventData e) => Set(true);
+    public void OnPointerUp(PointerEventData e) => Set(false);
+    public void OnPointerExit(PointerEventData e) => Set(false);
+    public void OnPointerEnter(PointerEventData e) => Set(Input.pointerHeld);
+
+    private static void Set(bool on) => ProgramState.Of<Shared>().pressedOn = on;
+
+    // What outlives a scene, kept by the program's state owner.
+    private sealed class Shared
+    {
+        public bool pressedOn;
+    }
 }

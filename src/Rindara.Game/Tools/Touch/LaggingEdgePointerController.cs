@@ -3,11 +3,9 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
 using Rindara.Engine.UI;
-using Rindara.Game.Flow.Level;
-using Rindara.Game.Tools;
-using Rindara.Game.Tools.Touch;
+using Rindara.Game.Core;
 
-namespace Rindara.Game.Peeling;
+namespace Rindara.Game.Tools.Touch;
 
 /// <summary>
 /// Where a touch enters the cutting chain: an on-screen pointer that follows the finger at
@@ -27,6 +25,18 @@ public sealed class LaggingEdgePointerController : Behaviour
     public float reverseScaleFactor = 1f;
     public Vector2 targetPos;
     public Vector2 targetMousePos;
+    /// <summary>Frames left in which the finger is ignored: the touch that started a level is not a cut.</summary>
+    public int framesToSkip { get; private set; }
+
+    /// <summary>The pointer of the running scene, or null.</summary>
+    public static LaggingEdgePointerController? current => ProgramState.Instance<LaggingEdgePointerController>();
+
+    /// <summary>A level just started: the next frames ignore the finger that started it.</summary>
+    public void SkipFrames(int frames) => framesToSkip = frames;
+
+    protected override void Awake() => ProgramState.Claim(this);
+
+    protected override void OnDestroy() => ProgramState.Release(this);
 
     protected override void Start()
     {
@@ -41,9 +51,9 @@ public sealed class LaggingEdgePointerController : Behaviour
 
     protected override void Update()
     {
-        if (LevelPrefabManager.levelStartedFramesToSkip > 0)
+        if (framesToSkip > 0)
         {
-            LevelPrefabManager.levelStartedFramesToSkip--; // the touch that started the level is not a cut
+            framesToSkip--;
             return;
         }
         if (Input.pointerPressed && TriggerAreaDetector.pressedOn)
