@@ -12,8 +12,28 @@ public static class Launcher
         if (options.dataDir != null) DataPaths.persistentDataPath = options.dataDir;
         Log.forced = options.log;
         if (options.seed is int seed) Rng.SetSeed(seed);
-        Prefs.Open(DataPaths.persistentDataPath);
+        try
+        {
+            Prefs.Open(DataPaths.persistentDataPath);
+        }
+        catch (StoreUnavailableException e)
+        {
+            Console.Error.WriteLine("rindara: " + e.Message);
+            return 2;
+        }
+        try
+        {
+            return RunWithStore(options);
+        }
+        finally
+        {
+            Prefs.Close();
+        }
+    }
 
+    private static int RunWithStore(CommandLine options)
+    {
+        using var signals = new StopSignals();
         IBackend created;
         try
         {
@@ -30,7 +50,8 @@ public static class Launcher
         if (!GameBoot.Start(new BootOptions(options.scene, options.autoplay, options.contentServer, options.openedFromNotification, options.playDownloaded, options.report, options.levels)))
             return 2;
 
-        int frames = GameRunner.Run(backend, options.frames);
+        int frames = signals.stoppedBy == null ? GameRunner.Run(backend, options.frames) : 0;
+        if (signals.stoppedBy is { } signal) Console.Error.WriteLine($"rindara: stopped by {signal}; progress is saved.");
         GameBoot.Finish();
         if (options.screenshot != null)
         {

@@ -22,8 +22,9 @@ public static class GameRunner
     public static double lastFrameWorkSeconds { get; private set; }
     /// <summary>Managed bytes the main thread allocated during the last frame's update and drawing.</summary>
     public static long lastFrameAllocatedBytes { get; private set; }
-    private static bool _quit;
+    private static volatile bool _quit;
 
+    /// <summary>Ends the run after the current frame; safe to call from any thread (a signal handler).</summary>
     public static void Quit() => _quit = true;
 
     public static int Run(IBackend backend, int maxFrames = -1)
@@ -40,6 +41,7 @@ public static class GameRunner
             lastFrameAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
             lastFrameWorkSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
             frames++;
+            Prefs.CheckpointIfDue();
             frameDone?.Invoke(frames);
         }
         return frames;
