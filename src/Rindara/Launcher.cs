@@ -17,7 +17,7 @@ public static class Launcher
         IBackend created;
         try
         {
-            created = options.headless ? new HeadlessBackend() : Desktop.DesktopFactory.Create(options);
+            created = options.headless ? new HeadlessBackend(options.windowWidth, options.windowHeight) : Desktop.DesktopFactory.Create(options);
         }
         catch (InvalidOperationException e)
         {
@@ -32,6 +32,7 @@ public static class Launcher
 
         int frames = GameRunner.Run(backend, options.frames);
         GameBoot.Finish();
+        if (options.uiDump != null && !WriteUiDump(options.uiDump)) return 1;
         if (options.screenshot != null)
         {
             if (!backend.SaveScreenshot(options.screenshot))
@@ -42,5 +43,19 @@ public static class Launcher
             Console.WriteLine($"Saved {options.screenshot} after {frames} frames.");
         }
         return 0;
+    }
+
+    private static bool WriteUiDump(string path)
+    {
+        try
+        {
+            UiDump.Write(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"rindara: cannot write {path}: {e.Message}");
+            return false;
+        }
     }
 }

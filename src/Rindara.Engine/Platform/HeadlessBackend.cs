@@ -19,6 +19,8 @@ public sealed class HeadlessBackend : IBackend
     {
         this.step = step;
         Screen.SetSize(width, height);
+        // Text wraps where the window would wrap it (estimates only when the font files are missing).
+        InterfaceFont.Install();
     }
 
     public float BeginFrame()

@@ -30,6 +30,8 @@ public sealed unsafe class DesktopBackend : IBackend
         _audio = Raylib.IsAudioDeviceReady();
         if (!_audio) Log.Warning("No sound device; the game runs silent.");
         _renderer = new SceneRenderer();
+        // The layout measures with the metrics the text is drawn at.
+        InterfaceFont.Install();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
