@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.UI;
 
 /// <summary>
 /// The horizontal metrics of one TrueType font file: which characters it has and how far

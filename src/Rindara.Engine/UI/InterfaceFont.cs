@@ -1,6 +1,7 @@
 using System.Text;
+using Rindara.Engine.Storage;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.UI;
 
 /// <summary>
 /// The metrics of the interface's text face: Chinese (and CJK punctuation) from one font

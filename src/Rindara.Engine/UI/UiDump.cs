@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.UI;
 
 /// <summary>
 /// Writes every visible interface element of the current frame as JSON, in window pixels
