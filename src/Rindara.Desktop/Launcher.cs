@@ -1,0 +1,104 @@
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Storage;
+using Rindara.Engine.UI;
+using Rindara.Game;
+using Rindara.Game.Services;
+
+namespace Rindara.Desktop;
+
+/// <summary>Sets up the engine from the command line, picks a backend and runs the frames.</summary>
+public static class Launcher
+{
+    /// <summary>The program's entry: parses the command line, answers --help and bad options, then runs.</summary>
+    public static int Main(string[] args)
+    {
+        var options = CommandLine.Parse(args);
+        if (options.wantsHelp)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.errors.Count > 0)
+        {
+            foreach (var e in options.errors) Console.Error.WriteLine("rindara: " + e);
+            Console.Error.WriteLine("Try --help.");
+            return 2;
+        }
+        return Run(options);
+    }
+
+    public static int Run(CommandLine options)
+    {
+        World.Reset();
+        if (options.dataDir != null) DataPaths.persistentDataPath = options.dataDir;
+        Log.forced = options.log;
+        if (options.seed is int seed) Rng.SetSeed(seed);
+        try
+        {
+            Prefs.Open(DataPaths.persistentDataPath);
+        }
+        catch (StoreUnavailableException e)
+        {
+            Console.Error.WriteLine("rindara: " + e.Message);
+            return 2;
+        }
+        try
+        {
+            return RunWithStore(options);
+        }
+        finally
+        {
+            Prefs.Close();
+        }
+    }
+
+    private static int RunWithStore(CommandLine options)
+    {
+        using var signals = new StopSignals();
+        IBackend created;
+        try
+        {
+            created = options.headless ? new HeadlessBackend(options.windowWidth, options.windowHeight) : DesktopFactory.Create(options);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine("rindara: " + e.Message);
+            return 1;
+        }
+        using IBackend backend = created;
+
+        ServiceSetup.adsCloseThemselves = options.headless || options.autoplay;
+        if (!GameBoot.Start(new BootOptions(options.scene, options.autoplay, options.contentServer, options.openedFromNotification, options.playDownloaded, options.report, options.levels)))
+            return 2;
+
+        int frames = signals.stoppedBy == null ? GameRunner.Run(backend, options.frames) : 0;
+        if (signals.stoppedBy is { } signal) Console.Error.WriteLine($"rindara: stopped by {signal}; progress is saved.");
+        GameBoot.Finish();
+        if (options.uiDump != null && !WriteUiDump(options.uiDump)) return 1;
+        if (options.screenshot != null)
+        {
+            if (!backend.SaveScreenshot(options.screenshot))
+            {
+                Console.Error.WriteLine(options.headless ? "rindara: no window to take a screenshot of" : $"rindara: the screenshot {options.screenshot} was not saved");
+                return 1;
+            }
+            Console.WriteLine($"Saved {options.screenshot} after {frames} frames.");
+        }
+        return 0;
+    }
+
+    private static bool WriteUiDump(string path)
+    {
+        try
+        {
+            UiDump.Write(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"rindara: cannot write {path}: {e.Message}");
+            return false;
+        }
+    }
+}
