@@ -1,4 +1,5 @@
 using Rindara.Engine.Core;
+using Rindara.Engine.Storage;
 
 namespace Rindara.Engine.Platform;
 

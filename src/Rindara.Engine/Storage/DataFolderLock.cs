@@ -1,4 +1,4 @@
-namespace Rindara.Engine;
+namespace Rindara.Engine.Storage;
 
 /// <summary>
 /// An exclusive lock on the save store, held for as long as the store is open, so a second game on the

@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
+using Rindara.Engine.Platform;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.Storage;
 
 /// <summary>
 /// Opens the preference store: takes the folder's lock, checks the file, and when it is missing or damaged

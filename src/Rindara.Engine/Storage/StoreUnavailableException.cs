@@ -1,4 +1,4 @@
-namespace Rindara.Engine;
+namespace Rindara.Engine.Storage;
 
 /// <summary>
 /// The save store cannot be used at all (a file where the folder should be, no write permission,

@@ -11,12 +11,7 @@ public sealed class GameProcess : IDisposable
 
     public GameProcess(params string[] args)
     {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (string.IsNullOrEmpty(host) || !File.Exists(host)) host = "dotnet";
-        var info = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Rindara.dll"));
-        foreach (var a in args) info.ArgumentList.Add(a);
-        _process = Process.Start(info) ?? throw new InvalidOperationException("Could not start the game.");
+        _process = ChildProcess.Start([ChildProcess.GameCommand, .. args]);
         _output = _process.StandardOutput.ReadToEndAsync();
         _errors = _process.StandardError.ReadToEndAsync();
     }

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
-using Rindara.Engine;
+using Rindara.Engine.Storage;
 
 namespace Rindara.Tests.EngineRules;
 

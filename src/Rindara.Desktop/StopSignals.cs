@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
-using Rindara.Engine;
+using Rindara.Engine.Platform;
 
-namespace Rindara;
+namespace Rindara.Desktop;
 
 /// <summary>
 /// SIGINT and SIGTERM end the run the way closing the window does: the frame loop stops, the report is
