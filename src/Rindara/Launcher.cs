@@ -10,6 +10,8 @@ public static class Launcher
     {
         World.Reset();
         if (options.dataDir != null) DataPaths.persistentDataPath = options.dataDir;
+        // Developer messages stay off for the whole run unless asked for; player warnings still show.
+        Log.enabled = false;
         Log.forced = options.log;
         if (options.seed is int seed) Rng.SetSeed(seed);
         Prefs.Open(DataPaths.persistentDataPath);
