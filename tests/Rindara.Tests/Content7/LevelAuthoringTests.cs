@@ -1,5 +1,5 @@
 using Rindara.ContentTool.Authoring;
-using Rindara.Game;
+using Rindara.Game.Levels;
 
 namespace Rindara.Tests.Content7;
 

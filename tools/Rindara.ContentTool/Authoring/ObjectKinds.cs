@@ -1,4 +1,5 @@
 using Rindara.Game;
+using Rindara.Game.Peeling;
 
 namespace Rindara.ContentTool.Authoring;
 
