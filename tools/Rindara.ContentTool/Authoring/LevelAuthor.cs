@@ -1,5 +1,4 @@
 using System.Globalization;
-using Rindara.Game;
 using Rindara.Game.Peeling;
 
 namespace Rindara.ContentTool.Authoring;

@@ -18,7 +18,10 @@ public sealed record KindVariant(string kind, string name, Num[]? skin = null, N
 {
     public ObjectKind ApplyTo(ObjectKind k) => k with
     {
-        skin = skin ?? k.skin, skin2 = skin2 ?? k.skin2, flesh = flesh ?? k.flesh, pitch = pitch ?? k.pitch,
+        skin = skin ?? k.skin,
+        skin2 = skin2 ?? k.skin2,
+        flesh = flesh ?? k.flesh,
+        pitch = pitch ?? k.pitch,
     };
 }
 
