@@ -5,6 +5,7 @@ const string usage = """
     Rindara content tool.
       build --out DIR [--version TEXT]   write the content server's folder (DIR/Android/...)
       serve DIR --port P                 serve DIR on http://127.0.0.1:P/
+      generate --out DIR                 write the shipped catalogue (tables and level data) as assets/levels holds it
       check [--levels DIR]               check the level tables and level data (default: the shipped assets/levels)
       playtest [--levels DIR] [--max-seconds S] [--tool N] [--speed-level L]  let the built-in player peel every catalogue level and time it
       sheet --out FILE.png [--window WxH] draw every catalogue level's object on one labelled sheet (needs a display)
@@ -26,10 +27,17 @@ switch (args.FirstOrDefault())
         Console.WriteLine($"Wrote {Directory.GetFiles(folder).Length} files to {folder}");
         return 0;
     }
+    case "generate" when Option("--out") is { } generateDir:
+    {
+        var files = Rindara.ContentTool.Authoring.CatalogueWriter.ShippedFiles();
+        Rindara.ContentTool.Authoring.CatalogueWriter.Write(generateDir, files);
+        Console.WriteLine($"Wrote {files.Count} files to {generateDir}");
+        return 0;
+    }
     case "check":
-        return ContentCommands.Check(Option("--levels") ?? Rindara.Game.ShippedLevels.DefaultFolder, Console.Out, Console.Error);
+        return ContentCommands.Check(Option("--levels") ?? Rindara.Game.Levels.ShippedLevels.DefaultFolder, Console.Out, Console.Error);
     case "playtest":
-        return ContentCommands.Playtest(Option("--levels") ?? Rindara.Game.ShippedLevels.DefaultFolder,
+        return ContentCommands.Playtest(Option("--levels") ?? Rindara.Game.Levels.ShippedLevels.DefaultFolder,
             float.TryParse(Option("--max-seconds"), System.Globalization.CultureInfo.InvariantCulture, out var max) ? max : 120f,
             int.TryParse(Option("--tool"), out var tool) ? tool : 0,
             int.TryParse(Option("--speed-level"), out var speedLevel) ? speedLevel : -1, Console.Out, Console.Error);

@@ -1,4 +1,6 @@
+using Rindara.Desktop;
 using Rindara.Game;
+using Rindara.Game.Dev;
 
 namespace Rindara.Tests.Launch;
 

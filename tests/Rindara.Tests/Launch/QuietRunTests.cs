@@ -1,4 +1,5 @@
-using Rindara.Engine;
+using Rindara.Desktop;
+using Rindara.Engine.Platform;
 using Rindara.Tests.Tools;
 
 namespace Rindara.Tests.Launch;
@@ -15,7 +16,7 @@ public sealed class QuietRunTests : ToolsFixture
         Console.SetError(captured);
         try
         {
-            int code = Rindara.Launcher.Run(Rindara.CommandLine.Parse(args));
+            int code = Launcher.Run(CommandLine.Parse(args));
             return (code, captured.ToString());
         }
         finally

@@ -1,6 +1,13 @@
 using System.Numerics;
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
+using Rindara.Engine.UI;
+using Rindara.Game.Flow;
+using Rindara.Game.Flow.Start;
+using Rindara.Game.Peeling;
+using Rindara.Game.Tools;
+using Rindara.Game.Tools.Feedback;
+using Rindara.Game.Tools.Touch;
 using Rindara.Tests.Flow;
 
 namespace Rindara.Tests.Tools;
