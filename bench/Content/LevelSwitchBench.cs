@@ -1,7 +1,11 @@
 using BenchmarkDotNet.Attributes;
 using Quorvel.DLC;
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Rendering;
+using Rindara.Engine.Simulation;
+using Rindara.Game.Flow.Catalogue;
+using Rindara.Game.Peeling;
 
 namespace Rindara.Bench.Content;
 
