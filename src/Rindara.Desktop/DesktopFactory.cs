@@ -1,4 +1,5 @@
 using Rindara.Engine.Platform;
+using Rindara.Engine.Storage;
 
 
 namespace Rindara.Desktop;
@@ -6,5 +7,6 @@ namespace Rindara.Desktop;
 /// <summary>Opens the desktop window backend.</summary>
 public static class DesktopFactory
 {
-    public static IBackend Create(CommandLine options) => new DesktopBackend(options.windowWidth, options.windowHeight, options.frameStats, options.multisample);
+    public static IBackend Create(CommandLine options) => new DesktopBackend(options.windowWidth, options.windowHeight, options.frameStats,
+        options.multisampling ?? MultisamplingChoice.FromSettings(DataPaths.persistentDataPath));
 }
