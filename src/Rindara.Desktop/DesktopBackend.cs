@@ -32,7 +32,7 @@ public sealed unsafe class DesktopBackend : IBackend
         AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         _audio = Raylib.IsAudioDeviceReady();
-        if (!_audio) Log.Warning("No sound device; the game runs silent.");
+        if (!_audio) Log.Player("no sound device; the game runs silent.");
         _renderer = new SceneRenderer();
         // The layout measures with the metrics the text is drawn at.
         InterfaceFont.Install();
