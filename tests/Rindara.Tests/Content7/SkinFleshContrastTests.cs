@@ -1,5 +1,5 @@
 using Quorvel.DLC;
-using Rindara.Game;
+using Rindara.Game.Levels;
 
 namespace Rindara.Tests.Content7;
 
