@@ -8,6 +8,7 @@ public sealed class CommandLine
     public bool headless;
     public int frames = -1;
     public string? screenshot;
+    public string? uiDump;
     public int windowWidth = 540, windowHeight = 960;
     public string? dataDir;
     public bool log;
@@ -29,6 +30,7 @@ public sealed class CommandLine
           --headless                 run without a window at a fixed 1/60 s step
           --frames N                 stop after N frames
           --screenshot FILE          save the window as PNG after the last frame (use with --frames)
+          --ui-dump FILE             write the interface elements of the last frame as JSON (window pixels)
           --window WxH               window size in pixels (default 540x960)
           --data-dir DIR             folder for saves and downloaded content
           --log                      keep log output on
@@ -67,6 +69,7 @@ public sealed class CommandLine
                     else c.errors.Add("--frames needs a whole number of frames");
                     break;
                 case "--screenshot": c.screenshot = Next(); break;
+                case "--ui-dump": c.uiDump = Next(); break;
                 case "--window":
                 {
                     var v = Next()?.Split('x', 'X');

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
+using Rindara.Engine.UI;
 
 namespace Rindara.Desktop;
 
@@ -31,6 +32,8 @@ public sealed unsafe class DesktopBackend : IBackend
         _audio = Raylib.IsAudioDeviceReady();
         if (!_audio) Log.Warning("No sound device; the game runs silent.");
         _renderer = new SceneRenderer();
+        // The layout measures with the metrics the text is drawn at.
+        InterfaceFont.Install();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 

@@ -1,6 +1,7 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
+using Rindara.Engine.UI;
 using Rindara.Game;
 using Rindara.Game.Services;
 
@@ -38,7 +39,7 @@ public static class Launcher
         IBackend created;
         try
         {
-            created = options.headless ? new HeadlessBackend() : DesktopFactory.Create(options);
+            created = options.headless ? new HeadlessBackend(options.windowWidth, options.windowHeight) : DesktopFactory.Create(options);
         }
         catch (InvalidOperationException e)
         {
@@ -53,6 +54,7 @@ public static class Launcher
 
         int frames = GameRunner.Run(backend, options.frames);
         GameBoot.Finish();
+        if (options.uiDump != null && !WriteUiDump(options.uiDump)) return 1;
         if (options.screenshot != null)
         {
             if (!backend.SaveScreenshot(options.screenshot))
@@ -63,5 +65,19 @@ public static class Launcher
             Console.WriteLine($"Saved {options.screenshot} after {frames} frames.");
         }
         return 0;
+    }
+
+    private static bool WriteUiDump(string path)
+    {
+        try
+        {
+            UiDump.Write(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"rindara: cannot write {path}: {e.Message}");
+            return false;
+        }
     }
 }
