@@ -3,6 +3,7 @@ using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
 using Rindara.Game;
+using Rindara.Game.Dev;
 using Rindara.Game.Services;
 
 namespace Rindara.Desktop;
@@ -17,6 +18,8 @@ public static class Launcher
         if (options.wantsHelp)
         {
             Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine("Scenes for --scene:");
+            Console.WriteLine(DevSceneHelp.Listing());
             return 0;
         }
         if (options.errors.Count > 0)
@@ -25,6 +28,7 @@ public static class Launcher
             Console.Error.WriteLine("Try --help.");
             return 2;
         }
+        foreach (var w in options.warnings) Console.Error.WriteLine("rindara: " + w);
         return Run(options);
     }
 
@@ -32,6 +36,8 @@ public static class Launcher
     {
         World.Reset();
         if (options.dataDir != null) DataPaths.persistentDataPath = options.dataDir;
+        // Developer messages stay off for the whole run unless asked for; player warnings still show.
+        Log.enabled = false;
         Log.forced = options.log;
         if (options.seed is int seed) Rng.SetSeed(seed);
         Prefs.Open(DataPaths.persistentDataPath);
