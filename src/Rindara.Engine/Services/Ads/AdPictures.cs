@@ -1,5 +1,4 @@
 using Rindara.Engine.Mathx;
-using Rindara.Engine.Rendering;
 using Rindara.Engine.UI;
 
 namespace Rindara.Engine.Services.Ads;
