@@ -63,6 +63,7 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
     private Vector3 _lineOrigin, _lineDir;
     private int _changedMin, _changedMax;
     private float _halfCell;
+    private float _brushEdge, _edgeR2, _edgeRG;
 
     // What outlives a scene, kept by the program's state owner.
     private sealed class Shared
