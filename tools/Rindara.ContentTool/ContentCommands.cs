@@ -72,4 +72,27 @@ public static class ContentCommands
             Directory.Delete(scratch, true);
         }
     }
+
+    /// <summary>Draws the game's icon with our own painter and writes it as PNG.</summary>
+    public static int Icon(string outFile, string? size, TextWriter output, TextWriter errors)
+    {
+        int pixels = 256;
+        if (size != null && (!int.TryParse(size, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out pixels) || pixels is < 16 or > 2048))
+        {
+            errors.WriteLine("icon: --size needs a whole number of pixels from 16 to 2048");
+            return 2;
+        }
+        var canvas = Rindara.ContentTool.Icon.GameIcon.Draw(pixels);
+        try
+        {
+            FileStore.WriteAllBytes(outFile, Rindara.ContentTool.Icon.PngEncoder.Encode(canvas.width, canvas.height, canvas.ToRgba()));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"icon: {outFile} was not written: {e.Message}");
+            return 1;
+        }
+        output.WriteLine($"Wrote the {pixels}x{pixels} icon to {outFile}");
+        return 0;
+    }
 }
