@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Quorvel.DLC;
-using Rindara.Engine;
+using Rindara.Engine.Archives;
 
 namespace Rindara.Bench.Content;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Simulation;
+using Rindara.Game.Peeling;
 
 namespace Rindara.Bench.Peeling;
 
@@ -74,7 +77,7 @@ public class CuttingChainBench
     public bool CuttingFrame()
     {
         var ray = NextRay();
-        if (!Engine.Physics.Raycast(ray, out var hit, 100f, _mask))
+        if (!Rindara.Engine.Simulation.Physics.Raycast(ray, out var hit, 100f, _mask))
         {
             _peeler.Eject("Ray cast missed", true);
             return false;

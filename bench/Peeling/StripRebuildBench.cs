@@ -1,7 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.Core;
+using Rindara.Engine.Rendering;
+using Rindara.Game.Peeling;
 
 namespace Rindara.Bench.Peeling;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Rendering;
+using Rindara.Engine.Simulation;
 
 namespace Rindara.Bench.Physics;
 
@@ -48,16 +51,16 @@ public class PhysicsQueryBench
     }
 
     [Benchmark]
-    public bool Raycast() => Engine.Physics.Raycast(NextRay(), out _, 100f);
+    public bool Raycast() => Rindara.Engine.Simulation.Physics.Raycast(NextRay(), out _, 100f);
 
     [Benchmark]
-    public bool SphereCast() => Engine.Physics.SphereCast(NextRay(), 0.1f, out _, 100f);
+    public bool SphereCast() => Rindara.Engine.Simulation.Physics.SphereCast(NextRay(), 0.1f, out _, 100f);
 
     [Benchmark]
     public bool RaycastThenSphereCast()
     {
         var ray = NextRay();
-        return Engine.Physics.Raycast(ray, out _, 100f) | Engine.Physics.SphereCast(ray, 0.1f, out _, 100f);
+        return Rindara.Engine.Simulation.Physics.Raycast(ray, out _, 100f) | Rindara.Engine.Simulation.Physics.SphereCast(ray, 0.1f, out _, 100f);
     }
 
     /// <summary>The fallback the tool uses: the ray passes just beside the silhouette and misses, the sphere cast decides.</summary>
@@ -67,7 +70,7 @@ public class PhysicsQueryBench
         _collider.transform.Rotate(Vector3.UnitY, 0.7f);
         float a = (_next++ & 255) * 0.1f;
         var ray = new Ray(Vector3.Zero, Vector3.Normalize(new Vector3(MathF.Cos(a) * 1.25f, MathF.Sin(a) * 1.05f, 5f)));
-        return Engine.Physics.Raycast(ray, out _, 100f) || Engine.Physics.SphereCast(ray, 0.1f, out _, 100f);
+        return Rindara.Engine.Simulation.Physics.Raycast(ray, out _, 100f) || Rindara.Engine.Simulation.Physics.SphereCast(ray, 0.1f, out _, 100f);
     }
 
     /// <summary>Baseline: every triangle, ray moved into local space the same way.</summary>

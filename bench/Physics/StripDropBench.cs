@@ -3,7 +3,9 @@ using BenchmarkDotNet.Attributes;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Simulation;
 
 namespace Rindara.Bench.Physics;
 

@@ -1,7 +1,12 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Rendering;
+using Rindara.Engine.Simulation;
+using Rindara.Engine.Storage;
+using Rindara.Game.Peeling;
+using Rindara.Game.Tools;
 
 namespace Rindara.Bench.Tools;
 

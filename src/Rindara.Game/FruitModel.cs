@@ -1,5 +1,6 @@
 using System.Numerics;
-using Rindara.Engine;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Rendering;
 
 namespace Rindara.Game;
 

@@ -1,4 +1,14 @@
-using Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Storage;
+using Rindara.Game.Dev;
+using Rindara.Game.Flow.Scene;
+using Rindara.Game.Flow.Start;
+using Rindara.Game.Levels;
+using Rindara.Game.Peeling;
+using Rindara.Game.Services;
+using Rindara.Game.Tools;
+using Rindara.Game.Tools.Autoplay;
+
 
 namespace Rindara.Game;
 

@@ -1,5 +1,5 @@
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.Platform;
+using Rindara.Game.Levels;
 
 namespace Rindara.ContentTool;
 
@@ -62,10 +62,10 @@ public static class ContentCommands
         // The sheet keeps no saves: it gets a scratch data folder.
         var scratch = Directory.CreateTempSubdirectory("rindara-sheet-").FullName;
         var args = new[] { "--scene", ContentSheetScene.NAME, "--window", size, "--frames", "3", "--screenshot", outFile, "--data-dir", scratch };
-        var options = Rindara.CommandLine.Parse(args);
+        var options = Rindara.Desktop.CommandLine.Parse(args);
         try
         {
-            return Rindara.Launcher.Run(options);
+            return Rindara.Desktop.Launcher.Run(options);
         }
         finally
         {

@@ -1,5 +1,6 @@
 using Quorvel.DLC;
 using Rindara.Game;
+using Rindara.Game.Peeling;
 
 namespace Rindara.ContentTool;
 

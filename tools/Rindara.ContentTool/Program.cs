@@ -28,9 +28,9 @@ switch (args.FirstOrDefault())
         return 0;
     }
     case "check":
-        return ContentCommands.Check(Option("--levels") ?? Rindara.Game.ShippedLevels.DefaultFolder, Console.Out, Console.Error);
+        return ContentCommands.Check(Option("--levels") ?? Rindara.Game.Levels.ShippedLevels.DefaultFolder, Console.Out, Console.Error);
     case "playtest":
-        return ContentCommands.Playtest(Option("--levels") ?? Rindara.Game.ShippedLevels.DefaultFolder,
+        return ContentCommands.Playtest(Option("--levels") ?? Rindara.Game.Levels.ShippedLevels.DefaultFolder,
             float.TryParse(Option("--max-seconds"), System.Globalization.CultureInfo.InvariantCulture, out var max) ? max : 120f,
             int.TryParse(Option("--tool"), out var tool) ? tool : 0,
             int.TryParse(Option("--speed-level"), out var speedLevel) ? speedLevel : -1, Console.Out, Console.Error);

@@ -1,5 +1,6 @@
 using Quorvel.DLC;
-using Rindara.Engine;
+using Rindara.Engine.Archives;
+using Rindara.Engine.Storage;
 
 namespace Rindara.ContentTool;
 

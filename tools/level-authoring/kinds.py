@@ -17,7 +17,7 @@ kind("Potato", shape="Bumpy", radius=0.95, halfLength=1.0, noise=0.12, vertexCou
      skin=[0.74,0.56,0.33], skin2=[0.46,0.31,0.16], flesh=[0.98,0.93,0.7],
      brush=0.14, turn=110, sound="CUCUM", pitch=0.8, themes=["GREEN","BLUE"])
 kind("Carrot", shape="Carrot", radius=0.46, halfLength=1.45, noise=0.015, vertexCount=11000, pattern="Rings", patternScale=1,
-     skin=[0.96,0.5,0.08], skin2=[0.72,0.3,0.05], cap=[0.3,0.55,0.15,1], capSize=0.04, flesh=[1.0,0.62,0.2],
+     skin=[0.96,0.5,0.08], skin2=[0.72,0.3,0.05], cap=[0.3,0.55,0.15,1], capSize=0.04, flesh=[1.0,0.76,0.42],
      brush=0.12, turn=140, sound="CUCUM", pitch=1.3, themes=["BLUE","GREEN"])
 kind("Cucumber", shape="Long", radius=0.46, halfLength=1.45, noise=0.035, vertexCount=12000, pattern="Stripes", patternScale=1.1,
      skin=[0.14,0.36,0.12], skin2=[0.36,0.6,0.24], flesh=[0.86,0.95,0.7],
@@ -38,10 +38,10 @@ kind("Avocado", shape="Avocado", radius=0.85, halfLength=1.25, noise=0.05, verte
      skin=[0.2,0.33,0.11], skin2=[0.1,0.17,0.06], flesh=[0.82,0.9,0.45],
      brush=0.13, turn=115, sound="BANANA", pitch=0.8, themes=["YELLOW","RED"])
 kind("Peach", shape="Peach", radius=0.92, halfLength=0.9, noise=0.008, vertexCount=12000, pattern="Gradient", patternScale=1,
-     skin=[0.99,0.74,0.38], skin2=[0.9,0.28,0.25], flesh=[1.0,0.82,0.48],
+     skin=[0.99,0.74,0.38], skin2=[0.9,0.28,0.25], flesh=[1.0,0.92,0.68],
      brush=0.14, turn=115, sound="BANANA", pitch=1.1, themes=["BLUE","GREEN"])
 kind("Tomato", shape="Tomato", radius=0.95, halfLength=0.72, noise=0.006, vertexCount=12000, pattern="Gradient", patternScale=1,
-     skin=[0.86,0.1,0.07], skin2=[0.96,0.22,0.1], cap=[0.25,0.55,0.15,1], capSize=0.13, flesh=[0.95,0.36,0.26],
+     skin=[0.86,0.1,0.07], skin2=[0.96,0.22,0.1], cap=[0.25,0.55,0.15,1], capSize=0.13, flesh=[0.98,0.5,0.4],
      brush=0.14, turn=115, sound="CUCUM", pitch=1.2, themes=["BLUE","GREEN"])
 kind("Onion", shape="Onion", radius=0.95, halfLength=0.95, noise=0.01, vertexCount=12000, pattern="Stripes", patternScale=2.4,
      skin=[0.8,0.55,0.26], skin2=[0.62,0.37,0.16], cap=[0.55,0.4,0.2,1], capSize=0.06, flesh=[0.97,0.95,0.88],
@@ -62,7 +62,7 @@ V = {
  ("Kiwi","gold"): dict(skin=[0.64,0.5,0.24], skin2=[0.78,0.66,0.4], flesh=[0.96,0.84,0.2]),
  ("Onion","red"): dict(skin=[0.55,0.16,0.3], skin2=[0.4,0.1,0.22], flesh=[0.92,0.8,0.88]),
  ("Pear","red"): dict(skin=[0.78,0.25,0.15], skin2=[0.6,0.45,0.15]),
- ("Tomato","yellow"): dict(skin=[0.98,0.78,0.12], skin2=[0.99,0.7,0.1], flesh=[1.0,0.85,0.3]),
+ ("Tomato","yellow"): dict(skin=[0.98,0.78,0.12], skin2=[0.99,0.7,0.1], flesh=[1.0,0.93,0.6]),
  ("Potato","red"): dict(skin=[0.68,0.26,0.24], skin2=[0.5,0.18,0.16]),
  ("Banana","green"): dict(skin=[0.56,0.76,0.2], skin2=[0.5,0.62,0.2]),
 }

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.Archives;
 
 /// <summary>The "index.json" entry of an asset archive: what the archive holds and under which names.</summary>
 public sealed class ArchiveIndex

@@ -1,8 +1,9 @@
 using System.IO.Compression;
 using System.Text;
 using System.Text.Json;
+using Rindara.Engine.Storage;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.Archives;
 
 /// <summary>
 /// An asset archive (".gpkg"): a zip with an "index.json" naming its assets, each a JSON entry.

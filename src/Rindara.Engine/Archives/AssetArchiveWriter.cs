@@ -2,7 +2,7 @@ using System.IO.Compression;
 using System.Text;
 using System.Text.Json;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.Archives;
 
 /// <summary>Builds asset archives. The same assets always give the same bytes, so checksums are stable.</summary>
 public sealed class AssetArchiveWriter

@@ -1,4 +1,4 @@
-namespace Rindara.Engine;
+namespace Rindara.Engine.Audio;
 
 /// <summary>Mono sound samples in [-1, 1] at a sample rate; made by code (see <see cref="AudioSynth"/>).</summary>
 public sealed class AudioClip

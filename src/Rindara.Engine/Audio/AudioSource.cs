@@ -1,4 +1,8 @@
-namespace Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Platform;
+
+namespace Rindara.Engine.Audio;
 
 /// <summary>
 /// Plays a clip at a volume and pitch, once or looped. The playing state is kept by the

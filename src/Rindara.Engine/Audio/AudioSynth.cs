@@ -1,4 +1,6 @@
-namespace Rindara.Engine;
+using Rindara.Engine.Mathx;
+
+namespace Rindara.Engine.Audio;
 
 public enum Waveform { Sine, Square, Triangle, Saw }
 

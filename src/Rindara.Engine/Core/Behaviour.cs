@@ -1,6 +1,7 @@
 using System.Collections;
+using Rindara.Engine.Platform;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.Core;
 
 /// <summary>
 /// A component with a lifecycle: Awake once at creation (when its object is active),

@@ -1,4 +1,4 @@
-namespace Rindara.Engine;
+namespace Rindara.Engine.Core;
 
 /// <summary>A part of a scene object. Only public fields and fields marked [Serialized] are copied with templates.</summary>
 public abstract class Component

@@ -1,4 +1,4 @@
-namespace Rindara.Engine;
+namespace Rindara.Engine.Core;
 
 /// <summary>Frame clock. Game time is scaled by <see cref="timeScale"/>; real time is not.</summary>
 public static class GameTime

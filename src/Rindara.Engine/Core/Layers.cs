@@ -1,4 +1,4 @@
-namespace Rindara.Engine;
+namespace Rindara.Engine.Core;
 
 /// <summary>Named layers (0..31). Layer masks are bit sets of layer indices.</summary>
 public static class Layers

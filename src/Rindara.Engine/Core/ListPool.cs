@@ -1,4 +1,4 @@
-namespace Rindara.Engine;
+namespace Rindara.Engine.Core;
 
 /// <summary>
 /// Reused scratch lists for walking a collection that the walk itself may change

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.Core;
 
 /// <summary>
 /// A read-only view of an engine-owned list. <c>foreach</c> over it uses the list's own struct

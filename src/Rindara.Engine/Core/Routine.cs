@@ -1,6 +1,7 @@
 using System.Collections;
+using Rindara.Engine.Platform;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.Core;
 
 /// <summary>Something a routine can yield to stay suspended until it no longer keeps waiting.</summary>
 public interface IWait

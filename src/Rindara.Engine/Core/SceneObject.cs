@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.Core;
 
 /// <summary>
 /// A named object in the scene with a transform and components. Objects made with

@@ -1,4 +1,6 @@
-namespace Rindara.Engine;
+using Rindara.Engine.Platform;
+
+namespace Rindara.Engine.Core;
 
 /// <summary>Scenes by build index, each built by code. A load takes effect at the end of the frame.</summary>
 public static class Scenes

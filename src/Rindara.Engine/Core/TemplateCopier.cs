@@ -3,7 +3,7 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.Core;
 
 /// <summary>
 /// Copies an object tree with its components. Settings (public fields and fields marked

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rindara.Engine.Mathx;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.Core;
 
 /// <summary>
 /// Placement of a scene object: local position, rotation and scale relative to the

@@ -1,4 +1,11 @@
-namespace Rindara.Engine;
+using Rindara.Engine.Archives;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Services;
+using Rindara.Engine.Simulation;
+using Rindara.Engine.Storage;
+using Rindara.Engine.UI;
+
+namespace Rindara.Engine.Core;
 
 /// <summary>
 /// The running scene: every live object and behaviour, the lifecycle calls and the

@@ -1,4 +1,4 @@
-namespace Rindara.Engine;
+namespace Rindara.Engine.Mathx;
 
 /// <summary>Linear RGBA colour with float channels in [0, 1].</summary>
 public readonly record struct Color(float r, float g, float b, float a = 1f)

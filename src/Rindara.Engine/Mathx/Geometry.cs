@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.Mathx;
 
 public readonly record struct Ray(Vector3 origin, Vector3 direction)
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.Mathx;
 
 /// <summary>
 /// The numeric rules every part of the game shares: clamped interpolation, the

@@ -1,4 +1,6 @@
-namespace Rindara.Engine;
+using Rindara.Engine.Core;
+
+namespace Rindara.Engine.Platform;
 
 /// <summary>What drives frames: a window (desktop) or nothing at all (headless).</summary>
 public interface IBackend : IDisposable

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Storage;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.Platform;
 
 /// <summary>
 /// No window: every frame is exactly <see cref="step"/> seconds and the pointer follows

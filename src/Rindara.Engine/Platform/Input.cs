@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.Platform;
 
 /// <summary>Keys the game reads for development shortcuts.</summary>
 public enum Key

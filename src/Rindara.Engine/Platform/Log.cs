@@ -1,4 +1,6 @@
-namespace Rindara.Engine;
+using Rindara.Engine.UI;
+
+namespace Rindara.Engine.Platform;
 
 public enum LogLevel { Info, Warning, Error }
 

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.Platform;
 
 /// <summary>
 /// Builds an interpolated log message only when someone will read it (output on or a listener

@@ -1,4 +1,4 @@
-namespace Rindara.Engine;
+namespace Rindara.Engine.Platform;
 
 /// <summary>The one global random generator. Tests set a seed to make draws repeatable.</summary>
 public static class Rng

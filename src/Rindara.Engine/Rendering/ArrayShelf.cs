@@ -1,4 +1,4 @@
-namespace Rindara.Engine;
+namespace Rindara.Engine.Rendering;
 
 /// <summary>
 /// Arrays handed back by released meshes that opted in (<see cref="Mesh.recyclesArrays"/>),

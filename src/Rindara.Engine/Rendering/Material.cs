@@ -1,4 +1,6 @@
-namespace Rindara.Engine;
+using Rindara.Engine.Mathx;
+
+namespace Rindara.Engine.Rendering;
 
 /// <summary>
 /// How a mesh is drawn: a shader by name plus colour, texture and named properties.

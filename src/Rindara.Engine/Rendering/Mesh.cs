@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rindara.Engine.Mathx;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.Rendering;
 
 /// <summary>
 /// Editable triangle mesh: positions, normals, colours, texture coordinates and 16-bit

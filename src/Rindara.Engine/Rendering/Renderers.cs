@@ -1,4 +1,8 @@
-namespace Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Platform;
+
+namespace Rindara.Engine.Rendering;
 
 public enum ShadowCasting { Off, On, TwoSided, ShadowsOnly }
 

@@ -1,4 +1,6 @@
-namespace Rindara.Engine;
+using Rindara.Engine.Mathx;
+
+namespace Rindara.Engine.Rendering;
 
 /// <summary>
 /// A readable RGBA texture kept on the CPU. Pixel (0,0) is the bottom-left, as texture

@@ -1,7 +1,9 @@
 using System.Text;
 using System.Text.Json;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Storage;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.Services;
 
 /// <summary>
 /// Where the analytics stand-ins put what they receive: one JSON object per line

@@ -1,4 +1,6 @@
-namespace Rindara.Engine;
+using Rindara.Engine.Platform;
+
+namespace Rindara.Engine.Services;
 
 /// <summary>
 /// Stand-in for an install-attribution service: it takes a developer key, an application

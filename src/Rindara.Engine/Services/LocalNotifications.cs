@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Storage;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.Services;
 
 public sealed record NotificationChannel(string id, string name, string description, string importance);
 

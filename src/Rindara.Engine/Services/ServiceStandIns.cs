@@ -1,4 +1,4 @@
-namespace Rindara.Engine;
+namespace Rindara.Engine.Services;
 
 /// <summary>Resets every service stand-in with the world, so each run and test starts fresh.</summary>
 internal static class ServiceStandIns

@@ -1,4 +1,7 @@
-namespace Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
+
+namespace Rindara.Engine.Services;
 
 /// <summary>
 /// Stand-in for a social network's app-event logger. It takes a moment to initialise

@@ -1,4 +1,4 @@
-namespace Rindara.Engine;
+namespace Rindara.Engine.Storage;
 
 /// <summary>Where the game keeps what it writes: the persistent data folder (--data-dir overrides it).</summary>
 public static class DataPaths

@@ -1,4 +1,4 @@
-namespace Rindara.Engine;
+namespace Rindara.Engine.Storage;
 
 /// <summary>
 /// The key-value preference store the game keeps settings and progress in. Each value

@@ -1,4 +1,6 @@
-namespace Rindara.Engine;
+using Rindara.Engine.Platform;
+
+namespace Rindara.Engine.Storage;
 
 /// <summary>
 /// Built-in resources by path ("Levels/Area1/Level3", "Tools/Peeler"...). The game

@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
+using Rindara.Engine.Platform;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.Storage;
 
 /// <summary>
 /// Preferences in one SQLite file in WAL mode. Every write is its own committed

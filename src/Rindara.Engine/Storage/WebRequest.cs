@@ -1,6 +1,6 @@
-using System.Net.Http;
+using Rindara.Engine.Core;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.Storage;
 
 /// <summary>
 /// A GET request running in the background; a routine yields it to wait until done.

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Platform;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.UI;
 
 /// <summary>
 /// Plays data-declared clips on its object. A screen binds named triggers and boolean

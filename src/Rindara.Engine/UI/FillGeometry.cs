@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rindara.Engine.Mathx;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.UI;
 
 /// <summary>Shapes of partly filled images, in fractions of the image's rectangle (0..1, y up).</summary>
 public static class FillGeometry

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Rendering;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.UI;
 
 /// <summary>A behaviour that lives on a screen rectangle (one is added when missing).</summary>
 public abstract class UiBehaviour : Behaviour

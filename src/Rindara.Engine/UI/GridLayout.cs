@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rindara.Engine.Core;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.UI;
 
 /// <summary>
 /// Places the active child rectangles in a grid of <see cref="columns"/> columns, row by

@@ -1,4 +1,6 @@
-namespace Rindara.Engine;
+using Rindara.Engine.Core;
+
+namespace Rindara.Engine.UI;
 
 /// <summary>
 /// A text label (Chinese and Latin share the game font) with alignment, wrapping,

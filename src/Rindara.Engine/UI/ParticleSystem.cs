@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Platform;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.UI;
 
 public enum ParticleShape { Confetti, Glow, Dot, Star }
 

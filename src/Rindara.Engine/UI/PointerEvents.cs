@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.UI;
 
 /// <summary>What a pointer handler is told. Positions are screen pixels, origin bottom-left.</summary>
 public sealed class PointerEventData

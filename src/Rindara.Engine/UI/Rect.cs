@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.UI;
 
 /// <summary>An axis-aligned rectangle: x, y is the bottom-left corner (y up, as the pointer is).</summary>
 public readonly record struct Rect(float x, float y, float width, float height)

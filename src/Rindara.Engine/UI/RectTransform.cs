@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.UI;
 
 /// <summary>
 /// A screen-space rectangle placed inside its parent's rectangle. Anchors are fractions of

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Rendering;
+using Rindara.Engine.Services;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.UI;
 
 /// <summary>
 /// The desktop's stand-in for vibration: the main camera trembles for the given time. The

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.UI;
 
 /// <summary>
 /// A scrolling list: <see cref="content"/> moves inside <see cref="viewport"/> (which should

@@ -1,4 +1,8 @@
-namespace Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Platform;
+
+namespace Rindara.Engine.UI;
 
 /// <summary>
 /// Base of buttons and toggles: an interactable flag and the state colours (normal,

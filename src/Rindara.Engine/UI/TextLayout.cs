@@ -1,4 +1,6 @@
-namespace Rindara.Engine;
+using Rindara.Engine.Mathx;
+
+namespace Rindara.Engine.UI;
 
 /// <summary>
 /// A piece of one line in one style; x from the line's left edge, in canvas units. The

@@ -1,4 +1,4 @@
-namespace Rindara.Engine;
+namespace Rindara.Engine.UI;
 
 /// <summary>
 /// Hands out one shared string per distinct piece of text, so laying out a label again

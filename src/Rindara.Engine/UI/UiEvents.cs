@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.UI;
 
 /// <summary>
 /// Feeds the pointer to the screen elements once per frame, before the behaviours update.

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.UI;
 
 /// <summary>
 /// Builds the usual screen pieces with a pleasant default look (rounded, soft shadows,

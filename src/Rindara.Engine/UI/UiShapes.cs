@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Rendering;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.UI;
 
 /// <summary>White, smooth-edged shapes drawn by code, to be tinted by an image's colour.</summary>
 public static class UiShapes

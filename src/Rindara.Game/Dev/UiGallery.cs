@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Rindara.Engine;
+using Rindara.Engine.Audio;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.UI;
 
-namespace Rindara.Game;
+namespace Rindara.Game.Dev;
 
 /// <summary>Every interface control on one screen over the first scene's turning fruit and hint, for looking at the look.</summary>
 public static class UiGallery

@@ -1,5 +1,9 @@
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Storage;
+using Rindara.Game.Flow.Level;
+using Rindara.Game.Tools;
+using Rindara.Game.Tools.Autoplay;
 
 namespace Rindara.Tests.Allocation;
 
@@ -48,7 +52,7 @@ public sealed class CuttingAllocationTests : IDisposable
     public void A_cutting_frame_allocates_almost_nothing_after_warm_up()
     {
         GameRunner.frameDone += OnFrameDone;
-        int code = Rindara.Launcher.Run(Rindara.CommandLine.Parse(
+        int code = Rindara.Desktop.Launcher.Run(Rindara.Desktop.CommandLine.Parse(
             ["--headless", "--autoplay", "--frames", "3000", "--seed", "7", "--report", Path.Combine(_dataDir, "report.json"), "--data-dir", _dataDir]));
         Assert.Equal(0, code);
 

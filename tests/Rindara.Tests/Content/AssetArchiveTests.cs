@@ -1,6 +1,8 @@
 using System.IO.Compression;
 using System.Text;
-using Rindara.Engine;
+using Rindara.Engine.Archives;
+using Rindara.Engine.Core;
+using Rindara.Engine.Storage;
 
 namespace Rindara.Tests.Content;
 

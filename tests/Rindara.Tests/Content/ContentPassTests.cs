@@ -1,6 +1,10 @@
 using Quorvel.DLC;
-using Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Rendering;
+using Rindara.Engine.Storage;
 using Rindara.Game;
+using Rindara.Game.Flow.Catalogue;
+using Rindara.Game.Peeling;
 
 namespace Rindara.Tests.Content;
 

@@ -3,7 +3,10 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Quorvel.DLC;
 using Rindara.ContentTool;
-using Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Storage;
+using Rindara.Engine.UI;
 
 namespace Rindara.Tests.Content;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quorvel.DLC;
-using Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Storage;
 
 namespace Rindara.Tests.Content;
 

@@ -1,5 +1,6 @@
 using Quorvel.DLC;
-using Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Storage;
 
 namespace Rindara.Tests.Content;
 

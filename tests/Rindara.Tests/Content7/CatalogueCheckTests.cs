@@ -1,7 +1,8 @@
 using System.Text.RegularExpressions;
 using Rindara.ContentTool;
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.Core;
+using Rindara.Engine.Storage;
+using Rindara.Game.Levels;
 
 namespace Rindara.Tests.Content7;
 

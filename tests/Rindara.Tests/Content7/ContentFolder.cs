@@ -1,4 +1,4 @@
-using Rindara.Game;
+using Rindara.Game.Levels;
 
 namespace Rindara.Tests.Content7;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Rendering;
+using Rindara.Engine.Storage;
+using Rindara.Engine.UI;
+using Rindara.Game.Levels;
 
 namespace Rindara.Tests.Content7;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.Core;
+using Rindara.Engine.Simulation;
+using Rindara.Engine.Storage;
+using Rindara.Game.Levels;
 
 namespace Rindara.Tests.Content7;
 

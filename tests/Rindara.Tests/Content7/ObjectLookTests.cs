@@ -1,7 +1,12 @@
 using System.Numerics;
 using Quorvel.DLC;
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Rendering;
+using Rindara.Engine.Storage;
+using Rindara.Game.Flow.Catalogue;
+using Rindara.Game.Levels;
+using Rindara.Game.Peeling;
 
 namespace Rindara.Tests.Content7;
 

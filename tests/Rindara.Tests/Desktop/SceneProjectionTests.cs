@@ -1,6 +1,10 @@
 using System.Numerics;
 using Rindara.Desktop;
-using Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Rendering;
+using Rindara.Engine.Storage;
 
 namespace Rindara.Tests.Desktop;
 

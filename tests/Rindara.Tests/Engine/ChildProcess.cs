@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Rindara.Engine;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Storage;
 
 namespace Rindara.Tests;
 
@@ -10,6 +11,8 @@ namespace Rindara.Tests;
 public static class ChildProcess
 {
     public const string PrefsWriteCommand = "prefs-write";
+    /// <summary>Runs the game itself with the arguments that follow, as the executable would.</summary>
+    public const string GameCommand = "game";
 
     public static int Main(string[] args)
     {
@@ -23,6 +26,8 @@ public static class ChildProcess
             Console.Out.Flush();
             Thread.Sleep(Timeout.Infinite); // wait to be killed
         }
+        if (args.Length >= 1 && args[0] == GameCommand)
+            return Rindara.Desktop.Launcher.Main(args[1..]);
         return 2;
     }
 

@@ -1,4 +1,5 @@
-using Rindara.Engine;
+using Rindara.Engine.Storage;
+
 
 namespace Rindara.Tests.EngineRules;
 

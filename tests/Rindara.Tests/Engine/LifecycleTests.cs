@@ -1,4 +1,7 @@
-using Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Storage;
+
 
 namespace Rindara.Tests.EngineRules;
 

@@ -1,4 +1,5 @@
-using Rindara.Engine;
+using Rindara.Engine.Platform;
+
 
 namespace Rindara.Tests;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rindara.Engine;
+using Rindara.Engine.Mathx;
 
 namespace Rindara.Tests.EngineRules;
 

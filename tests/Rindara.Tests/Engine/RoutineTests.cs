@@ -1,5 +1,7 @@
 using System.Collections;
-using Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Storage;
 
 namespace Rindara.Tests.EngineRules;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Storage;
 
 namespace Rindara.Tests.EngineRules;
 

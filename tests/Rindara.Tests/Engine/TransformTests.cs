@@ -1,5 +1,6 @@
 using System.Numerics;
-using Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
 
 namespace Rindara.Tests.EngineRules;
 

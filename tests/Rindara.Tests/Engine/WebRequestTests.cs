@@ -2,8 +2,9 @@ using System.Collections;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
-using Rindara.Engine;
-using WebRequest = Rindara.Engine.WebRequest;
+using Rindara.Engine.Core;
+using Rindara.Engine.Storage;
+using WebRequest = Rindara.Engine.Storage.WebRequest;
 
 namespace Rindara.Tests.EngineRules;
 

@@ -1,5 +1,9 @@
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Storage;
+using Rindara.Game.Flow.Daily;
+using Rindara.Game.Flow.Level;
+using Rindara.Game.Flow.Themes;
 
 namespace Rindara.Tests.Flow;
 

@@ -1,5 +1,7 @@
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.Platform;
+using Rindara.Game.Flow.Start;
+using Rindara.Game.Peeling;
+using Rindara.Game.Tools;
 
 namespace Rindara.Tests.Flow;
 

@@ -1,5 +1,7 @@
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.Core;
+using Rindara.Engine.Storage;
+using Rindara.Game.Flow.Catalogue;
+using Rindara.Game.Flow.Progress;
 
 namespace Rindara.Tests.Flow;
 

@@ -1,5 +1,12 @@
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.Core;
+using Rindara.Engine.Storage;
+using Rindara.Engine.UI;
+using Rindara.Game.Flow;
+using Rindara.Game.Flow.Level;
+using Rindara.Game.Flow.Progress;
+using Rindara.Game.Flow.Scene;
+using Rindara.Game.Flow.Start;
+using Rindara.Game.Peeling;
 
 namespace Rindara.Tests.Flow;
 

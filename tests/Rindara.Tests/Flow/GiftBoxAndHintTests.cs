@@ -1,6 +1,10 @@
 using System.Numerics;
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
+using Rindara.Engine.UI;
+using Rindara.Game.Flow.Level;
+using Rindara.Game.Flow.Scene;
+using Rindara.Game.Tools;
 
 namespace Rindara.Tests.Flow;
 

@@ -1,5 +1,6 @@
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Storage;
+using Rindara.Game.Flow.Progress;
 
 namespace Rindara.Tests.Flow;
 

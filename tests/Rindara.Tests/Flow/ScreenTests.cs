@@ -1,6 +1,16 @@
 using System.Numerics;
-using Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Storage;
+using Rindara.Engine.UI;
 using Rindara.Game;
+using Rindara.Game.Flow;
+using Rindara.Game.Flow.Catalogue;
+using Rindara.Game.Flow.Daily;
+using Rindara.Game.Flow.Level;
+using Rindara.Game.Flow.Scene;
+using Rindara.Game.Flow.Start;
+using Rindara.Game.Flow.Themes;
+using Rindara.Game.Tools;
 
 namespace Rindara.Tests.Flow;
 

@@ -1,5 +1,7 @@
 using Brindle;
-using Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Storage;
 
 namespace Rindara.Tests.Foundation;
 

@@ -1,4 +1,6 @@
-using Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Storage;
 using B = Brindle;
 using S = Sedgely;
 

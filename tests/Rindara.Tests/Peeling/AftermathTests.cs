@@ -1,6 +1,7 @@
 using System.Numerics;
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.Core;
+using Rindara.Game.Peeling;
+using Rindara.Game.Tools;
 
 namespace Rindara.Tests.Peeling;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
 using Rindara.Game;
+using Rindara.Game.Peeling;
 
 namespace Rindara.Tests.Peeling;
 
@@ -133,7 +135,7 @@ public class MeshPeelerTests : IDisposable
         {
             var target = new Vector3((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() * 1.2f - 0.6f, 0f);
             var ray = new Ray(target - Vector3.UnitZ * 5f, Vector3.UnitZ);
-            Assert.True(Engine.Physics.Raycast(ray, out var hit, 100f, _scene.peelable.editableLayerMask));
+            Assert.True(Rindara.Engine.Simulation.Physics.Raycast(ray, out var hit, 100f, _scene.peelable.editableLayerMask));
             centres.Add(copy.transform.InverseTransformPoint(hit.point + hit.normal * peeler.extrusion));
             peeler.OnKnifeUpdate(hit, VertexOpMode.SPHERE, ray);
         }

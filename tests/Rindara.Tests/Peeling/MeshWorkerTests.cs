@@ -1,6 +1,8 @@
 using System.Numerics;
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.Core;
+using Rindara.Engine.Rendering;
+using Rindara.Engine.Storage;
+using Rindara.Game.Peeling;
 
 namespace Rindara.Tests.Peeling;
 

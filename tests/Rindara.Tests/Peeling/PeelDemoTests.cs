@@ -1,5 +1,8 @@
-using Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Storage;
 using Rindara.Game;
+using Rindara.Game.Peeling;
 
 namespace Rindara.Tests.Peeling;
 

@@ -1,6 +1,12 @@
 using System.Numerics;
-using Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Rendering;
+using Rindara.Engine.Simulation;
+using Rindara.Engine.Storage;
 using Rindara.Game;
+using Rindara.Game.Peeling;
 
 namespace Rindara.Tests.Peeling;
 
@@ -78,7 +84,7 @@ internal sealed class PeelScene : IDisposable
     /// <summary>A knife update where the camera ray hits the real collision copy; false on a miss.</summary>
     public bool CastAndCut(Ray ray)
     {
-        if (!Engine.Physics.Raycast(ray, out var hit, 100f, peelable.editableLayerMask)) return false;
+        if (!Rindara.Engine.Simulation.Physics.Raycast(ray, out var hit, 100f, peelable.editableLayerMask)) return false;
         peeler.OnKnifeUpdate(hit, VertexOpMode.SPHERE, ray);
         return true;
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Rendering;
+using Rindara.Game.Peeling;
 
 namespace Rindara.Tests.Peeling;
 
@@ -41,7 +43,7 @@ public class PeelableObjectTests : IDisposable
         // The peeler edits its own copy; the collision copy keeps the untouched mesh.
         Assert.NotSame(copy.sharedMesh, _scene.peelable.meshFilter!.mesh);
         var ray = new Ray(new Vector3(0.12f, 0.05f, -3f), Vector3.UnitZ);
-        Assert.True(Engine.Physics.Raycast(ray, out var hit, 100f, _scene.peelable.editableLayerMask));
+        Assert.True(Rindara.Engine.Simulation.Physics.Raycast(ray, out var hit, 100f, _scene.peelable.editableLayerMask));
         Assert.Equal(3f, hit.distance, 4);
     }
 

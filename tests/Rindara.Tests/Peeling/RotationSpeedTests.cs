@@ -1,7 +1,11 @@
 using System.Numerics;
-using Brindle;
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Rendering;
+using Rindara.Engine.Storage;
+using Rindara.Engine.UI;
+using Rindara.Game.Peeling;
+using Rindara.Game.Tools;
 
 namespace Rindara.Tests.Peeling;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Simulation;
+using Rindara.Engine.UI;
+using Rindara.Game.Peeling;
 
 namespace Rindara.Tests.Peeling;
 

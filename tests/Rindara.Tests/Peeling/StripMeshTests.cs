@@ -1,6 +1,6 @@
 using System.Numerics;
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.Rendering;
+using Rindara.Game.Peeling;
 
 namespace Rindara.Tests.Peeling;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Rendering;
+using Rindara.Engine.Simulation;
+using Rindara.Engine.Storage;
 
 namespace Rindara.Tests.Physics;
 
@@ -194,7 +198,7 @@ public class BodyTests
     [Fact]
     public void Gravity_setting_and_drag_are_used()
     {
-        Engine.Physics.gravity = new Vector3(0, 0, -2f);
+        Rindara.Engine.Simulation.Physics.gravity = new Vector3(0, 0, -2f);
         var o = new SceneObject("body");
         o.AddComponent<SphereCollider>();
         var body = o.AddComponent<Rigidbody>();

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Rendering;
+using Rindara.Engine.Simulation;
+using Rindara.Engine.Storage;
 
 namespace Rindara.Tests.Physics;
 
@@ -103,11 +107,11 @@ public class CastReferenceTests
             string what = $"ray {k}: {origin} -> {target}, radius {radius}";
 
             bool refRay = NearestRayHit(origin, dir, a, b, c, out float refRayT);
-            Assert.True(refRay == Engine.Physics.Raycast(ray, out var rayHit, 100f), what);
+            Assert.True(refRay == Rindara.Engine.Simulation.Physics.Raycast(ray, out var rayHit, 100f), what);
             if (refRay) Assert.True(MathF.Abs(refRayT - rayHit.distance) < 1e-4f, $"{what}: ray distance {rayHit.distance}, expected {refRayT}");
 
             var refT = SweepEveryTriangle(origin, dir, radius, a, b, c, out int refTri);
-            bool found = Engine.Physics.SphereCast(ray, radius, out var hit, 100f);
+            bool found = Rindara.Engine.Simulation.Physics.SphereCast(ray, radius, out var hit, 100f);
             Assert.True((refTri >= 0) == found, $"{what}: found {found}, reference triangle {refTri}");
             if (!found) continue;
             sphereHits++;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Simulation;
+using Rindara.Engine.Storage;
 
 namespace Rindara.Tests.Physics;
 
@@ -23,12 +26,12 @@ public class LayerCollisionTests
         box.transform.position = new Vector3(0, 2, 0);
         box.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.5f, 0.5f);
         box.AddComponent<Rigidbody>();
-        Rindara.Engine.Physics.IgnoreLayerCollision(Layers.Default, floorLayer, ignore);
+        Rindara.Engine.Simulation.Physics.IgnoreLayerCollision(Layers.Default, floorLayer, ignore);
 
         for (int i = 0; i < 120; i++) World.Tick(1f / 60f);
 
         Assert.Equal(lands, box.transform.position.Y > 0.5f);
-        Assert.True(Rindara.Engine.Physics.Raycast(new Ray(new Vector3(0, 5, 3), -Vector3.UnitY), out var hit));
+        Assert.True(Rindara.Engine.Simulation.Physics.Raycast(new Ray(new Vector3(0, 5, 3), -Vector3.UnitY), out var hit));
         Assert.Same(floor, hit.collider.sceneObject);
     }
 }

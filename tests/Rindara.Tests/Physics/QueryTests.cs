@@ -1,5 +1,10 @@
 using System.Numerics;
-using Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Rendering;
+using Rindara.Engine.Simulation;
+using Rindara.Engine.Storage;
 
 namespace Rindara.Tests.Physics;
 
@@ -58,7 +63,7 @@ public class QueryTests
         var dir = Vector3.Normalize(new Vector3(0.3f, -0.2f, 1f));
         var ray = new Ray(target - dir * 5f, dir);
 
-        Assert.True(Engine.Physics.Raycast(ray, out var hit, 100f));
+        Assert.True(Rindara.Engine.Simulation.Physics.Raycast(ray, out var hit, 100f));
 
         Near(target, hit.point);
         Assert.Equal(5f, hit.distance, 3);
@@ -82,10 +87,10 @@ public class QueryTests
     {
         var col = MeshObject(PrimitiveMeshes.Sphere(1f, 64, 32), Vector3.Zero, Quaternion.Identity, Vector3.One);
         var ray = new Ray(new Vector3(0, 0, -5), Vector3.UnitZ);
-        Assert.True(Engine.Physics.Raycast(ray, out var first));
+        Assert.True(Rindara.Engine.Simulation.Physics.Raycast(ray, out var first));
         col.transform.Rotate(Vector3.UnitY, 37f);
         col.transform.localScale = new Vector3(1, 1, 2);
-        Assert.True(Engine.Physics.Raycast(ray, out var second));
+        Assert.True(Rindara.Engine.Simulation.Physics.Raycast(ray, out var second));
         Assert.Equal(4f, first.distance, 2);
         // Now an ellipse with half axes 1 (local x) and 2 (local z), turned 37° away from the ray.
         float c = MathF.Cos(37f * MathR.Deg2Rad), s = MathF.Sin(37f * MathR.Deg2Rad);
@@ -103,7 +108,7 @@ public class QueryTests
         var ray = new Ray(target + n * 4f, -n);
         const float r = 0.25f;
 
-        Assert.True(Engine.Physics.SphereCast(ray, r, out var hit, 100f));
+        Assert.True(Rindara.Engine.Simulation.Physics.SphereCast(ray, r, out var hit, 100f));
 
         Assert.Equal(4f - r, hit.distance, 3);
         Near(target, hit.point);
@@ -129,9 +134,9 @@ public class QueryTests
         var edgePoint = col.transform.position + right * 2f + Vector3.UnitY * 1.5f;
         var ray = new Ray(edgePoint + right * (0.5f * r) - fwd * 6f, fwd);
 
-        Assert.True(Engine.Physics.Raycast(new Ray(ray.origin - right * r, fwd), out _)); // just inside: plain hit
-        Assert.False(Engine.Physics.Raycast(ray, out _));
-        Assert.True(Engine.Physics.SphereCast(ray, r, out var hit, 100f));
+        Assert.True(Rindara.Engine.Simulation.Physics.Raycast(new Ray(ray.origin - right * r, fwd), out _)); // just inside: plain hit
+        Assert.False(Rindara.Engine.Simulation.Physics.Raycast(ray, out _));
+        Assert.True(Rindara.Engine.Simulation.Physics.SphereCast(ray, r, out var hit, 100f));
 
         Assert.Equal(6f - r * MathF.Sqrt(0.75f), hit.distance, 3);
         Near(edgePoint, hit.point);
@@ -145,8 +150,8 @@ public class QueryTests
     {
         MeshObject(PrimitiveMeshes.Sphere(1f, 128, 64), new Vector3(0, 0, 5), MathR.Euler(10, 20, 30), new Vector3(1.5f));
         var ray = new Ray(new Vector3(0, 1.55f, 0), Vector3.UnitZ);
-        Assert.False(Engine.Physics.Raycast(ray, out _, 100f));
-        Assert.True(Engine.Physics.SphereCast(ray, 0.1f, out var hit, 100f));
+        Assert.False(Rindara.Engine.Simulation.Physics.Raycast(ray, out _, 100f));
+        Assert.True(Rindara.Engine.Simulation.Physics.SphereCast(ray, 0.1f, out var hit, 100f));
         // Touches where the centre is 1.6 from the sphere's centre: z = 5 - sqrt(1.6² - 1.55²).
         Assert.Equal(5f - MathF.Sqrt(1.6f * 1.6f - 1.55f * 1.55f), hit.distance, 1);
         Assert.Equal(1.5f, Vector3.Distance(hit.point, new Vector3(0, 0, 5)), 2);
@@ -164,13 +169,13 @@ public class QueryTests
         far.sceneObject.layer = editable;
         var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
 
-        Assert.True(Engine.Physics.Raycast(ray, out var any));
+        Assert.True(Rindara.Engine.Simulation.Physics.Raycast(ray, out var any));
         Assert.Equal("near", any.collider.name);
-        Assert.True(Engine.Physics.Raycast(ray, out var masked, 100f, Layers.GetMask("EditableMesh")));
+        Assert.True(Rindara.Engine.Simulation.Physics.Raycast(ray, out var masked, 100f, Layers.GetMask("EditableMesh")));
         Assert.Same(far, masked.collider);
-        Assert.True(Engine.Physics.SphereCast(ray, 0.1f, out var swept, 100f, 1 << editable));
+        Assert.True(Rindara.Engine.Simulation.Physics.SphereCast(ray, 0.1f, out var swept, 100f, 1 << editable));
         Assert.Same(far, swept.collider);
-        Assert.False(Engine.Physics.Raycast(ray, out _, 100f, 1 << Layers.NameToLayer("Nothing here")));
+        Assert.False(Rindara.Engine.Simulation.Physics.Raycast(ray, out _, 100f, 1 << Layers.NameToLayer("Nothing here")));
     }
 
     [Fact]
@@ -191,18 +196,18 @@ public class QueryTests
         var mesh = MeshObject(PrimitiveMeshes.Sphere(0.5f, 32, 16), new Vector3(0, 0, 9), Quaternion.Identity, Vector3.One);
         var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
 
-        Assert.True(Engine.Physics.Raycast(ray, out var hit));
+        Assert.True(Rindara.Engine.Simulation.Physics.Raycast(ray, out var hit));
         Assert.Equal("box", hit.collider.name);
         Assert.Equal(3f, hit.distance, 4);
         Near(-Vector3.UnitZ, hit.normal);
         Assert.Equal(-1, hit.triangleIndex);
 
-        Assert.True(Engine.Physics.SphereCast(ray, 0.3f, out var swept));
+        Assert.True(Rindara.Engine.Simulation.Physics.SphereCast(ray, 0.3f, out var swept));
         Assert.Equal("box", swept.collider.name);
         Assert.Equal(2.7f, swept.distance, 3);
 
-        Assert.False(Engine.Physics.Raycast(ray, out _, 2.9f));
-        var all = Engine.Physics.RaycastAll(ray);
+        Assert.False(Rindara.Engine.Simulation.Physics.Raycast(ray, out _, 2.9f));
+        var all = Rindara.Engine.Simulation.Physics.RaycastAll(ray);
         Assert.Equal(["box", "sphere", "mesh"], all.Select(h => h.collider.name));
         Assert.Equal(5f, all[1].distance, 4);
         Assert.Same(mesh, all[2].collider);
@@ -216,8 +221,8 @@ public class QueryTests
         var ball = new SceneObject("ball");
         ball.AddComponent<SphereCollider>().radius = 3f;
         var ray = new Ray(Vector3.Zero, Vector3.UnitX);
-        Assert.False(Engine.Physics.Raycast(ray, out _));
-        Assert.False(Engine.Physics.SphereCast(ray, 0.5f, out _));
+        Assert.False(Rindara.Engine.Simulation.Physics.Raycast(ray, out _));
+        Assert.False(Rindara.Engine.Simulation.Physics.SphereCast(ray, 0.5f, out _));
     }
 
     [Fact]
@@ -226,12 +231,12 @@ public class QueryTests
         var mesh = PrimitiveMeshes.Plane(2f);
         var col = MeshObject(mesh, Vector3.Zero, Quaternion.Identity, Vector3.One);
         var ray = new Ray(new Vector3(0.2f, 5, 0.1f), -Vector3.UnitY);
-        Assert.True(Engine.Physics.Raycast(ray, out var before));
+        Assert.True(Rindara.Engine.Simulation.Physics.Raycast(ray, out var before));
         var v = mesh.vertices;
         for (int i = 0; i < v.Length; i++) v[i].Y -= 1f;
         mesh.MarkChanged(0, v.Length);
         col.Rebuild();
-        Assert.True(Engine.Physics.Raycast(ray, out var after));
+        Assert.True(Rindara.Engine.Simulation.Physics.Raycast(ray, out var after));
         Assert.Equal(5f, before.distance, 4);
         Assert.Equal(6f, after.distance, 4);
     }
@@ -245,9 +250,9 @@ public class QueryTests
         b.transform.position = new Vector3(3, 0, 0);
         b.AddComponent<SphereCollider>();
         MeshObject(PrimitiveMeshes.Plane(2f), new Vector3(0, -2, 0), Quaternion.Identity, Vector3.One, "floor");
-        Assert.Equal(["a"], Engine.Physics.OverlapSphere(new Vector3(0.9f, 0, 0), 0.5f, Layers.AllLayers).Select(c => c.name));
-        Assert.Equal(["a", "b"], Engine.Physics.OverlapSphere(new Vector3(1.5f, 0, 0), 1.1f, Layers.AllLayers).Select(c => c.name));
-        Assert.Equal(["floor"], Engine.Physics.OverlapSphere(new Vector3(0, -1.5f, 0), 0.6f, Layers.AllLayers).Select(c => c.name));
+        Assert.Equal(["a"], Rindara.Engine.Simulation.Physics.OverlapSphere(new Vector3(0.9f, 0, 0), 0.5f, Layers.AllLayers).Select(c => c.name));
+        Assert.Equal(["a", "b"], Rindara.Engine.Simulation.Physics.OverlapSphere(new Vector3(1.5f, 0, 0), 1.1f, Layers.AllLayers).Select(c => c.name));
+        Assert.Equal(["floor"], Rindara.Engine.Simulation.Physics.OverlapSphere(new Vector3(0, -1.5f, 0), 0.6f, Layers.AllLayers).Select(c => c.name));
     }
 
     [Fact]
@@ -256,10 +261,10 @@ public class QueryTests
         var mesh = PrimitiveMeshes.Plane(2f);
         MeshObject(mesh, Vector3.Zero, Quaternion.Identity, Vector3.One);
         var ray = new Ray(new Vector3(0.2f, 5, 0.1f), -Vector3.UnitY);
-        Assert.True(Engine.Physics.Raycast(ray, out _));
+        Assert.True(Rindara.Engine.Simulation.Physics.Raycast(ray, out _));
 
         mesh.vertices = mesh.vertices.Select(v => v + new Vector3(0, 2, 0)).ToArray();
-        Assert.True(Engine.Physics.Raycast(ray, out var raised));
+        Assert.True(Rindara.Engine.Simulation.Physics.Raycast(ray, out var raised));
         Assert.Equal(3f, raised.distance, 4);
 
         var errors = new List<string>();
@@ -268,8 +273,8 @@ public class QueryTests
         try
         {
             mesh.vertices = [Vector3.Zero, Vector3.UnitX]; // the triangles now point past the end
-            Assert.False(Engine.Physics.Raycast(ray, out _));
-            Assert.False(Engine.Physics.SphereCast(ray, 0.1f, out _));
+            Assert.False(Rindara.Engine.Simulation.Physics.Raycast(ray, out _));
+            Assert.False(Rindara.Engine.Simulation.Physics.SphereCast(ray, 0.1f, out _));
         }
         finally
         {

@@ -1,6 +1,6 @@
 using Quorvel.Ad;
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.Services.Ads;
+using Rindara.Engine.Storage;
 
 namespace Rindara.Tests.Services;
 

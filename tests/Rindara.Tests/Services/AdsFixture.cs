@@ -1,6 +1,10 @@
 using Quorvel.Ad;
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Services;
+using Rindara.Engine.Services.Ads;
+using Rindara.Engine.Storage;
+using Rindara.Game.Services.Analytics;
 
 namespace Rindara.Tests.Services;
 

@@ -1,6 +1,9 @@
 using Quorvel.Ad;
 using Quorvel.Push;
-using Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Services;
+using Rindara.Engine.Services.Ads;
+using Rindara.Engine.Storage;
 
 namespace Rindara.Tests.Services;
 

@@ -1,6 +1,7 @@
 using Quorvel.Ad;
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.Core;
+using Rindara.Engine.Services.Ads;
+using Rindara.Game.Flow.Level;
 
 namespace Rindara.Tests.Services;
 

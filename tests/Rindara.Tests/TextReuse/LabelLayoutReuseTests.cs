@@ -1,5 +1,7 @@
 using System.Numerics;
-using Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Storage;
+using Rindara.Engine.UI;
 using Rindara.Tests.UI;
 
 namespace Rindara.Tests.TextReuse;

@@ -1,6 +1,11 @@
 using System.Numerics;
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Rendering;
+using Rindara.Engine.Simulation;
+using Rindara.Engine.Storage;
+using Rindara.Game.Peeling;
 
 namespace Rindara.Tests.TexturePeel;
 
@@ -65,7 +70,7 @@ public class PeelControllerTests
     private RaycastHit HitAt(float u, float v)
     {
         var p = PixelAt(u, v);
-        Assert.True(Rindara.Engine.Physics.Raycast(_cam.ScreenPointToRay(p), out var hit, 100f));
+        Assert.True(Rindara.Engine.Simulation.Physics.Raycast(_cam.ScreenPointToRay(p), out var hit, 100f));
         return hit;
     }
 

@@ -1,5 +1,8 @@
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.Core;
+using Rindara.Engine.Services;
+using Rindara.Engine.Storage;
+using Rindara.Game.Services.Analytics;
+using Rindara.Game.Tools;
 
 namespace Rindara.Tests.Tools;
 

@@ -1,5 +1,8 @@
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
+using Rindara.Game.Levels;
+using Rindara.Game.Tools;
+using Rindara.Game.Tools.Autoplay;
 
 namespace Rindara.Tests.Tools;
 
@@ -36,7 +39,7 @@ public sealed class HeadlessRunTests : ToolsFixture
     public void A_headless_autoplay_run_peels_the_object_and_reports_it()
     {
         string report = Path.Combine(dataDir, "report.json");
-        int code = Rindara.Launcher.Run(Rindara.CommandLine.Parse(
+        int code = Rindara.Desktop.Launcher.Run(Rindara.Desktop.CommandLine.Parse(
             ["--headless", "--scene", "cut", "--autoplay", "--frames", "2700", "--report", report, "--data-dir", dataDir]));
         Assert.Equal(0, code);
 
@@ -84,7 +87,7 @@ public sealed class AutoPlayRunTests : ToolsFixture
     public void A_headless_run_wins_the_first_levels_by_peeling_without_the_end_key()
     {
         string report = Path.Combine(dataDir, "report.json");
-        int code = Rindara.Launcher.Run(Rindara.CommandLine.Parse(
+        int code = Rindara.Desktop.Launcher.Run(Rindara.Desktop.CommandLine.Parse(
             ["--headless", "--autoplay", "--levels", "5", "--report", report, "--data-dir", dataDir]));
         Assert.Equal(0, code);
 

@@ -1,6 +1,12 @@
 using System.Numerics;
-using Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Services;
+using Rindara.Engine.Simulation;
 using Rindara.Game;
+using Rindara.Game.Flow.Level;
+using Rindara.Game.Peeling;
+using Rindara.Game.Tools;
 
 namespace Rindara.Tests.Tools;
 

@@ -1,5 +1,13 @@
-using Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Rendering;
+using Rindara.Engine.Storage;
+using Rindara.Engine.UI;
 using Rindara.Game;
+using Rindara.Game.Peeling;
+using Rindara.Game.Tools;
+using Rindara.Game.Tools.Autoplay;
+using Rindara.Game.Tools.Feedback;
 
 namespace Rindara.Tests.Tools;
 

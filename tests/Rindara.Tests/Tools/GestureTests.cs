@@ -1,6 +1,7 @@
 using System.Numerics;
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
+using Rindara.Game.Tools.Touch;
 
 namespace Rindara.Tests.Tools;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
+using Rindara.Engine.UI;
+using Rindara.Game.Flow.Level;
+using Rindara.Game.Tools;
+using Rindara.Game.Tools.Touch;
 
 namespace Rindara.Tests.Tools;
 

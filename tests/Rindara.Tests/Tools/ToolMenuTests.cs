@@ -1,5 +1,5 @@
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.UI;
+using Rindara.Game.Tools;
 
 namespace Rindara.Tests.Tools;
 

@@ -1,5 +1,10 @@
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Services;
+using Rindara.Engine.Storage;
+using Rindara.Game.Flow.Level;
+using Rindara.Game.Services.Analytics;
+using Rindara.Game.Tools;
 
 namespace Rindara.Tests.Tools;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Platform;
+using Rindara.Engine.UI;
 
 namespace Rindara.Tests.UI;
 

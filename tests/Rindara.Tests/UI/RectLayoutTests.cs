@@ -1,5 +1,6 @@
 using System.Numerics;
-using Rindara.Engine;
+using Rindara.Engine.Platform;
+using Rindara.Engine.UI;
 
 namespace Rindara.Tests.UI;
 

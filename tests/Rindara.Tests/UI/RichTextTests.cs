@@ -1,4 +1,7 @@
-using Rindara.Engine;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Platform;
+using Rindara.Engine.UI;
+
 
 namespace Rindara.Tests.UI;
 

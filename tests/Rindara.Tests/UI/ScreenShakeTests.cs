@@ -1,5 +1,8 @@
 using System.Numerics;
-using Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Rendering;
+using Rindara.Engine.Services;
+using Rindara.Engine.UI;
 
 namespace Rindara.Tests.UI;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Storage;
+using Rindara.Engine.UI;
 
 namespace Rindara.Tests.UI;
 

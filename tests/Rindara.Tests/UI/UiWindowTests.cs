@@ -1,6 +1,9 @@
-using System.Numerics;
-using Rindara.Engine;
-using Rindara.Game;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Storage;
+using Rindara.Engine.UI;
+using Rindara.Game.Dev;
 using Rindara.Tests.Window;
 
 namespace Rindara.Tests.UI;

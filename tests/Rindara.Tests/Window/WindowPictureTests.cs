@@ -1,5 +1,9 @@
 using System.Numerics;
-using Rindara.Engine;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Rendering;
+using Rindara.Engine.Storage;
 using Rindara.Game;
 
 namespace Rindara.Tests.Window;

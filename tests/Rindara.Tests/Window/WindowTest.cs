@@ -30,7 +30,9 @@ public static class WindowTest
             };
             foreach (var a in launch.prefix) psi.ArgumentList.Add(a);
             psi.ArgumentList.Add(DotnetHost());
-            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Rindara.dll"));
+            psi.ArgumentList.Add("exec");
+            psi.ArgumentList.Add(typeof(ChildProcess).Assembly.Location);
+            psi.ArgumentList.Add(ChildProcess.GameCommand);
             foreach (var a in new[] { "--screenshot", shot, "--frames", frames.ToString(), "--data-dir", Path.Combine(dir.FullName, "data") }.Concat(args))
                 psi.ArgumentList.Add(a);
 

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.UI;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.Services.Ads;
 
 /// <summary>
 /// The stand-in service's screens: a full-screen interstitial with a countdown and a close

@@ -1,7 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Storage;
 
-namespace Rindara.Engine;
+namespace Rindara.Engine.Services.Ads;
 
 /// <summary>
 /// How the stand-in advertising service behaves, read from "ads.json" in the data folder

@@ -1,0 +1,105 @@
+using System.Globalization;
+
+namespace Rindara.Desktop;
+
+/// <summary>The options the executable understands.</summary>
+public sealed class CommandLine
+{
+    public bool headless;
+    public int frames = -1;
+    public string? screenshot;
+    public int windowWidth = 540, windowHeight = 960;
+    public string? dataDir;
+    public bool log;
+    public string? scene;
+    public int? seed;
+    public bool autoplay;
+    public bool frameStats;
+    public bool multisample = true;
+    public string? report;
+    public int levels;
+    public string? contentServer;
+    public bool openedFromNotification;
+    public int? playDownloaded;
+    public readonly List<string> errors = new();
+
+    public const string Usage = """
+        Rindara, a peeling game.
+        Options:
+          --headless                 run without a window at a fixed 1/60 s step
+          --frames N                 stop after N frames
+          --screenshot FILE          save the window as PNG after the last frame (use with --frames)
+          --window WxH               window size in pixels (default 540x960)
+          --data-dir DIR             folder for saves and downloaded content
+          --log                      keep log output on
+          --scene NAME               start a development scene instead of the game
+          --seed N                   seed the random generator
+          --autoplay                 let the built-in player peel
+          --frame-stats              print frame times by phase and allocations per frame at exit (window only)
+          --no-msaa                  draw the window without multisampling (much faster on software renderers)
+          --levels N                 with --autoplay: stop after N won levels
+          --report FILE              write a JSON report of the levels played and frame costs at exit
+          --content-server URL       base address of the level content server
+          --opened-from-notification start as if the daily reminder was tapped
+          --play-downloaded N        wait until downloadable level N is on the device, then show it
+          --help                     this text
+        """;
+
+    public bool wantsHelp;
+
+    public static CommandLine Parse(string[] args)
+    {
+        var c = new CommandLine();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Length) return args[++i];
+                c.errors.Add($"{a} needs a value");
+                return null;
+            }
+            switch (a)
+            {
+                case "--headless": c.headless = true; break;
+                case "--frames":
+                    if (int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) && f >= 0) c.frames = f;
+                    else c.errors.Add("--frames needs a whole number of frames");
+                    break;
+                case "--screenshot": c.screenshot = Next(); break;
+                case "--window":
+                {
+                    var v = Next()?.Split('x', 'X');
+                    if (v is { Length: 2 } && int.TryParse(v[0], out var w) && int.TryParse(v[1], out var h) && w >= 64 && h >= 64)
+                        (c.windowWidth, c.windowHeight) = (w, h);
+                    else c.errors.Add("--window needs a size such as 540x960");
+                    break;
+                }
+                case "--data-dir": c.dataDir = Next(); break;
+                case "--log": c.log = true; break;
+                case "--scene": c.scene = Next(); break;
+                case "--seed":
+                    if (int.TryParse(Next(), out var s)) c.seed = s;
+                    else c.errors.Add("--seed needs a whole number");
+                    break;
+                case "--autoplay": c.autoplay = true; break;
+                case "--frame-stats": c.frameStats = true; break;
+                case "--no-msaa": c.multisample = false; break;
+                case "--report": c.report = Next(); break;
+                case "--levels":
+                    if (int.TryParse(Next(), out var n) && n >= 0) c.levels = n;
+                    else c.errors.Add("--levels needs a whole number of levels");
+                    break;
+                case "--content-server": c.contentServer = Next(); break;
+                case "--opened-from-notification": c.openedFromNotification = true; break;
+                case "--play-downloaded":
+                    if (int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) && level > 0) c.playDownloaded = level;
+                    else c.errors.Add("--play-downloaded needs a level number");
+                    break;
+                case "--help" or "-h": c.wantsHelp = true; break;
+                default: c.errors.Add($"unknown option {a}"); break;
+            }
+        }
+        return c;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Raylib_cs;
+using Rindara.Engine.Platform;
+
+namespace Rindara.Desktop;
+
+/// <summary>Reads the mouse, the first finger and the keyboard into one engine input frame.</summary>
+internal static class DesktopInput
+{
+    private static readonly (Key key, KeyboardKey[] raylib)[] KeyMap = BuildKeyMap();
+    private static readonly HashSet<Key> Down = new();
+
+    public static InputFrame Read()
+    {
+        bool touch = Raylib.GetTouchPointCount() > 0;
+        bool mouse = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var topLeft = touch ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        Down.Clear();
+        foreach (var (key, raylib) in KeyMap)
+            foreach (var k in raylib)
+                if (Raylib.IsKeyDown(k)) Down.Add(key);
+        return new InputFrame
+        {
+            pointerDown = touch || mouse,
+            pointerIsTouch = touch,
+            // Raylib counts from the top-left; the engine from the bottom-left.
+            pointerPosition = new Vector2(topLeft.X, Raylib.GetScreenHeight() - topLeft.Y),
+            scrollDelta = Raylib.GetMouseWheelMove(),
+            keysDown = Down,
+        };
+    }
+
+    private static (Key, KeyboardKey[])[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey[])>
+        {
+            (Key.Escape, [KeyboardKey.Escape]), (Key.Space, [KeyboardKey.Space]),
+            (Key.Enter, [KeyboardKey.Enter, KeyboardKey.KpEnter]), (Key.Backspace, [KeyboardKey.Backspace]),
+            (Key.Tab, [KeyboardKey.Tab]), (Key.Left, [KeyboardKey.Left]), (Key.Right, [KeyboardKey.Right]),
+            (Key.Up, [KeyboardKey.Up]), (Key.Down, [KeyboardKey.Down]),
+            (Key.Plus, [KeyboardKey.Equal, KeyboardKey.KpAdd]), (Key.Minus, [KeyboardKey.Minus, KeyboardKey.KpSubtract]),
+            (Key.End, [KeyboardKey.End]),
+        };
+        for (int i = 0; i < 26; i++) map.Add((Key.A + i, [KeyboardKey.A + i]));
+        for (int i = 0; i < 10; i++) map.Add((Key.Alpha0 + i, [KeyboardKey.Zero + i, KeyboardKey.Kp0 + i]));
+        for (int i = 0; i < 12; i++) map.Add((Key.F1 + i, [KeyboardKey.F1 + i]));
+        return map.ToArray();
+    }
+}

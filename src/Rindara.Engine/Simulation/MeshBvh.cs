@@ -1,0 +1,624 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+using Rindara.Engine.Mathx;
+
+namespace Rindara.Engine.Simulation;
+
+/// <summary>
+/// Bounding volume tree over a mesh's triangles in the mesh's own space. Built once per
+/// mesh; <see cref="Refit"/> follows vertex moves without re-sorting. Queries allocate nothing.
+/// </summary>
+internal sealed class MeshBvh
+{
+    private const int LeafSize = 8;
+    private const int Bins = 12;
+    // Below this depth the split is by surface area; deeper (rare, odd meshes) by halves, so the
+    // tree never outgrows the query stack.
+    private const int AreaSplitDepth = 40;
+    private const int StackSize = 96;
+
+    private struct Node
+    {
+        public Vector3 min;
+        public int firstOrLeft; // leaf: first triangle slot; inner: left child (right = left + 1)
+        public Vector3 max;
+        public int count;       // > 0 for a leaf
+    }
+
+    private Node[] _nodes = [];
+    private int _nodeCount;
+    // Triangles in tree order, and which mesh triangle each slot holds.
+    private Slot[] _slots = [];
+    private int[] _triangle = [];
+
+    /// <summary>
+    /// One triangle as the queries read it, in one 64-byte block so a leaf's triangles sit side by
+    /// side in memory: corners, unit normal, and a ball around it centred in its plane for cheap
+    /// "cannot touch before the best hit" tests in sweeps.
+    /// </summary>
+    private struct Slot
+    {
+        public Vector3 a, b, c;
+        public Vector3 ballCenter;
+        public float ballRadius;
+        public Vector3 normal;
+    }
+
+    public Vector3[] sourceVertices { get; private set; } = [];
+    public int[] sourceTriangles { get; private set; } = [];
+    public int triangleCount => _triangle.Length;
+    public Bounds localBounds => _nodeCount == 0 ? default : Bounds.FromMinMax(_nodes[0].min, _nodes[0].max);
+
+    /// <param name="empty">Keep no triangles (for a mesh whose triangle list cannot be used).</param>
+    public MeshBvh(Vector3[] vertices, int[] triangles, bool empty = false)
+    {
+        sourceVertices = vertices;
+        sourceTriangles = triangles;
+        int n = empty ? 0 : triangles.Length / 3;
+        _slots = new Slot[n];
+        _triangle = new int[n];
+        if (n == 0) return;
+        var build = new BuildInput(n);
+        for (int i = 0; i < n; i++)
+        {
+            var a = vertices[triangles[3 * i]];
+            var b = vertices[triangles[3 * i + 1]];
+            var c = vertices[triangles[3 * i + 2]];
+            build.order[i] = i;
+            build.min[i] = Vector3.Min(a, Vector3.Min(b, c));
+            build.max[i] = Vector3.Max(a, Vector3.Max(b, c));
+            build.centroid[i] = (a + b + c) / 3f;
+        }
+        // A binary tree with at least one triangle per leaf has fewer than 2n nodes.
+        _nodes = new Node[2 * n];
+        _nodeCount = 1;
+        Split(0, 0, n, 0, build);
+        for (int slot = 0; slot < n; slot++) _triangle[slot] = build.order[slot];
+        Refit();
+    }
+
+    /// <summary>Per-triangle boxes and centres used while building, in mesh triangle order.</summary>
+    private sealed class BuildInput(int n)
+    {
+        public readonly int[] order = new int[n];
+        public readonly Vector3[] min = new Vector3[n], max = new Vector3[n], centroid = new Vector3[n];
+        public readonly float[] keys = new float[n];
+    }
+
+    private void Split(int nodeIndex, int first, int count, int depth, BuildInput input)
+    {
+        if (count <= LeafSize)
+        {
+            _nodes[nodeIndex].firstOrLeft = first;
+            _nodes[nodeIndex].count = count;
+            return;
+        }
+        int leftCount = depth < AreaSplitDepth ? AreaSplit(first, count, input) : 0;
+        if (leftCount <= 0 || leftCount >= count) leftCount = MedianSplit(first, count, input);
+        int left = _nodeCount;
+        _nodeCount += 2;
+        _nodes[nodeIndex].firstOrLeft = left;
+        _nodes[nodeIndex].count = 0;
+        Split(left, first, leftCount, depth + 1, input);
+        Split(left + 1, first + leftCount, count - leftCount, depth + 1, input);
+    }
+
+    /// <summary>
+    /// Sorts the range so the first part goes left, choosing among binned cuts of the centres the one
+    /// with the least surface area times triangle count; 0 when no cut separates anything.
+    /// </summary>
+    private static int AreaSplit(int first, int count, BuildInput input)
+    {
+        var order = input.order;
+        CentroidBounds(first, count, input, out var lo, out var hi);
+        Span<Vector3> binMin = stackalloc Vector3[Bins];
+        Span<Vector3> binMax = stackalloc Vector3[Bins];
+        Span<int> binCount = stackalloc int[Bins];
+        Span<float> rightCost = stackalloc float[Bins];
+        float bestCost = float.PositiveInfinity;
+        int bestAxis = -1, bestBin = 0;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float start = Component(lo, axis), extent = Component(hi, axis) - start;
+            if (!(extent > 0f)) continue;
+            float toBin = Bins / extent;
+            binMin.Fill(new Vector3(float.MaxValue));
+            binMax.Fill(new Vector3(float.MinValue));
+            binCount.Clear();
+            for (int i = first; i < first + count; i++)
+            {
+                int t = order[i];
+                int b = BinOf(Component(input.centroid[t], axis), start, toBin);
+                binCount[b]++;
+                binMin[b] = Vector3.Min(binMin[b], input.min[t]);
+                binMax[b] = Vector3.Max(binMax[b], input.max[t]);
+            }
+            // Cost of everything right of each cut, swept from the right.
+            var rMin = new Vector3(float.MaxValue);
+            var rMax = new Vector3(float.MinValue);
+            int rCount = 0;
+            for (int b = Bins - 1; b > 0; b--)
+            {
+                rMin = Vector3.Min(rMin, binMin[b]);
+                rMax = Vector3.Max(rMax, binMax[b]);
+                rCount += binCount[b];
+                rightCost[b] = rCount == 0 ? 0f : rCount * HalfArea(rMin, rMax);
+            }
+            var lMin = new Vector3(float.MaxValue);
+            var lMax = new Vector3(float.MinValue);
+            int lCount = 0;
+            for (int b = 0; b < Bins - 1; b++)
+            {
+                lMin = Vector3.Min(lMin, binMin[b]);
+                lMax = Vector3.Max(lMax, binMax[b]);
+                lCount += binCount[b];
+                if (lCount == 0 || lCount == count) continue;
+                float cost = lCount * HalfArea(lMin, lMax) + rightCost[b + 1];
+                if (cost >= bestCost) continue;
+                bestCost = cost;
+                bestAxis = axis;
+                bestBin = b;
+            }
+        }
+        if (bestAxis < 0) return 0;
+        float s0 = Component(lo, bestAxis), scale = Bins / (Component(hi, bestAxis) - s0);
+        int split = first;
+        for (int i = first; i < first + count; i++)
+        {
+            if (BinOf(Component(input.centroid[order[i]], bestAxis), s0, scale) > bestBin) continue;
+            (order[i], order[split]) = (order[split], order[i]);
+            split++;
+        }
+        return split - first;
+    }
+
+    /// <summary>Sorts the range along the centres' longest axis and cuts it in half.</summary>
+    private static int MedianSplit(int first, int count, BuildInput input)
+    {
+        CentroidBounds(first, count, input, out var lo, out var hi);
+        var ext = hi - lo;
+        int axis = ext.X >= ext.Y && ext.X >= ext.Z ? 0 : ext.Y >= ext.Z ? 1 : 2;
+        for (int i = first; i < first + count; i++) input.keys[i] = Component(input.centroid[input.order[i]], axis);
+        Array.Sort(input.keys, input.order, first, count);
+        return count / 2;
+    }
+
+    private static void CentroidBounds(int first, int count, BuildInput input, out Vector3 lo, out Vector3 hi)
+    {
+        lo = new Vector3(float.MaxValue);
+        hi = new Vector3(float.MinValue);
+        for (int i = first; i < first + count; i++)
+        {
+            var c = input.centroid[input.order[i]];
+            lo = Vector3.Min(lo, c);
+            hi = Vector3.Max(hi, c);
+        }
+    }
+
+    private static int BinOf(float value, float start, float toBin) => Math.Clamp((int)((value - start) * toBin), 0, Bins - 1);
+
+    private static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+    private static float HalfArea(Vector3 min, Vector3 max)
+    {
+        var e = max - min;
+        return e.X * e.Y + e.Y * e.Z + e.Z * e.X;
+    }
+
+    /// <summary>Re-reads the corner positions and recomputes every box, keeping the tree's shape.</summary>
+    public void Refit()
+    {
+        var v = sourceVertices;
+        var tris = sourceTriangles;
+        for (int slot = 0; slot < _triangle.Length; slot++)
+        {
+            int t = _triangle[slot];
+            var a = v[tris[3 * t]];
+            var b = v[tris[3 * t + 1]];
+            var c = v[tris[3 * t + 2]];
+            var mid = (a + b + c) / 3f;
+            _slots[slot] = new Slot
+            {
+                a = a, b = b, c = c,
+                ballCenter = mid,
+                ballRadius = MathF.Sqrt(MathF.Max(Vector3.DistanceSquared(mid, a), MathF.Max(Vector3.DistanceSquared(mid, b), Vector3.DistanceSquared(mid, c)))),
+                normal = Intersect.UnitNormal(a, b, c),
+            };
+        }
+        // Children always sit after their parent, so walking backwards fits leaves first.
+        for (int i = _nodeCount - 1; i >= 0; i--)
+        {
+            ref var node = ref _nodes[i];
+            if (node.count > 0)
+            {
+                var lo = new Vector3(float.MaxValue);
+                var hi = new Vector3(float.MinValue);
+                for (int s = node.firstOrLeft; s < node.firstOrLeft + node.count; s++)
+                {
+                    ref readonly var slot = ref _slots[s];
+                    lo = Vector3.Min(lo, Vector3.Min(slot.a, Vector3.Min(slot.b, slot.c)));
+                    hi = Vector3.Max(hi, Vector3.Max(slot.a, Vector3.Max(slot.b, slot.c)));
+                }
+                node.min = lo;
+                node.max = hi;
+            }
+            else
+            {
+                node.min = Vector3.Min(_nodes[node.firstOrLeft].min, _nodes[node.firstOrLeft + 1].min);
+                node.max = Vector3.Max(_nodes[node.firstOrLeft].max, _nodes[node.firstOrLeft + 1].max);
+            }
+        }
+    }
+
+    /// <summary>Nearest triangle along a local-space ray (direction need not be unit); t is in ray parameter units.</summary>
+    public bool Raycast(Vector3 origin, Vector3 dir, float tMax, out float t, out int triangle, out float u, out float v)
+    {
+        bool found = RaycastSlot(origin, dir, tMax, out t, out int slot, out u, out v);
+        triangle = found ? _triangle[slot] : -1;
+        return found;
+    }
+
+    /// <summary>As <see cref="Raycast"/>, giving the tree slot of the triangle hit (-1 when none).</summary>
+    private bool RaycastSlot(Vector3 origin, Vector3 dir, float tMax, out float t, out int slot, out float u, out float v)
+    {
+        t = tMax;
+        slot = -1;
+        u = v = 0f;
+        var inv = Inverse(dir);
+        if (_nodeCount == 0 || !SlabHit(_nodes[0].min, _nodes[0].max, origin, inv, t, out float rootEnter)) return false;
+        Span<int> stack = stackalloc int[StackSize];
+        Span<float> enter = stackalloc float[StackSize];
+        int sp = 0;
+        stack[0] = 0;
+        enter[sp++] = rootEnter;
+        while (sp > 0)
+        {
+            --sp;
+            if (enter[sp] > t) continue; // a nearer hit was found since this box was queued
+            ref var node = ref _nodes[stack[sp]];
+            if (node.count > 0)
+            {
+                for (int s = node.firstOrLeft; s < node.firstOrLeft + node.count; s++)
+                {
+                    ref readonly var tri = ref _slots[s];
+                    if (!Intersect.RayTriangle(origin, dir, tri.a, tri.b, tri.c, t, out float ht, out float hu, out float hv)) continue;
+                    t = ht;
+                    u = hu;
+                    v = hv;
+                    slot = s;
+                }
+                continue;
+            }
+            int l = node.firstOrLeft;
+            bool hl = SlabHit(_nodes[l].min, _nodes[l].max, origin, inv, t, out float tl);
+            bool hr = SlabHit(_nodes[l + 1].min, _nodes[l + 1].max, origin, inv, t, out float tr);
+            PushNearLast(stack, enter, ref sp, l, hl, tl, hr, tr);
+        }
+        return slot >= 0;
+    }
+
+    /// <summary>Queues the children the ray enters, the nearer on top so it is opened first.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void PushNearLast(Span<int> stack, Span<float> enter, ref int sp, int left, bool hitLeft, float tLeft, bool hitRight, float tRight)
+    {
+        if (hitLeft && hitRight)
+        {
+            if (tLeft <= tRight)
+            {
+                stack[sp] = left + 1; enter[sp++] = tRight;
+                stack[sp] = left; enter[sp++] = tLeft;
+            }
+            else
+            {
+                stack[sp] = left; enter[sp++] = tLeft;
+                stack[sp] = left + 1; enter[sp++] = tRight;
+            }
+        }
+        else if (hitLeft) { stack[sp] = left; enter[sp++] = tLeft; }
+        else if (hitRight) { stack[sp] = left + 1; enter[sp++] = tRight; }
+    }
+
+    /// <summary>
+    /// Sweeps a world-space sphere against the triangles. The tree is walked with the local ray and
+    /// boxes grown by <paramref name="localGrow"/> (the sphere's extent in local space). When the
+    /// placement only turns, moves and scales along the mesh's own axes (the usual case), the exact
+    /// tests run in the mesh's space stretched by that scale, where the sphere stays a sphere and the
+    /// distance stays a world distance; otherwise on corners mapped to world space.
+    /// </summary>
+    public bool SphereCast(Vector3 localOrigin, Vector3 localDir, Vector3 localGrow, in Matrix4x4 toWorld,
+        Vector3 worldOrigin, Vector3 worldDir, float radius, float tMax, out SweepHit hit)
+    {
+        hit = default;
+        hit.t = tMax;
+        hit.triangle = -1;
+        if (_nodeCount == 0) return false;
+        var inv = Inverse(localDir);
+        if (!SlabHit(_nodes[0].min - localGrow, _nodes[0].max + localGrow, localOrigin, inv, tMax, out float rootEnter)) return false;
+        var space = new SweepSpace(toWorld, localOrigin, localDir, worldOrigin, worldDir, radius);
+        // The sphere touches the triangle its centre line hits no later than the centre gets there
+        // (unless it overlaps it at the start), so that touch bounds the search from the outset.
+        if (RaycastSlot(localOrigin, localDir, tMax, out _, out int raySlot, out _, out _)) TrySweep(raySlot, space, ref hit);
+        Span<int> stack = stackalloc int[StackSize];
+        Span<float> enter = stackalloc float[StackSize];
+        int sp = 0;
+        stack[0] = 0;
+        enter[sp++] = rootEnter;
+        while (sp > 0)
+        {
+            --sp;
+            if (enter[sp] > hit.t) continue;
+            ref var node = ref _nodes[stack[sp]];
+            if (node.count > 0)
+            {
+                for (int s = node.firstOrLeft; s < node.firstOrLeft + node.count; s++)
+                    if (s != raySlot) TrySweep(s, space, ref hit);
+                continue;
+            }
+            int l = node.firstOrLeft;
+            bool hl = SlabHit(_nodes[l].min - localGrow, _nodes[l].max + localGrow, localOrigin, inv, hit.t, out float tl);
+            bool hr = SlabHit(_nodes[l + 1].min - localGrow, _nodes[l + 1].max + localGrow, localOrigin, inv, hit.t, out float tr);
+            PushNearLast(stack, enter, ref sp, l, hl, tl, hr, tr);
+        }
+        if (hit.triangle < 0) return false;
+        if (space.stretched)
+        {
+            // Stretched space to world: undo the stretch, then place as the mesh is placed.
+            hit.point = Vector3.Transform(hit.point * space.inverseScale, toWorld);
+            hit.normal = MathR.Normalize(Vector3.TransformNormal(hit.normal * space.inverseScale, toWorld));
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Where a sphere cast's exact tests run. When the placement only stretches along the mesh's own
+    /// axes, then turns and moves (the usual case), that is the mesh's space stretched by the same
+    /// amounts: the sphere stays a sphere and distances stay world distances. Otherwise world space.
+    /// </summary>
+    private readonly struct SweepSpace
+    {
+        public readonly Matrix4x4 toWorld;
+        public readonly Vector3 origin, dir, scale, inverseScale;
+        public readonly float radius, ballScale;
+        public readonly bool stretched, even;
+
+        public SweepSpace(in Matrix4x4 toWorld, Vector3 localOrigin, Vector3 localDir, Vector3 worldOrigin, Vector3 worldDir, float radius)
+        {
+            this.toWorld = toWorld;
+            this.radius = radius;
+            scale = AxisScales(toWorld);
+            inverseScale = Vector3.One / scale;
+            stretched = AlongOwnAxes(toWorld, scale);
+            // How much any length can grow: the longest axis when the axes stay at right angles,
+            // else a bound that holds for any matrix.
+            ballScale = stretched ? MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) : scale.Length();
+            // Evenly scaled, the face normals keep their direction and need no new length.
+            even = stretched && MathF.Abs(scale.X - scale.Y) <= 1e-6f * ballScale && MathF.Abs(scale.Y - scale.Z) <= 1e-6f * ballScale;
+            // The stretched direction has unit length, as the world direction has.
+            origin = stretched ? localOrigin * scale : worldOrigin;
+            dir = stretched ? localDir * scale : worldDir;
+        }
+    }
+
+    /// <summary>Tests the triangle in a slot and keeps its touch when it comes before the best so far.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void TrySweep(int s, in SweepSpace space, ref SweepHit hit)
+    {
+        ref readonly var slot = ref _slots[s];
+        Vector3 a, b, c, n;
+        float r = space.radius;
+        if (space.stretched)
+        {
+            var center = slot.ballCenter * space.scale;
+            float ball = slot.ballRadius * space.ballScale;
+            if (!CanTouchBefore(space.origin, space.dir, center, r + ball, hit.t)) return;
+            n = slot.normal;
+            if (!space.even)
+            {
+                n *= space.inverseScale;
+                float lengthSq = n.LengthSquared();
+                if (lengthSq == 0f) return; // a degenerate triangle is never touched
+                n /= MathF.Sqrt(lengthSq);
+            }
+            if (!CanTouchInPlane(space.origin, space.dir, r, center, ball, n, hit.t)) return;
+            a = slot.a * space.scale;
+            b = slot.b * space.scale;
+            c = slot.c * space.scale;
+        }
+        else
+        {
+            if (!CanTouchBefore(space.origin, space.dir, Vector3.Transform(slot.ballCenter, space.toWorld), r + slot.ballRadius * space.ballScale, hit.t)) return;
+            a = Vector3.Transform(slot.a, space.toWorld);
+            b = Vector3.Transform(slot.b, space.toWorld);
+            c = Vector3.Transform(slot.c, space.toWorld);
+            n = Intersect.UnitNormal(a, b, c);
+        }
+        if (!Intersect.SweepSphereTriangle(space.origin, space.dir, r, a, b, c, n, hit.t, out var h)) return;
+        hit = h;
+        hit.triangle = _triangle[s];
+    }
+
+    /// <summary>Lengths of the matrix's three axis rows: how much each local axis is stretched.</summary>
+    private static Vector3 AxisScales(in Matrix4x4 m) => new(
+        new Vector3(m.M11, m.M12, m.M13).Length(),
+        new Vector3(m.M21, m.M22, m.M23).Length(),
+        new Vector3(m.M31, m.M32, m.M33).Length());
+
+    /// <summary>Whether the matrix only stretches along the local axes, then turns and moves (rows at right angles).</summary>
+    private static bool AlongOwnAxes(in Matrix4x4 m, Vector3 scale)
+    {
+        if (!(scale.X > 0f && scale.Y > 0f && scale.Z > 0f)) return false;
+        var x = new Vector3(m.M11, m.M12, m.M13) / scale.X;
+        var y = new Vector3(m.M21, m.M22, m.M23) / scale.Y;
+        var z = new Vector3(m.M31, m.M32, m.M33) / scale.Z;
+        const float tol = 1e-4f;
+        return MathF.Abs(Vector3.Dot(x, y)) < tol && MathF.Abs(Vector3.Dot(x, z)) < tol && MathF.Abs(Vector3.Dot(y, z)) < tol;
+    }
+
+    /// <summary>
+    /// Closest point on any triangle to a world point, looking only at triangles whose local boxes
+    /// touch the local box [localMin, localMax]; distance is in world units.
+    /// </summary>
+    public bool ClosestPoint(Vector3 localMin, Vector3 localMax, in Matrix4x4 toWorld, Vector3 worldPoint, float maxDistance,
+        out Vector3 closest, out float distance, out int triangle)
+    {
+        var v = new ClosestVisitor { toWorld = toWorld, point = worldPoint, distance = maxDistance, triangle = -1 };
+        WalkLeaves(localMin, localMax, ref v);
+        closest = v.closest;
+        distance = v.distance;
+        triangle = v.triangle;
+        return triangle >= 0;
+    }
+
+    /// <summary>Whether any triangle (in world space) overlaps the oriented box, among those near the local box.</summary>
+    public bool OverlapsBox(Vector3 localMin, Vector3 localMax, in Matrix4x4 toWorld, in OrientedBox box)
+    {
+        var v = new OverlapVisitor { toWorld = toWorld, box = box };
+        WalkLeaves(localMin, localMax, ref v);
+        return v.found;
+    }
+
+    private interface ILeafVisitor
+    {
+        /// <summary>Looks at one triangle slot; false stops the walk.</summary>
+        bool Visit(in Slot slot, int triangle);
+    }
+
+    /// <summary>Every triangle slot in the leaves whose boxes touch the local box, until the visitor stops.</summary>
+    private void WalkLeaves<T>(Vector3 localMin, Vector3 localMax, ref T visitor) where T : struct, ILeafVisitor
+    {
+        if (_nodeCount == 0) return;
+        Span<int> stack = stackalloc int[StackSize];
+        int sp = 0;
+        stack[sp++] = 0;
+        while (sp > 0)
+        {
+            ref var node = ref _nodes[stack[--sp]];
+            if (!BoxesTouch(node.min, node.max, localMin, localMax)) continue;
+            if (node.count > 0)
+            {
+                for (int s = node.firstOrLeft; s < node.firstOrLeft + node.count; s++)
+                    if (!visitor.Visit(_slots[s], _triangle[s])) return;
+                continue;
+            }
+            stack[sp++] = node.firstOrLeft;
+            stack[sp++] = node.firstOrLeft + 1;
+        }
+    }
+
+    private struct ClosestVisitor : ILeafVisitor
+    {
+        public Matrix4x4 toWorld;
+        public Vector3 point, closest;
+        public float distance;
+        public int triangle;
+
+        public bool Visit(in Slot slot, int tri)
+        {
+            var p = Intersect.ClosestPointOnTriangle(point, Vector3.Transform(slot.a, toWorld), Vector3.Transform(slot.b, toWorld), Vector3.Transform(slot.c, toWorld));
+            float d = Vector3.Distance(p, point);
+            if (d >= distance) return true;
+            distance = d;
+            closest = p;
+            triangle = tri;
+            return true;
+        }
+    }
+
+    private struct OverlapVisitor : ILeafVisitor
+    {
+        public Matrix4x4 toWorld;
+        public OrientedBox box;
+        public bool found;
+
+        public bool Visit(in Slot slot, int tri)
+        {
+            found = box.OverlapsTriangle(Vector3.Transform(slot.a, toWorld), Vector3.Transform(slot.b, toWorld), Vector3.Transform(slot.c, toWorld));
+            return !found;
+        }
+    }
+
+    /// <summary>
+    /// Whether a sphere moving from o along d could touch, before tMax, a triangle lying in the disc of
+    /// the given centre and radius in the plane with unit normal n. While the sphere is within reach of
+    /// the plane its centre, seen from above the plane, moves along a segment, and the sphere reaches
+    /// no further sideways than it does at tMax (or its radius once it crosses the plane), so the
+    /// triangle is out of reach when that segment stays further than the disc radius plus this from the disc.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool CanTouchInPlane(Vector3 o, Vector3 d, float r, Vector3 center, float discRadius, Vector3 n, float tMax)
+    {
+        var m = o - center;
+        float height = Vector3.Dot(m, n);
+        if (height < 0f) { n = -n; height = -height; }
+        if (height <= r) return true; // touching the plane already: leave it to the exact test
+        float approach = -Vector3.Dot(d, n);
+        if (approach <= 0f) return false;
+        float tPlane = (height - r) / approach;
+        if (tPlane > tMax) return false;
+        float heightAtEnd = height - approach * tMax;
+        float side = heightAtEnd > 0f ? MathF.Sqrt(MathF.Max(r * r - heightAtEnd * heightAtEnd, 0f)) : r;
+        // Nearest approach, seen from above the plane, of the centre to the disc over [tPlane, tMax].
+        var flatStart = m - n * height;
+        var flatMove = d + n * approach;
+        float moveSq = Vector3.Dot(flatMove, flatMove);
+        float t = moveSq > 1e-12f ? Math.Clamp(-Vector3.Dot(flatStart, flatMove) / moveSq, tPlane, tMax) : tPlane;
+        // A hair of slack for rounding and for the exact test's own tolerance at the edges.
+        float reach = (discRadius + side) * 1.0001f;
+        return (flatStart + flatMove * t).LengthSquared() <= reach * reach;
+    }
+
+    /// <summary>Whether a ray comes within <paramref name="reach"/> of a point before travelling tMax.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool CanTouchBefore(Vector3 o, Vector3 d, Vector3 center, float reach, float tMax)
+    {
+        // Nearest point of the travelled segment to the centre (d is unit length).
+        var m = o - center;
+        float t = Math.Min(MathF.Max(-Vector3.Dot(m, d), 0f), tMax);
+        return (m + d * t).LengthSquared() <= reach * reach;
+    }
+
+    private static bool BoxesTouch(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax)
+        => aMin.X <= bMax.X && aMax.X >= bMin.X && aMin.Y <= bMax.Y && aMax.Y >= bMin.Y && aMin.Z <= bMax.Z && aMax.Z >= bMin.Z;
+
+    private static Vector3 Inverse(Vector3 d) => new(
+        d.X == 0f ? BigInverse : 1f / d.X,
+        d.Y == 0f ? BigInverse : 1f / d.Y,
+        d.Z == 0f ? BigInverse : 1f / d.Z);
+
+    // A large finite stand-in for 1/0, so a ray lying in a box face gives 0 instead of NaN.
+    private const float BigInverse = 1e30f;
+
+    /// <summary>
+    /// Ray against box in four lanes at once. The spare lane holds 0 for the entry and tMax for the
+    /// exit, so one reduction each clamps to [0, tMax]. The plain min/max instructions are used (the
+    /// library's versions add NaN and signed-zero handling that costs more than the test; a NaN
+    /// only comes from a mesh with NaN corners, whose boxes may then be taken either way).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool SlabHit(Vector3 min, Vector3 max, Vector3 origin, Vector3 inv, float tMax, out float tEnter)
+    {
+        var o = origin.AsVector128();
+        var i = inv.AsVector128(); // lane 3 is 0, so both products below are 0 there
+        var t1 = (min.AsVector128() - o) * i;
+        var t2 = (max.AsVector128() - o) * i;
+        var tlo = Vector128.MinNative(t1, t2);
+        var thi = Vector128.MaxNative(t1, t2).WithElement(3, tMax);
+        tEnter = LaneMax(tlo);
+        return tEnter <= LaneMin(thi);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float LaneMax(Vector128<float> v)
+    {
+        v = Vector128.MaxNative(v, Vector128.Shuffle(v, Vector128.Create(2, 3, 0, 1)));
+        return Vector128.MaxNative(v, Vector128.Shuffle(v, Vector128.Create(1, 0, 3, 2))).ToScalar();
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float LaneMin(Vector128<float> v)
+    {
+        v = Vector128.MinNative(v, Vector128.Shuffle(v, Vector128.Create(2, 3, 0, 1)));
+        return Vector128.MinNative(v, Vector128.Shuffle(v, Vector128.Create(1, 0, 3, 2))).ToScalar();
+    }
+}

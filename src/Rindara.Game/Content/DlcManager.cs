@@ -1,0 +1,227 @@
+using System.Collections;
+using Rindara.Engine.Archives;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Storage;
+
+namespace Quorvel.DLC;
+
+/// <summary>
+/// Decides at start and at every level start whether downloadable level content must be
+/// checked or fetched, and drives the chain version, manifest, CRC list, archives.
+/// </summary>
+public sealed partial class DlcManager : Behaviour
+{
+    public static DlcManager? instance;
+
+    public bool enableSystem = true;
+    public string baseSrvUrlWithEndSlash = "";
+    public string diskDlcFolderName = DlcSettings.DEFAULT_FOLDER;
+    public bool isManifestImportant;
+    public bool isCrcCheckImportant;
+    public bool isVersionImportant = true;
+    public bool willUseSharedBundle;
+    public DLC_UPDATE_CHECK_MODE updateMode = DLC_UPDATE_CHECK_MODE.N_HoursCheck;
+    [NonSerialized] public AllDlcDescription? dlcDescription;
+    public int dlcLevelStart = 101;
+    public int totalNumberOfDlcLevels = 100;
+    public float hoursForUpdateCheck = 480f;
+    public int versionDownloadAttemptMax = 5;
+    public int manifestDownloadAttemptMax = 5;
+    public int crcDownloadAttemptMax = 5;
+    /// <summary>Seconds a content request may take before it counts as failed.</summary>
+    public float requestTimeoutSeconds = DlcSettings.DEFAULT_TIMEOUT;
+    [NonSerialized] public VersionControl? versionControl;
+    [NonSerialized] public ManifestControl? manifestControl;
+    [NonSerialized] public CrcControl? crcControl;
+    [NonSerialized] public DlcDownloadStoreLoadControl? downloadStoreLoadCoreControl;
+    [NonSerialized] public ArchiveManifest? dlcManifest;
+    [NonSerialized] public DescriptionOfOriginalCrcData? dlcCrcData;
+    [NonSerialized] public DlcUIView? view;
+    public bool crcLogEnabled, versionLogEnabled, manifestLogEnabled, dlcLogEnabled;
+
+    public static AllDlcDescription? AllDlcDescription => instance?.dlcDescription;
+    public static string DiskDlcFolderName => instance?.diskDlcFolderName ?? DlcSettings.DEFAULT_FOLDER;
+    public static string BaseSrvUrlWithEndSlash => (instance?.baseSrvUrlWithEndSlash ?? "") + "Android/";
+    public static bool EnableSystem => instance != null && instance.enableSystem;
+    public static bool IsCrcCheckImportant => instance?.isCrcCheckImportant ?? false;
+    public static DescriptionOfOriginalCrcData? CrcData => instance?.dlcCrcData;
+    public static bool WillUseSharedBundle => instance?.willUseSharedBundle ?? false;
+    public static int VersionDownloadAttemptMax => instance?.versionDownloadAttemptMax ?? 5;
+    public static int ManifestDownloadAttemptMax => instance?.manifestDownloadAttemptMax ?? 5;
+    public static int CrcDownloadAttemptMax => instance?.crcDownloadAttemptMax ?? 5;
+    public static bool CrcLogEnabled => instance?.crcLogEnabled ?? false;
+    public static bool VersionLogEnabled => instance?.versionLogEnabled ?? false;
+    public static bool ManifestLogEnabled => instance?.manifestLogEnabled ?? false;
+    public static bool DlcLogEnabled => instance?.dlcLogEnabled ?? false;
+
+    /// <summary>A GET request with the content timeout, tracked in the progress table under its task.</summary>
+    internal static WebRequest Request(string url, AsyncTaskType task, int levelNum = -1)
+    {
+        var request = WebRequest.Get(url);
+        request.timeoutSeconds = instance?.requestTimeoutSeconds ?? DlcSettings.DEFAULT_TIMEOUT;
+        AllDlcDescription?.progressDescription.Track(task, levelNum, request);
+        return request.Send();
+    }
+
+    internal static AllProgressDescription? Progress => AllDlcDescription?.progressDescription;
+
+    protected override void Awake()
+    {
+        if (dlcLogEnabled) Log.Info("persistent data path: " + DataPaths.persistentDataPath);
+        if (instance != null && instance != this && Alive(instance))
+        {
+            SceneObject.DestroyImmediate(sceneObject);
+            return;
+        }
+        instance = this;
+        SceneObject.DontDestroyOnLoad(sceneObject);
+        if (!enableSystem) return;
+        view = GetComponent<DlcUIView>();
+        view?.InitView();
+        versionControl = GetComponent<VersionControl>() ?? sceneObject.AddComponent<VersionControl>();
+        manifestControl = GetComponent<ManifestControl>() ?? sceneObject.AddComponent<ManifestControl>();
+        crcControl = GetComponent<CrcControl>() ?? sceneObject.AddComponent<CrcControl>();
+        downloadStoreLoadCoreControl = GetComponent<DlcDownloadStoreLoadControl>() ?? sceneObject.AddComponent<DlcDownloadStoreLoadControl>();
+        dlcDescription = new AllDlcDescription(dlcLevelStart, totalNumberOfDlcLevels);
+        StopAllRoutines();
+        StartRoutine(Entry());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Called at every level start: begins a new pass unless one is running.</summary>
+    public static void OnLoadALevel()
+    {
+        var m = instance;
+        if (m == null || !m.enableSystem || m.dlcDescription == null || m.dlcDescription.isDlcBeingDownloaded) return;
+        m.StopAllRoutines();
+        m.StartRoutine(m.Entry());
+    }
+
+    /// <summary>Drops whatever the pass is doing and starts over (the waiting view's restart button).</summary>
+    public static void ForceRestartDlcDownload()
+    {
+        var m = instance;
+        if (m == null || !m.enableSystem) return;
+        m.StopAllRoutines();
+        m.versionControl?.StopAllRoutines();
+        m.manifestControl?.StopAllRoutines();
+        m.crcControl?.StopAllRoutines();
+        m.downloadStoreLoadCoreControl?.StopAllRoutines();
+        m.view?.StopAllRoutines();
+        if (m.dlcDescription != null) m.dlcDescription.isDlcBeingDownloaded = false;
+        m.StartRoutine(m.Entry());
+    }
+
+    private void Say(string line)
+    {
+        if (dlcLogEnabled) Log.Info(line);
+    }
+
+    private IEnumerator Entry()
+    {
+        var d = dlcDescription!;
+        d.isDlcBeingDownloaded = true;
+        if (!FileStore.DirectoryExists(AllDlcDescription.ContentFolder))
+        {
+            try
+            {
+                FileStore.CreateDirectory(AllDlcDescription.ContentFolder);
+                Say("<color='green'>data folder has been created.</color>");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A folder we cannot create is a failed pass; the next level start tries again.
+                Log.Warning("<color='red'>content folder could not be created: " + e.Message + "</color>");
+                d.isDlcBeingDownloaded = false;
+                yield break;
+            }
+        }
+        yield return Wait.Seconds(3.7f);
+
+        bool mandatory = !(d.HasAllDlcOpBeenDone && d.IsThereAnyCrcOnDiskAndIsItValid() && d.IsThereAnyManifestOnDiskAndItisValid() && d.IsThereAnyLevelFiles())
+                         || d.IsVersionDlTimeError.value;
+        bool nDay = updateMode == DLC_UPDATE_CHECK_MODE.N_HoursCheck && d.HasTimeBeenPassed(0, MathF.Truncate(hoursForUpdateCheck), 0, 0);
+        if (dlcLogEnabled) Logger.LogDownloadCondition(mandatory, nDay, updateMode == DLC_UPDATE_CHECK_MODE.ContinuousCheck);
+
+        if (!isVersionImportant && !d.HasAllDlcOpBeenDone)
+        {
+            Say("<color='green'>Version control is not important, lets download the dlc. Lets start with manifest.</color>");
+            StartManifest();
+        }
+        else if (updateMode == DLC_UPDATE_CHECK_MODE.ContinuousCheck || mandatory || nDay)
+        {
+            StartWithVersionCheck("");
+        }
+        else
+        {
+            Say("<color='yellow'>we dont need to download anything.</color>");
+            d.isDlcBeingDownloaded = false;
+        }
+    }
+
+    public void StartWithVersionCheck(string debugMsg)
+    {
+        Say("<color='green'>let us ask version control system if we need update or not---additional debug message: " + debugMsg + "</color>");
+        versionControl!.CheckVersion(AfterVersion);
+    }
+
+    public void StartManifest() => manifestControl!.DownloadAndStoreIfReq_AndGetManifest(AfterManifest);
+
+    private void AfterVersion(bool needUpdate)
+    {
+        if (needUpdate)
+        {
+            Say("<color='green'>version control system says that it is success and we need to work on manifest</color>");
+            StartManifest();
+            return;
+        }
+        dlcDescription!.isDlcBeingDownloaded = false;
+        Say("<color='yellow'>version control system says either we do not need to update or there is an error checking for update. Thus we simply abort the dlc download process.</color>");
+        if (dlcLogEnabled) Logger.LogDlcFiles();
+    }
+
+    private void AfterManifest(ArchiveManifest? manifest)
+    {
+        dlcManifest = manifest;
+        if (manifest != null || !isManifestImportant)
+        {
+            Say("<color='green'>we returned from manifest system and it was roughy a success</color>");
+            crcControl!.DownloadAndStoreIfReq_AndGetCRC_Data(AfterCrc);
+            return;
+        }
+        Say("<color='red'>we failed in from manifest system and we must abort , since we could not find valid manifest data And manifest is really important!</color>");
+        dlcDescription!.isDlcBeingDownloaded = false;
+    }
+
+    private void AfterCrc(DescriptionOfOriginalCrcData? crcData)
+    {
+        dlcCrcData = crcData;
+        if (crcData != null || !isCrcCheckImportant)
+        {
+            Say("<color='green'>we returned from crc system and it was a success</color>");
+            downloadStoreLoadCoreControl!.DownloadAndStoreIfReq(AfterArchives);
+            return;
+        }
+        Say("<color='red'>we failed in from crc system and we must abort, since we could not find valid crc data and crc check is important!</color>");
+        dlcDescription!.isDlcBeingDownloaded = false;
+    }
+
+    private void AfterArchives(bool allComplete)
+    {
+        if (allComplete)
+        {
+            Say("<color='green'>we returned from core dlc download system and it was a success</color>");
+            dlcDescription!.SetAsComplete();
+        }
+        else
+        {
+            Say("<color='yellow'>we failed in from core dlc download system and we abort. Or we deliberately halt the download process for now.</color>");
+        }
+        dlcDescription!.isDlcBeingDownloaded = false;
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
+using Rindara.Game.Peeling;
+using Rindara.Game.Tools;
+
+namespace Quorvel.DLC;
+
+/// <summary>
+/// Plays one downloadable level end to end: the waiting view until the level's archive is on the
+/// device, then the level's content loaded from that archive on the cutting stage, ready to peel.
+/// </summary>
+public static class DownloadedLevelScene
+{
+    public static void Build(int levelNum)
+    {
+        // The cutting stage comes with an object of its own; the downloaded level takes its place.
+        CutScene.Build();
+        if (PeelableController.instance is { } stand) SceneObject.DestroyImmediate(stand.sceneObject);
+
+        if (!DlcManager.EnableSystem)
+        {
+            Log.Error($"Level {levelNum} cannot be fetched: downloadable levels are off (give --content-server URL).");
+            return;
+        }
+        if (DlcManager.AllDlcDescription?.GetDescriptorForLevel(levelNum) == null)
+        {
+            Log.Error($"Level {levelNum} is not a downloadable level.");
+            return;
+        }
+        DlcUIView.ShowProgressUIOnLoadFail(levelNum, template =>
+        {
+            if (template == null)
+            {
+                Log.Error($"Level {levelNum} has no content in its archive.");
+                return;
+            }
+            Log.Info($"Level {levelNum} loaded from its archive.");
+            SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        });
+    }
+}

@@ -1,0 +1,252 @@
+using Brindle;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Storage;
+using Rindara.Game.Flow.Catalogue;
+using Rindara.Game.Flow.Daily;
+using Rindara.Game.Flow.Progress;
+using Rindara.Game.Flow.Screens;
+using Rindara.Game.Flow.Start;
+using Rindara.Game.Services.Analytics;
+
+namespace Rindara.Game.Flow.Level;
+
+/// <summary>
+/// One loaded level from its start to its unloading: places the content, announces the level
+/// and its theme, keeps this attempt's stars and stores the best ones, counts completions and
+/// carries the player's choices replay, next and level list.
+/// </summary>
+public sealed class LevelPrefabManager : Behaviour
+{
+    [NonSerialized] public Theme theme;
+    /// <summary>While set (during the win pause) replay, next and the level list do nothing.</summary>
+    [NonSerialized] public bool suspendedExternally;
+    public static event Action<Theme>? newPrefabLoading;
+    public static LevelPrefabManager? currentLevel { get; private set; }
+
+    public int areaI { get; set; }
+    public int levelI { get; set; }
+    [NonSerialized] public LevelDefinition levelDefinition = null!;
+    [NonSerialized] public int stars;
+    [NonSerialized] public Action? onEnd;
+    [NonSerialized] public int cumulitiveLevelNo;
+    [NonSerialized] public LoadType loadType;
+    [NonSerialized] public bool rewardedVideoAdPlayed;
+    [NonSerialized] public SceneObject? content;
+    /// <summary>Set once replay or next was chosen; a second press while an advert shows must not start a second level.</summary>
+    [NonSerialized] public bool leaving;
+    private static HardData<int>? _totalCompletedLevelNoHD;
+    /// <summary>Input is ignored while this is above 0; the pointer counts it down each frame.</summary>
+    public static int levelStartedFramesToSkip;
+
+    public int sequence_areaIndex => levelDefinition.sequence_AI;
+    public int sequence_levelIndex => levelDefinition.sequence_LI;
+    public InLevelCanvasManager? canvMan => MainGameManager.instance?.levelCanvas;
+
+    public string LevelTypeInfo =>
+        loadType == LoadType.DAILY ? "daily"
+        : areaI == levelDefinition.sequence_AI && levelI == levelDefinition.sequence_LI ? "normal"
+        : "random";
+
+    /// <summary>Completed levels of any kind; a fresh install starts at the furthest slot's number.</summary>
+    public static int TotalCompletedLevelCount
+    {
+        get => TotalCompleted().value;
+        set => TotalCompleted().value = value;
+    }
+
+    private static HardData<int> TotalCompleted()
+        => _totalCompletedLevelNoHD ??= new HardData<int>("TOTAL_COMPLETED_LEVEL_COUNT",
+            LevelDefinition.Query_CumulativeNumber(LevelLoader.Last_ai, LevelLoader.Last_li, LoadType.NORMAL));
+
+    /// <summary>Forgets cached values between tests and runs.</summary>
+    public static void ResetStatics()
+    {
+        _totalCompletedLevelNoHD = null;
+        currentLevel = null;
+        newPrefabLoading = null;
+        levelStartedFramesToSkip = 0;
+    }
+
+    public void LoadAs(LoadType loadType, int areaIndex, int levelIndex, LevelDefinition deifinition, SceneObject? prefab, Action? onEnd)
+    {
+        levelDefinition = deifinition;
+        this.loadType = loadType;
+        cumulitiveLevelNo = LevelDefinition.Query_CumulativeNumber(areaIndex, levelIndex, loadType);
+        currentLevel = this;
+        areaI = areaIndex;
+        levelI = levelIndex;
+        rewardedVideoAdPlayed = false;
+        this.onEnd = onEnd;
+        var loader = GetComponent<LevelResourceLoader>();
+        content = loader?.Load(prefab);
+        theme = Theme.BLUE;
+        if (content != null && content.GetComponentInChildren<IThemeScript>(true) is { } themed) theme = themed.GetTheme();
+        canvMan?.LevelStart(this);
+        newPrefabLoading?.Invoke(theme);
+        AnalyticsAssistant.LevelStarted(cumulitiveLevelNo, levelDefinition.title, LevelTypeInfo);
+    }
+
+    public void UnLoad()
+    {
+        if (currentLevel == this) currentLevel = null;
+        SceneObject.Destroy(sceneObject);
+        Resources.UnloadUnused();
+        onEnd?.Invoke();
+    }
+
+    /// <summary>Stored best stars: the daily slot's for daily levels, the catalogue slot's otherwise.</summary>
+    public int GetStarData() => loadType switch
+    {
+        LoadType.DAILY => DailyLevelManagement.instance?.GetStarCount(levelI) ?? 0,
+        LoadType.NORMAL => LevelLoader.instance is { } store ? store.levelAreas[sequence_areaIndex].stars[sequence_levelIndex].value : 0,
+        _ => -1,
+    };
+
+    public void SetStarData(int star)
+    {
+        switch (loadType)
+        {
+            case LoadType.DAILY: DailyLevelManagement.instance?.SetStarCount(levelI, star); break;
+            case LoadType.NORMAL:
+                if (LevelLoader.instance is { } store) store.levelAreas[sequence_areaIndex].stars[sequence_levelIndex].value = star;
+                break;
+        }
+    }
+
+    /// <summary>One more star in this attempt, stored at once when it beats the best.</summary>
+    public void AddStar()
+    {
+        stars++;
+        canvMan?.successUIController?.SetStars(stars);
+        if (GetStarData() < stars) SetStarData(stars);
+    }
+
+    /// <summary>A star threshold was passed before the end: a catalogue level counts as done for unlocking.</summary>
+    public void ReportEarlyCompletion(int reportedStars)
+    {
+        if (GetStarData() < reportedStars) SetStarData(reportedStars);
+        if (loadType == LoadType.NORMAL)
+        {
+            AnalyticsAssistant.LevelCompletedMilestone(cumulitiveLevelNo);
+            LevelRandomizer();
+        }
+    }
+
+    public void OnComplete(bool success)
+    {
+        if (success)
+        {
+            TotalCompletedLevelCount += 1;
+            int best = GetStarData();
+            if (best < stars) SetStarData(stars);
+            else stars = best;
+            if (loadType == LoadType.NORMAL)
+            {
+                AnalyticsAssistant.LevelCompletedMilestone(cumulitiveLevelNo);
+                LevelRandomizer();
+            }
+            canvMan?.ShowSuccessNow();
+        }
+        else
+        {
+            canvMan?.LoadFail();
+        }
+        canvMan?.successUIController?.SetStars(stars);
+    }
+
+    public void AnimateNextLevelButton()
+    {
+        var result = canvMan?.successUIController;
+        result?.nextButtonAnim?.SetTrigger("go");
+        result?.nextButtonAnim_2step?.SetTrigger("go");
+    }
+
+    public void LevelRandomizer() => LevelLoader.instance?.LevelRandomizer(levelDefinition, areaI, levelI);
+
+    public bool checkcontainment(int aI, int lI) => LevelLoader.instance?.checkcontainment(aI, lI) ?? false;
+
+    /// <summary>Replay: the same content template again, without a new lookup.</summary>
+    public void OnReset()
+    {
+        if (suspendedExternally || leaving) return;
+        leaving = true;
+        ShowADNow(() =>
+        {
+            var level = currentLevel ?? this;
+            int li = level.levelI, ai = level.areaI;
+            var type = loadType;
+            UnLoad();
+            MainGameManager.instance?.StartLevel(type, ai, li, levelDefinition, MainGameManager.lastLoadedLevelResource);
+        }, false);
+    }
+
+    public void OnNext()
+    {
+        if (suspendedExternally || leaving) return;
+        leaving = true;
+        ShowADNow(() =>
+        {
+            var (type, ai, li, next) = NextLevel();
+            UnLoad();
+            LevelContent.Load(next, template =>
+            {
+                if (template != null && next != null) MainGameManager.instance?.StartLevel(type, ai, li, next, template);
+            });
+        }, false);
+    }
+
+    /// <summary>What follows this level: the next daily slot, or the next catalogue slot (the furthest one after the daily set).</summary>
+    public (LoadType type, int ai, int li, LevelDefinition? definition) NextLevel()
+    {
+        if (loadType == LoadType.DAILY)
+        {
+            var daily = DailyLevelManagement.instance?.GetLevel(levelI + 1);
+            if (daily != null) return (LoadType.DAILY, areaI, levelI + 1, daily);
+            var (fa, fl) = LevelLoader.PlayableFurthestSlot();
+            return (LoadType.NORMAL, fa, fl, LevelLoader.FetchAppropriateDefinition(fa, fl));
+        }
+        int ai = LevelLoader.GetNextLevel_ai(areaI, levelI), li = LevelLoader.GetNextLevel_li(areaI, levelI);
+        return (LoadType.NORMAL, ai, li, LevelLoader.FetchAppropriateDefinition(ai, li));
+    }
+
+    public void OnLevels()
+    {
+        if (suspendedExternally) return;
+        var running = currentLevel;
+        var kind = running != null ? loadType : LoadType.NORMAL;
+        int focus = running != null ? running.levelI : -1;
+        MainGameManager.instance?.areaLoader?.LoadLevelList(kind, focus);
+    }
+
+    /// <summary>The advert hook before replay and next; the continuation always runs exactly once.</summary>
+    public void ShowADNow(Action onAdComplete, bool isRestart)
+    {
+        if (rewardedVideoAdPlayed)
+        {
+            onAdComplete();
+            return;
+        }
+        bool done = false;
+        try
+        {
+            FlowServices.timedAdIteration(_ =>
+            {
+                if (done) return;
+                done = true;
+                Log.Info("<color='magenta'>try catch er try te, ad called</color>");
+                onAdComplete();
+            }, isRestart);
+        }
+        catch (Exception e)
+        {
+            Log.Error("<color='magenta'>try catch er exception e</color>");
+            Log.Error(e.Message);
+            if (!done)
+            {
+                done = true;
+                onAdComplete();
+            }
+        }
+    }
+}

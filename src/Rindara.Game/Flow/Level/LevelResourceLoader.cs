@@ -1,0 +1,26 @@
+using System.Numerics;
+using Rindara.Engine.Core;
+using Rindara.Game.Flow.Start;
+
+namespace Rindara.Game.Flow.Level;
+
+/// <summary>Places a level's content under the level manager's object.</summary>
+public sealed class LevelResourceLoader : Behaviour
+{
+    public SceneObject? Load(SceneObject? template)
+    {
+        if (template == null) return null;
+        var content = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity, transform);
+        content.transform.localPosition = Vector3.Zero;
+        content.transform.localRotation = Quaternion.Identity;
+        return content;
+    }
+
+    public LevelPrefabManager? levelPrefabMan => MainGameManager.instance?.runningLevelManager;
+}
+
+/// <summary>Marks level content with a theme number; nothing reads it.</summary>
+public sealed class LevelSpecificData : Behaviour
+{
+    public int themeID;
+}

@@ -1,0 +1,219 @@
+using Brindle;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
+using Rindara.Game.Flow.Catalogue;
+
+namespace Rindara.Game.Flow.Progress;
+
+/// <summary>
+/// Owns the level catalogue and the player's progress through it: unlocked levels per area,
+/// best stars, which areas can be entered, where the player stands, what comes next, and the
+/// random replay chosen in advance for the slots past the end of the catalogue.
+/// </summary>
+public sealed class LevelLoader : Behaviour
+{
+    public bool allToolsUnlocked;
+    public bool allLevelsUnlocked;
+    public int numberofexceptions = 40;
+    /// <summary>Template of the per-level manager, copied for every level start.</summary>
+    public SceneObject? commonPrefab;
+    public List<AreaDefinition> areaDefinitions = new();
+
+    [NonSerialized] public List<LevelArea> levelAreas = new();
+    public static LevelLoader? instance { get; private set; }
+
+    [NonSerialized] public HardData<int> randomAreaIndex = null!;
+    [NonSerialized] public HardData<int> randomLevelIndex = null!;
+    [NonSerialized] public List<HardData<int>> randomlevelcollection = new();
+    [NonSerialized] public HardData<int> LastRandomIndex = null!;
+
+    /// <summary>Set when the catalogue could not be built; the game then starts no level.</summary>
+    public string? catalogueError { get; private set; }
+
+    protected override void Awake()
+    {
+        Log.enabled = false;
+        if (instance != null && Alive(instance) && instance != this)
+        {
+            SceneObject.Destroy(sceneObject);
+            return;
+        }
+        instance = this;
+        randomAreaIndex = new HardData<int>("RAI", 0);
+        randomLevelIndex = new HardData<int>("RLI", 0);
+        SceneObject.DontDestroyOnLoad(sceneObject);
+        try
+        {
+            for (int i = 0; i < areaDefinitions.Count; i++) levelAreas.Add(new LevelArea(areaDefinitions[i], i, 1));
+        }
+        catch (LevelTableException e)
+        {
+            // The log is off for the run, so a broken catalogue is said where a developer sees it.
+            catalogueError = e.Message;
+            levelAreas.Clear();
+            Log.Error($"Level catalogue not built: {e.Message}");
+            Console.Error.WriteLine($"rindara: level catalogue not built: {e.Message}");
+        }
+        for (int i = 0; i < levelAreas.Count; i++)
+        {
+            var area = levelAreas[i];
+            area.lastUnlockedLevelIndex = new HardData<int>($"UNLOCKED_PROGRSS_{i}", 0);
+            for (int j = 0; j < area.count; j++) area.stars.Add(new HardData<int>($"stars_{i}_{j}", 0));
+        }
+        for (int k = 0; k < 2 * numberofexceptions; k++)
+            randomlevelcollection.Add(new HardData<int>($"RANDOM_INDEX_{k / 2}_{(k % 2 == 0 ? "AREA" : "LEVEL")}", -1));
+        LastRandomIndex = new HardData<int>("LAST_INDEX", 0);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public bool IsAreaUnlocked(int areaIndex)
+    {
+        if (allLevelsUnlocked) return true;
+        if (GetTotalStarCount() < levelAreas[areaIndex].starToEnter) return false;
+        if (areaIndex == 0) return true;
+        var previous = levelAreas[areaIndex - 1];
+        return previous.lastUnlockedLevelIndex.value >= previous.count;
+    }
+
+    /// <summary>Stars of all catalogue levels (daily levels keep their own).</summary>
+    public int GetTotalStarCount()
+    {
+        int total = 0;
+        foreach (var area in levelAreas)
+            foreach (var s in area.stars) total += s.value;
+        return total;
+    }
+
+    public static int GetCumulativeLevelCap()
+    {
+        if (instance == null) return 0;
+        int n = 0;
+        foreach (var area in instance.levelAreas) n += area.count;
+        return n;
+    }
+
+    /// <summary>The furthest area the player has reached, or -1 without a store or areas.</summary>
+    public static int Last_ai
+    {
+        get
+        {
+            var store = instance;
+            if (store == null || store.levelAreas.Count == 0) return -1;
+            int result = 0;
+            for (int a = 0; a < store.levelAreas.Count; a++)
+            {
+                if (!store.IsAreaUnlocked(a)) break;
+                if (store.levelAreas[a].count > 0) result = a;
+            }
+            return result;
+        }
+    }
+
+    /// <summary>The furthest playable level index of the furthest area.</summary>
+    public static int Last_li
+    {
+        get
+        {
+            int ai = Last_ai;
+            return ai < 0 ? 0 : instance!.levelAreas[ai].lastUnlockedLevelIndex.value;
+        }
+    }
+
+    /// <summary>
+    /// The slot the game starts on. When the furthest area is done but the next one still lacks
+    /// stars, (Last_ai, Last_li) names no level; then the first level of the reached areas that
+    /// is short of three stars is played, so the player can earn what the next area needs, else
+    /// the reached area's last level.
+    /// </summary>
+    public static (int ai, int li) PlayableFurthestSlot()
+    {
+        int ai = Last_ai, li = Last_li;
+        var store = instance;
+        if (store == null || ai < 0) return (ai, li);
+        bool isLastArea = ai + 1 == store.levelAreas.Count;
+        if (isLastArea || li < store.levelAreas[ai].count) return (ai, li);
+        for (int a = 0; a <= ai; a++)
+            for (int l = 0; l < store.levelAreas[a].count; l++)
+                if (store.levelAreas[a].stars[l].value < 3) return (a, l);
+        return (ai, store.levelAreas[ai].count - 1);
+    }
+
+    /// <summary>The level to play in a slot; past the end of the last area the pre-chosen random level; null for a slot that names none.</summary>
+    public static LevelDefinition? FetchAppropriateDefinition(int ai, int li)
+    {
+        var store = instance;
+        if (store == null || ai < 0 || ai >= store.levelAreas.Count || li < 0) return null;
+        var area = store.levelAreas[ai];
+        if (ai + 1 == store.levelAreas.Count && li >= area.count)
+        {
+            int ra = store.randomAreaIndex.value, rl = store.randomLevelIndex.value;
+            if (ra < 0 || ra >= store.levelAreas.Count || rl < 0 || rl >= store.levelAreas[ra].count) return null;
+            return store.levelAreas[ra].levelDefinition[rl];
+        }
+        return li < area.count ? area.levelDefinition[li] : null;
+    }
+
+    public static int GetNextLevel_ai(int current_ai, int current_li) => NextSlot(current_ai, current_li).ai;
+    public static int GetNextLevel_li(int current_ai, int current_li) => NextSlot(current_ai, current_li).li;
+
+    private static (int ai, int li) NextSlot(int ai, int li)
+    {
+        var store = instance;
+        if (store == null || ai < 0 || ai >= store.levelAreas.Count) return (ai, li + 1);
+        if (li + 1 < store.levelAreas[ai].count) return (ai, li + 1);
+        if (ai + 1 < store.levelAreas.Count) return (ai + 1, 0);
+        return (ai, li + 1);
+    }
+
+    public void AddtoRandomException(int aI, int lI)
+    {
+        int s = LastRandomIndex.value;
+        randomlevelcollection[2 * s].value = aI;
+        randomlevelcollection[2 * s + 1].value = lI;
+    }
+
+    public void changerandomindex()
+    {
+        LastRandomIndex.value = LastRandomIndex.value < numberofexceptions - 1 ? LastRandomIndex.value + 1 : 0;
+    }
+
+    public bool checkcontainment(int aI, int lI)
+    {
+        for (int n = 0; n < numberofexceptions; n++)
+            if (randomlevelcollection[2 * n].value == aI && randomlevelcollection[2 * n + 1].value == lI) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// After a star or a win of a catalogue level: remembers the level in the ring of recent ones
+    /// and, when the slot played was the frontier, unlocks the next level and picks the random
+    /// level for past the end anew, avoiding recent ones.
+    /// </summary>
+    public void LevelRandomizer(LevelDefinition played, int areaI, int levelI)
+    {
+        if (!checkcontainment(played.sequence_AI, played.sequence_LI))
+        {
+            AddtoRandomException(played.sequence_AI, played.sequence_LI);
+            changerandomindex();
+        }
+        if (areaI < 0 || areaI >= levelAreas.Count) return;
+        var area = levelAreas[areaI];
+        if (levelI < area.lastUnlockedLevelIndex.value) return;
+        area.lastUnlockedLevelIndex.value = levelI + 1;
+
+        var (a, l) = DrawRandomSlot();
+        for (int tries = 0; tries < 100 && checkcontainment(a, l); tries++) (a, l) = DrawRandomSlot();
+        randomAreaIndex.value = a;
+        randomLevelIndex.value = l;
+    }
+
+    private (int a, int l) DrawRandomSlot()
+    {
+        int a = Rng.Range(0, levelAreas.Count);
+        return (a, Rng.Range(0, levelAreas[a].count));
+    }
+}

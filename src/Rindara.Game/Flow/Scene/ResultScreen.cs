@@ -1,0 +1,120 @@
+using System.Numerics;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.UI;
+using Rindara.Game.Flow.Screens;
+using Rindara.Game.Tools;
+
+namespace Rindara.Game.Flow.Scene;
+
+/// <summary>Builds the result screen: page one with stars, name, length and fact card; page two with tool progress, gift box and reward.</summary>
+public static class ResultScreen
+{
+    private static readonly Color Ink = new(0.15f, 0.2f, 0.35f);
+    private static readonly Color Soft = new(0.35f, 0.4f, 0.52f);
+
+    public static SuccessUIController Build(Transform canvasRoot)
+    {
+        var root = UiParts.Full("Result", canvasRoot);
+        var result = root.sceneObject.AddComponent<SuccessUIController>();
+        UiParts.Dimmer(root.transform);
+        var card = UiParts.Node("Card", root.transform, UiParts.Center, new Vector2(0, 120), new Vector2(940, 1580));
+        UiParts.Themed(card, ThemeRole.Card, 64, true).raycastTarget = true;
+        var header = UiParts.Node("Header", card.transform, UiParts.TopCenter, new Vector2(0, 0), new Vector2(940, 190), new Vector2(0.5f, 1f));
+        UiParts.Themed(header, ThemeRole.Primary, 64);
+        result.levelNumericNameText = UiParts.Text(header.transform, "Number", "关卡1", 84, Color.white, UiParts.Center, new Vector2(0, 0), new Vector2(800, 120), bold: true);
+
+        // Page one.
+        var page1 = UiParts.Full("Page 1", card.transform);
+        for (int i = 0; i < 3; i++)
+        {
+            float x = (i - 1) * 230f;
+            float y = i == 1 ? -260f : -290f;
+            UiParts.Star(page1.transform, $"Slot {i + 1}", UiParts.TopCenter, new Vector2(x, y), i == 1 ? 210 : 170, new Color(0.82f, 0.85f, 0.9f));
+            var star = UiParts.Star(page1.transform, $"Star {i + 1}", UiParts.TopCenter, new Vector2(x, y), i == 1 ? 210 : 170, UiParts.Gold);
+            star.sceneObject.AddComponent<Shadow>();
+            result.stars.Add(star.sceneObject);
+        }
+        result.levelNameTextSuccess = UiParts.Text(page1.transform, "Title", "", 76, Ink, UiParts.TopCenter, new Vector2(0, -500), new Vector2(800, 100), bold: true);
+        UiParts.Text(page1.transform, "Length Caption", "最长的果皮", 44, Soft, UiParts.TopCenter, new Vector2(0, -610), new Vector2(700, 60));
+        result.peelLengthText2 = UiParts.Text(page1.transform, "Length", "0.0 英寸", 90, LengthInk, UiParts.TopCenter, new Vector2(0, -680), new Vector2(700, 110), bold: true);
+        var fact = UiParts.Node("Fact Card", page1.transform, UiParts.TopCenter, new Vector2(0, -840), new Vector2(820, 420));
+        UiParts.Panel(fact, new Color(1f, 1f, 1f, 0.9f), 40, true);
+        result.triviaText = UiParts.Text(fact.transform, "Fact", "", 44, Soft, UiParts.Center, Vector2.Zero, new Vector2(740, 360));
+        result.triviaText.wrap = true;
+        result.stepButton = UiParts.Button(page1.transform, "Continue", "继续", UiParts.BottomCenter, new Vector2(0, 80), new Vector2(460, 130), fontSize: 62);
+        FlowAnimations.Pulse(result.stepButton.sceneObject);
+        result.step1_Objects = [page1.sceneObject];
+
+        // Page two.
+        var page2 = UiParts.Full("Page 2", card.transform);
+        result.levelNameTextSuccess_2step = UiParts.Text(page2.transform, "Title", "", 72, Ink, UiParts.TopCenter, new Vector2(0, -230), new Vector2(800, 100), bold: true);
+        UiParts.Text(page2.transform, "Length Caption", "削下的果皮", 44, Soft, UiParts.TopCenter, new Vector2(0, -330), new Vector2(700, 60));
+        // Page two counts the length up; it is the label the animation drives.
+        var counter = result.peelLengthText = UiParts.Text(page2.transform, "Length", "0.0 英寸", 96, LengthInk, UiParts.TopCenter, new Vector2(0, -390), new Vector2(700, 120), bold: true);
+        result.peelTextAnimator = FlowAnimations.Pop(counter.sceneObject);
+        UiParts.Text(page2.transform, "Tool Caption", "新工具进度", 44, Soft, UiParts.TopCenter, new Vector2(0, -520), new Vector2(700, 60));
+        var track = UiParts.Node("Tool Track", page2.transform, UiParts.TopCenter, new Vector2(0, -590), new Vector2(760, 64));
+        UiParts.Panel(track, new Color(0.1f, 0.15f, 0.3f, 0.18f), 32);
+        result.rewardedProgressBar = Bar(track, "Reward Bar", new Color(1f, 0.62f, 0.2f));
+        result.achievedProgressBar = Bar(track, "Achieved Bar", Color.white, ThemeRole.Bar);
+        result.initialProgressBar = Bar(track, "Initial Bar", new Color(0.3f, 0.42f, 0.7f));
+
+        result.newToolDisplay = GiftBoxDisplay(page2.transform, result);
+
+        result.getRewardButton = UiParts.Button(page2.transform, "Reward", "看广告 再得一倍", UiParts.BottomCenter, new Vector2(0, 290), new Vector2(620, 120), role: ThemeRole.Accent, fontSize: 50);
+        result.getRewardButton.interactable = false;
+        result.nextButton = UiParts.Button(page2.transform, "Next", "下一关", UiParts.BottomCenter, new Vector2(0, 150), new Vector2(480, 130), fontSize: 64);
+        result.nextButtonAnim_2step = FlowAnimations.Pulse(result.nextButton.sceneObject);
+        result.replayButton = UiParts.Button(page2.transform, "Replay", "重玩", UiParts.BottomLeft, new Vector2(170, 40), new Vector2(240, 96), fixedColor: new Color(0.55f, 0.6f, 0.7f), fontSize: 44);
+        result.levels2Button = UiParts.Button(page2.transform, "Levels", "关卡", UiParts.BottomRight, new Vector2(-170, 40), new Vector2(240, 96), fixedColor: new Color(0.55f, 0.6f, 0.7f), fontSize: 44);
+        result.step2_Objects = [page2.sceneObject];
+        root.sceneObject.SetActive(false);
+        return result;
+    }
+
+    private static readonly Color LengthInk = new(0.18f, 0.3f, 0.6f);
+
+    private static Image Bar(RectTransform track, string name, Color color, int role = -1)
+    {
+        var rt = UiParts.Full(name, track.transform, new RectOffset(5, 5, 5, 5));
+        var img = role >= 0 ? UiParts.Themed(rt, role, 27) : UiParts.Panel(rt, color, 27);
+        img.type = ImageType.Filled;
+        img.fillMethod = FillMethod.Horizontal;
+        img.fillAmount = 0f;
+        return img;
+    }
+
+    private static SceneObject GiftBoxDisplay(Transform page, SuccessUIController result)
+    {
+        var display = UiParts.Node("New Tool", page, UiParts.TopCenter, new Vector2(0, -680), new Vector2(900, 480));
+        var box = display.sceneObject.AddComponent<giftBoxManager>();
+        var rootItem = UiParts.Full("Gift Box", display.transform);
+        box.rootItem = rootItem.sceneObject;
+        var glowRt = UiParts.Node("Glow", rootItem.transform, UiParts.Center, new Vector2(0, 30), new Vector2(380, 380));
+        box.backGlow = glowRt.sceneObject.AddComponent<ParticleSystem>();
+        box.backGlow.UseGlow();
+        var boxImage = UiParts.Icon(rootItem.transform, "Box", FlowSprites.giftBox, UiParts.Center, new Vector2(0, 30), 260, Color.white);
+        box.boxAnim = boxImage.sceneObject.AddComponent<Animator>();
+        box.boxAnim.OnTrigger("Start", UiClips.Pulse(0.7f, 1.06f)).OnTrigger("OpenBox", UiClips.Close(0.25f)).OnTrigger("Reset", UiClips.Neutral());
+        var item = UiParts.Icon(rootItem.transform, "Tool Picture", FlowSprites.star, UiParts.Center, new Vector2(0, 30), 240, Color.white);
+        box.item = item.sceneObject;
+        box.spriteRenderer = item;
+        box.itemAnim = item.sceneObject.AddComponent<Animator>();
+        box.itemAnim.defaultClip = UiClips.Hide();
+        box.itemAnim.OnTrigger("Reveal", UiClips.ScalePop(0.5f, 1.25f)).OnTrigger("Reset", UiClips.Hide());
+        var confettiRt = UiParts.Node("Confetti", rootItem.transform, UiParts.Center, new Vector2(0, 30), new Vector2(260, 260));
+        box.confetti = confettiRt.sceneObject.AddComponent<ParticleSystem>();
+        box.confetti.UseConfetti();
+        result.giftBoxTitleText = UiParts.Text(rootItem.transform, "Tool Title", "", 58, new Color(0.15f, 0.2f, 0.35f), UiParts.TopCenter, new Vector2(0, 0), new Vector2(700, 80), bold: true);
+        result.openBoxButton = UiParts.Button(rootItem.transform, "Open", "点击打开", UiParts.BottomCenter, new Vector2(0, 0), new Vector2(420, 104), role: ThemeRole.Accent, fontSize: 52);
+        result.openButtonText = result.openBoxButton.GetComponentInChildren<Label>();
+        var hand = UiParts.Icon(rootItem.transform, "Hand", FlowSprites.hand, UiParts.BottomCenter, new Vector2(190, -30), 120, Color.white);
+        hand.sceneObject.AddComponent<Outline>();
+        box.handObject = hand.sceneObject;
+        box.handAnim = hand.sceneObject.AddComponent<Animator>();
+        box.handAnim.defaultClip = UiClips.Bob(18f, 0.8f);
+        display.sceneObject.SetActive(false);
+        return display.sceneObject;
+    }
+}

@@ -1,0 +1,84 @@
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.UI;
+using Rindara.Game.Flow.Catalogue;
+using Rindara.Game.Flow.Level;
+using Rindara.Game.Flow.Progress;
+using Rindara.Game.Flow.Start;
+
+
+namespace Rindara.Game.Flow.Screens;
+
+/// <summary>One cell of the level list: locked, playing now, unplayed or starred; a tap starts its level.</summary>
+public sealed class LevelUIItemLoader : Behaviour
+{
+    public SceneObject? mainObject;
+    public Button? mainButton;
+    public SceneObject? lockImage, nowPlayingImage, playImage, starModule;
+    public List<SceneObject> stars = new();
+    public Label? levelName;
+    public Image? bgImage;
+    public Color mainColor = Color.white;
+    public Color nowColor = new(1f, 0.85f, 0.4f);
+    [NonSerialized] public LevelDefinition? levelDef;
+
+    public void LoadNormal(int areaIndex, int levelIndex)
+    {
+        var store = LevelLoader.instance!;
+        var area = store.levelAreas[areaIndex];
+        levelDef = area.levelDefinition[levelIndex];
+        mainObject?.SetActive(true);
+        bool unlocked = store.allLevelsUnlocked || area.lastUnlockedLevelIndex.value >= levelIndex;
+        var running = LevelPrefabManager.currentLevel;
+        bool nowPlaying = running != null && running.levelDefinition == levelDef && running.loadType == LoadType.NORMAL;
+        int s = area.stars[levelIndex].value;
+        Show(unlocked, nowPlaying, s);
+        if (levelName != null)
+            levelName.text = store.allLevelsUnlocked ? $"{levelIndex + 1}. {levelDef.title}"
+                : s < 1 ? $"{levelIndex + 1}" : levelDef.title;
+        var definition = levelDef;
+        InLevelCanvasManager.Bind(mainButton, () => Tap(nowPlaying, LoadType.NORMAL, areaIndex, levelIndex, definition));
+    }
+
+    public void LoadDaily(int levelIndex, LevelDefinition? levelDef, bool isUnlocked, int starEarned)
+    {
+        this.levelDef = levelDef;
+        mainObject?.SetActive(true);
+        var running = LevelPrefabManager.currentLevel;
+        bool nowPlaying = running != null && levelDef != null && running.levelDefinition == levelDef && running.loadType == LoadType.DAILY;
+        bool unlocked = isUnlocked && levelDef != null;
+        Show(unlocked, nowPlaying, starEarned);
+        if (levelName != null)
+            levelName.text = starEarned < 1 || levelDef == null ? $"{levelIndex + 1}" : levelDef.title;
+        InLevelCanvasManager.Bind(mainButton, () => Tap(nowPlaying, LoadType.DAILY, 0, levelIndex, levelDef));
+    }
+
+    public void LoadAsDummy() => mainObject?.SetActive(false);
+
+    private void Show(bool unlocked, bool nowPlaying, int s)
+    {
+        if (mainButton != null) mainButton.interactable = unlocked;
+        lockImage?.SetActive(!unlocked && !nowPlaying);
+        starModule?.SetActive(unlocked && !nowPlaying);
+        playImage?.SetActive(unlocked && !nowPlaying && s < 1);
+        nowPlayingImage?.SetActive(nowPlaying);
+        if (bgImage != null) bgImage.color = nowPlaying ? nowColor : mainColor;
+        if (unlocked)
+            for (int i = 0; i < stars.Count; i++) stars[i].SetActive(i < s);
+    }
+
+    private static void Tap(bool nowPlaying, LoadType type, int areaIndex, int levelIndex, LevelDefinition? definition)
+    {
+        var main = MainGameManager.instance;
+        if (main == null) return;
+        if (nowPlaying)
+        {
+            main.ChangeLevelObjectState(GameState.GAME);
+            return;
+        }
+        LevelContent.Load(definition, template =>
+        {
+            if (template != null && definition != null) main.LoadLevelFromSelection(type, areaIndex, levelIndex, definition, template);
+        });
+    }
+}

@@ -1,0 +1,28 @@
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
+using Rindara.Game.Flow.Level;
+using Rindara.Game.Flow.Progress;
+
+
+namespace Rindara.Game.Flow.Start;
+
+/// <summary>
+/// Turns the first released touch on the start screen into play; a player without any
+/// progress yet is not kept waiting for a tap.
+/// </summary>
+public sealed class TransitionInputReciever : Behaviour
+{
+    public static event Action? initialInputRecieved;
+
+    public GameState fromState = GameState.INITIAL;
+
+    protected override void Update()
+    {
+        if (MainGameManager.state != fromState) return;
+        bool noProgress = LevelLoader.Last_ai == 0 && LevelLoader.Last_li == 0;
+        if (!Input.pointerReleased && !noProgress) return;
+        MainGameManager.instance?.ChangeLevelObjectState(GameState.GAME);
+        initialInputRecieved?.Invoke();
+        FlowServices.hideCrossPromotion();
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Rendering;
+using Rindara.Engine.Simulation;
+using Rindara.Game.Flow.Level;
+using Rindara.Game.Flow.Scene;
+using Rindara.Game.Flow.Themes;
+using Rindara.Game.Peeling;
+
+namespace Rindara.Game.Levels;
+
+/// <summary>
+/// The stage a level is played on: a table in a shade of the level's theme, a plate under the
+/// object that cut strips land on, and the volume over the plate that lets landed strips come
+/// to rest. The trash's floor and discard heights are the plate's.
+/// </summary>
+public static class LevelStage
+{
+    /// <summary>Top of the plate under the object; cut strips land on it.</summary>
+    public const float FloorHeight = -1.7f;
+    /// <summary>Strips that sink below this are gone.</summary>
+    public const float DiscardHeight = -2.6f;
+    public const float PlateRadius = 2.1f;
+
+    /// <summary>Hooks the stage into the game scene once.</summary>
+    public static void Install()
+    {
+        if (!GameScene.extras.Contains(Dress)) GameScene.extras.Add(Dress);
+    }
+
+    public static void Dress(GameScene.GameSceneParts parts) => Build(parts.root.transform);
+
+    public static SceneObject Build(Transform? parent)
+    {
+        var stage = new SceneObject("Stage");
+        if (parent != null) stage.transform.SetParent(parent, false);
+
+        var table = Part(stage, "Table", PrimitiveMeshes.Plane(40f), new Color(0.8f, 0.7f, 0.6f));
+        table.transform.localPosition = new Vector3(0f, FloorHeight - 0.12f, 3f);
+        table.AddComponent<StageTint>();
+
+        var plate = Part(stage, "Plate", PlateMesh(), new Color(0.9f, 0.9f, 0.88f));
+        plate.transform.localPosition = new Vector3(0f, FloorHeight - 0.1f, 0f);
+        var top = plate.AddComponent<BoxCollider>();
+        top.size = new Vector3(PlateRadius * 2f, 0.2f, PlateRadius * 2f);
+        top.center = new Vector3(0f, 0f, 0f);
+
+        // Strips that land are slowed down until they lie still.
+        var damper = new SceneObject("Plate Damper");
+        damper.transform.SetParent(stage.transform, false);
+        damper.transform.localPosition = new Vector3(0f, FloorHeight + 0.2f, 0f);
+        var volume = damper.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        volume.size = new Vector3(PlateRadius * 2.4f, 0.4f, PlateRadius * 2.4f);
+        damper.AddComponent<Rigidbody>().isKinematic = true;
+        damper.AddComponent<OverlapDetection>();
+        damper.AddComponent<AutoDamper>();
+        return stage;
+    }
+
+    private static SceneObject Part(SceneObject stage, string name, Mesh mesh, Color color)
+    {
+        var o = new SceneObject(name);
+        o.transform.SetParent(stage.transform, false);
+        o.AddComponent<MeshFilter>().mesh = mesh;
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.material = new Material(Shaders.Standard, color, name);
+        renderer.shadowCasting = ShadowCasting.Off;
+        return o;
+    }
+
+    /// <summary>A shallow dish turned from a profile: flat well, raised rim, rolled edge. Its top is at height 0.1.</summary>
+    internal static Mesh PlateMesh(int segments = 64)
+    {
+        (float r, float y)[] profile = [(0f, 0.1f), (1.3f, 0.1f), (1.55f, 0.14f), (1.85f, 0.26f), (2.05f, 0.32f), (2.1f, 0.3f), (2.05f, 0.26f), (1.8f, 0.18f), (1.3f, 0f), (0f, 0f)];
+        int ring = segments + 1;
+        var verts = new Vector3[profile.Length * ring];
+        var uvs = new Vector2[verts.Length];
+        for (int p = 0; p < profile.Length; p++)
+            for (int s = 0; s <= segments; s++)
+            {
+                float a = s * MathF.Tau / segments;
+                verts[p * ring + s] = new Vector3(MathF.Cos(a) * profile[p].r * PlateRadius / 2.1f, profile[p].y, MathF.Sin(a) * profile[p].r * PlateRadius / 2.1f);
+                uvs[p * ring + s] = new Vector2((float)s / segments, (float)p / (profile.Length - 1));
+            }
+        var tris = new List<int>();
+        for (int p = 0; p < profile.Length - 1; p++)
+            for (int s = 0; s < segments; s++)
+            {
+                int a = p * ring + s, b = a + ring;
+                tris.AddRange([a, a + 1, b, a + 1, b + 1, b]);
+            }
+        var mesh = new Mesh { name = "Plate" };
+        mesh.SetVertices(verts);
+        mesh.SetUVs(uvs);
+        mesh.SetColors(Enumerable.Repeat(Color.white, verts.Length).ToArray());
+        mesh.SetTriangles(tris.ToArray());
+        mesh.RecalculateNormals();
+        return mesh;
+    }
+}
+
+/// <summary>Gives the table a deeper shade of the level theme's backdrop so the stage matches the screens.</summary>
+public sealed class StageTint : Behaviour
+{
+    protected override void Start()
+    {
+        LevelPrefabManager.newPrefabLoading += OnNewLoad;
+        OnNewLoad(ColorKeeper.ThemeSourceOfLastLevel()?.GetTheme() ?? Theme.BLUE);
+    }
+
+    protected override void OnDestroy() => LevelPrefabManager.newPrefabLoading -= OnNewLoad;
+
+    public void OnNewLoad(Theme theme)
+    {
+        var material = GetComponent<MeshRenderer>()?.material;
+        if (material == null) return;
+        var backdrop = ColorKeeper.Get(theme, ThemeRole.Backdrop);
+        var ink = ColorKeeper.Get(theme, ThemeRole.Ink);
+        material.color = Color.Lerp(backdrop, ink, 0.22f).WithAlpha(1f);
+    }
+}

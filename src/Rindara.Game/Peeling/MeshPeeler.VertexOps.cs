@@ -1,0 +1,136 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Rindara.Engine.Platform;
+
+namespace Rindara.Game.Peeling;
+
+/// <summary>
+/// The four vertex operations. Each looks only at the grid cells near the tool and then at
+/// their vertices. Thin operations fade the skin by the vertex alpha (fully inside the inner
+/// radius, along a ramp in the thin ring out to the brush edge); thick ones clear a vertex at
+/// once and sink it to its gravity point, so each vertex counts 1 exactly once.
+/// </summary>
+public sealed partial class MeshPeeler
+{
+    public void VertexOperation_Sphere_Thin(Vector3 point)
+    {
+        foreach (var group in CollectionsMarshal.AsSpan(viGroup))
+        {
+            if (group == null)
+            {
+                Log.Error("<color='red'>vg is null</color>");
+                continue;
+            }
+            if (Vector3.DistanceSquared(group.groupPostion, point) >= currentRG || !CellReaches(group.groupPostion, point)) continue;
+            var indices = group.vertexIndices;
+            if (indices == null)
+            {
+                Log.Error("<color='red'>vindices is invalid</color>");
+                continue;
+            }
+            foreach (int i in indices)
+            {
+                float d = Vector3.DistanceSquared(vertices[i], point);
+                if (d < currentR2) PeelThin(i, d);
+            }
+        }
+    }
+
+    public void VertexOperation_Sphere_Thick(Vector3 point)
+    {
+        foreach (var group in CollectionsMarshal.AsSpan(viGroup))
+        {
+            if (group?.vertexIndices == null || Vector3.DistanceSquared(group.groupPostion, point) >= currentRG) continue;
+            foreach (int i in group.vertexIndices)
+                if (Vector3.DistanceSquared(vertices[i], point) < currentR2) PeelThick(i);
+        }
+    }
+
+    /// <param name="origin">The camera ray's origin in mesh space.</param>
+    /// <param name="direction">The camera ray's unit direction in mesh space.</param>
+    public void VertexOperation_Tunnel_Thin(Vector3 origin, Vector3 direction)
+    {
+        foreach (var group in CollectionsMarshal.AsSpan(viGroup))
+        {
+            if (group?.vertexIndices == null || LineDistanceSquared(direction, group.groupPostion - origin) >= currentRG) continue;
+            foreach (int i in group.vertexIndices)
+            {
+                float d = LineDistanceSquared(direction, vertices[i] - origin);
+                if (d < currentR2) PeelThin(i, d);
+            }
+        }
+    }
+
+    public void VertexOperation_Tunnel_Thick(Vector3 origin, Vector3 direction)
+    {
+        foreach (var group in CollectionsMarshal.AsSpan(viGroup))
+        {
+            if (group?.vertexIndices == null || LineDistanceSquared(direction, group.groupPostion - origin) >= currentRG) continue;
+            foreach (int i in group.vertexIndices)
+                if (LineDistanceSquared(direction, vertices[i] - origin) < currentR2) PeelThick(i);
+        }
+    }
+
+    /// <summary>
+    /// Whether the brush reaches into the cell's box at all. Every vertex of a cell lies within half
+    /// a cell of its centre on each axis, so cells the brush misses hold nothing it could touch.
+    /// </summary>
+    private bool CellReaches(Vector3 centre, Vector3 point)
+    {
+        var gap = Vector3.Max(Vector3.Abs(centre - point) - new Vector3(_halfCell), Vector3.Zero);
+        return gap.LengthSquared() < currentR2;
+    }
+
+    private static float LineDistanceSquared(Vector3 unitDirection, Vector3 offset) => Vector3.Cross(unitDirection, offset).LengthSquared();
+
+    /// <summary>Thin rule for a vertex inside the brush at squared distance d.</summary>
+    private void PeelThin(int i, float d)
+    {
+        total++;
+        float alpha = vcolors[i].a;
+        if (alpha <= 0f) return;
+        float keep = d <= currentR1 ? 0f : (d - currentR1) / (currentR2 - currentR1);
+        if (alpha > keep)
+        {
+            currentProgress += alpha - keep;
+            vcolors[i] = vcolors[i] with { a = keep };
+            MarkVertex(i);
+        }
+        Measure(i);
+    }
+
+    private void PeelThick(int i)
+    {
+        total++;
+        if (vcolors[i].a <= 0f) return;
+        vcolors[i] = vcolors[i] with { a = 0f };
+        currentProgress += 1f;
+        Measure(i);
+        vertices[i] = gravityPoints.Length > 0 ? gravityPoints[gravityPointIndices[i]] : vertices[i];
+        MarkVertex(i);
+    }
+
+    /// <summary>Where a still-skinned vertex lies across the band: its squared distance from the travel line.</summary>
+    private void Measure(int i)
+    {
+        dirty += 1f;
+        float s = LineDistanceSquared(_lineDir, vertices[i] - _lineOrigin);
+        distCumulitive += s;
+        if (s > farthestSqrDist)
+        {
+            farthestSqrDist = s;
+            uvUp = uvs[i];
+        }
+        if (s < closestSqrDist)
+        {
+            closestSqrDist = s;
+            uvDown = uvs[i];
+        }
+    }
+
+    private void MarkVertex(int i)
+    {
+        if (i < _changedMin) _changedMin = i;
+        if (i > _changedMax) _changedMax = i;
+    }
+}

@@ -1,0 +1,222 @@
+using System.Collections;
+using System.Numerics;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Rendering;
+using Rindara.Engine.Simulation;
+
+namespace Rindara.Game.Peeling;
+
+/// <summary>
+/// Takes the skin off under the tool once per frame: lowers the vertex-colour alphas of the
+/// skin mesh (and sinks the vertices for objects peeled with depth), counts the removed skin
+/// in <see cref="currentProgress"/>, measures the removed band and feeds the strip of peel.
+/// One per level, part of the level object, reachable as <see cref="instance"/>.
+/// </summary>
+public sealed partial class MeshPeeler : Behaviour, IThemeScript
+{
+    public static MeshPeeler? instance;
+    /// <summary>The band half width used when nothing narrower was measured.</summary>
+    public static float standardHalfPeelWidth;
+
+    public Theme levelTheme = Theme.BLUE;
+    public SoundTrackType soundType = SoundTrackType.BANANA;
+    public float soundPitch = 1f;
+    public float brushRadius = 0.07f;
+    public float peelDivisionLength = 0.1f;
+    public float rotationPerTravelUnit = -500f;
+    public float rotationReductionMax = -240f;
+    public float extrusion = 0.002f;
+    public int arcVertices = 24;
+    public float widthSmoothingLerpRate = 20f;
+    public float positionSmoothingLerpRate = 10f;
+    public int fiberCountCutOffLimit = 1000;
+    public float lengthCutOffLimit = 10000f;
+    public float lengthCutOff_deviation = 0.25f;
+    public float angleCutOffLimit = 45f;
+    public float dirtyThreshold_new = 0.2f;
+    public float dirtyThreshold_old = 0.01f;
+    public float innerRad = 0.98f;
+
+    [NonSerialized] public float currentProgress;
+    [NonSerialized] public float r2, r1;
+    [NonSerialized] public MeshFilter? meshFilter;
+    [NonSerialized] public Vector3[] gravityPoints = [];
+    [NonSerialized] public int[] gravityPointIndices = [];
+    [NonSerialized] public List<VertexGroup> viGroup = new();
+    [NonSerialized] public float groupCheckDistance;
+    [NonSerialized] public Mesh? mesh;
+    [NonSerialized] public Vector3[] vertices = [];
+    [NonSerialized] public Color[] vcolors = [];
+    [NonSerialized] public Vector2[] uvs = [];
+    [NonSerialized] public float runningLastCentreOffset, lastWidth;
+    [NonSerialized] public float closestSqrDist, farthestSqrDist;
+    [NonSerialized] public Vector2 uvUp, uvDown;
+    [NonSerialized] public int total;
+    [NonSerialized] public float dirty;
+    [NonSerialized] public float distCumulitive;
+    [NonSerialized] public float currentR2, currentR1, currentRG;
+
+    // The travel line of the current update, in mesh space, and the vertex range it changed.
+    private Vector3 _lineOrigin, _lineDir;
+    private int _changedMin, _changedMax;
+    private float _halfCell;
+
+    public Theme GetTheme() => levelTheme;
+
+    /// <summary>True once the level start has run and the skin can be peeled.</summary>
+    public bool isReady => mesh != null;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start() => StartRoutine(LevelStart());
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    private IEnumerator LevelStart()
+    {
+        var peelable = PeelableController.instance;
+        if (!Alive(peelable) || peelable!.meshFilter?.mesh == null)
+        {
+            Log.Error("peelable not found");
+            yield break;
+        }
+        viGroup = peelable.vertexGroupList;
+        meshFilter = peelable.meshFilter;
+        currentProgress = 0f;
+        standardHalfPeelWidth = brushRadius * 1.07f;
+        r2 = brushRadius * brushRadius;
+        r1 = r2 * innerRad * innerRad;
+        groupCheckDistance = MathF.Pow(MathF.Sqrt(r2) + PeelableController.unitLength * 0.87f, 2f);
+        _halfCell = PeelableController.unitLength * 0.5f;
+
+        // The peeler edits its own copy; the collision copy keeps the untouched shared mesh.
+        mesh = meshFilter.mesh!.Copy();
+        mesh.name = meshFilter.mesh.name;
+        var white = new Color[mesh.vertexCount];
+        Array.Fill(white, Color.white);
+        mesh.SetColors(white);
+        meshFilter.mesh = mesh;
+        vertices = mesh.vertices;
+        vcolors = mesh.colors;
+        uvs = mesh.uv.Length == mesh.vertexCount ? mesh.uv : new Vector2[mesh.vertexCount];
+
+        var skin = meshFilter.transform;
+        gravityPoints = PeelableController.gravityPoints.Select(skin.InverseTransformPoint).ToArray();
+        gravityPointIndices = new int[vertices.Length];
+        for (int i = 0; i < vertices.Length; i++) gravityPointIndices[i] = NearestGravityPoint(vertices[i]);
+
+        DecideNextCutOffLength();
+        // Made before the first cut rather than during it.
+        PeelDrawThreader.InitIfUninitialized();
+        PeelDrawThreader.StockStripArrays(fiberCountCutOffLimit, arcVertices);
+        yield return null;
+        PeelBuilder.OnNewLevelStarting();
+    }
+
+    private int NearestGravityPoint(Vector3 v)
+    {
+        int best = 0;
+        float bestDist = float.MaxValue;
+        for (int g = 0; g < gravityPoints.Length; g++)
+        {
+            float d = Vector3.DistanceSquared(v, gravityPoints[g]);
+            if (d < bestDist)
+            {
+                bestDist = d;
+                best = g;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>One frame of cutting: the tool's hit on the collision copy, how to pick vertices and the camera ray.</summary>
+    public void OnKnifeUpdate(RaycastHit hit, VertexOpMode opMode, Ray ray)
+    {
+        if (mesh == null || !Alive(PeelableController.instance)) return;
+        var peelable = PeelableController.instance!;
+        if (peelBuilder != null && !Alive(peelBuilder.root)) peelBuilder = null; // destroyed under us: a new level began
+        hit.point += hit.normal * extrusion;
+
+        currentR2 = r2;
+        currentR1 = r1;
+        currentRG = groupCheckDistance;
+        var meshSpace = hit.transform;
+        var toMesh = meshSpace.worldToLocalMatrix;
+        var toMeshRotation = Quaternion.Inverse(meshSpace.rotation);
+        var p = Vector3.Transform(hit.point, toMesh);
+        total = 0;
+        dirty = 0f;
+        distCumulitive = 0f;
+
+        // The travel line lies far to one side of the strip, so a vertex's distance from it
+        // grows almost linearly with the vertex's position across the strip.
+        bool flip;
+        Vector3 worldT;
+        if (peelBuilder != null && peelBuilder.fibers.Count > 2)
+        {
+            // Along the cut on the object (the strip itself is curled away from it).
+            var f2 = peelBuilder.lastFiber_2!;
+            var f1 = peelBuilder.lastFiber_1!;
+            var across = MathR.Normalize(Vector3.Transform(peelBuilder.root.TransformDirection(f2.upOffset), toMeshRotation));
+            _lineOrigin = f2.surfacePoint - across * (standardHalfPeelWidth * 100f);
+            _lineDir = MathR.Normalize(f1.surfacePoint - f2.surfacePoint);
+            worldT = MathR.Normalize(meshSpace.TransformDirection(_lineDir));
+            flip = false;
+        }
+        else
+        {
+            worldT = MathR.Normalize(Vector3.Cross(hit.normal, Vector3.UnitY));
+            var worldW = MathR.Normalize(Vector3.Cross(hit.normal, worldT));
+            _lineDir = MathR.Normalize(Vector3.Transform(worldT, toMeshRotation));
+            var w = MathR.Normalize(Vector3.Transform(worldW, toMeshRotation));
+            _lineOrigin = p - w * (standardHalfPeelWidth * 1000f);
+            flip = true;
+        }
+
+        closestSqrDist = float.MaxValue;
+        farthestSqrDist = 0f;
+        uvUp = uvDown = Vector2.Zero;
+        _changedMin = int.MaxValue;
+        _changedMax = -1;
+
+        if (opMode == VertexOpMode.TUNNEL)
+        {
+            var origin = Vector3.Transform(ray.origin, toMesh);
+            var dir = MathR.Normalize(Vector3.Transform(ray.direction, toMeshRotation));
+            if (peelable.useDepth) VertexOperation_Tunnel_Thick(origin, dir);
+            else VertexOperation_Tunnel_Thin(origin, dir);
+        }
+        else if (peelable.useDepth) VertexOperation_Sphere_Thick(p);
+        else VertexOperation_Sphere_Thin(p);
+        if (_changedMax >= 0) mesh.MarkChanged(_changedMin, _changedMax - _changedMin + 1);
+
+        float halfWidth = MathF.Min(0.55f * MathF.Abs(MathF.Sqrt(farthestSqrDist) - MathF.Sqrt(closestSqrDist)), standardHalfPeelWidth);
+        float x = Vector3.Cross(_lineDir, p - _lineOrigin).Length();
+        float a = (dirty > 0f ? MathF.Sqrt(distCumulitive / dirty) : x) - x;
+
+        if (peelBuilder != null)
+        {
+            float dt = GameTime.deltaTime;
+            halfWidth = MathR.Lerp(lastWidth, halfWidth, widthSmoothingLerpRate * dt);
+            a = MathR.Lerp(runningLastCentreOffset, a, positionSmoothingLerpRate * dt);
+            PeelLengthListener.instance?.listener(peelBuilder.GetTotalFiberLength() + residuePeelLength);
+        }
+        if (dirty > 0f)
+        {
+            runningLastCentreOffset = a;
+            lastWidth = halfWidth;
+        }
+
+        var rootOffset = -MathR.Normalize(Vector3.Cross(hit.normal, worldT)) * a;
+        if (flip) rootOffset = -rootOffset;
+        // No vertex in the brush: the share is undefined and passes no threshold.
+        float ratio = total > 0 ? dirty / total : float.NaN;
+
+        FeedStrip(hit, halfWidth, rootOffset, ratio);
+    }
+}

@@ -1,0 +1,216 @@
+using System.Collections;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Rendering;
+
+namespace Rindara.Game.Peeling;
+
+/// <summary>
+/// Builds a strip's two meshes off the main thread: the fibers are copied on the main thread,
+/// a front worker and a back worker build one side each at the same time, and the main thread
+/// polls their completion flags once per frame and hands the lists to the meshes.
+/// Only one rebuild is in flight at a time (the strip builder's busy flag). Each worker writes
+/// only its own lists and sets its flag last, with release semantics; the main thread reads the
+/// lists only after it has read both flags with acquire semantics. The main thread never waits.
+/// </summary>
+public static class PeelDrawThreader
+{
+    public const int MAX_LENGTH = 1000;
+
+    public static PeelFiberStruct[] fibers = [];
+    public static int ARC_N;
+    public static float half_thickness, frontThickness, backThickness;
+    public static int Count;
+
+    public static readonly List<Vector3> front_vertices = new(5000), front_normals = new(5000);
+    public static readonly List<int> front_triangles = new(20000);
+    public static readonly List<Vector2> front_uvs = new(5000);
+    public static readonly List<Vector3> back_vertices = new(5000), back_normals = new(5000);
+    public static readonly List<int> back_triangles = new(20000);
+    public static readonly List<Vector2> back_uvs = new(5000);
+
+    public static bool initialzied;
+    private static Worker? thread1, thread2;
+    private static bool completeFlag1, completeFlag2;
+    // Set by a worker whose build threw, before its flag; its half-built lists are not handed over.
+    private static bool buildFailed;
+
+    // The rebuild in flight: where its results go and who hears about it.
+    private static Mesh? _pendingFront, _pendingBack;
+    private static Action? _pendingCallback;
+    private static Routine? _waiting;
+    private static readonly Action ApplyPending = () => OnComplete(_pendingFront, _pendingBack, _pendingCallback);
+
+    public static bool frontDone => Volatile.Read(ref completeFlag1);
+    public static bool backDone => Volatile.Read(ref completeFlag2);
+
+    public static void InitIfUninitialized()
+    {
+        if (initialzied) return;
+        fibers = new PeelFiberStruct[MAX_LENGTH];
+        initialzied = true;
+    }
+
+    /// <summary>Copies the strip's fibers and thickness values for the workers. Main thread, no rebuild in flight.</summary>
+    public static void PrepareForWork(List<PeelFiber> fiberClassList, int ARC_N, float half_thickness, float frontThickness, float backThickness)
+    {
+        if (fiberClassList.Count > MAX_LENGTH) throw new ArgumentException("Fiber list too long!");
+        InitIfUninitialized();
+        Count = 0;
+        foreach (var f in fiberClassList) fibers[Count++] = new PeelFiberStruct(f);
+        PeelDrawThreader.ARC_N = ARC_N;
+        PeelDrawThreader.half_thickness = half_thickness;
+        PeelDrawThreader.frontThickness = frontThickness;
+        PeelDrawThreader.backThickness = backThickness;
+    }
+
+    /// <summary>Starts both workers and the waiting routine on <paramref name="owner"/>.</summary>
+    public static void StartWork(Behaviour? owner, Mesh fiberFrontMesh, Mesh fiberBackMesh, Action? callback)
+    {
+        Volatile.Write(ref completeFlag1, false);
+        Volatile.Write(ref completeFlag2, false);
+        buildFailed = false;
+        _pendingFront = fiberFrontMesh;
+        _pendingBack = fiberBackMesh;
+        _pendingCallback = callback;
+        thread1 ??= new Worker("Peel front mesh", UpdateFrontMesh, () => Volatile.Write(ref completeFlag1, true));
+        thread2 ??= new Worker("Peel back mesh", UpdateBackMesh, () => Volatile.Write(ref completeFlag2, true));
+        thread1.Go();
+        thread2.Go();
+        _waiting = Component.Alive(owner) ? owner!.StartRoutine(CheckState(ApplyPending)) : null;
+    }
+
+    /// <summary>Waits a frame, then each frame until both workers are done; then runs the hand-over.</summary>
+    public static IEnumerator CheckState(Action threadTaskDone)
+    {
+        yield return null;
+        while (true)
+        {
+            bool one = frontDone, two = backDone;
+            if (one && two)
+            {
+                threadTaskDone();
+                yield break;
+            }
+            Log.Info($"1 {MathR.BoolText(one)}, 2 {MathR.BoolText(two)}");
+            yield return null;
+        }
+    }
+
+    /// <summary>
+    /// When the waiting routine died with its owner (a level ended mid-rebuild), finishes the
+    /// hand-over once the workers are done, so the busy flag is cleared and strips get meshes again.
+    /// </summary>
+    public static void ReclaimOrphanedWork()
+    {
+        if (_waiting is { isDone: false } && Component.Alive(_waiting.owner)) return;
+        if (frontDone && backDone) ApplyPending();
+    }
+
+    /// <summary>Hands the built lists to the meshes (meshes that were released meanwhile are skipped) and runs the callback.</summary>
+    public static void OnComplete(Mesh? fiberFrontMesh, Mesh? fiberBackMesh, Action? callback)
+    {
+        _pendingFront = _pendingBack = null;
+        _pendingCallback = null;
+        _waiting = null;
+        if (!buildFailed)
+        {
+            Apply(fiberFrontMesh, front_vertices, front_normals, front_triangles, front_uvs);
+            Apply(fiberBackMesh, back_vertices, back_normals, back_triangles, back_uvs);
+        }
+        callback?.Invoke();
+    }
+
+    private static void Apply(Mesh? mesh, List<Vector3> vertices, List<Vector3> normals, List<int> triangles, List<Vector2> uvs)
+    {
+        if (mesh == null || mesh.isReleased) return;
+        LeaveRoomToGrow(mesh, vertices, normals, uvs, triangles);
+        mesh.SetGeometry(CollectionsMarshal.AsSpan(vertices), CollectionsMarshal.AsSpan(normals), CollectionsMarshal.AsSpan(uvs),
+            CollectionsMarshal.AsSpan(triangles));
+    }
+
+    /// <summary>
+    /// A growing strip would need new mesh arrays at every rebuild. A mesh that recycles its arrays
+    /// is sized in powers of two instead, so rebuilds mostly refill its arrays in place and thrown-away
+    /// strips leave arrays of sizes later strips ask for. The spare room holds copies of the first
+    /// vertex (the bounds stay the same) and empty triangles, which draw nothing.
+    /// </summary>
+    private static void LeaveRoomToGrow(Mesh mesh, List<Vector3> vertices, List<Vector3> normals, List<Vector2> uvs, List<int> triangles)
+    {
+        int built = vertices.Count;
+        if (!mesh.recyclesArrays || built == 0 || triangles.Count % 3 != 0) return;
+        int room = Math.Min(Math.Max(Room(built), mesh.vertexCount), Math.Max(Mesh.MaxVertices, built));
+        Pad(vertices, built, room);
+        Pad(normals, built, room);
+        Pad(uvs, built, room);
+        int indexRoom = Math.Max(3 * Room(triangles.Count / 3), mesh.triangles.Length);
+        while (triangles.Count < indexRoom) triangles.Add(0);
+    }
+
+    private static int _stockedFibers;
+
+    /// <summary>
+    /// Before the first cut: shelves arrays for a front and a back mesh at every size a strip of up to
+    /// <paramref name="maxFibers"/> fibers passes through, so growing strips take them instead of allocating.
+    /// </summary>
+    public static void StockStripArrays(int maxFibers, int arcN)
+    {
+        maxFibers = Math.Min(maxFibers, MAX_LENGTH);
+        if (maxFibers <= _stockedFibers) return;
+        _stockedFibers = maxFibers;
+        int vertices = Room(4 * maxFibers + 4 * arcN), triangles = Room(6 * maxFibers + 6 * arcN);
+        for (int room = Room(0); room <= Math.Max(vertices, triangles); room *= 2)
+            Mesh.StockRecycledArrays(room <= vertices ? Math.Min(room, Mesh.MaxVertices) : 0, room <= triangles ? 3 * room : 0, 2);
+    }
+
+    /// <summary>The power of two at or above the count (at least 64).</summary>
+    private static int Room(int count) => (int)Math.Min(System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(count, 64)), int.MaxValue);
+
+    private static void Pad<T>(List<T> list, int built, int room)
+    {
+        if (list.Count != built) return; // a list that does not match the vertices is left as built
+        while (list.Count < room) list.Add(list[0]);
+    }
+
+    public static void UpdateFrontMesh()
+        => PeelStripMesher.Build(fibers.AsSpan(0, Count), ARC_N, half_thickness, frontThickness, true,
+            front_vertices, front_normals, front_triangles, front_uvs);
+
+    public static void UpdateBackMesh()
+        => PeelStripMesher.Build(fibers.AsSpan(0, Count), ARC_N, half_thickness, backThickness, false,
+            back_vertices, back_normals, back_triangles, back_uvs);
+
+    /// <summary>A kept background thread that runs its body each time it is told to go, then reports done.</summary>
+    private sealed class Worker
+    {
+        private readonly AutoResetEvent _go = new(false);
+        private readonly Action _body, _done;
+
+        public Worker(string name, Action body, Action done)
+        {
+            _body = body;
+            _done = done;
+            new Thread(Loop) { IsBackground = true, Name = name }.Start();
+        }
+
+        public void Go() => _go.Set();
+
+        private void Loop()
+        {
+            while (true)
+            {
+                _go.WaitOne();
+                try { _body(); }
+                catch (Exception e)
+                {
+                    buildFailed = true;
+                    Console.Error.WriteLine($"[error] Peel mesh worker failed: {e.Message}");
+                }
+                _done();
+            }
+        }
+    }
+}

@@ -1,0 +1,178 @@
+using System.Globalization;
+using System.Numerics;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Rendering;
+using Rindara.Engine.Simulation;
+
+namespace Rindara.Game.Peeling;
+
+/// <summary>
+/// The object the player peels in a level. It knows which mesh is the skin, keeps the
+/// invisible collision copy of it on the "EditableMesh" layer, the coarse vertex grid the
+/// peeler searches, the gravity points peeled vertices sink to, the strip materials and
+/// thickness, and the completion target. There is one per level, reachable as <see cref="instance"/>.
+/// </summary>
+public sealed class PeelableController : Behaviour
+{
+    public const string EDITABLE_MESH_LAYER_NAME = "EditableMesh";
+
+    public static PeelableController? instance;
+    /// <summary>The grid cell size, for the peeler's search radius.</summary>
+    public static float unitLength;
+    /// <summary>World positions of the gravity points, taken at creation.</summary>
+    public static Vector3[] gravityPoints = [];
+
+    public Vector3 baseRotationSpeed = new(0f, 135f, 0f);
+    public bool focusNow;
+    public float targetCount;
+    public MeshCollider? meshCollider;
+    public MeshFilter? meshFilter;
+    public Material? skinMaterial0;
+    public Material? skinMaterial1;
+    public List<Transform> gravityPointTransforms = new();
+    public float half_thickness = 0.0005f;
+    public float thicknessRatio = 0.5f;
+    public bool useDepth;
+    public MeshRenderer? outerMesh;
+    public List<MeshRenderer> allMeshes = new();
+    public MeshFilter? loadColliderFrom;
+    public float gridDivisionUnit = 0.15f;
+    public List<VertexGroup> vertexGroupList = new();
+    /// <summary>The full grid, only while the vertex grid is being built.</summary>
+    [NonSerialized] public TriList<VertexGroup>? vertexGroups;
+
+    public int editableLayer => Layers.NameToLayer(EDITABLE_MESH_LAYER_NAME);
+    public int editableLayerMask => 1 << editableLayer;
+
+    public Vector3 GetFinalBaseRotationSpeed() => baseRotationSpeed;
+
+    public static void SetFocus(bool focus)
+    {
+        if (Alive(instance)) instance!.focusNow = focus;
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        unitLength = gridDivisionUnit;
+        // Levels are made by code, not by an authoring tool, so the object is prepared as it loads.
+        if (vertexGroupList.Count == 0) EditorInit();
+        if (vertexGroupList.Count == 0)
+        {
+            Log.Error("PeelableControllerNotInitialized");
+            enabled = false;
+            return;
+        }
+
+        string shader = outerMesh?.material?.shaderName ?? "";
+        useDepth = shader != Shaders.SkinByAlpha;
+        if (!useDepth) Log.Warning($"Vertex operation thin not available! - {name}");
+        if (shader == Shaders.Standard) Log.Info("Using standard shader!");
+        if (targetCount == 0f) targetCount = SkinVertexCount() * 0.965f;
+        skinMaterial1 ??= skinMaterial0;
+        if (gravityPointTransforms.Count == 0 && outerMesh != null) gravityPointTransforms.Add(outerMesh.transform);
+        gravityPoints = gravityPointTransforms.Select(t => t.position).ToArray();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>
+    /// Finds the skin among the child renderers, sets up the renderers, makes the collision
+    /// copy and builds the vertex grid; corrects a target far from the vertex count.
+    /// </summary>
+    public void EditorInit()
+    {
+        allMeshes = new List<MeshRenderer>();
+        int best = 0;
+        foreach (var child in transform.children)
+        {
+            var renderer = child.sceneObject.activeSelf ? child.GetComponent<MeshRenderer>() : null;
+            if (renderer == null) continue;
+            allMeshes.Add(renderer);
+            int count = child.GetComponent<MeshFilter>()?.mesh?.vertexCount ?? 0;
+            if (meshFilter == null && count > best)
+            {
+                best = count;
+                outerMesh = renderer;
+            }
+        }
+        if (meshFilter != null) outerMesh = meshFilter.GetComponent<MeshRenderer>();
+        else if (outerMesh != null) meshFilter = outerMesh.GetComponent<MeshFilter>();
+
+        foreach (var renderer in allMeshes)
+        {
+            renderer.receiveShadows = false;
+            renderer.shadowCasting = renderer == outerMesh ? ShadowCasting.Off : ShadowCasting.On;
+            renderer.sceneObject.layer = Layers.Default;
+            var stale = renderer.GetComponent<MeshCollider>();
+            if (stale != null) SceneObject.DestroyImmediate(stale);
+        }
+
+        var source = loadColliderFrom ?? meshFilter;
+        if (meshCollider == null && source?.mesh != null)
+        {
+            // The collision copy is only for the tool's rays: falling strips pass through it.
+            for (int layer = 0; layer < 32; layer++) Physics.IgnoreLayerCollision(layer, editableLayer);
+            var holder = new SceneObject("Mesh Collider") { layer = editableLayer };
+            holder.transform.SetParent(transform, false);
+            holder.transform.localRotation = Quaternion.Identity;
+            holder.transform.localScale = Vector3.One;
+            holder.transform.position = source.transform.position;
+            meshCollider = holder.AddComponent<MeshCollider>();
+            meshCollider.sharedMesh = source.mesh;
+        }
+
+        float c = RegisterVertices() * 0.96f;
+        if (c > 0f && MathF.Abs(targetCount - c) / c > 0.15f)
+        {
+            targetCount = c;
+            Log.Warning(string.Create(CultureInfo.InvariantCulture, $"Target was reset to {c}"));
+        }
+    }
+
+    /// <summary>Sorts the skin's vertices into grid cells of <see cref="gridDivisionUnit"/>; returns the vertex count.</summary>
+    public int RegisterVertices()
+    {
+        var verts = meshFilter?.mesh?.vertices;
+        if (verts == null || verts.Length == 0)
+        {
+            vertexGroupList = new List<VertexGroup>();
+            return 0;
+        }
+        float g = gridDivisionUnit;
+        var cells = new (int x, int y, int z)[verts.Length];
+        int minX = 0, minY = 0, minZ = 0, maxX = 0, maxY = 0, maxZ = 0;
+        for (int i = 0; i < verts.Length; i++)
+        {
+            var c = (MathR.RoundToInt(verts[i].X / g), MathR.RoundToInt(verts[i].Y / g), MathR.RoundToInt(verts[i].Z / g));
+            cells[i] = c;
+            minX = Math.Min(minX, c.Item1); maxX = Math.Max(maxX, c.Item1);
+            minY = Math.Min(minY, c.Item2); maxY = Math.Max(maxY, c.Item2);
+            minZ = Math.Min(minZ, c.Item3); maxZ = Math.Max(maxZ, c.Item3);
+        }
+        vertexGroups = new TriList<VertexGroup>(minX, maxX, minY, maxY, minZ, maxZ);
+        for (int x = minX; x <= maxX; x++)
+            for (int y = minY; y <= maxY; y++)
+                for (int z = minZ; z <= maxZ; z++)
+                    vertexGroups[x, y, z] = new VertexGroup(x, y, z, g);
+        for (int i = 0; i < verts.Length; i++) vertexGroups[cells[i].x, cells[i].y, cells[i].z].Add(i);
+
+        vertexGroupList = new List<VertexGroup>();
+        for (int n = 0; n < vertexGroups.length; n++)
+        {
+            var group = vertexGroups[n];
+            group.Consolidate();
+            if (group.vertexIndices.Length > 0) vertexGroupList.Add(group);
+        }
+        vertexGroups = null;
+        Log.Info($"List Size = {vertexGroupList.Count}");
+        return verts.Length;
+    }
+
+    private int SkinVertexCount() => meshFilter?.mesh?.vertexCount ?? 0;
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
+using Rindara.Engine.Rendering;
+
+namespace Rindara.Game.Peeling;
+
+/// <summary>
+/// Makes a peelable level object from a recipe: a skin mesh child drawn by its vertex alpha
+/// (or, with depth, a lit skin over an inner flesh body), gravity points along the turning axis
+/// and the strip materials. The object comes back inactive so the level can add and set its
+/// other components (the mesh peeler among them) before everything wakes at once.
+/// </summary>
+public static class PeelableFactory
+{
+    public static SceneObject Create(PeelableRecipe recipe, Transform? parent = null)
+    {
+        var root = new SceneObject(recipe.name);
+        root.SetActive(false);
+        if (parent != null) root.transform.SetParent(parent, false);
+
+        var texture = SkinTexture(recipe);
+        // A patterned texture carries the whole colour; the plain one is shading under the skin colour.
+        var tint = recipe.pattern == SkinPattern.Plain ? recipe.skinColor : Color.white;
+        var skinLook = new Material(recipe.peelWithDepth ? Shaders.Standard : Shaders.SkinByAlpha, tint, recipe.name + " Skin")
+        {
+            mainTexture = texture,
+        };
+        skinLook.SetColor(Shaders.FleshColor, recipe.fleshColor);
+        var skin = Child(root, "Skin");
+        skin.AddComponent<MeshFilter>().mesh = PeelableMeshGenerator.Build(recipe);
+        skin.AddComponent<MeshRenderer>().material = skinLook;
+
+        if (recipe.peelWithDepth)
+        {
+            // Peeled vertices sink toward the gravity points and uncover this body.
+            var inner = recipe with { vertexCount = Math.Min(4000, recipe.vertexCount / 4), radius = recipe.radius * 0.97f, halfLength = recipe.halfLength * 0.97f };
+            var flesh = Child(root, "Flesh");
+            flesh.AddComponent<MeshFilter>().mesh = PeelableMeshGenerator.Build(inner);
+            flesh.AddComponent<MeshRenderer>().material = new Material(Shaders.Standard, recipe.fleshColor, recipe.name + " Flesh");
+        }
+
+        var controller = root.AddComponent<PeelableController>();
+        controller.skinMaterial0 = new Material(Shaders.Standard, tint, recipe.name + " Peel Skin") { mainTexture = texture };
+        controller.skinMaterial1 = new Material(Shaders.Standard, recipe.fleshColor, recipe.name + " Peel Flesh");
+        foreach (var point in GravityPoints(recipe))
+        {
+            var g = Child(root, "Gravity Point");
+            g.transform.localPosition = point;
+            controller.gravityPointTransforms.Add(g.transform);
+        }
+        return root;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name)
+    {
+        var o = new SceneObject(name);
+        o.transform.SetParent(parent.transform, false);
+        return o;
+    }
+
+    /// <summary>Round objects collapse to their centre; long ones to points along the axis.</summary>
+    private static IEnumerable<Vector3> GravityPoints(PeelableRecipe recipe)
+    {
+        if (recipe.gravityPoints is { Length: > 0 } chosen) return chosen;
+        if (ObjectShapes.Draws(recipe.shape)) return ObjectShapes.GravityPointsFor(recipe);
+        if (recipe.shape != PeelableShape.Long) return [Vector3.Zero];
+        float h = recipe.halfLength * 0.6f;
+        return [new(0, -h, 0), Vector3.Zero, new(0, h, 0)];
+    }
+
+    /// <summary>A light pattern over the skin colour: pores on round fruit, stripes on long ones, spots on bumpy ones.</summary>
+    internal static Texture2D SkinTexture(PeelableRecipe recipe)
+    {
+        if (recipe.pattern != SkinPattern.Plain) return SkinPatterns.Paint(recipe);
+        const int width = 256, height = 128;
+        var texture = new Texture2D(width, height, recipe.name + " Skin");
+        var noise = new SmoothNoise(recipe.seed + 17);
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                float u = (float)x / width, v = (float)y / height;
+                // Sample on a cylinder so the pattern wraps around without a seam.
+                var p = new Vector3(MathF.Cos(u * MathF.Tau), v * 3f, MathF.Sin(u * MathF.Tau));
+                float fine = noise.Sample(p * 9f);
+                float shade = recipe.shape switch
+                {
+                    PeelableShape.Long => 0.9f + 0.1f * MathF.Sin(u * MathF.Tau * 9f + noise.Sample(p * 2f) * 2f) + 0.04f * fine,
+                    PeelableShape.Bumpy => 0.95f + 0.05f * fine - 0.2f * MathR.Clamp01((noise.Sample(p * 5f) - 0.45f) / 0.2f),
+                    _ => 0.96f + 0.06f * fine,
+                };
+                texture.SetPixel(x, y, new Color(shade, shade, shade, 1f));
+            }
+        texture.Apply();
+        return texture;
+    }
+}

@@ -1,0 +1,20 @@
+using Rindara.Engine.Core;
+using Rindara.Game.Flow.Level;
+
+namespace Quorvel.Ad;
+
+/// <summary>One advert request as the run report lists it.</summary>
+public sealed record AdRequestRecord(string kind, float gameTime, string mode, int completedLevels, bool shown);
+
+/// <summary>Every advert request of this run and how it ended, for the run report.</summary>
+public static class AdRequestLog
+{
+    private static readonly List<AdRequestRecord> Records = new();
+
+    public static IReadOnlyList<AdRequestRecord> records => Records;
+
+    public static void Clear() => Records.Clear();
+
+    internal static void Add(string kind, bool shown)
+        => Records.Add(new AdRequestRecord(kind, GameTime.time, AdController.AdMode.ToString(), LevelPrefabManager.TotalCompletedLevelCount, shown));
+}

@@ -1,0 +1,67 @@
+using System.Collections;
+using Rindara.Engine.Core;
+using Rindara.Engine.Services.Ads;
+using Rindara.Game.Flow.Progress;
+
+namespace Quorvel.Ad;
+
+/// <summary>
+/// Shows the cross-promotion rectangle on a returning player's start screen and starts the
+/// banner once the advertising service is ready, the game scene runs and consent is settled.
+/// </summary>
+public sealed class CrossPromoControl : Behaviour
+{
+    public const float xPercent = 27.5f, yPercent = 64f, wPercent = 45f, hPercent = 45f, rDegrees = 0f;
+    public const int GAME_SCENE_INDEX = 1;
+    public const float SHOW_DELAY = 0.1f;
+
+    /// <summary>True when the player has progress (furthest area or level past the first).</summary>
+    public static Func<bool> hasProgress = DefaultHasProgress;
+
+    public static bool DefaultHasProgress() => LevelLoader.Last_ai > 0 || LevelLoader.Last_li > 0;
+
+    protected override void Awake() => CrossPromoView.Init();
+
+    protected override void Start()
+    {
+        if (hasProgress()) StartRoutine(ShowPromotionSoon());
+        StartRoutine(StartBannerWhenAllowed());
+    }
+
+    private static IEnumerator ShowPromotionSoon()
+    {
+        yield return Wait.Seconds(SHOW_DELAY);
+        CrossPromoView.Instance().ShowMRec(xPercent, yPercent, wPercent, hPercent, rDegrees);
+    }
+
+    private static IEnumerator StartBannerWhenAllowed()
+    {
+        while (!(AdController.IsSDK_Ready && Scenes.activeIndex == GAME_SCENE_INDEX && AdController.gdpr_done)) yield return null;
+        AdController.ShowBanner();
+    }
+}
+
+/// <summary>The game's handle on the service's cross-promotion view.</summary>
+public sealed class CrossPromoView
+{
+    private static CrossPromoView? _instance;
+
+    public static void Init() => _instance ??= new CrossPromoView();
+
+    public static CrossPromoView Instance()
+    {
+        Init();
+        return _instance!;
+    }
+
+    public static bool exists => _instance != null;
+
+    public bool isActive => AdService.isMRecShowing;
+
+    public void ShowMRec(float xPercentage, float yPercentage, float widthPercentage, float heightPercentage, float rotation)
+        => AdService.ShowMRec(xPercentage, yPercentage, widthPercentage, heightPercentage, rotation);
+
+    public void HideMRec() => AdService.HideMRec();
+
+    internal static void ResetForTests() => _instance = null;
+}

@@ -1,0 +1,90 @@
+using System.Globalization;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Services;
+
+namespace Quorvel.Push;
+
+public sealed class NotificationData
+{
+    public string id = "";
+    public string extraData = "";
+    public string title = "";
+    public string description = "";
+}
+
+/// <summary>
+/// Keeps the game's one reminder: registers the channel, notes whether this run was opened
+/// from a notification, replaces the pending reminder and answers permission requests.
+/// </summary>
+public sealed class PushController : Behaviour
+{
+    public const string CHANNEL_ID = "ch_id";
+    public const string CHANNEL_NAME = "Rindara";
+    public const string CHANNEL_DESCRIPTION = "I Rindara, Do you Rindara?";
+    public const string SMALL_ICON = "small_icon";
+    public const string LARGE_ICON = "big_icon";
+
+    public static PushController? instance;
+    public static NotificationData? appOpenedWithThisData;
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this && !instance.isDestroyed)
+        {
+            SceneObject.DestroyImmediate(this);
+            return;
+        }
+        instance = this;
+        SceneObject.DontDestroyOnLoad(sceneObject);
+        Initialise();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    private static void Initialise()
+    {
+        appOpenedWithThisData = null;
+        LocalNotifications.RegisterChannel(new NotificationChannel(CHANNEL_ID, CHANNEL_NAME, CHANNEL_DESCRIPTION, "high"));
+        var intent = LocalNotifications.openedWith;
+        if (intent == null)
+        {
+            Log.Info("<color='blue'>android app was not opened with notification!</color>");
+            return;
+        }
+        appOpenedWithThisData = new NotificationData
+        {
+            id = intent.id.ToString(CultureInfo.InvariantCulture),
+            description = intent.text,
+            title = intent.title,
+            extraData = intent.intentData,
+        };
+        Log.Info("<color='blue'>android app opened with notification! Printing.... id:" + appOpenedWithThisData.id
+                 + " description: " + appOpenedWithThisData.description + " title: " + appOpenedWithThisData.title
+                 + " extra data: " + appOpenedWithThisData.extraData + "</color>");
+    }
+
+    /// <summary>Replaces every pending reminder with one due after the given time.</summary>
+    public static void ScheduleNotification(string title, string subtitleForiOS, string description, int hoursLater, int minutesLater, int secondsLater, string extraData)
+    {
+        LocalNotifications.CancelAll();
+        LocalNotifications.Send(new LocalNotification
+        {
+            title = title,
+            text = description,
+            fireTime = DateTime.Now.AddHours(hoursLater).AddMinutes(minutesLater).AddSeconds(secondsLater),
+            smallIcon = SMALL_ICON,
+            largeIcon = LARGE_ICON,
+            intentData = extraData,
+            channelId = CHANNEL_ID,
+        });
+        Log.Info("<color='blue'>notificatio scheduled for android app</color>");
+    }
+
+    public static bool IsNotificationAuthorized() => true;
+
+    public static void RequestNotificationPermission_OnlyOnce(Action<bool> OnComplete) => OnComplete(true);
+}

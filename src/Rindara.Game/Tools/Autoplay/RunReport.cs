@@ -1,0 +1,177 @@
+using System.Text.Json;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
+using Rindara.Engine.Storage;
+using Rindara.Game.Flow.Level;
+using Rindara.Game.Flow.Start;
+using Rindara.Game.Peeling;
+
+namespace Rindara.Game.Tools.Autoplay;
+
+/// <summary>
+/// Watches a run and writes, at its end, a JSON report: each level played (its number,
+/// title, kind, stars, final progress, frames and game seconds, strips and longest strip)
+/// and, over the frames spent cutting, the frame time and the managed bytes allocated.
+/// </summary>
+public sealed class RunReport : Behaviour
+{
+    public static RunReport? instance;
+
+    public sealed class LevelRecord
+    {
+        public int number;
+        public string title = "";
+        public string kind = "normal";
+        public float progress;
+        public int frames;
+        public float seconds;
+        public int strips;
+        public float longestStrip;
+        /// <summary>Stars the level manager awarded; without one, as a level awards them.</summary>
+        public int? awardedStars;
+
+        public int stars => awardedStars ?? (progress >= 1f ? 3 : progress > 0.85f ? 2 : progress > 0.7f ? 1 : 0);
+    }
+
+    private const int MaxSamples = 1 << 20;
+
+    public string path = "report.json";
+    public readonly List<LevelRecord> levels = new();
+    private readonly float[] _frameMs = new float[MaxSamples];
+    private int _samples;
+    private long _allocatedWhileCutting;
+    private object? _level;
+    private bool _wasGenerating;
+    private bool _cuttingThisFrame;
+
+    public static RunReport Create(string path)
+    {
+        var o = new SceneObject("Run Report");
+        SceneObject.DontDestroyOnLoad(o);
+        var r = o.AddComponent<RunReport>();
+        r.path = path;
+        return r;
+    }
+
+    public int cuttingFrames => _samples;
+
+    protected override void Awake()
+    {
+        instance = this;
+        GameRunner.frameDone += OnFrameDone;
+    }
+
+    protected override void OnDestroy()
+    {
+        GameRunner.frameDone -= OnFrameDone;
+        if (instance == this) instance = null;
+    }
+
+    protected override void LateUpdate()
+    {
+        var peelable = PeelableController.instance;
+        if (!Alive(peelable)) return;
+        var running = LevelPrefabManager.currentLevel;
+        var definition = Alive(running) ? running!.levelDefinition : null;
+        bool managed = definition != null;
+        object level = managed ? running! : peelable!;
+        if (level != _level)
+        {
+            _level = level;
+            levels.Add(managed
+                ? new LevelRecord { number = running!.cumulitiveLevelNo, title = definition!.title, kind = running.LevelTypeInfo }
+                : new LevelRecord { number = levels.Count + 1, title = peelable!.name });
+            _wasGenerating = false;
+        }
+        var record = levels[^1];
+        if (managed) record.awardedStars = running!.stars;
+        record.frames++;
+        record.seconds += GameTime.deltaTime;
+        record.progress = PeelProgress.Current();
+        var peeler = MeshPeeler.instance;
+        if (Alive(peeler))
+        {
+            bool generating = peeler!.IsGeneratingPeelNow();
+            if (generating && !_wasGenerating) record.strips++;
+            _wasGenerating = generating;
+            record.longestStrip = MathF.Max(record.longestStrip, peeler.highestPeelLength);
+        }
+        _cuttingThisFrame = PeelProgress.IsCutting();
+    }
+
+    private void OnFrameDone(int frame)
+    {
+        if (!_cuttingThisFrame || _samples >= MaxSamples) return;
+        _frameMs[_samples++] = (float)(GameRunner.lastFrameWorkSeconds * 1000.0);
+        _allocatedWhileCutting += GameRunner.lastFrameAllocatedBytes;
+    }
+
+    /// <summary>The frame time (ms) below which the given share of the cutting frames lie.</summary>
+    public float Percentile(float share)
+    {
+        if (_samples == 0) return 0f;
+        var sorted = _frameMs.AsSpan(0, _samples).ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Clamp((int)MathF.Ceiling(share * _samples) - 1, 0, _samples - 1)];
+    }
+
+    public long allocatedBytesPerFrame => _samples == 0 ? 0 : _allocatedWhileCutting / _samples;
+
+    /// <summary>Every advert request of the run: what was asked, when, under which intensity, and whether it was shown.</summary>
+    private static void WriteAdverts(Utf8JsonWriter w)
+    {
+        w.WriteStartArray("adverts");
+        foreach (var a in Quorvel.Ad.AdRequestLog.records)
+        {
+            w.WriteStartObject();
+            w.WriteString("kind", a.kind);
+            w.WriteNumber("gameTime", MathF.Round(a.gameTime, 2));
+            w.WriteString("intensity", a.mode);
+            w.WriteNumber("completedLevels", a.completedLevels);
+            w.WriteBoolean("shown", a.shown);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+    }
+
+    public void Write()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+            w.WriteStartArray("levels");
+            foreach (var l in levels)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("number", l.number);
+                w.WriteString("title", l.title);
+                w.WriteString("kind", l.kind);
+                w.WriteNumber("stars", l.stars);
+                w.WriteNumber("progress", MathF.Round(l.progress, 4));
+                w.WriteNumber("frames", l.frames);
+                w.WriteNumber("seconds", MathF.Round(l.seconds, 3));
+                w.WriteNumber("strips", l.strips);
+                w.WriteNumber("longestStrip", MathF.Round(l.longestStrip, 3));
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteStartObject("frameMs");
+            w.WriteNumber("p50", MathF.Round(Percentile(0.5f), 3));
+            w.WriteNumber("p99", MathF.Round(Percentile(0.99f), 3));
+            w.WriteEndObject();
+            w.WriteNumber("allocatedBytesPerFrame", allocatedBytesPerFrame);
+            WriteAdverts(w);
+            FlowReport.WriteFields(w);
+            w.WriteEndObject();
+        }
+        try
+        {
+            FileStore.WriteAllBytes(path, buffer.ToArray());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"rindara: the report {path} was not written: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using System.Collections;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
+using Rindara.Game.Flow.Level;
+using Rindara.Game.Flow.Progress;
+using Rindara.Game.Peeling;
+
+namespace Rindara.Game.Tools;
+
+/// <summary>
+/// Shows a swipe hint when nobody has touched the screen for a while during a level, and
+/// once shortly after the very first start of the game.
+/// </summary>
+public sealed class IdleChecker : Behaviour
+{
+    public static IdleChecker? instance { get; private set; }
+    public float idletime = 60f;
+    [NonSerialized] public float tm;
+    public float swipefeedbacktime = 1f;
+    public SceneObject? gameidle;
+    public SceneObject? text;
+    public bool allowPeriodicHand = true;
+
+    public bool isHintShown => gameidle?.activeSelf ?? false;
+
+    protected override void Start()
+    {
+        if (instance != null && Alive(instance) && instance != this)
+        {
+            SceneObject.Destroy(this);
+            return;
+        }
+        instance = this;
+        SceneObject.DontDestroyOnLoad(sceneObject);
+        SetHint(false);
+        if (LevelLoader.Last_ai == 0 && LevelLoader.Last_li == 0) StartRoutine(ShowAfter(1f));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    private IEnumerator ShowAfter(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        yield return Hint();
+    }
+
+    protected override void Update()
+    {
+        if (Input.pointerHeld)
+        {
+            tm = 0f;
+            SetHint(false);
+            return;
+        }
+        tm += GameTime.deltaTime;
+        if (tm <= idletime) return;
+        tm = 0f;
+        if (PeelGameManager.instance is { starCount: < 3 } && allowPeriodicHand) showhandnow();
+    }
+
+    public void showhandnow() => StartRoutine(Hint());
+
+    public void resetEverything()
+    {
+        tm = 0f;
+        SetHint(false);
+        allowPeriodicHand = true;
+    }
+
+    private IEnumerator Hint()
+    {
+        SetHint(true);
+        yield return Wait.Seconds(swipefeedbacktime);
+        SetHint(false);
+    }
+
+    private void SetHint(bool shown)
+    {
+        gameidle?.SetActive(shown);
+        text?.SetActive(shown);
+        PeelLengthListener.instance?.turnon(!shown);
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
+
+namespace Rindara.Game.Tools.Touch;
+
+/// <summary>Reports how far the held pointer is from where it went down, once it moved far enough.</summary>
+public sealed class DragManager : Behaviour
+{
+    public const float defWidth = 900f;
+
+    public static DragManager? instance;
+
+    public float defPixCount = 15f;
+    public event Action<Vector2>? OnDrag;
+    public float minimalPixelCount;
+    public Drag? currentDrag;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start() => minimalPixelCount = defPixCount / defWidth * Screen.width;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Update()
+    {
+        if (Input.pointerPressed)
+        {
+            currentDrag = new Drag(Input.pointerPosition, GameTime.time, minimalPixelCount);
+        }
+        else if (Input.pointerReleased)
+        {
+            currentDrag = null;
+            return;
+        }
+        if (currentDrag == null || OnDrag == null) return;
+        currentDrag.lastPos = Input.pointerPosition;
+        var d = currentDrag.lastPos - currentDrag.startPos;
+        OnDrag(d.Length() >= currentDrag.minPixel ? d : Vector2.Zero);
+    }
+}

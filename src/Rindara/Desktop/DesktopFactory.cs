@@ -1,9 +1,0 @@
-using Rindara.Engine;
-
-namespace Rindara.Desktop;
-
-/// <summary>Opens the desktop window backend.</summary>
-public static class DesktopFactory
-{
-    public static IBackend Create(CommandLine options) => new DesktopBackend(options.windowWidth, options.windowHeight, options.frameStats, options.multisample);
-}
