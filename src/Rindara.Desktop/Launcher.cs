@@ -2,6 +2,7 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
 using Rindara.Game;
+using Rindara.Game.Foundation;
 using Rindara.Game.Services;
 
 namespace Rindara.Desktop;
@@ -9,13 +10,18 @@ namespace Rindara.Desktop;
 /// <summary>Sets up the engine from the command line, picks a backend and runs the frames.</summary>
 public static class Launcher
 {
-    /// <summary>The program's entry: parses the command line, answers --help and bad options, then runs.</summary>
+    /// <summary>The program's entry: parses the command line, answers --help, --version and bad options, then runs.</summary>
     public static int Main(string[] args)
     {
         var options = CommandLine.Parse(args);
         if (options.wantsHelp)
         {
             Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.wantsVersion)
+        {
+            Console.WriteLine("Rindara " + GameVersion.text);
             return 0;
         }
         if (options.errors.Count > 0)

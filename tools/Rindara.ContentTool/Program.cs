@@ -37,7 +37,7 @@ switch (args.FirstOrDefault())
     case "sheet" when Option("--out") is { } sheetFile:
         return ContentCommands.Sheet(sheetFile, Option("--window") ?? "1600x1200");
     case "icon" when Option("--out") is { } iconFile:
-        return ContentCommands.Icon(iconFile, Option("--size"), Console.Out, Console.Error);
+        return ContentCommands.DrawIcon(iconFile, Option("--size"), Console.Out, Console.Error);
     case "serve" when args.Length >= 2 && Directory.Exists(args[1]):
     {
         if (!int.TryParse(Option("--port"), out var port) || port is < 0 or > 65535) break;

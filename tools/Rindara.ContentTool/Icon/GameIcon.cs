@@ -13,6 +13,8 @@ public static class GameIcon
     /// <summary>The peeled cap lies beyond this line across the fruit, measured along <see cref="CutNormal"/>.</summary>
     private const float CutOffset = 0.04f;
     private static readonly Vector2 CutNormal = Vector2.Normalize(new Vector2(-0.3f, 1f));
+    /// <summary>The middle of the peeled cap, where the flesh's segment lines meet.</summary>
+    public static readonly Vector2 PeeledCentre = FruitCentre + CutNormal * ((CutOffset + FruitRadius) * 0.55f);
     private static readonly Vector3 Light = Vector3.Normalize(new Vector3(-0.55f, -0.65f, 0.55f));
 
     private static readonly Vector3 SkinLit = new(1.00f, 0.62f, 0.12f), SkinShade = new(0.78f, 0.30f, 0.02f);
@@ -71,8 +73,7 @@ public static class GameIcon
     /// <summary>Thin pale lines from the middle of the peeled cap, where the segments meet.</summary>
     private static float Segments(Vector2 p)
     {
-        var hub = FruitCentre + CutNormal * ((CutOffset + FruitRadius) * 0.55f);
-        var d = p - hub;
+        var d = p - PeeledCentre;
         float angle = MathF.Atan2(d.Y, d.X);
         const float Step = MathF.PI / 5f;
         float nearest = MathF.Round(angle / Step) * Step;

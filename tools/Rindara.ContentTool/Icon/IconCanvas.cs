@@ -30,8 +30,9 @@ public sealed class IconCanvas
     /// </summary>
     public void Fill(Func<Vector2, float> distance, Func<Vector2, Vector4> colour, Vector4 bounds, float grow = 0f)
     {
-        int x0 = Math.Max(0, (int)MathF.Floor((bounds.X - grow) * width)), x1 = Math.Min(width - 1, (int)MathF.Ceiling((bounds.Z + grow) * width));
-        int y0 = Math.Max(0, (int)MathF.Floor((bounds.Y - grow) * height)), y1 = Math.Min(height - 1, (int)MathF.Ceiling((bounds.W + grow) * height));
+        // Pixel x spans [x, x + 1): the last one a shape reaching u touches is ceil(u * width) - 1.
+        int x0 = Math.Max(0, (int)MathF.Floor((bounds.X - grow) * width)), x1 = Math.Min(width - 1, (int)MathF.Ceiling((bounds.Z + grow) * width) - 1);
+        int y0 = Math.Max(0, (int)MathF.Floor((bounds.Y - grow) * height)), y1 = Math.Min(height - 1, (int)MathF.Ceiling((bounds.W + grow) * height) - 1);
         for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)
             {
