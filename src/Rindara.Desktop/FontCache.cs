@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using Rindara.Engine.Storage;
+using Rindara.Engine.UI;
 
 namespace Rindara.Desktop;
 
@@ -14,10 +15,6 @@ namespace Rindara.Desktop;
 /// </summary>
 public static unsafe class FontCache
 {
-    public const string ChineseFileName = "DroidSansFallbackFull.ttf";
-    public const string LatinFileName = "DejaVuSans.ttf";
-    /// <summary>Characters below this come from the Latin font; from here on CJK punctuation and ideographs start.</summary>
-    private const int FirstChineseCodepoint = 0x2E80;
     private const int Padding = 2;
 
     private static readonly int[] Buckets = [16, 24, 32, 48, 64, 96, 128];
@@ -41,37 +38,32 @@ public static unsafe class FontCache
             if (!Rune.IsControl(rune) && Codepoints.Add(rune.Value)) _version++;
     }
 
-    /// <summary>Draws one text (lines split at '\n') with its top-left corner at a pixel, origin top-left.</summary>
+    /// <summary>
+    /// Draws one line of text with its top-left corner at a pixel, origin top-left. Glyphs are
+    /// placed at the interface font's own advances (not the atlas's whole-pixel ones), so the
+    /// drawn width is the width the layout measured, at every size.
+    /// </summary>
     public static void DrawText(ReadOnlySpan<char> text, Vector2 pixelTopLeft, float size, Rindara.Engine.Mathx.Color color)
     {
         if (text.IsEmpty || size <= 0f) return;
         var font = FontFor(text, size);
-        Raylib.SetTextLineSpacing(LineGap(size));
-        fixed (byte* utf8 = Utf8(text)) Raylib.DrawTextEx(font, (sbyte*)utf8, pixelTopLeft, size, 0f, SceneRenderer.ToRaylib(color));
+        var metrics = InterfaceFont.shared;
+        var tint = SceneRenderer.ToRaylib(color);
+        var pen = pixelTopLeft;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (Rune.IsControl(rune)) continue;
+            if (metrics == null)
+            {
+                // Without the font files: the built-in font at its own advances.
+                Raylib.DrawTextCodepoint(font, rune.Value, pen, size, tint);
+                pen.X += Raylib.GetGlyphInfo(font, rune.Value).AdvanceX * size / font.BaseSize;
+                continue;
+            }
+            if (rune.Value != ' ' && metrics.Has(rune.Value)) Raylib.DrawTextCodepoint(font, rune.Value, pen, size, tint);
+            pen.X += metrics.Advance(rune.Value) * size;
+        }
     }
-
-    /// <summary>Width and height in pixels the text takes at a size.</summary>
-    public static Vector2 MeasureText(ReadOnlySpan<char> text, float size)
-    {
-        if (text.IsEmpty || size <= 0f) return Vector2.Zero;
-        var font = FontFor(text, size);
-        Raylib.SetTextLineSpacing(LineGap(size));
-        fixed (byte* utf8 = Utf8(text)) return Raylib.MeasureTextEx(font, (sbyte*)utf8, size, 0f);
-    }
-
-    private static byte[] _utf8 = new byte[256];
-
-    /// <summary>The text as zero-terminated UTF-8 in a buffer reused by every call, so drawing text makes no strings.</summary>
-    private static byte[] Utf8(ReadOnlySpan<char> text)
-    {
-        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
-        if (_utf8.Length < needed) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
-        int written = Encoding.UTF8.GetBytes(text, _utf8);
-        _utf8[written] = 0;
-        return _utf8;
-    }
-
-    private static int LineGap(float size) => (int)MathF.Round(size * 0.2f);
 
     private static Font FontFor(ReadOnlySpan<char> text, float size)
     {
@@ -88,11 +80,11 @@ public static unsafe class FontCache
 
     private static Font Load(int size)
     {
-        _chineseData ??= ReadFontFile(ChineseFileName);
-        _latinData ??= ReadFontFile(LatinFileName);
+        _chineseData ??= ReadFontFile(InterfaceFont.ChineseFileName);
+        _latinData ??= ReadFontFile(InterfaceFont.LatinFileName);
         if (_chineseData == null || _latinData == null) return Raylib.GetFontDefault();
         var all = Codepoints.ToArray();
-        int latinCount = Array.FindIndex(all, c => c >= FirstChineseCodepoint);
+        int latinCount = Array.FindIndex(all, c => InterfaceFont.IsChinese(c));
         if (latinCount < 0) latinCount = all.Length;
         var latin = Rasterise(_latinData, size, all.AsSpan(0, latinCount));
         var chinese = Rasterise(_chineseData, size, all.AsSpan(latinCount));

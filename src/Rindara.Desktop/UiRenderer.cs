@@ -11,8 +11,7 @@ namespace Rindara.Desktop;
 /// <summary>
 /// Draws the screen-space interface over the 3D scene; called once per frame by the window.
 /// Canvases come in sort order and their graphics in hierarchy order, exactly the order the
-/// pointer hits them in. The first call also hands the real font's measure to the text layout,
-/// opens the sound output, lets link buttons reach the browser and turns vibrations into a screen shake.
+/// pointer hits them in. The first call opens the sound output, lets link buttons reach the browser and turns vibrations into a screen shake.
 /// </summary>
 public static class UiRenderer
 {
@@ -53,7 +52,6 @@ public static class UiRenderer
     {
         if (_setUp) return;
         _setUp = true;
-        TextLayout.measure = UiTextPainter.Measure;
         AudioRaylibDevice.Open();
         UiLinkOpener.Attach();
         Device.vibrated += ScreenShake.Start;

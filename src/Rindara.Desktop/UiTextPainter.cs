@@ -7,9 +7,6 @@ namespace Rindara.Desktop;
 /// <summary>Draws laid-out labels with the game font, with their shadow, outline and bold.</summary>
 internal static class UiTextPainter
 {
-    /// <summary>Canvas layout measures with the real font (at canvas sizes; widths scale with the size).</summary>
-    public static readonly TextMeasure Measure = (text, size) => FontCache.MeasureText(text, size).X;
-
     public static void Draw(Label label, in UiDrawItem item, float scale)
     {
         var block = label.Layout();

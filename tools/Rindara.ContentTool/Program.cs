@@ -5,6 +5,7 @@ const string usage = """
     Rindara content tool.
       build --out DIR [--version TEXT]   write the content server's folder (DIR/Android/...)
       serve DIR --port P                 serve DIR on http://127.0.0.1:P/
+      generate --out DIR                 write the shipped catalogue (tables and level data) as assets/levels holds it
       check [--levels DIR]               check the level tables and level data (default: the shipped assets/levels)
       playtest [--levels DIR] [--max-seconds S] [--tool N] [--speed-level L]  let the built-in player peel every catalogue level and time it
       sheet --out FILE.png [--window WxH] draw every catalogue level's object on one labelled sheet (needs a display)
@@ -25,6 +26,13 @@ switch (args.FirstOrDefault())
         if (outDir == null) break;
         var folder = ServerLayout.Build(outDir, Option("--version") ?? "1");
         Console.WriteLine($"Wrote {Directory.GetFiles(folder).Length} files to {folder}");
+        return 0;
+    }
+    case "generate" when Option("--out") is { } generateDir:
+    {
+        var files = Rindara.ContentTool.Authoring.CatalogueWriter.ShippedFiles();
+        Rindara.ContentTool.Authoring.CatalogueWriter.Write(generateDir, files);
+        Console.WriteLine($"Wrote {files.Count} files to {generateDir}");
         return 0;
     }
     case "check":

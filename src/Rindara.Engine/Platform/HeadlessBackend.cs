@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Storage;
+using Rindara.Engine.UI;
 
 namespace Rindara.Engine.Platform;
 
@@ -21,6 +22,8 @@ public sealed class HeadlessBackend : IBackend
     {
         this.step = step;
         Screen.SetSize(width, height);
+        // Text wraps where the window would wrap it (estimates only when the font files are missing).
+        InterfaceFont.Install();
     }
 
     public float BeginFrame()
