@@ -4,13 +4,14 @@ using Rindara.Engine.UI;
 using Rindara.Game;
 using Rindara.Game.Core;
 using Rindara.Game.Dev;
+using Rindara.Game.Foundation;
 
 namespace Rindara.Desktop;
 
 /// <summary>Sets up the engine from the command line, picks a backend and runs the frames.</summary>
 public static class Launcher
 {
-    /// <summary>The program's entry: parses the command line, answers --help and bad options, then runs.</summary>
+    /// <summary>The program's entry: parses the command line, answers --help, --version and bad options, then runs.</summary>
     public static int Main(string[] args)
     {
         var options = CommandLine.Parse(args);
@@ -19,6 +20,11 @@ public static class Launcher
             Console.WriteLine(CommandLine.Usage);
             Console.WriteLine("Scenes for --scene:");
             Console.WriteLine(DevSceneHelp.Listing());
+            return 0;
+        }
+        if (options.wantsVersion)
+        {
+            Console.WriteLine("Rindara " + GameVersion.text);
             return 0;
         }
         if (options.errors.Count > 0)
