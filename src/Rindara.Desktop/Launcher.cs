@@ -3,6 +3,7 @@ using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
 using Rindara.Game;
+using Rindara.Game.Dev;
 using Rindara.Game.Services;
 
 namespace Rindara.Desktop;
@@ -17,6 +18,8 @@ public static class Launcher
         if (options.wantsHelp)
         {
             Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine("Scenes for --scene:");
+            Console.WriteLine(DevSceneHelp.Listing());
             return 0;
         }
         if (options.errors.Count > 0)
@@ -25,6 +28,7 @@ public static class Launcher
             Console.Error.WriteLine("Try --help.");
             return 2;
         }
+        foreach (var w in options.warnings) Console.Error.WriteLine("rindara: " + w);
         return Run(options);
     }
 
@@ -32,10 +36,32 @@ public static class Launcher
     {
         World.Reset();
         if (options.dataDir != null) DataPaths.persistentDataPath = options.dataDir;
+        // Developer messages stay off for the whole run unless asked for; player warnings still show.
+        Log.enabled = false;
         Log.forced = options.log;
         if (options.seed is int seed) Rng.SetSeed(seed);
-        Prefs.Open(DataPaths.persistentDataPath);
+        try
+        {
+            Prefs.Open(DataPaths.persistentDataPath);
+        }
+        catch (StoreUnavailableException e)
+        {
+            Console.Error.WriteLine("rindara: " + e.Message);
+            return 2;
+        }
+        try
+        {
+            return RunWithStore(options);
+        }
+        finally
+        {
+            Prefs.Close();
+        }
+    }
 
+    private static int RunWithStore(CommandLine options)
+    {
+        using var signals = new StopSignals();
         IBackend created;
         try
         {
@@ -52,7 +78,8 @@ public static class Launcher
         if (!GameBoot.Start(new BootOptions(options.scene, options.autoplay, options.contentServer, options.openedFromNotification, options.playDownloaded, options.report, options.levels)))
             return 2;
 
-        int frames = GameRunner.Run(backend, options.frames);
+        int frames = signals.stoppedBy == null ? GameRunner.Run(backend, options.frames) : 0;
+        if (signals.stoppedBy is { } signal) Console.Error.WriteLine($"rindara: stopped by {signal}; progress is saved.");
         GameBoot.Finish();
         if (options.uiDump != null && !WriteUiDump(options.uiDump)) return 1;
         if (options.screenshot != null)

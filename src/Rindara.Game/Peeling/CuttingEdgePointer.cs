@@ -3,16 +3,21 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
 using Rindara.Engine.UI;
+using Rindara.Game.Flow;
 using Rindara.Game.Flow.Level;
+using Rindara.Game.Flow.Start;
 using Rindara.Game.Tools;
 using Rindara.Game.Tools.Touch;
 
 namespace Rindara.Game.Peeling;
 
 /// <summary>
-/// Where a touch enters the cutting chain: an on-screen pointer that follows the finger at
-/// a limited speed, shows the cutting edge an eighth of the canvas height above the finger
-/// and drives the tool controller with the edge's screen position every frame.
+/// Where the pointer enters the cutting chain: an on-screen pointer that follows the mouse
+/// or finger at a limited speed and drives the tool controller with the cutting edge's
+/// screen position every frame. A finger would hide what it cuts, so with touch the edge
+/// sits an eighth of the canvas height above it; a mouse cuts where the cursor is. With
+/// the mouse button up over the play area the tool follows the cursor without cutting,
+/// standing in for the system cursor, which is hidden there.
 /// </summary>
 public sealed class LaggingEdgePointerController : Behaviour
 {
@@ -28,22 +33,48 @@ public sealed class LaggingEdgePointerController : Behaviour
     public Vector2 targetPos;
     public Vector2 targetMousePos;
 
+    /// <summary>Share of the canvas height the cutting edge sits above a finger.</summary>
+    public const float TouchEdgeOffset = 0.125f;
+
     protected override void Start()
     {
         rectTrans = GetComponent<RectTransform>();
+        FitToScreen();
+        if (knifeModelControllerRef != null) knifeModelControllerRef.savedMousePos = canvasCentreDifference / reverseScaleFactor;
+    }
+
+    protected override void OnDisable() => Input.hideCursor = false;
+
+    /// <summary>A level is being played (or no level flow runs, as in the cutting scene), not a menu screen.</summary>
+    private static bool InPlay => MainGameManager.instance == null || MainGameManager.state == GameState.GAME;
+
+    /// <summary>Canvas scale and centre for the window's current size, which the player may change at any time.</summary>
+    private void FitToScreen()
+    {
         float referenceHeight = canvScaler?.referenceResolution.Y ?? Screen.height;
         reverseScaleFactor = referenceHeight / Screen.height;
         canvasCentreDifference = new Vector2(Screen.width, Screen.height) * reverseScaleFactor / 2f;
-        scaledExtraOffsetForCuttingEdge = new Vector2(0f, referenceHeight * 0.125f);
+        scaledExtraOffsetForCuttingEdge = Input.pointerIsTouch ? new Vector2(0f, referenceHeight * TouchEdgeOffset) : Vector2.Zero;
         if (knifeEdgeTrans != null) knifeEdgeTrans.anchoredPosition = scaledExtraOffsetForCuttingEdge;
-        if (knifeModelControllerRef != null) knifeModelControllerRef.savedMousePos = canvasCentreDifference / reverseScaleFactor;
     }
 
     protected override void Update()
     {
+        FitToScreen();
+        bool hovering = !Input.pointerIsTouch && !Input.pointerHeld && TriggerAreaDetector.pointerOver && InPlay;
+        Input.hideCursor = hovering || (Input.pointerHeld && TriggerAreaDetector.pressedOn && !Input.pointerIsTouch);
         if (LevelPrefabManager.levelStartedFramesToSkip > 0)
         {
             LevelPrefabManager.levelStartedFramesToSkip--; // the touch that started the level is not a cut
+            return;
+        }
+        if (hovering)
+        {
+            ShowEdge(false);
+            UpdateKnifePosTarget();
+            if (rectTrans != null) rectTrans.anchoredPosition = targetPos;
+            targetMousePos = Input.pointerPosition;
+            knifeModelControllerRef?.KnifeHoverUpdate(targetMousePos);
             return;
         }
         if (Input.pointerPressed && TriggerAreaDetector.pressedOn)

@@ -114,6 +114,25 @@ public sealed class CameraAndToolController : Behaviour
     /// <summary>−1 for a surface facing straight down, 0 for a vertical one, +1 facing straight up.</summary>
     public static float CameraFraction(float degreesFromDown) => MathR.Clamp(degreesFromDown / 90f - 1f, -1f, 1f);
 
+    /// <summary>
+    /// The mouse is over the play area with its button up: the tool stands where a press
+    /// would cut (lifted by its hover animation) and nothing is cut.
+    /// </summary>
+    public void KnifeHoverUpdate(Vector2 mousePos)
+    {
+        savedMousePos = mousePos;
+        PeelableController.SetFocus(false);
+        UpdateToolVisual(false);
+        if (Alive(MeshPeeler.instance)) MeshPeeler.instance!.Eject("No Input", true);
+        if (cam == null) return;
+        if (GetRayCastResult(cam.ScreenPointToRay(mousePos), out var hit, out _))
+        {
+            KnifePosUpdate(hit);
+            lastUpdateWasAMiss = true; // a hover is no cut: the next cut starts its own path
+        }
+        else KnifeFailedToHitUpdate(mousePos);
+    }
+
     /// <summary>No finger on the play area this frame.</summary>
     public void NoKnifeUpdate()
     {

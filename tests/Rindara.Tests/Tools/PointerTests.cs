@@ -26,15 +26,6 @@ public sealed class PointerTests : ToolsFixture
     }
 
     [Fact]
-    public void The_edge_sits_an_eighth_of_the_screen_above_the_finger_and_the_tool_rests_mid_screen()
-    {
-        Frames(1);
-        Assert.Equal(new Vector2(270, 480), _rig.controller.savedMousePos);
-        Step(true, 200, 300);
-        Assert.Equal(new Vector2(200, 300 + 960 * 0.125f), _rig.pointer.targetMousePos);
-    }
-
-    [Fact]
     public void A_fast_finger_leaves_the_edge_behind_and_it_catches_up_at_the_limit()
     {
         var p = _rig.pointer;

@@ -9,6 +9,7 @@ using Rindara.Tests.Window;
 namespace Rindara.Tests.UI;
 
 /// <summary>The gallery in a real window: its controls are drawn where the layout puts them, in their colours.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class UiWindowTests
 {
     private const int Width = 540, Height = 960;

@@ -9,6 +9,7 @@ using Rindara.Game;
 namespace Rindara.Tests.Window;
 
 /// <summary>The real window's pictures, read back from its screenshots.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowPictureTests
 {
     private const int Width = 270, Height = 480;
