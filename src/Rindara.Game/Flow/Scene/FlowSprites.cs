@@ -15,13 +15,14 @@ public static class FlowSprites
     public static Sprite giftBox => Drawn.giftBox ??= Draw("Gift Box", 256, BoxShape);
     public static Sprite hand => Drawn.hand ??= Draw("Hand", 128, HandShape);
     public static Sprite gear => Drawn.gear ??= Draw("Gear", 128, GearShape);
+    public static Sprite download => Drawn.download ??= Draw("Download", 128, DownloadShape);
 
     private static Sprites Drawn => ProgramState.Of<Sprites>();
 
     // The pictures drawn so far, kept by the program's state owner.
     private sealed class Sprites
     {
-        public Sprite? star, padlock, play, giftBox, hand, gear;
+        public Sprite? star, padlock, play, giftBox, hand, gear, download;
     }
 
     /// <summary>Fills a texture by a coverage function of the unit square (0..1, y up), four samples per pixel.</summary>
@@ -115,5 +116,15 @@ public static class FlowSprites
         float a = MathF.Atan2(d.Y, d.X);
         float tooth = MathF.Cos(a * 8f) > 0.3f ? 0.46f : 0.36f;
         return r < tooth && r > 0.15f ? Ink : Color.clear;
+    }
+
+    /// <summary>An arrow pointing down into a tray: a level that is on its way.</summary>
+    private static Color DownloadShape(Vector2 p)
+    {
+        bool shaft = MathF.Abs(p.X - 0.5f) < 0.08f && p.Y > 0.45f && p.Y < 0.92f;
+        bool head = p.Y > 0.25f && p.Y <= 0.5f && MathF.Abs(p.X - 0.5f) < (p.Y - 0.25f) * 0.95f;
+        bool tray = p.Y > 0.06f && p.Y < 0.16f && p.X > 0.12f && p.X < 0.88f
+                    || p.Y >= 0.16f && p.Y < 0.32f && (MathF.Abs(p.X - 0.17f) < 0.05f || MathF.Abs(p.X - 0.83f) < 0.05f);
+        return shaft || head || tray ? Ink : Color.clear;
     }
 }
