@@ -2,7 +2,7 @@ using Quorvel.DLC;
 using Rindara.Engine.Core;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Storage;
-using Rindara.Game;
+using Rindara.Game.Composition;
 using Rindara.Game.Flow.Catalogue;
 using Rindara.Game.Peeling;
 
