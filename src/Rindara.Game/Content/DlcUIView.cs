@@ -203,10 +203,10 @@ public sealed class DlcUIView : Behaviour
         catch (Exception e) when (DlcUtil.IsFileError(e))
         {
             // A stored archive that cannot be read is not present after all: fetch it again on the next pass.
-            Log.Warning("<color='red'>level archive could not be loaded: " + e.Message + "</color>");
-            record.DoesExistAsHD_Flag.value = false;
-            DlcManager.AllDlcDescription!.allDlcOpCompletionFlagOnHardData.value = false;
+            StoredArchiveCheck.Drop(DlcManager.AllDlcDescription!, record, "cannot be read (" + e.Message + ")");
         }
+        if (template == null && record.DoesExistAsHD_Flag.value)
+            StoredArchiveCheck.Drop(DlcManager.AllDlcDescription!, record, "holds no readable data for level " + checkLevelNum);
         var cb = CB;
         CB = null;
         timerOut = 0;
