@@ -55,8 +55,11 @@ public sealed class DlcDownloadStoreLoadControl : Behaviour
             yield return DropArchivesTheListDisowns(d);
         }
         Say("<color='green'>we will try to download dlc one by one.</color>");
-        foreach (var descriptor in LevelsToFetch(d))
+        int waited = DlcManager.instance?.waitedLevel ?? 0;
+        var tried = OutOfAttempts(d, waited);
+        while (NextToFetch(d.allDesc, waited, tried) is { } descriptor)
         {
+            tried.Add(descriptor.LevelNum);
             Say("<color='green'>will try to download level: " + descriptor.LevelNum + "</color>");
             AssetArchive.UnloadAllArchives();
             AssetArchive.UnloadUnusedAssets();
@@ -66,12 +69,13 @@ public sealed class DlcDownloadStoreLoadControl : Behaviour
         DlcJobDone(d.AreAllLevelsPresent());
     }
 
-    /// <summary>The levels this pass fetches, in order: every one not present that still has attempts left in this run.</summary>
-    private static IEnumerable<DLC_Descriptor> LevelsToFetch(AllDlcDescription d)
-    {
-        foreach (var descriptor in d.allDesc)
-            if (!descriptor.DoesItExist() && d.MayTry(descriptor.LevelNum, DlcManager.LevelAttemptMax)) yield return descriptor;
-    }
+    /// <summary>
+    /// Levels that failed as often as a run allows: passes leave them out until the next run or a restart from
+    /// the waiting view, so one bad file on the server costs a few requests, not one per pass. The level a
+    /// player waits for is always tried.
+    /// </summary>
+    private static HashSet<int> OutOfAttempts(AllDlcDescription d, int waitedLevel)
+        => d.allDesc.Select(x => x.LevelNum).Where(n => n != waitedLevel && !d.MayTry(n, DlcManager.LevelAttemptMax)).ToHashSet();
 
     private IEnumerator DropArchivesTheListDisowns(AllDlcDescription d)
     {
@@ -94,6 +98,22 @@ public sealed class DlcDownloadStoreLoadControl : Behaviour
                 StoredArchiveCheck.Drop(d, descriptor, "does not match the new CRC list");
             yield return null;
         }
+    }
+
+    /// <summary>
+    /// The archive to fetch next in this pass: the level a player waits for while it is missing, else the
+    /// first missing level in level order; each at most once per pass. Null when nothing is left.
+    /// </summary>
+    public static DLC_Descriptor? NextToFetch(IReadOnlyList<DLC_Descriptor> all, int waitedLevel, IReadOnlySet<int> tried)
+    {
+        DLC_Descriptor? first = null;
+        foreach (var d in all)
+        {
+            if (tried.Contains(d.LevelNum) || d.DoesItExist()) continue;
+            if (d.LevelNum == waitedLevel) return d;
+            first ??= d;
+        }
+        return first;
     }
 
     public IEnumerator DownloadParticularDlc(DLC_Descriptor descriptor)
