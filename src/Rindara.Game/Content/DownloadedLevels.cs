@@ -1,6 +1,5 @@
 using Rindara.Engine.Archives;
 using Rindara.Engine.Core;
-using Rindara.Engine.Platform;
 
 namespace Quorvel.DLC;
 
