@@ -4,6 +4,7 @@ using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
 using Rindara.Game;
 using Rindara.Game.Dev;
+using Rindara.Game.Foundation;
 using Rindara.Game.Services;
 
 namespace Rindara.Desktop;
@@ -11,7 +12,7 @@ namespace Rindara.Desktop;
 /// <summary>Sets up the engine from the command line, picks a backend and runs the frames.</summary>
 public static class Launcher
 {
-    /// <summary>The program's entry: parses the command line, answers --help and bad options, then runs.</summary>
+    /// <summary>The program's entry: parses the command line, answers --help, --version and bad options, then runs.</summary>
     public static int Main(string[] args)
     {
         var options = CommandLine.Parse(args);
@@ -20,6 +21,11 @@ public static class Launcher
             Console.WriteLine(CommandLine.Usage);
             Console.WriteLine("Scenes for --scene:");
             Console.WriteLine(DevSceneHelp.Listing());
+            return 0;
+        }
+        if (options.wantsVersion)
+        {
+            Console.WriteLine("Rindara " + GameVersion.text);
             return 0;
         }
         if (options.errors.Count > 0)

@@ -4,6 +4,7 @@ using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
 using Rindara.Game.Flow.Level;
 using Rindara.Game.Flow.Start;
+using Rindara.Game.Foundation;
 using Rindara.Game.Peeling;
 
 namespace Rindara.Game.Tools.Autoplay;
@@ -164,6 +165,7 @@ public sealed class RunReport : Behaviour
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
+            w.WriteString("version", GameVersion.text);
             w.WriteStartArray("levels");
             foreach (var l in levels)
             {
