@@ -22,6 +22,7 @@ public sealed class CommandLine
     public string? contentServer;
     public bool openedFromNotification;
     public int? playDownloaded;
+    public string? audioOut;
     public readonly List<string> errors = new();
     /// <summary>Options that were understood but have no effect in this run.</summary>
     public readonly List<string> warnings = new();
@@ -46,6 +47,7 @@ public sealed class CommandLine
           --content-server URL       base address of the level content server
           --opened-from-notification start as if the daily reminder was tapped
           --play-downloaded N        wait until downloadable level N is on the device, then show it
+          --audio-out FILE           also write the game's mixed sound to a WAV file (with or without a sound device)
           --help                     this text
         """;
 
@@ -108,6 +110,7 @@ public sealed class CommandLine
                     if (int.TryParse(levelText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) && level > 0) c.playDownloaded = level;
                     else c.errors.Add("--play-downloaded needs a level number");
                     break;
+                case "--audio-out": c.audioOut = Next(); break;
                 case "--help" or "-h": c.wantsHelp = true; break;
                 default: c.errors.Add($"unknown option {a}"); break;
             }

@@ -1,3 +1,4 @@
+using Rindara.Engine.Audio;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
@@ -58,7 +59,15 @@ public static class Launcher
         if (!GameBoot.Start(new BootOptions(options.scene, options.autoplay, options.contentServer, options.openedFromNotification, options.playDownloaded, options.report, options.levels)))
             return 2;
 
-        int frames = GameRunner.Run(backend, options.frames);
+        int frames;
+        using (var recorder = OpenRecorder(options.audioOut, out bool failed))
+        {
+            if (failed) return 1;
+            Action<int>? capture = recorder == null ? null : _ => recorder.Capture(GameTime.unscaledDeltaTime);
+            GameRunner.frameDone += capture;
+            try { frames = GameRunner.Run(backend, options.frames); }
+            finally { GameRunner.frameDone -= capture; }
+        }
         GameBoot.Finish();
         if (options.uiDump != null && !WriteUiDump(options.uiDump)) return 1;
         if (options.screenshot != null)
@@ -71,6 +80,19 @@ public static class Launcher
             Console.WriteLine($"Saved {options.screenshot} after {frames} frames.");
         }
         return 0;
+    }
+
+    private static AudioRecorder? OpenRecorder(string? path, out bool failed)
+    {
+        failed = false;
+        if (path == null) return null;
+        try { return new AudioRecorder(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"rindara: cannot write the sound to {path}: {e.Message}");
+            failed = true;
+            return null;
+        }
     }
 
     private static bool WriteUiDump(string path)
