@@ -10,6 +10,8 @@ public sealed class CommandLine
     public string? screenshot;
     public string? uiDump;
     public int windowWidth = 540, windowHeight = 960;
+    /// <summary>--window was given: that size for this run, not the one the player left.</summary>
+    public bool windowGiven;
     public string? dataDir;
     public bool log;
     public string? scene;
@@ -34,7 +36,7 @@ public sealed class CommandLine
           --frames N                 stop after N frames
           --screenshot FILE          save the window as PNG after the last frame (use with --frames)
           --ui-dump FILE             write the interface elements of the last frame as JSON (window pixels)
-          --window WxH               window size in pixels (default 540x960)
+          --window WxH               window size in pixels for this run (default: as the last run left it, first 540x960)
           --data-dir DIR             folder for saves and downloaded content
           --log                      keep log output on
           --scene NAME               start a development scene instead of the game (listed below)
@@ -81,7 +83,10 @@ public sealed class CommandLine
                     if (Next() is not { } sizeText) break;
                     var v = sizeText.Split('x', 'X');
                     if (v is { Length: 2 } && int.TryParse(v[0], out var w) && int.TryParse(v[1], out var h) && w >= 64 && h >= 64)
+                    {
                         (c.windowWidth, c.windowHeight) = (w, h);
+                        c.windowGiven = true;
+                    }
                     else c.errors.Add("--window needs a size such as 540x960");
                     break;
                 }

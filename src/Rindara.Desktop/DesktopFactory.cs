@@ -10,6 +10,6 @@ public static class DesktopFactory
     public static IBackend Create(CommandLine options)
     {
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
-        return new DesktopBackend(options.windowWidth, options.windowHeight, options.frameStats, options.multisample);
+        return new DesktopBackend(options.windowWidth, options.windowHeight, options.frameStats, options.multisample, remember: !options.windowGiven);
     }
 }
