@@ -70,6 +70,7 @@ public static class StartScreen
         var privacy = UiParts.Button(card.transform, "Privacy", "隐私设置", UiParts.Center, new Vector2(0, -110), new Vector2(420, 100), fixedColor: new Color(0.6f, 0.64f, 0.7f), fontSize: 46);
         var close = UiParts.Button(card.transform, "Close", "关闭", UiParts.BottomCenter, new Vector2(0, 80), new Vector2(360, 110));
 
+        EscapeCloses.Add(menu.sceneObject, close);
         var settings = menu.sceneObject.AddComponent<SettingsMenuController>();
         settings.toggle = toggle;
         settings.GDPRsettings = privacy;
