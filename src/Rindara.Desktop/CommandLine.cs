@@ -18,7 +18,8 @@ public sealed class CommandLine
     public int? seed;
     public bool autoplay;
     public bool frameStats;
-    public bool multisample = true;
+    /// <summary>Multisampling asked for on the command line; null leaves it to the setting.</summary>
+    public Multisampling? multisampling;
     public string? report;
     public int levels;
     public string? contentServer;
@@ -43,17 +44,21 @@ public sealed class CommandLine
           --seed N                   seed the random generator
           --autoplay                 let the built-in player peel
           --frame-stats              print frame times by phase and allocations per frame at exit (window only)
-          --no-msaa                  draw the window without multisampling (much faster on software renderers)
+          --msaa on|off|auto         multisampling in the window (default: the setting in display.json,
+                                     else on for a graphics card and off for a software renderer)
+          --no-msaa                  the same as --msaa off
           --levels N                 with --autoplay: stop after N won levels
           --report FILE              write a JSON report of the levels played and frame costs at exit
           --content-server URL       base address of the level content server
           --opened-from-notification start as if the daily reminder was tapped
           --play-downloaded N        wait until downloadable level N is on the device, then show it
           --audio-out FILE           also write the game's mixed sound to a WAV file (with or without a sound device)
+          --version                  print the game's version
           --help                     this text
         """;
 
     public bool wantsHelp;
+    public bool wantsVersion;
 
     public static CommandLine Parse(string[] args)
     {
@@ -100,7 +105,14 @@ public sealed class CommandLine
                     break;
                 case "--autoplay": c.autoplay = true; break;
                 case "--frame-stats": c.frameStats = true; break;
-                case "--no-msaa": c.multisample = false; break;
+                case "--no-msaa": c.multisampling = Multisampling.Off; break;
+                case "--msaa":
+                {
+                    var value = Next();
+                    if (MultisamplingChoice.Parse(value) is { } chosen) c.multisampling = chosen;
+                    else if (value != null) c.errors.Add("--msaa needs on, off or auto");
+                    break;
+                }
                 case "--report": c.report = Next(); break;
                 case "--levels":
                     if (Next() is not { } levelsText) break;
@@ -117,6 +129,7 @@ public sealed class CommandLine
                     break;
                 case "--audio-out": c.audioOut = Next(); break;
                 case "--help" or "-h": c.wantsHelp = true; break;
+                case "--version": c.wantsVersion = true; break;
                 default: c.errors.Add($"unknown option {a}"); break;
             }
         }

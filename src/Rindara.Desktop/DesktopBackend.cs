@@ -33,8 +33,13 @@ public sealed unsafe class DesktopBackend : IBackend
 
     public bool shouldClose => Raylib.WindowShouldClose();
 
+    /// <summary>Whether the window draws with multisampling (chosen by <see cref="MultisamplingChoice"/>).</summary>
+    public bool multisampled { get; private set; }
+    /// <summary>The OpenGL renderer string, when it could be read.</summary>
+    public string? renderer { get; private set; }
+
     /// <param name="remember">Restore the size, position and full screen the last run left, and keep them for the next.</param>
-    public DesktopBackend(int width, int height, bool frameStats = false, bool multisample = true, bool remember = false)
+    public DesktopBackend(int width, int height, bool frameStats = false, Multisampling multisampling = Multisampling.Auto, bool remember = false)
     {
         if (frameStats) _stats = new FrameStats();
         _remember = remember;
@@ -42,10 +47,7 @@ public sealed unsafe class DesktopBackend : IBackend
         _saved = _windowed;
         // The window library's own warnings are for developers (a missing sound device is told to the player below).
         Raylib.SetTraceLogLevel(Log.isOutputOn ? TraceLogLevel.Warning : TraceLogLevel.Error);
-        // Multisampling smooths edges; on a software renderer it costs more than the rest of the frame.
-        Raylib.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(_windowed.width, _windowed.height, "Rindara");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?); use --headless.");
+        OpenWindow(_windowed.width, _windowed.height, multisampling);
         Raylib.SetWindowMinSize(WindowPlacement.MinSize, WindowPlacement.MinSize);
         if (_windowed.PositionShowsOn(Monitors())) Raylib.SetWindowPosition(_windowed.x!.Value, _windowed.y!.Value);
         if (_windowed.fullScreen) ToggleFullScreen();
@@ -59,6 +61,37 @@ public sealed unsafe class DesktopBackend : IBackend
         // The layout measures with the metrics the text is drawn at.
         InterfaceFont.Install();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>
+    /// Multisampling is a property of the window, fixed when it opens, and the renderer is only
+    /// known once a window has a context. Left to choose, the window opens hidden without it,
+    /// reads the renderer and either shows itself or, for a graphics card, opens again with it.
+    /// </summary>
+    private void OpenWindow(int width, int height, Multisampling wanted)
+    {
+        bool probe = wanted == Multisampling.Auto;
+        multisampled = wanted == Multisampling.On;
+        Init(width, height, multisampled, hidden: probe);
+        renderer = GlRenderer.Name();
+        if (!probe) return;
+        if (MultisamplingChoice.Decide(wanted, renderer))
+        {
+            Raylib.CloseWindow();
+            multisampled = true;
+            Init(width, height, multisample: true, hidden: false);
+        }
+        else Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    private static void Init(int width, int height, bool multisample, bool hidden)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (multisample) flags |= ConfigFlags.Msaa4xHint;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, "Rindara");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?); use --headless.");
     }
 
     public float BeginFrame()
@@ -236,7 +269,7 @@ public sealed unsafe class DesktopBackend : IBackend
     {
         if (_disposed) return;
         _disposed = true;
-        if (_stats != null) Console.WriteLine(_stats.Summary());
+        if (_stats != null) Console.WriteLine($"renderer {renderer ?? "unknown"}, multisampling {(multisampled ? "on" : "off")}\n" + _stats.Summary());
         if (_remember && (_windowed with { fullScreen = IsFullScreen }) is var last && last != _saved) last.Save();
         FontCache.Unload();
         _renderer.Dispose();

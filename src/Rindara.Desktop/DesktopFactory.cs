@@ -1,4 +1,5 @@
 using Rindara.Engine.Platform;
+using Rindara.Engine.Storage;
 
 
 namespace Rindara.Desktop;
@@ -10,6 +11,7 @@ public static class DesktopFactory
     public static IBackend Create(CommandLine options)
     {
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
-        return new DesktopBackend(options.windowWidth, options.windowHeight, options.frameStats, options.multisample, remember: !options.windowGiven);
+        return new DesktopBackend(options.windowWidth, options.windowHeight, options.frameStats,
+            options.multisampling ?? MultisamplingChoice.FromSettings(DataPaths.persistentDataPath), remember: !options.windowGiven);
     }
 }

@@ -5,6 +5,7 @@ using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
 using Rindara.Game;
 using Rindara.Game.Dev;
+using Rindara.Game.Foundation;
 using Rindara.Game.Services;
 
 namespace Rindara.Desktop;
@@ -12,7 +13,7 @@ namespace Rindara.Desktop;
 /// <summary>Sets up the engine from the command line, picks a backend and runs the frames.</summary>
 public static class Launcher
 {
-    /// <summary>The program's entry: parses the command line, answers --help and bad options, then runs.</summary>
+    /// <summary>The program's entry: parses the command line, answers --help, --version and bad options, then runs.</summary>
     public static int Main(string[] args)
     {
         var options = CommandLine.Parse(args);
@@ -21,6 +22,11 @@ public static class Launcher
             Console.WriteLine(CommandLine.Usage);
             Console.WriteLine("Scenes for --scene:");
             Console.WriteLine(DevSceneHelp.Listing());
+            return 0;
+        }
+        if (options.wantsVersion)
+        {
+            Console.WriteLine("Rindara " + GameVersion.text);
             return 0;
         }
         if (options.errors.Count > 0)
@@ -41,8 +47,28 @@ public static class Launcher
         Log.enabled = false;
         Log.forced = options.log;
         if (options.seed is int seed) Rng.SetSeed(seed);
-        Prefs.Open(DataPaths.persistentDataPath);
+        try
+        {
+            Prefs.Open(DataPaths.persistentDataPath);
+        }
+        catch (StoreUnavailableException e)
+        {
+            Console.Error.WriteLine("rindara: " + e.Message);
+            return 2;
+        }
+        try
+        {
+            return RunWithStore(options);
+        }
+        finally
+        {
+            Prefs.Close();
+        }
+    }
 
+    private static int RunWithStore(CommandLine options)
+    {
+        using var signals = new StopSignals();
         IBackend created;
         try
         {
@@ -59,15 +85,17 @@ public static class Launcher
         if (!GameBoot.Start(new BootOptions(options.scene, options.autoplay, options.contentServer, options.openedFromNotification, options.playDownloaded, options.report, options.levels)))
             return 2;
 
-        int frames;
-        using (var recorder = OpenRecorder(options.audioOut, out bool failed))
+        int frames = 0;
+        if (signals.stoppedBy == null)
         {
+            using var recorder = OpenRecorder(options.audioOut, out bool failed);
             if (failed) return 1;
             Action<int>? capture = recorder == null ? null : _ => recorder.Capture(GameTime.unscaledDeltaTime);
             GameRunner.frameDone += capture;
             try { frames = GameRunner.Run(backend, options.frames); }
             finally { GameRunner.frameDone -= capture; }
         }
+        if (signals.stoppedBy is { } signal) Console.Error.WriteLine($"rindara: stopped by {signal}; progress is saved.");
         GameBoot.Finish();
         if (options.uiDump != null && !WriteUiDump(options.uiDump)) return 1;
         if (options.screenshot != null)

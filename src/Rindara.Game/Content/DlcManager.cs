@@ -39,6 +39,12 @@ public sealed partial class DlcManager : Behaviour
     [NonSerialized] public DescriptionOfOriginalCrcData? dlcCrcData;
     [NonSerialized] public DlcUIView? view;
     public bool crcLogEnabled, versionLogEnabled, manifestLogEnabled, dlcLogEnabled;
+    /// <summary>The downloadable level a player waits for; the archive step fetches it before the others (0: none).</summary>
+    [NonSerialized] public int waitedLevel;
+    /// <summary>The downloadable levels' areas from the manifest archive on the device; null until one was read.</summary>
+    [NonSerialized] public DownloadedCatalogue? downloadedCatalogue;
+    /// <summary>Raised when a catalogue has been read from the manifest archive (at start and after each manifest step).</summary>
+    public event Action<DownloadedCatalogue>? catalogueRead;
 
     public static AllDlcDescription? AllDlcDescription => instance?.dlcDescription;
     public static string DiskDlcFolderName => instance?.diskDlcFolderName ?? DlcSettings.DEFAULT_FOLDER;
@@ -84,6 +90,7 @@ public sealed partial class DlcManager : Behaviour
         crcControl = GetComponent<CrcControl>() ?? sceneObject.AddComponent<CrcControl>();
         downloadStoreLoadCoreControl = GetComponent<DlcDownloadStoreLoadControl>() ?? sceneObject.AddComponent<DlcDownloadStoreLoadControl>();
         dlcDescription = new AllDlcDescription(dlcLevelStart, totalNumberOfDlcLevels);
+        ReadCatalogue();
         StopAllRoutines();
         StartRoutine(Entry());
     }
@@ -172,6 +179,13 @@ public sealed partial class DlcManager : Behaviour
 
     public void StartManifest() => manifestControl!.DownloadAndStoreIfReq_AndGetManifest(AfterManifest);
 
+    private void ReadCatalogue()
+    {
+        if (DownloadedCatalogue.FromManifestFile(Path.Combine(AllDlcDescription.ContentFolder, AllDlcDescription.MANIFEST_FILE)) is not { } catalogue) return;
+        downloadedCatalogue = catalogue;
+        catalogueRead?.Invoke(catalogue);
+    }
+
     private void AfterVersion(bool needUpdate)
     {
         if (needUpdate)
@@ -188,6 +202,7 @@ public sealed partial class DlcManager : Behaviour
     private void AfterManifest(ArchiveManifest? manifest)
     {
         dlcManifest = manifest;
+        if (manifest != null) ReadCatalogue();
         if (manifest != null || !isManifestImportant)
         {
             Say("<color='green'>we returned from manifest system and it was roughy a success</color>");

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Rindara.Engine.Archives;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.UI;
@@ -192,21 +191,7 @@ public sealed class DlcUIView : Behaviour
         DlcUtil.SetActiveCustom(blockerPanel, false);
         willDoPeriodicCheck = false;
         if (logEnabled) Log.Info("<color='green'>main level bundle has been obtained from local file location.</color>");
-        AssetArchive.UnloadAllArchives();
-        AssetArchive.UnloadUnusedAssets();
-        SceneObject? template = null;
-        try
-        {
-            if (DlcManager.WillUseSharedBundle) AssetArchive.LoadFromFile(DlcDownloadStoreLoadControl.SharedDiskPath);
-            template = AssetArchive.LoadFromFile(record.DiskUrl).LoadAsset<SceneObject>("Level " + checkLevelNum);
-        }
-        catch (Exception e) when (DlcUtil.IsFileError(e))
-        {
-            // A stored archive that cannot be read is not present after all: fetch it again on the next pass.
-            Log.Warning("<color='red'>level archive could not be loaded: " + e.Message + "</color>");
-            record.DoesExistAsHD_Flag.value = false;
-            DlcManager.AllDlcDescription!.allDlcOpCompletionFlagOnHardData.value = false;
-        }
+        var template = DownloadedLevels.LoadTemplate(record);
         var cb = CB;
         CB = null;
         timerOut = 0;

@@ -155,7 +155,7 @@ public sealed class DailyLevelManagement : Behaviour
         var chances = new ChancedList<int>();
         for (int i = 1; i <= cap; i++)
         {
-            if (i == cur) continue;
+            if (i == cur || LevelOfNumber(i) is { isOnDevice: false }) continue; // downloadable levels count once stored
             double weight = i < cur ? Math.Pow(cur - i, 2) * mulfactorlow : Math.Pow(i - cur, 3) * multfactorhigh;
             chances.Add(i, (float)Math.Min(weight, float.MaxValue / (cap + 1.0)));
         }

@@ -29,6 +29,8 @@ public sealed class FlowAutoplay : Behaviour
     [NonSerialized] public int endKeyUsed;
     [NonSerialized] public readonly List<string> screensSeen = new();
     [NonSerialized] public readonly List<string> toolsUnlocked = new();
+    /// <summary>Every level won, in order, with the stars stored for it.</summary>
+    [NonSerialized] public readonly List<LevelWon> levelsWon = new();
     private float _waited;
     private bool _visitedList;
     /// <summary>The level left with next; nothing more is pressed until another one runs.</summary>
@@ -157,6 +159,8 @@ public sealed class FlowAutoplay : Behaviour
             return;
         }
         wins++;
+        if (LevelPrefabManager.currentLevel is { } won)
+            levelsWon.Add(new LevelWon(won.cumulitiveLevelNo, won.levelDefinition?.downloadNumber ?? 0, won.LevelTypeInfo, won.GetStarData()));
         if (levelsToWin > 0 && wins >= levelsToWin)
         {
             GameRunner.Quit();
@@ -209,6 +213,9 @@ public sealed class FlowAutoplay : Behaviour
         if (rewarded) Saw("rewarded advert");
         return true;
     }
+
+    /// <summary>A won level: its shown number, its downloadable level number (0 for a shipped one), its kind and the stars stored.</summary>
+    public sealed record LevelWon(int number, int downloaded, string type, int stars);
 
     /// <summary>What the watched rewarded advert added: the level's peel length once more on success.</summary>
     public sealed record RewardCredit(bool rewarded, float peelLength, float progressBefore, float progressAfter);
