@@ -9,10 +9,17 @@ using Rindara.Game.Tools.Feedback;
 
 namespace Rindara.Tests.Flow;
 
-public sealed class EscapeKeyTests
+public sealed class EscapeKeyTests : IDisposable
 {
     private readonly GameRun _run = new();
     private readonly PauseMenu _pause = PauseMenu.Create();
+
+    // The switches are stored settings held by long-lived objects; put them back for the tests that follow.
+    public void Dispose()
+    {
+        CameraAndToolController.VibrationStatus.value = true;
+        new Brindle.HardData<bool>(soundManagement.SoundsKey, true).value = true;
+    }
 
     private void Escape()
     {
