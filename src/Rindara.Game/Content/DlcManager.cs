@@ -3,6 +3,7 @@ using Rindara.Engine.Archives;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 
 namespace Quorvel.DLC;
 
@@ -12,7 +13,7 @@ namespace Quorvel.DLC;
 /// </summary>
 public sealed partial class DlcManager : Behaviour
 {
-    public static DlcManager? instance;
+    public static DlcManager? instance => ProgramState.Instance<DlcManager>();
 
     public bool enableSystem = true;
     public string baseSrvUrlWithEndSlash = "";
@@ -80,7 +81,7 @@ public sealed partial class DlcManager : Behaviour
             SceneObject.DestroyImmediate(sceneObject);
             return;
         }
-        instance = this;
+        ProgramState.Claim(this);
         SceneObject.DontDestroyOnLoad(sceneObject);
         if (!enableSystem) return;
         view = GetComponent<DlcUIView>();
@@ -97,7 +98,7 @@ public sealed partial class DlcManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        ProgramState.Release(this);
     }
 
     /// <summary>Called at every level start: begins a new pass unless one is running.</summary>
