@@ -40,8 +40,28 @@ public static class Launcher
         Log.enabled = false;
         Log.forced = options.log;
         if (options.seed is int seed) Rng.SetSeed(seed);
-        Prefs.Open(DataPaths.persistentDataPath);
+        try
+        {
+            Prefs.Open(DataPaths.persistentDataPath);
+        }
+        catch (StoreUnavailableException e)
+        {
+            Console.Error.WriteLine("rindara: " + e.Message);
+            return 2;
+        }
+        try
+        {
+            return RunWithStore(options);
+        }
+        finally
+        {
+            Prefs.Close();
+        }
+    }
 
+    private static int RunWithStore(CommandLine options)
+    {
+        using var signals = new StopSignals();
         IBackend created;
         try
         {
@@ -58,7 +78,8 @@ public static class Launcher
         if (!GameBoot.Start(new BootOptions(options.scene, options.autoplay, options.contentServer, options.openedFromNotification, options.playDownloaded, options.report, options.levels)))
             return 2;
 
-        int frames = GameRunner.Run(backend, options.frames);
+        int frames = signals.stoppedBy == null ? GameRunner.Run(backend, options.frames) : 0;
+        if (signals.stoppedBy is { } signal) Console.Error.WriteLine($"rindara: stopped by {signal}; progress is saved.");
         GameBoot.Finish();
         if (options.uiDump != null && !WriteUiDump(options.uiDump)) return 1;
         if (options.screenshot != null)

@@ -1,4 +1,5 @@
 using Rindara.Engine.Core;
+using Rindara.Engine.Storage;
 
 namespace Rindara.Engine.Platform;
 
@@ -28,8 +29,9 @@ public static class GameRunner
     public static double lastFrameSeconds { get; private set; }
     /// <summary>Managed bytes every thread allocated during the whole last frame (the runtime's running count, not exact per frame).</summary>
     public static long lastFrameAllocatedBytesAllThreads { get; private set; }
-    private static bool _quit;
+    private static volatile bool _quit;
 
+    /// <summary>Ends the run after the current frame; safe to call from any thread (a signal handler).</summary>
     public static void Quit() => _quit = true;
 
     public static int Run(IBackend backend, int maxFrames = -1)
@@ -51,6 +53,7 @@ public static class GameRunner
             lastFrameWorkSeconds = (double)(ended - started) / System.Diagnostics.Stopwatch.Frequency;
             lastFrameSeconds = (double)(ended - begun) / System.Diagnostics.Stopwatch.Frequency;
             frames++;
+            Prefs.CheckpointIfDue();
             frameDone?.Invoke(frames);
         }
         return frames;

@@ -62,6 +62,7 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
     private Vector3 _lineOrigin, _lineDir;
     private int _changedMin, _changedMax;
     private float _halfCell;
+    private float _brushEdge, _edgeR2, _edgeRG;
 
     public Theme GetTheme() => levelTheme;
 

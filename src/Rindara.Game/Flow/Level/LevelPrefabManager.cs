@@ -146,6 +146,8 @@ public sealed class LevelPrefabManager : Behaviour
                 AnalyticsAssistant.LevelCompletedMilestone(cumulitiveLevelNo);
                 LevelRandomizer();
             }
+            // A won level is in the store file itself from now on, not only in its write-ahead log.
+            Prefs.Checkpoint();
             canvMan?.ShowSuccessNow();
         }
         else
