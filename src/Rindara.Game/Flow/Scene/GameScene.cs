@@ -158,6 +158,7 @@ public static class GameScene
     {
         LevelPrefabManager.ResetStatics();
         MainGameManager.ResetStatics();
+        PeelablePreparation.Forget();
         FlowServices.Reset();
         ColorLoaderMeshRenderer.startThemeKeep = null;
         DailyLevelManagement.clock = static () => DateTime.Now;
