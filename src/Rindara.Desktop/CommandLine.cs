@@ -49,10 +49,12 @@ public sealed class CommandLine
           --content-server URL       base address of the level content server
           --opened-from-notification start as if the daily reminder was tapped
           --play-downloaded N        wait until downloadable level N is on the device, then show it
+          --version                  print the game's version
           --help                     this text
         """;
 
     public bool wantsHelp;
+    public bool wantsVersion;
 
     public static CommandLine Parse(string[] args)
     {
@@ -119,6 +121,7 @@ public sealed class CommandLine
                     else c.errors.Add("--play-downloaded needs a level number");
                     break;
                 case "--help" or "-h": c.wantsHelp = true; break;
+                case "--version": c.wantsVersion = true; break;
                 default: c.errors.Add($"unknown option {a}"); break;
             }
         }

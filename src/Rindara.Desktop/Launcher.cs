@@ -1,17 +1,17 @@
-using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
 using Rindara.Game;
+using Rindara.Game.Core;
 using Rindara.Game.Dev;
-using Rindara.Game.Services;
+using Rindara.Game.Foundation;
 
 namespace Rindara.Desktop;
 
 /// <summary>Sets up the engine from the command line, picks a backend and runs the frames.</summary>
 public static class Launcher
 {
-    /// <summary>The program's entry: parses the command line, answers --help and bad options, then runs.</summary>
+    /// <summary>The program's entry: parses the command line, answers --help, --version and bad options, then runs.</summary>
     public static int Main(string[] args)
     {
         var options = CommandLine.Parse(args);
@@ -20,6 +20,11 @@ public static class Launcher
             Console.WriteLine(CommandLine.Usage);
             Console.WriteLine("Scenes for --scene:");
             Console.WriteLine(DevSceneHelp.Listing());
+            return 0;
+        }
+        if (options.wantsVersion)
+        {
+            Console.WriteLine("Rindara " + GameVersion.text);
             return 0;
         }
         if (options.errors.Count > 0)
@@ -34,7 +39,7 @@ public static class Launcher
 
     public static int Run(CommandLine options)
     {
-        World.Reset();
+        ProgramState.Reset();
         if (options.dataDir != null) DataPaths.persistentDataPath = options.dataDir;
         // Developer messages stay off for the whole run unless asked for; player warnings still show.
         Log.enabled = false;
@@ -74,8 +79,9 @@ public static class Launcher
         }
         using IBackend backend = created;
 
-        ServiceSetup.adsCloseThemselves = options.headless || options.autoplay;
-        if (!GameBoot.Start(new BootOptions(options.scene, options.autoplay, options.contentServer, options.openedFromNotification, options.playDownloaded, options.report, options.levels)))
+        bool adsCloseThemselves = options.headless || options.autoplay;
+        if (!GameBoot.Start(new BootOptions(options.scene, options.autoplay, options.contentServer, options.openedFromNotification, options.playDownloaded, options.report, options.levels,
+                adsCloseThemselves)))
             return 2;
 
         int frames = signals.stoppedBy == null ? GameRunner.Run(backend, options.frames) : 0;

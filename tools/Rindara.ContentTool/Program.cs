@@ -9,6 +9,7 @@ const string usage = """
       check [--levels DIR]               check the level tables and level data (default: the shipped assets/levels)
       playtest [--levels DIR] [--max-seconds S] [--tool N] [--speed-level L]  let the built-in player peel every catalogue level and time it
       sheet --out FILE.png [--window WxH] draw every catalogue level's object on one labelled sheet (needs a display)
+      icon --out FILE.png [--size N]     draw the game's icon (default 256 pixels square)
     """;
 
 string? Option(string name)
@@ -43,6 +44,8 @@ switch (args.FirstOrDefault())
             int.TryParse(Option("--speed-level"), out var speedLevel) ? speedLevel : -1, Console.Out, Console.Error);
     case "sheet" when Option("--out") is { } sheetFile:
         return ContentCommands.Sheet(sheetFile, Option("--window") ?? "1600x1200");
+    case "icon" when Option("--out") is { } iconFile:
+        return ContentCommands.DrawIcon(iconFile, Option("--size"), Console.Out, Console.Error);
     case "serve" when args.Length >= 2 && Directory.Exists(args[1]):
     {
         if (!int.TryParse(Option("--port"), out var port) || port is < 0 or > 65535) break;

@@ -1,5 +1,6 @@
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Simulation;
+using Rindara.Game.Core;
 
 namespace Rindara.Game.Peeling;
 
@@ -24,34 +25,34 @@ public static class PeelablePreparation
         public Mesh? flesh;
     }
 
-    private static PeelableRecipe? _recipe;
-    private static Task<Parts>? _parts;
+    /// <summary>The object being prepared in this run; a fresh run forgets it (a worker still busy finishes into nothing).</summary>
+    private sealed class Pending
+    {
+        public PeelableRecipe? recipe;
+        public Task<Parts>? parts;
+    }
+
+    private static Pending pending => ProgramState.Of<Pending>();
 
     /// <summary>Starts making the recipe's parts on a worker; nothing when they are already being made.</summary>
     public static void Prepare(PeelableRecipe recipe)
     {
-        if (_recipe != null && SameObject(_recipe, recipe)) return;
-        _recipe = recipe;
-        _parts = Task.Run(() => Make(recipe));
+        var p = pending;
+        if (p.recipe != null && SameObject(p.recipe, recipe)) return;
+        p.recipe = recipe;
+        p.parts = Task.Run(() => Make(recipe));
     }
 
     /// <summary>The recipe's parts: the prepared ones (waiting for the worker if it is not done), else made now.</summary>
     public static Parts Take(PeelableRecipe recipe)
     {
-        var (prepared, parts) = (_recipe, _parts);
-        Forget();
+        var p = pending;
+        var (prepared, parts) = (p.recipe, p.parts);
+        p.recipe = null;
+        p.parts = null;
         if (prepared != null && parts != null && SameObject(prepared, recipe)) return parts.GetAwaiter().GetResult();
         return Make(recipe);
     }
-
-    /// <summary>Drops what was prepared (a fresh run, a test); a worker still busy finishes into nothing.</summary>
-    public static void Forget()
-    {
-        _recipe = null;
-        _parts = null;
-    }
-
-    public static bool isPreparing => _parts != null;
 
     /// <summary>Makes every part; touches nothing shared, so it runs on any thread.</summary>
     public static Parts Make(PeelableRecipe recipe)

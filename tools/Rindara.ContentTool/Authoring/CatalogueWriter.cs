@@ -1,4 +1,5 @@
 using System.Text;
+using Quorvel.DLC;
 
 namespace Rindara.ContentTool.Authoring;
 
@@ -27,6 +28,36 @@ public static class CatalogueWriter
         }
         files[AREAS_FILE] = string.Join('\n', areas);
         return files;
+    }
+
+    /// <summary>
+    /// The downloadable levels numbered <paramref name="first"/> to first + count − 1: the catalogue of their
+    /// areas (titles and facts included) and each level's data, written by the same author after the shipped
+    /// areas so titles and facts go on in turn.
+    /// </summary>
+    public static (DownloadedCatalogue catalogue, List<(int number, string json)> levels) Downloaded(int first, int count)
+    {
+        var author = new LevelAuthor();
+        ShippedFiles(author);
+        var catalogue = new DownloadedCatalogue();
+        var levels = new List<(int number, string json)>();
+        for (int i = 0; i < DownloadedAreas.All.Length; i++)
+        {
+            var area = DownloadedAreas.All[i];
+            var written = author.WriteArea(ShippedAreas.All.Length + i, area);
+            var listed = new DownloadedArea { name = area.name, starToEnter = area.starToEnter };
+            for (int k = 0; k < written.levels.Count; k++)
+            {
+                int number = area.firstNumber + written.levels[k].number - 1;
+                if (number < first || number >= first + count) continue;
+                listed.levels.Add(new DownloadedLevel { number = number, title = written.levels[k].title, detail = written.levels[k].fact });
+                levels.Add((number, written.objects[k].json));
+            }
+            if (listed.levels.Count > 0) catalogue.areas.Add(listed);
+        }
+        if (levels.Count != count)
+            throw new ArgumentOutOfRangeException(nameof(count), $"levels {first} to {first + count - 1} are not all authored (downloadable levels are {DownloadedAreas.FIRST_LEVEL} to {DownloadedAreas.FIRST_LEVEL + DownloadedAreas.LevelCount - 1})");
+        return (catalogue, levels);
     }
 
     /// <summary>

@@ -2,8 +2,10 @@ using System.Text.Json;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Level;
 using Rindara.Game.Flow.Start;
+using Rindara.Game.Foundation;
 using Rindara.Game.Peeling;
 
 namespace Rindara.Game.Tools.Autoplay;
@@ -17,7 +19,7 @@ namespace Rindara.Game.Tools.Autoplay;
 /// </summary>
 public sealed class RunReport : Behaviour
 {
-    public static RunReport? instance;
+    public static RunReport? instance => ProgramState.Instance<RunReport>();
 
     public sealed class LevelRecord
     {
@@ -60,14 +62,14 @@ public sealed class RunReport : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        ProgramState.Claim(this);
         GameRunner.frameDone += OnFrameDone;
     }
 
     protected override void OnDestroy()
     {
         GameRunner.frameDone -= OnFrameDone;
-        if (instance == this) instance = null;
+        ProgramState.Release(this);
     }
 
     protected override void LateUpdate()
@@ -164,6 +166,7 @@ public sealed class RunReport : Behaviour
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
+            w.WriteString("version", GameVersion.text);
             w.WriteStartArray("levels");
             foreach (var l in levels)
             {
