@@ -13,6 +13,8 @@ public sealed class CommandLine
     public const int MinWindowSide = 64;
     /// <summary>The largest drawing surface the OpenGL drivers we run on make; a larger window fails inside X.</summary>
     public const int MaxWindowSide = 16384;
+    /// <summary>--window was given: that size for this run, not the one the player left.</summary>
+    public bool windowGiven;
     public string? dataDir;
     public bool log;
     public string? scene;
@@ -26,6 +28,7 @@ public sealed class CommandLine
     public string? contentServer;
     public bool openedFromNotification;
     public int? playDownloaded;
+    public string? audioOut;
     public readonly List<string> errors = new();
     /// <summary>Options that were understood but have no effect in this run.</summary>
     public readonly List<string> warnings = new();
@@ -37,7 +40,7 @@ public sealed class CommandLine
           --frames N                 stop after N frames
           --screenshot FILE          save the window as PNG after the last frame (use with --frames)
           --ui-dump FILE             write the interface elements of the last frame as JSON (window pixels)
-          --window WxH               window size in pixels (default 540x960)
+          --window WxH               window size in pixels for this run (default: as the last run left it, first 540x960)
           --data-dir DIR             folder for saves and downloaded content
           --log                      keep log output on
           --scene NAME               start a development scene instead of the game (listed below)
@@ -52,6 +55,7 @@ public sealed class CommandLine
           --content-server URL       base address of the level content server
           --opened-from-notification start as if the daily reminder was tapped
           --play-downloaded N        wait until downloadable level N is on the device, then show it
+          --audio-out FILE           also write the game's mixed sound to a WAV file (with or without a sound device)
           --version                  print the game's version
           --help                     this text
         """;
@@ -90,7 +94,11 @@ public sealed class CommandLine
                         c.errors.Add($"--window needs a size such as 540x960 (each side at least {MinWindowSide})");
                     else if (w > MaxWindowSide || h > MaxWindowSide)
                         c.errors.Add($"--window {sizeText} is larger than a window can be: at most {MaxWindowSide}x{MaxWindowSide}");
-                    else (c.windowWidth, c.windowHeight) = (w, h);
+                    else
+                    {
+                        (c.windowWidth, c.windowHeight) = (w, h);
+                        c.windowGiven = true;
+                    }
                     break;
                 }
                 case "--data-dir": c.dataDir = Next(); break;
@@ -125,6 +133,7 @@ public sealed class CommandLine
                     if (int.TryParse(levelText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) && level > 0) c.playDownloaded = level;
                     else c.errors.Add("--play-downloaded needs a level number");
                     break;
+                case "--audio-out": c.audioOut = Next(); break;
                 case "--help" or "-h": c.wantsHelp = true; break;
                 case "--version": c.wantsVersion = true; break;
                 default: c.errors.Add($"unknown option {a}"); break;
