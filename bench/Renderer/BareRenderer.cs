@@ -4,7 +4,6 @@ using System.Numerics;
 using Quorvel.DLC;
 using Raylib_cs;
 using Rindara.Desktop;
-using Rindara.Engine.Platform;
 using Rindara.Game.Peeling;
 using EngineMesh = Rindara.Engine.Rendering.Mesh;
 
