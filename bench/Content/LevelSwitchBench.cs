@@ -4,6 +4,7 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Simulation;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Catalogue;
 using Rindara.Game.Peeling;
 
@@ -30,7 +31,7 @@ public class LevelSwitchBench
     [GlobalSetup]
     public void Setup()
     {
-        World.Reset();
+        ProgramState.Reset();
         Log.enabled = false;
         _data = ShippedLevel(kind);
         _recipe = _data.ToRecipe();

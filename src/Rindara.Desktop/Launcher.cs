@@ -1,11 +1,10 @@
-using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
 using Rindara.Game;
+using Rindara.Game.Core;
 using Rindara.Game.Dev;
 using Rindara.Game.Foundation;
-using Rindara.Game.Services;
 
 namespace Rindara.Desktop;
 
@@ -40,7 +39,7 @@ public static class Launcher
 
     public static int Run(CommandLine options)
     {
-        World.Reset();
+        ProgramState.Reset();
         if (options.dataDir != null) DataPaths.persistentDataPath = options.dataDir;
         // Developer messages stay off for the whole run unless asked for; player warnings still show.
         Log.enabled = false;
@@ -80,8 +79,9 @@ public static class Launcher
         }
         using IBackend backend = created;
 
-        ServiceSetup.adsCloseThemselves = options.headless || options.autoplay;
-        if (!GameBoot.Start(new BootOptions(options.scene, options.autoplay, options.contentServer, options.openedFromNotification, options.playDownloaded, options.report, options.levels)))
+        bool adsCloseThemselves = options.headless || options.autoplay;
+        if (!GameBoot.Start(new BootOptions(options.scene, options.autoplay, options.contentServer, options.openedFromNotification, options.playDownloaded, options.report, options.levels,
+                adsCloseThemselves)))
             return 2;
 
         int frames = signals.stoppedBy == null ? GameRunner.Run(backend, options.frames) : 0;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.UI;
+using Rindara.Game.Core;
 
 namespace Quorvel.DLC;
 
@@ -14,7 +15,7 @@ public sealed class DlcUIView : Behaviour
     public const string CONNECTION_ERROR_TEXT = "Connection Error!\n Please check your internet connection!";
 
     public bool logEnabled = true;
-    public static DlcUIView? instance;
+    public static DlcUIView? instance => ProgramState.Instance<DlcUIView>();
     public SceneObject? progressUI;
     public SceneObject? debugUI;
     public SceneObject? blockerPanel;
@@ -65,7 +66,7 @@ public sealed class DlcUIView : Behaviour
             SceneObject.DestroyImmediate(this);
             return;
         }
-        instance = this;
+        ProgramState.Claim(this);
         DlcUtil.SetActiveCustom(progressUI, false);
         DlcUtil.SetActiveCustom(blockerPanel, false);
         DlcUtil.SetActiveCustom(debugUI, false);
@@ -104,7 +105,7 @@ public sealed class DlcUIView : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        ProgramState.Release(this);
     }
 
     /// <summary>Waits until downloadable level <paramref name="levelNum"/> is on the device, then hands its template to <paramref name="OnLoad"/>.</summary>

@@ -5,6 +5,7 @@ using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Simulation;
 using Rindara.Engine.UI;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Level;
 using Rindara.Game.Flow.Start;
 using Rindara.Game.Peeling;
@@ -55,11 +56,19 @@ public sealed class CameraAndToolController : Behaviour
     private Vector3 lastHitPoint;
 
     /// <summary>True until the first level load of the run; after it the camera never returns to the start pose by itself.</summary>
-    public static bool firstLoad = true;
+    public static bool firstLoad => shared.firstLoad;
 
-    private static Brindle.HardData<bool>? _vibrationStatus;
     /// <summary>The player's haptics switch.</summary>
-    public static Brindle.HardData<bool> VibrationStatus => _vibrationStatus ??= new Brindle.HardData<bool>(HapticKey, true);
+    public static Brindle.HardData<bool> VibrationStatus => shared.vibrationStatus ??= new Brindle.HardData<bool>(HapticKey, true);
+
+    private static Shared shared => ProgramState.Of<Shared>();
+
+    // What outlives a scene, kept by the program's state owner.
+    private sealed class Shared
+    {
+        public bool firstLoad = true;
+        public Brindle.HardData<bool>? vibrationStatus;
+    }
 
     public KnifeOutOfAreaMode knifeABMode => KnifeOutOfAreaMode.LastPosition;
 
@@ -239,10 +248,10 @@ public sealed class CameraAndToolController : Behaviour
 
     private void CamPosReset(Theme theme)
     {
-        if (firstLoad)
+        if (shared.firstLoad)
         {
             if (camTrans_Initial != null) SetNewTargets(camTrans_Initial, 10000f);
-            firstLoad = false;
+            shared.firstLoad = false;
         }
         else SetNewTargets(0f, 3f);
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Quorvel.DLC;
 using Rindara.Engine.Core;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 
 namespace Rindara.Tests.Content;
 
@@ -12,7 +13,7 @@ public sealed class ContentStateTests : IDisposable
 
     public ContentStateTests()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
         DataPaths.persistentDataPath = _data;
         var o = new SceneObject("DlcManager");
@@ -25,7 +26,7 @@ public sealed class ContentStateTests : IDisposable
 
     public void Dispose()
     {
-        World.Reset();
+        ProgramState.Reset();
         if (Directory.Exists(_data)) Directory.Delete(_data, true);
     }
 
@@ -77,17 +78,18 @@ public sealed class ContentStateTests : IDisposable
     }
 
     [Fact]
-    public void A_new_version_mid_patch_only_clears_completion()
+    public void A_new_version_mid_patch_keeps_the_levels_and_fetches_the_lists_again()
     {
         D.ResetCertainFlagsAndDeleteDlcFolder();
         Assert.True(D.InTheMiddleOfAPatch.value);
         D.WillWeDownloadManifest.value = false;
+        D.WillWeDownloadCrcData.value = false;
         D.GetDescriptorForLevel(101)!.DoesExistAsHD_Flag.value = true;
         D.allDlcOpCompletionFlagOnHardData.value = true;
 
         D.ResetCertainFlagsAndDeleteDlcFolder();
         Assert.False(D.HasAllDlcOpBeenDone);
-        Assert.False(D.WillWeDownloadManifest.value);
+        Assert.True(D.WillWeDownloadManifest.value && D.WillWeDownloadCrcData.value);
         Assert.True(D.GetDescriptorForLevel(101)!.DoesExistAsHD_Flag.value);
 
         D.webVersion = "7";

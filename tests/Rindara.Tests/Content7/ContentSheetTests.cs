@@ -4,6 +4,7 @@ using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
+using Rindara.Game.Core;
 using Rindara.Game.Levels;
 
 namespace Rindara.Tests.Content7;
@@ -13,7 +14,7 @@ public sealed class ContentSheetTests
     [Fact]
     public void Every_level_gets_its_own_cell_in_view_and_a_label()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
         string assetsWere = DataPaths.assetsPath;
         string assets = Directory.CreateTempSubdirectory("rindara-sheet-").FullName;

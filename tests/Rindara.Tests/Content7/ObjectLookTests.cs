@@ -4,6 +4,7 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Catalogue;
 using Rindara.Game.Levels;
 using Rindara.Game.Peeling;
@@ -14,7 +15,7 @@ public sealed class ObjectLookTests
 {
     public ObjectLookTests()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
     }
 

@@ -1,7 +1,7 @@
 using Microsoft.Data.Sqlite;
-using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 
 namespace Rindara.Tests.EngineRules;
 
@@ -13,7 +13,7 @@ public class PrefsStoreTests : IDisposable
 
     public PrefsStoreTests()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
         Directory.CreateDirectory(_dir);
     }

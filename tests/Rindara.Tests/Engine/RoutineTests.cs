@@ -2,6 +2,7 @@ using System.Collections;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 
 namespace Rindara.Tests.EngineRules;
 
@@ -15,7 +16,7 @@ public class RoutineTests : IDisposable
 
     public RoutineTests()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
         GameTime.fixedDeltaTime = 100f;
         _host = new SceneObject("host").AddComponent<Host>();
@@ -193,5 +194,24 @@ public class RoutineTests : IDisposable
         Assert.Contains("bend@3", _trace);
         Assert.Contains(_log.lines, l => l.level == LogLevel.Error && l.text.Contains("routine broke"));
         Assert.True(other.isDone);
+    }
+
+    [Fact]
+    public void A_failure_deep_in_nested_routines_goes_to_the_handler_once_instead_of_the_log()
+    {
+        var failures = new List<Exception>();
+        var r = _host.StartRoutine(Outer(), failures.Add);
+        Frames(4);
+        Assert.True(r.isDone);
+        Assert.Equal("routine broke", Assert.Single(failures).Message);
+        Assert.DoesNotContain(_log.lines, l => l.level == LogLevel.Error);
+        Assert.DoesNotContain("after", _trace);
+
+        IEnumerator Outer()
+        {
+            yield return null;
+            yield return Throws();
+            _trace.Add("after");
+        }
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Game;
+using Rindara.Game.Core;
 using Rindara.Game.Peeling;
 
 namespace Rindara.Tests.Peeling;
@@ -193,7 +194,7 @@ public class MeshPeelerTests : IDisposable
         Assert.All(_scene.peeler.mesh!.colors, c => Assert.Equal(Color.white, c));
         Assert.Equal(Theme.BLUE, _scene.peeler.GetTheme());
 
-        World.Reset();
+        ProgramState.Reset();
         new SceneObject("Lonely").AddComponent<MeshPeeler>();
         World.Tick(1f / 60f);
         Assert.Contains("peelable not found", _scene.log);

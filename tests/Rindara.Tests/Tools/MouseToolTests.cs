@@ -4,7 +4,6 @@ using Rindara.Engine.Platform;
 using Rindara.Engine.UI;
 using Rindara.Game.Flow;
 using Rindara.Game.Flow.Start;
-using Rindara.Game.Peeling;
 using Rindara.Game.Tools;
 using Rindara.Game.Tools.Feedback;
 using Rindara.Game.Tools.Touch;

@@ -3,6 +3,7 @@ using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
+using Rindara.Game.Core;
 using Rindara.Game.Dev;
 using Rindara.Tests.Window;
 
@@ -18,7 +19,7 @@ public sealed class UiWindowTests
     public void Gallery_draws_buttons_bars_and_radial_fill_where_the_layout_puts_them()
     {
         // Lay the same scene out headless to know where things are.
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
         Screen.SetSize(Width, Height);
         UiGallery.Build();

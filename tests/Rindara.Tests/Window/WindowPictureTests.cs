@@ -5,6 +5,7 @@ using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Storage;
 using Rindara.Game;
+using Rindara.Game.Core;
 
 namespace Rindara.Tests.Window;
 
@@ -16,7 +17,7 @@ public sealed class WindowPictureTests
 
     public WindowPictureTests()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
     }
 

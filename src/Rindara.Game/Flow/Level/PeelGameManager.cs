@@ -3,6 +3,7 @@ using Brindle;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.UI;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Screens;
 using Rindara.Game.Flow.Start;
 using Rindara.Game.Peeling;
@@ -24,7 +25,7 @@ public sealed class PeelGameManager : Behaviour
     /// <summary>Real seconds between the win and the result screen.</summary>
     public const float WIN_PAUSE = 2.75f;
 
-    public static PeelGameManager? instance { get; private set; }
+    public static PeelGameManager? instance => ProgramState.Instance<PeelGameManager>();
     public float topLimit = 612f;
     public float botLimit = 17f;
     public InLevelCanvasManager? inLevelCanvasMan;
@@ -50,7 +51,7 @@ public sealed class PeelGameManager : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        ProgramState.Claim(this);
         PlaceMarkers();
         LevelPrefabManager.newPrefabLoading += OnNewPrefabLoad;
     }
@@ -64,7 +65,7 @@ public sealed class PeelGameManager : Behaviour
     {
         LevelPrefabManager.newPrefabLoading -= OnNewPrefabLoad;
         if (inLevelCanvasMan != null) inLevelCanvasMan.onMiniAction -= OnMinimize;
-        if (instance == this) instance = null;
+        ProgramState.Release(this);
     }
 
     private void PlaceMarkers()

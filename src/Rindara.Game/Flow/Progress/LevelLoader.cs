@@ -2,6 +2,7 @@ using Brindle;
 using Quorvel.DLC;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Catalogue;
 
 namespace Rindara.Game.Flow.Progress;
@@ -21,7 +22,7 @@ public sealed class LevelLoader : Behaviour
     public List<AreaDefinition> areaDefinitions = new();
 
     [NonSerialized] public List<LevelArea> levelAreas = new();
-    public static LevelLoader? instance { get; private set; }
+    public static LevelLoader? instance => ProgramState.Instance<LevelLoader>();
 
     [NonSerialized] public HardData<int> randomAreaIndex = null!;
     [NonSerialized] public HardData<int> randomLevelIndex = null!;
@@ -42,7 +43,7 @@ public sealed class LevelLoader : Behaviour
             SceneObject.Destroy(sceneObject);
             return;
         }
-        instance = this;
+        ProgramState.Claim(this);
         randomAreaIndex = new HardData<int>("RAI", 0);
         randomLevelIndex = new HardData<int>("RLI", 0);
         SceneObject.DontDestroyOnLoad(sceneObject);
@@ -98,7 +99,7 @@ public sealed class LevelLoader : Behaviour
     protected override void OnDestroy()
     {
         if (DlcManager.instance is { } content) content.catalogueRead -= AddDownloadedAreas;
-        if (instance == this) instance = null;
+        ProgramState.Release(this);
     }
 
     public bool IsAreaUnlocked(int areaIndex)

@@ -2,23 +2,28 @@ using System.Numerics;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.UI;
+using Rindara.Game.Core;
 
 namespace Rindara.Game.Flow.Scene;
 
 /// <summary>Pictures the screens need, drawn once in code: a star, a padlock, a play arrow, a gift box and a hand.</summary>
 public static class FlowSprites
 {
-    private static Sprite? _star, _lock, _play, _box, _hand, _gear, _download;
+    public static Sprite star => Drawn.star ??= Draw("Star", 128, StarShape);
+    public static Sprite padlock => Drawn.padlock ??= Draw("Lock", 128, LockShape);
+    public static Sprite play => Drawn.play ??= Draw("Play", 128, PlayShape);
+    public static Sprite giftBox => Drawn.giftBox ??= Draw("Gift Box", 256, BoxShape);
+    public static Sprite hand => Drawn.hand ??= Draw("Hand", 128, HandShape);
+    public static Sprite gear => Drawn.gear ??= Draw("Gear", 128, GearShape);
+    public static Sprite download => Drawn.download ??= Draw("Download", 128, DownloadShape);
 
-    public static Sprite star => _star ??= Draw("Star", 128, StarShape);
-    public static Sprite padlock => _lock ??= Draw("Lock", 128, LockShape);
-    public static Sprite play => _play ??= Draw("Play", 128, PlayShape);
-    public static Sprite giftBox => _box ??= Draw("Gift Box", 256, BoxShape);
-    public static Sprite hand => _hand ??= Draw("Hand", 128, HandShape);
-    public static Sprite gear => _gear ??= Draw("Gear", 128, GearShape);
-    public static Sprite download => _download ??= Draw("Download", 128, DownloadShape);
+    private static Sprites Drawn => ProgramState.Of<Sprites>();
 
-    public static void Reset() => _star = _lock = _play = _box = _hand = _gear = _download = null;
+    // The pictures drawn so far, kept by the program's state owner.
+    private sealed class Sprites
+    {
+        public Sprite? star, padlock, play, giftBox, hand, gear, download;
+    }
 
     /// <summary>Fills a texture by a coverage function of the unit square (0..1, y up), four samples per pixel.</summary>
     private static Sprite Draw(string name, int size, Func<Vector2, Color> shape)

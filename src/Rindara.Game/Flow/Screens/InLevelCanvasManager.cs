@@ -132,7 +132,7 @@ public sealed class InLevelCanvasManager : Behaviour
         Bind(permitpush, () =>
         {
             if (DailyLevelManagement.instance is { } daily) daily.pushpermision.value = true;
-            FlowServices.requestNotificationPermission();
+            FlowServices.current.requestNotificationPermission();
             pushwindow?.SetActive(false);
         });
     }

@@ -1,5 +1,6 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Level;
 using Rindara.Game.Flow.Scene;
 using Rindara.Game.Flow.Screens;
@@ -43,7 +44,7 @@ public sealed class FlowAutoplay : Behaviour
     private float _progressBefore;
     [NonSerialized] public RewardCredit? rewardCredit;
 
-    public static FlowAutoplay? instance { get; private set; }
+    public static FlowAutoplay? instance => ProgramState.Instance<FlowAutoplay>();
 
     public static FlowAutoplay Create(int levelsToWin)
     {
@@ -54,7 +55,7 @@ public sealed class FlowAutoplay : Behaviour
         return autoplay;
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => ProgramState.Claim(this);
 
     protected override void OnEnable()
     {
@@ -70,7 +71,7 @@ public sealed class FlowAutoplay : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        ProgramState.Release(this);
     }
 
     private InputFrame Feed(InputFrame seen)

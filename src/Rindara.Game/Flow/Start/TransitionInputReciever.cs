@@ -1,5 +1,6 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Level;
 using Rindara.Game.Flow.Progress;
 using Rindara.Game.Tools.Touch;
@@ -14,7 +15,17 @@ namespace Rindara.Game.Flow.Start;
 /// </summary>
 public sealed class TransitionInputReciever : Behaviour
 {
-    public static event Action? initialInputRecieved;
+    public static event Action? initialInputRecieved
+    {
+        add => ProgramState.Of<Shared>().initialInputRecieved += value;
+        remove => ProgramState.Of<Shared>().initialInputRecieved -= value;
+    }
+
+    // What outlives a scene, kept by the program's state owner.
+    private sealed class Shared
+    {
+        public Action? initialInputRecieved;
+    }
 
     public GameState fromState = GameState.INITIAL;
 
@@ -25,7 +36,7 @@ public sealed class TransitionInputReciever : Behaviour
         bool touchedGame = Input.pointerReleased && TriggerAreaDetector.pressBeganHere;
         if (!touchedGame && !noProgress) return;
         MainGameManager.instance?.ChangeLevelObjectState(GameState.GAME);
-        initialInputRecieved?.Invoke();
-        FlowServices.hideCrossPromotion();
+        ProgramState.Of<Shared>().initialInputRecieved?.Invoke();
+        FlowServices.current.hideCrossPromotion();
     }
 }

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Level;
 using Rindara.Game.Flow.Start;
 using Rindara.Game.Foundation;
@@ -18,7 +19,7 @@ namespace Rindara.Game.Tools.Autoplay;
 /// </summary>
 public sealed class RunReport : Behaviour
 {
-    public static RunReport? instance;
+    public static RunReport? instance => ProgramState.Instance<RunReport>();
 
     public sealed class LevelRecord
     {
@@ -61,14 +62,14 @@ public sealed class RunReport : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        ProgramState.Claim(this);
         GameRunner.frameDone += OnFrameDone;
     }
 
     protected override void OnDestroy()
     {
         GameRunner.frameDone -= OnFrameDone;
-        if (instance == this) instance = null;
+        ProgramState.Release(this);
     }
 
     protected override void LateUpdate()

@@ -3,13 +3,11 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
 using Rindara.Engine.UI;
+using Rindara.Game.Core;
 using Rindara.Game.Flow;
-using Rindara.Game.Flow.Level;
 using Rindara.Game.Flow.Start;
-using Rindara.Game.Tools;
-using Rindara.Game.Tools.Touch;
 
-namespace Rindara.Game.Peeling;
+namespace Rindara.Game.Tools.Touch;
 
 /// <summary>
 /// Where the pointer enters the cutting chain: an on-screen pointer that follows the mouse
@@ -32,6 +30,18 @@ public sealed class LaggingEdgePointerController : Behaviour
     public float reverseScaleFactor = 1f;
     public Vector2 targetPos;
     public Vector2 targetMousePos;
+    /// <summary>Frames left in which the finger is ignored: the touch that started a level is not a cut.</summary>
+    public int framesToSkip { get; private set; }
+
+    /// <summary>The pointer of the running scene, or null.</summary>
+    public static LaggingEdgePointerController? current => ProgramState.Instance<LaggingEdgePointerController>();
+
+    /// <summary>A level just started: the next frames ignore the finger that started it.</summary>
+    public void SkipFrames(int frames) => framesToSkip = frames;
+
+    protected override void Awake() => ProgramState.Claim(this);
+
+    protected override void OnDestroy() => ProgramState.Release(this);
 
     /// <summary>Share of the canvas height the cutting edge sits above a finger.</summary>
     public const float TouchEdgeOffset = 0.125f;
@@ -63,9 +73,9 @@ public sealed class LaggingEdgePointerController : Behaviour
         FitToScreen();
         bool hovering = !Input.pointerIsTouch && !Input.pointerHeld && TriggerAreaDetector.pointerOver && InPlay;
         Input.hideCursor = hovering || (Input.pointerHeld && TriggerAreaDetector.pressedOn && !Input.pointerIsTouch);
-        if (LevelPrefabManager.levelStartedFramesToSkip > 0)
+        if (framesToSkip > 0)
         {
-            LevelPrefabManager.levelStartedFramesToSkip--; // the touch that started the level is not a cut
+            framesToSkip--;
             return;
         }
         if (hovering)
