@@ -1,8 +1,10 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.Storage;
+using Rindara.Engine.UI;
 using Rindara.Game.Core;
 using Rindara.Game.Dev;
 using Rindara.Game.Flow.Scene;
+using Rindara.Game.Flow.Screens;
 using Rindara.Game.Flow.Start;
 using Rindara.Game.Levels;
 using Rindara.Game.Peeling;
@@ -33,6 +35,7 @@ public static class GameBoot
         ["peel-demo"] = PeelDemo.Build,
         ["ads-gallery"] = AdsGalleryScene.Build,
         [ContentSheetScene.NAME] = ContentSheetScene.Build,
+        ["screen-pause"] = PauseShowcase.Build,
     };
 
     static GameBoot() => FlowShowcase.Register(DevScenes);
@@ -48,9 +51,14 @@ public static class GameBoot
     /// <summary>Called once when the run ends: writes what the run was asked to report.</summary>
     public static void Finish() => RunReport.instance?.Write();
 
+    /// <summary>The interface is laid out for portrait; a wider window shows it in a centred column of this shape.</summary>
+    public const float WidestInterfaceAspect = 0.75f;
+
     public static bool Start(BootOptions boot)
     {
         ProgramState.Of<Shared>().options = boot;
+        Canvas.widestAspect = WidestInterfaceAspect;
+        PauseMenu.Create();
         // The game scene's stage and its guard against broken level data, also for showcase scenes.
         CatalogueGuard.Install();
         LevelStage.Install();

@@ -17,6 +17,7 @@ public static class DevSceneHelp
         ["peel-demo"] = "a turning orange cut by a scripted tool",
         ["ads-gallery"] = "the consent panels, an interstitial and the rewarded advert in turn",
         [ContentSheetScene.NAME] = "every object of the catalogue side by side",
+        ["screen-pause"] = "a level being played with the pause panel open",
     };
 
     /// <summary>What the scene shows, in a few words.</summary>

@@ -36,7 +36,8 @@ public static class LevelStage
         var stage = new SceneObject("Stage");
         if (parent != null) stage.transform.SetParent(parent, false);
 
-        var table = Part(stage, "Table", PrimitiveMeshes.Plane(40f), new Color(0.8f, 0.7f, 0.6f));
+        // Wide enough that a landscape window shows table to its edges, not the end of it.
+        var table = Part(stage, "Table", PrimitiveMeshes.Plane(160f), new Color(0.8f, 0.7f, 0.6f));
         table.transform.localPosition = new Vector3(0f, FloorHeight - 0.12f, 3f);
         table.AddComponent<StageTint>();
 
