@@ -3,9 +3,8 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
-using Rindara.Game;
+using Rindara.Game.Composition;
 using Rindara.Game.Core;
-using Rindara.Game.Dev;
 using Rindara.Game.Foundation;
 
 namespace Rindara.Desktop;

@@ -2,7 +2,8 @@ using Rindara.Engine.Audio;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
-using Rindara.Game.Tools;
+using Rindara.Game.Composition;
+using Rindara.Game.Core;
 using Rindara.Game.Tools.Autoplay;
 using Rindara.Game.Tools.Feedback;
 
@@ -15,14 +16,14 @@ public sealed class AudioRecorderTests : IDisposable
 
     public AudioRecorderTests()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
         DataPaths.persistentDataPath = _dir;
     }
 
     public void Dispose()
     {
-        World.Reset();
+        ProgramState.Reset();
         Directory.Delete(_dir, true);
     }
 

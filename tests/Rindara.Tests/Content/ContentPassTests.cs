@@ -3,7 +3,7 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Storage;
-using Rindara.Game;
+using Rindara.Game.Composition;
 using Rindara.Game.Flow.Catalogue;
 using Rindara.Game.Peeling;
 

@@ -3,6 +3,7 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
 using Rindara.Engine.UI;
+using Rindara.Game.Core;
 using Rindara.Game.Tools;
 using Rindara.Game.Tools.Feedback;
 
@@ -17,7 +18,7 @@ public sealed class PauseMenu : Behaviour
 {
     public const int SortingOrder = 800; // over the game's screens and menus, under consent and adverts
 
-    public static PauseMenu? instance { get; private set; }
+    public static PauseMenu? instance => ProgramState.Instance<PauseMenu>();
 
     public SceneObject? panel;
     public Toggle? soundSwitch;
@@ -72,7 +73,7 @@ public sealed class PauseMenu : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        ProgramState.Claim(this);
         resumeButton?.onClick.AddListener(Close);
         quitButton?.onClick.AddListener(GameRunner.Quit);
         soundSwitch?.onValueChanged.AddListener(SetSound);
@@ -81,7 +82,7 @@ public sealed class PauseMenu : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        ProgramState.Release(this);
         if (isOpen) GameTime.timeScale = _scaleBefore;
     }
 

@@ -1,8 +1,9 @@
 using Rindara.Engine.Core;
-using Rindara.Game.Flow.Scene;
+using Rindara.Game.Flow;
+using Rindara.Game.Flow.Screens;
 using Rindara.Game.Flow.Start;
 
-namespace Rindara.Game.Flow.Screens;
+namespace Rindara.Game.Composition;
 
 /// <summary>The development scene "screen-pause": a level being played with the pause panel open over it.</summary>
 public sealed class PauseShowcase : Behaviour

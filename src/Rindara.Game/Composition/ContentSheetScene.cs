@@ -4,9 +4,10 @@ using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.UI;
+using Rindara.Game.Levels;
 using Rindara.Game.Peeling;
 
-namespace Rindara.Game.Levels;
+namespace Rindara.Game.Composition;
 
 /// <summary>
 /// A development scene that lays out every catalogue level's object in a grid, each with its

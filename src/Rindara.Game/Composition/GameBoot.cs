@@ -2,22 +2,12 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
 using Rindara.Game.Core;
-using Rindara.Game.Dev;
-using Rindara.Game.Flow.Scene;
 using Rindara.Game.Flow.Screens;
 using Rindara.Game.Flow.Start;
-using Rindara.Game.Levels;
-using Rindara.Game.Peeling;
-using Rindara.Game.Services;
 using Rindara.Game.Tools;
 using Rindara.Game.Tools.Autoplay;
 
-
-namespace Rindara.Game;
-
-/// <summary>How the run was started; <paramref name="adsCloseThemselves"/> when no person is there to close adverts (headless runs and autoplay).</summary>
-public sealed record BootOptions(string? scene, bool autoplay, string? contentServer, bool openedFromNotification, int? playDownloaded = null, string? report = null, int levels = 0,
-    bool adsCloseThemselves = false);
+namespace Rindara.Game.Composition;
 
 /// <summary>Registers the scenes and starts the first one (or a named development scene).</summary>
 public static class GameBoot
@@ -72,7 +62,7 @@ public static class GameBoot
         if (boot.playDownloaded is int level)
         {
             Quorvel.DLC.DlcSetup.Install(Quorvel.DLC.DlcSettings.Load(DataPaths.persistentDataPath, boot.contentServer));
-            Scenes.Register(100, "downloaded", () => Quorvel.DLC.DownloadedLevelScene.Build(level));
+            Scenes.Register(100, "downloaded", () => DownloadedLevelScene.Build(level));
             Scenes.LoadNow(100);
             return true;
         }

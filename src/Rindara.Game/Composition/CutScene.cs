@@ -4,11 +4,13 @@ using Rindara.Engine.Mathx;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Simulation;
 using Rindara.Engine.UI;
+using Rindara.Game.Core;
 using Rindara.Game.Peeling;
 using Rindara.Game.Services.Analytics;
+using Rindara.Game.Tools;
 using Rindara.Game.Tools.Feedback;
 
-namespace Rindara.Game.Tools;
+namespace Rindara.Game.Composition;
 
 /// <summary>
 /// Development scene: one generated object on a table with the whole cutting chain, the

@@ -1,6 +1,4 @@
-using Rindara.Game.Levels;
-
-namespace Rindara.Game.Dev;
+namespace Rindara.Game.Composition;
 
 /// <summary>One line for each development scene, for the command line's help.</summary>
 public static class DevSceneHelp

@@ -3,12 +3,9 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Simulation;
-using Rindara.Game.Flow.Level;
-using Rindara.Game.Flow.Scene;
-using Rindara.Game.Flow.Themes;
 using Rindara.Game.Peeling;
 
-namespace Rindara.Game.Levels;
+namespace Rindara.Game.Composition;
 
 /// <summary>
 /// The stage a level is played on: a table in a shade of the level's theme, a plate under the
@@ -99,26 +96,5 @@ public static class LevelStage
         mesh.SetTriangles(tris.ToArray());
         mesh.RecalculateNormals();
         return mesh;
-    }
-}
-
-/// <summary>Gives the table a deeper shade of the level theme's backdrop so the stage matches the screens.</summary>
-public sealed class StageTint : Behaviour
-{
-    protected override void Start()
-    {
-        LevelPrefabManager.newPrefabLoading += OnNewLoad;
-        OnNewLoad(ColorKeeper.ThemeSourceOfLastLevel()?.GetTheme() ?? Theme.BLUE);
-    }
-
-    protected override void OnDestroy() => LevelPrefabManager.newPrefabLoading -= OnNewLoad;
-
-    public void OnNewLoad(Theme theme)
-    {
-        var material = GetComponent<MeshRenderer>()?.material;
-        if (material == null) return;
-        var backdrop = ColorKeeper.Get(theme, ThemeRole.Backdrop);
-        var ink = ColorKeeper.Get(theme, ThemeRole.Ink);
-        material.color = Color.Lerp(backdrop, ink, 0.22f).WithAlpha(1f);
     }
 }
