@@ -39,11 +39,13 @@ public static class ServiceSetup
         FlowServices.showRewardedVideoAd = static done => AdController.ShowRewardedVideoAd(success => done(success));
         FlowServices.scheduleNotification = static (title, hours, extra) => PushController.ScheduleNotification(title, "", "", hours, 0, 0, extra);
         FlowServices.requestNotificationPermission = static () => PushController.RequestNotificationPermission_OnlyOnce(static _ => { });
-        FlowServices.hideCrossPromotion = static () =>
-        {
-            if (CrossPromoView.exists) CrossPromoView.Instance().HideMRec();
-        };
+        FlowServices.hideCrossPromotion = HideCrossPromotion;
         Scenes.sceneLoaded += OnSceneLoaded;
+    }
+
+    public static void HideCrossPromotion()
+    {
+        if (CrossPromoView.exists) CrossPromoView.Instance().HideMRec();
     }
 
     private static void OnSceneLoaded(int index)

@@ -1,82 +1,47 @@
 using Rindara.Engine.Core;
-using Rindara.Game.Flow.Level;
-using Rindara.Game.Flow.Progress;
-using Rindara.Game.Flow.Start;
-using Rindara.Game.Peeling;
-
 
 namespace Rindara.Game.Flow.Scene;
 
 /// <summary>
-/// Development scenes that open the game on one screen, for looking at it:
-/// "screen-start", "screen-play", "screen-result", "screen-result2", "screen-gift", "screen-list", "screen-daily".
+/// Development scenes that open the game on one screen or overlay, for looking at it and for
+/// checking its layout: "screen-" followed by a name from <see cref="Screens"/>. Each reaches
+/// its screen and settles within 90 frames.
 /// </summary>
 public static class FlowShowcase
 {
-    public static readonly string[] Screens = ["start", "play", "result", "result2", "gift", "list", "daily"];
+    public static readonly string[] Screens =
+    [
+        "start", "start-rating", "start-promo", "play", "result", "result2", "gift", "gift-open",
+        "list", "list-bottom", "daily", "tools", "settings",
+        "consent-welcome", "consent-info", "consent-settings", "consent-warning",
+        "interstitial", "rewarded",
+    ];
+
+    /// <summary>The level the download views wait for (the first downloadable one).</summary>
+    public const int DownloadLevel = 105;
+    /// <summary>A server address nothing answers on, for the view of a server that cannot be reached.</summary>
+    public const string UnreachableServer = "http://127.0.0.1:9/";
 
     public static void Register(Dictionary<string, Action> devScenes)
     {
         foreach (var screen in Screens)
         {
             var name = screen;
-            devScenes["screen-" + name] = () =>
-            {
-                GameScene.Build();
-                new SceneObject("Showcase").AddComponent<ShowcaseDriver>().screen = name;
-            };
+            devScenes["screen-" + name] = () => Build(name);
         }
     }
-}
 
-/// <summary>Walks the game to one screen a few frames after the scene starts.</summary>
-public sealed class ShowcaseDriver : Behaviour
-{
-    public string screen = "play";
-    private int _frames;
-    private int _step;
-
-    protected override void Update()
+    private static void Build(string screen)
     {
-        var main = MainGameManager.instance;
-        var level = LevelPrefabManager.currentLevel;
-        if (main == null || level == null || ++_frames < 20) return;
-        var result = main.levelCanvas?.successUIController;
-        switch (screen, _step)
+        if (screen.StartsWith("download", StringComparison.Ordinal))
         {
-            case ("start", 0):
-                // A returning player waits on the start screen; a new one would play at once.
-                LevelLoader.instance!.levelAreas[0].lastUnlockedLevelIndex.value = Math.Max(1, LevelLoader.instance.levelAreas[0].lastUnlockedLevelIndex.value);
-                main.ChangeLevelObjectState(GameState.INITIAL);
-                _step++;
-                break;
-            case ("play", 0):
-                main.ChangeLevelObjectState(GameState.GAME);
-                if (MeshPeeler.instance is { } p && PeelableController.instance is { } t) p.currentProgress = t.targetCount * 0.78f;
-                _step++;
-                break;
-            case ("result" or "result2" or "gift", 0):
-                main.ChangeLevelObjectState(GameState.GAME);
-                if (MeshPeeler.instance is { } peeler && PeelableController.instance is { } target)
-                {
-                    peeler.highestPeelLength = screen == "gift" ? 40f : 6.4f;
-                    peeler.currentProgress = target.targetCount;
-                }
-                _step++;
-                break;
-            case ("result2" or "gift", 1) when result != null && result.sceneObject.activeSelf && _frames > 220:
-                result.stepButton?.onClick.Invoke();
-                _step++;
-                break;
-            case ("list", 0):
-                main.ChangeLevelObjectState(GameState.GAME);
-                level.OnLevels();
-                _step++;
-                break;
-            case ("daily", 0):
-                main.areaLoader?.LoadLevelList(LoadType.DAILY, 0);
-                _step++;
-                break;
+            string? server = screen == "download-server" ? UnreachableServer : null;
+            Quorvel.DLC.DlcSetup.Install(Quorvel.DLC.DlcSettings.Load(Engine.Storage.DataPaths.persistentDataPath, server));
+            Quorvel.DLC.DownloadedLevelScene.Build(DownloadLevel);
+            return;
         }
+        GameScene.Build();
+        ShowcaseServices.Start();
+        new SceneObject("Showcase").AddComponent<ShowcaseDriver>().screen = screen;
     }
 }
