@@ -4,6 +4,7 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Simulation;
+using Rindara.Game.Core;
 using Rindara.Game.Peeling;
 
 namespace Rindara.Bench.Peeling;
@@ -33,7 +34,7 @@ public class CuttingChainBench
     [GlobalSetup]
     public void Setup()
     {
-        World.Reset();
+        ProgramState.Reset();
         Log.enabled = false;
         _object = PeelableFactory.Create(PeelableRecipe.Orange with { vertexCount = vertices });
         _peeler = _object.AddComponent<MeshPeeler>();

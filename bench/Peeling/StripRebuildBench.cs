@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Rindara.Engine.Core;
 using Rindara.Engine.Rendering;
+using Rindara.Game.Core;
 using Rindara.Game.Peeling;
 
 namespace Rindara.Bench.Peeling;
@@ -25,11 +26,12 @@ public class StripRebuildBench
     private Mesh _front = new(), _back = new();
     private int _handedOver;
     private Action _onDone = null!;
+    private readonly PeelDrawThreader _workers = new();
 
     [GlobalSetup]
     public void Setup()
     {
-        World.Reset();
+        ProgramState.Reset();
         _onDone = () => _handedOver++;
         var root = new SceneObject("peel").transform;
         _fibers = new List<PeelFiber>(Fibers);
@@ -54,11 +56,11 @@ public class StripRebuildBench
     [Benchmark]
     public int RebuildBothSidesAndUpload()
     {
-        PeelDrawThreader.PrepareForWork(_fibers, Arc, Half, Half, Half);
-        PeelDrawThreader.StartWork(null, _front, _back, null);
+        _workers.PrepareForWork(_fibers, Arc, Half, Half, Half);
+        _workers.StartWork(null, _front, _back, null);
         var spin = new SpinWait();
-        while (!(PeelDrawThreader.frontDone && PeelDrawThreader.backDone)) spin.SpinOnce(-1);
-        PeelDrawThreader.OnComplete(_front, _back, _onDone);
+        while (!(_workers.frontDone && _workers.backDone)) spin.SpinOnce(-1);
+        _workers.OnComplete(_front, _back, _onDone);
         return _handedOver;
     }
 }

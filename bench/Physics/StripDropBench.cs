@@ -6,6 +6,7 @@ using Jitter2.LinearMath;
 using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Simulation;
+using Rindara.Game.Core;
 
 namespace Rindara.Bench.Physics;
 
@@ -32,7 +33,7 @@ public class StripDropBench
     [Benchmark(Baseline = true)]
     public float Ours()
     {
-        World.Reset();
+        ProgramState.Reset();
         GameTime.fixedDeltaTime = Dt;
         var floor = new SceneObject("floor");
         floor.transform.position = new Vector3(0, -0.5f, 0);

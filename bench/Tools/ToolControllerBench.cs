@@ -5,6 +5,7 @@ using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Simulation;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 using Rindara.Game.Peeling;
 using Rindara.Game.Tools;
 
@@ -25,7 +26,7 @@ public class ToolControllerBench
     [GlobalSetup]
     public void Setup()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
         Screen.SetSize(540, 960);
         ToolCatalogue.CreateManager();

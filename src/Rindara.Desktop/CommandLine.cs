@@ -16,13 +16,16 @@ public sealed class CommandLine
     public int? seed;
     public bool autoplay;
     public bool frameStats;
-    public bool multisample = true;
+    /// <summary>Multisampling asked for on the command line; null leaves it to the setting.</summary>
+    public Multisampling? multisampling;
     public string? report;
     public int levels;
     public string? contentServer;
     public bool openedFromNotification;
     public int? playDownloaded;
     public readonly List<string> errors = new();
+    /// <summary>Options that were understood but have no effect in this run.</summary>
+    public readonly List<string> warnings = new();
 
     public const string Usage = """
         Rindara, a peeling game.
@@ -34,24 +37,29 @@ public sealed class CommandLine
           --window WxH               window size in pixels (default 540x960)
           --data-dir DIR             folder for saves and downloaded content
           --log                      keep log output on
-          --scene NAME               start a development scene instead of the game
+          --scene NAME               start a development scene instead of the game (listed below)
           --seed N                   seed the random generator
           --autoplay                 let the built-in player peel
           --frame-stats              print frame times by phase and allocations per frame at exit (window only)
-          --no-msaa                  draw the window without multisampling (much faster on software renderers)
+          --msaa on|off|auto         multisampling in the window (default: the setting in display.json,
+                                     else on for a graphics card and off for a software renderer)
+          --no-msaa                  the same as --msaa off
           --levels N                 with --autoplay: stop after N won levels
           --report FILE              write a JSON report of the levels played and frame costs at exit
           --content-server URL       base address of the level content server
           --opened-from-notification start as if the daily reminder was tapped
           --play-downloaded N        wait until downloadable level N is on the device, then show it
+          --version                  print the game's version
           --help                     this text
         """;
 
     public bool wantsHelp;
+    public bool wantsVersion;
 
     public static CommandLine Parse(string[] args)
     {
         var c = new CommandLine();
+        bool levelsGiven = false;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -65,14 +73,16 @@ public sealed class CommandLine
             {
                 case "--headless": c.headless = true; break;
                 case "--frames":
-                    if (int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) && f >= 0) c.frames = f;
+                    if (Next() is not { } framesText) break;
+                    if (int.TryParse(framesText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) && f >= 0) c.frames = f;
                     else c.errors.Add("--frames needs a whole number of frames");
                     break;
                 case "--screenshot": c.screenshot = Next(); break;
                 case "--ui-dump": c.uiDump = Next(); break;
                 case "--window":
                 {
-                    var v = Next()?.Split('x', 'X');
+                    if (Next() is not { } sizeText) break;
+                    var v = sizeText.Split('x', 'X');
                     if (v is { Length: 2 } && int.TryParse(v[0], out var w) && int.TryParse(v[1], out var h) && w >= 64 && h >= 64)
                         (c.windowWidth, c.windowHeight) = (w, h);
                     else c.errors.Add("--window needs a size such as 540x960");
@@ -82,27 +92,40 @@ public sealed class CommandLine
                 case "--log": c.log = true; break;
                 case "--scene": c.scene = Next(); break;
                 case "--seed":
-                    if (int.TryParse(Next(), out var s)) c.seed = s;
+                    if (Next() is not { } seedText) break;
+                    if (int.TryParse(seedText, out var s)) c.seed = s;
                     else c.errors.Add("--seed needs a whole number");
                     break;
                 case "--autoplay": c.autoplay = true; break;
                 case "--frame-stats": c.frameStats = true; break;
-                case "--no-msaa": c.multisample = false; break;
+                case "--no-msaa": c.multisampling = Multisampling.Off; break;
+                case "--msaa":
+                {
+                    var value = Next();
+                    if (MultisamplingChoice.Parse(value) is { } chosen) c.multisampling = chosen;
+                    else if (value != null) c.errors.Add("--msaa needs on, off or auto");
+                    break;
+                }
                 case "--report": c.report = Next(); break;
                 case "--levels":
-                    if (int.TryParse(Next(), out var n) && n >= 0) c.levels = n;
+                    if (Next() is not { } levelsText) break;
+                    levelsGiven = true;
+                    if (int.TryParse(levelsText, out var n) && n >= 0) c.levels = n;
                     else c.errors.Add("--levels needs a whole number of levels");
                     break;
                 case "--content-server": c.contentServer = Next(); break;
                 case "--opened-from-notification": c.openedFromNotification = true; break;
                 case "--play-downloaded":
-                    if (int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) && level > 0) c.playDownloaded = level;
+                    if (Next() is not { } levelText) break;
+                    if (int.TryParse(levelText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) && level > 0) c.playDownloaded = level;
                     else c.errors.Add("--play-downloaded needs a level number");
                     break;
                 case "--help" or "-h": c.wantsHelp = true; break;
+                case "--version": c.wantsVersion = true; break;
                 default: c.errors.Add($"unknown option {a}"); break;
             }
         }
+        if (levelsGiven && !c.autoplay) c.warnings.Add("--levels is ignored without --autoplay");
         return c;
     }
 }

@@ -16,25 +16,58 @@ public sealed unsafe class DesktopBackend : IBackend
 
     public bool shouldClose => Raylib.WindowShouldClose();
 
-    public DesktopBackend(int width, int height, bool frameStats = false, bool multisample = true)
+    /// <summary>Whether the window draws with multisampling (chosen by <see cref="MultisamplingChoice"/>).</summary>
+    public bool multisampled { get; private set; }
+    /// <summary>The OpenGL renderer string, when it could be read.</summary>
+    public string? renderer { get; private set; }
+
+    public DesktopBackend(int width, int height, bool frameStats = false, Multisampling multisampling = Multisampling.Auto)
     {
         if (frameStats) _stats = new FrameStats();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Multisampling smooths edges; on a software renderer it costs more than the rest of the frame.
-        Raylib.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, "Rindara");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?); use --headless.");
+        OpenWindow(width, height, multisampling);
         Raylib.SetWindowMinSize(64, 64);
         // Escape is a game key (back), not a quit key; the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         _audio = Raylib.IsAudioDeviceReady();
-        if (!_audio) Log.Warning("No sound device; the game runs silent.");
+        if (!_audio) Log.Player("no sound device; the game runs silent.");
         _renderer = new SceneRenderer();
         // The layout measures with the metrics the text is drawn at.
         InterfaceFont.Install();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>
+    /// Multisampling is a property of the window, fixed when it opens, and the renderer is only
+    /// known once a window has a context. Left to choose, the window opens hidden without it,
+    /// reads the renderer and either shows itself or, for a graphics card, opens again with it.
+    /// </summary>
+    private void OpenWindow(int width, int height, Multisampling wanted)
+    {
+        bool probe = wanted == Multisampling.Auto;
+        multisampled = wanted == Multisampling.On;
+        Init(width, height, multisampled, hidden: probe);
+        renderer = GlRenderer.Name();
+        if (!probe) return;
+        if (MultisamplingChoice.Decide(wanted, renderer))
+        {
+            Raylib.CloseWindow();
+            multisampled = true;
+            Init(width, height, multisample: true, hidden: false);
+        }
+        else Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    private static void Init(int width, int height, bool multisample, bool hidden)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (multisample) flags |= ConfigFlags.Msaa4xHint;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, "Rindara");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?); use --headless.");
     }
 
     public float BeginFrame()
@@ -105,7 +138,7 @@ public sealed unsafe class DesktopBackend : IBackend
     {
         if (_disposed) return;
         _disposed = true;
-        if (_stats != null) Console.WriteLine(_stats.Summary());
+        if (_stats != null) Console.WriteLine($"renderer {renderer ?? "unknown"}, multisampling {(multisampled ? "on" : "off")}\n" + _stats.Summary());
         FontCache.Unload();
         _renderer.Dispose();
         if (_audio) Raylib.CloseAudioDevice();

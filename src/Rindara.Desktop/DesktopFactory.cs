@@ -1,4 +1,5 @@
 using Rindara.Engine.Platform;
+using Rindara.Engine.Storage;
 
 
 namespace Rindara.Desktop;
@@ -6,5 +7,11 @@ namespace Rindara.Desktop;
 /// <summary>Opens the desktop window backend.</summary>
 public static class DesktopFactory
 {
-    public static IBackend Create(CommandLine options) => new DesktopBackend(options.windowWidth, options.windowHeight, options.frameStats, options.multisample);
+    /// <summary>The window, or an <see cref="InvalidOperationException"/> saying why there can be none here.</summary>
+    public static IBackend Create(CommandLine options)
+    {
+        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
+        return new DesktopBackend(options.windowWidth, options.windowHeight, options.frameStats,
+            options.multisampling ?? MultisamplingChoice.FromSettings(DataPaths.persistentDataPath));
+    }
 }

@@ -4,7 +4,11 @@ using Rindara.Engine.Platform;
 
 namespace Rindara.Desktop;
 
-/// <summary>Reads the mouse, the first finger and the keyboard into one engine input frame.</summary>
+/// <summary>
+/// Reads the mouse, the first finger and the keyboard into one engine input frame, and shows
+/// or hides the system cursor as the game asks. A key pressed and let go between two frames
+/// still counts as pressed for one frame.
+/// </summary>
 internal static class DesktopInput
 {
     private static readonly (Key key, KeyboardKey[] raylib)[] KeyMap = BuildKeyMap();
@@ -19,6 +23,9 @@ internal static class DesktopInput
         foreach (var (key, raylib) in KeyMap)
             foreach (var k in raylib)
                 if (Raylib.IsKeyDown(k)) Down.Add(key);
+        for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+            if (ByRaylib.TryGetValue((KeyboardKey)pressed, out var key)) Down.Add(key);
+        ApplyCursor();
         return new InputFrame
         {
             pointerDown = touch || mouse,
@@ -28,6 +35,17 @@ internal static class DesktopInput
             scrollDelta = Raylib.GetMouseWheelMove(),
             keysDown = Down,
         };
+    }
+
+    private static readonly Dictionary<KeyboardKey, Key> ByRaylib = KeyMap
+        .SelectMany(m => m.raylib.Select(k => (k, m.key)))
+        .ToDictionary(p => p.k, p => p.key);
+
+    private static void ApplyCursor()
+    {
+        if (Input.hideCursor == Raylib.IsCursorHidden()) return;
+        if (Input.hideCursor) Raylib.HideCursor();
+        else Raylib.ShowCursor();
     }
 
     private static (Key, KeyboardKey[])[] BuildKeyMap()
@@ -40,6 +58,7 @@ internal static class DesktopInput
             (Key.Up, [KeyboardKey.Up]), (Key.Down, [KeyboardKey.Down]),
             (Key.Plus, [KeyboardKey.Equal, KeyboardKey.KpAdd]), (Key.Minus, [KeyboardKey.Minus, KeyboardKey.KpSubtract]),
             (Key.End, [KeyboardKey.End]),
+            (Key.LeftAlt, [KeyboardKey.LeftAlt]), (Key.RightAlt, [KeyboardKey.RightAlt]),
         };
         for (int i = 0; i < 26; i++) map.Add((Key.A + i, [KeyboardKey.A + i]));
         for (int i = 0; i < 10; i++) map.Add((Key.Alpha0 + i, [KeyboardKey.Zero + i, KeyboardKey.Kp0 + i]));

@@ -1,22 +1,30 @@
-using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
 using Rindara.Game;
-using Rindara.Game.Services;
+using Rindara.Game.Core;
+using Rindara.Game.Dev;
+using Rindara.Game.Foundation;
 
 namespace Rindara.Desktop;
 
 /// <summary>Sets up the engine from the command line, picks a backend and runs the frames.</summary>
 public static class Launcher
 {
-    /// <summary>The program's entry: parses the command line, answers --help and bad options, then runs.</summary>
+    /// <summary>The program's entry: parses the command line, answers --help, --version and bad options, then runs.</summary>
     public static int Main(string[] args)
     {
         var options = CommandLine.Parse(args);
         if (options.wantsHelp)
         {
             Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine("Scenes for --scene:");
+            Console.WriteLine(DevSceneHelp.Listing());
+            return 0;
+        }
+        if (options.wantsVersion)
+        {
+            Console.WriteLine("Rindara " + GameVersion.text);
             return 0;
         }
         if (options.errors.Count > 0)
@@ -25,17 +33,40 @@ public static class Launcher
             Console.Error.WriteLine("Try --help.");
             return 2;
         }
+        foreach (var w in options.warnings) Console.Error.WriteLine("rindara: " + w);
         return Run(options);
     }
 
     public static int Run(CommandLine options)
     {
-        World.Reset();
+        ProgramState.Reset();
         if (options.dataDir != null) DataPaths.persistentDataPath = options.dataDir;
+        // Developer messages stay off for the whole run unless asked for; player warnings still show.
+        Log.enabled = false;
         Log.forced = options.log;
         if (options.seed is int seed) Rng.SetSeed(seed);
-        Prefs.Open(DataPaths.persistentDataPath);
+        try
+        {
+            Prefs.Open(DataPaths.persistentDataPath);
+        }
+        catch (StoreUnavailableException e)
+        {
+            Console.Error.WriteLine("rindara: " + e.Message);
+            return 2;
+        }
+        try
+        {
+            return RunWithStore(options);
+        }
+        finally
+        {
+            Prefs.Close();
+        }
+    }
 
+    private static int RunWithStore(CommandLine options)
+    {
+        using var signals = new StopSignals();
         IBackend created;
         try
         {
@@ -48,11 +79,13 @@ public static class Launcher
         }
         using IBackend backend = created;
 
-        ServiceSetup.adsCloseThemselves = options.headless || options.autoplay;
-        if (!GameBoot.Start(new BootOptions(options.scene, options.autoplay, options.contentServer, options.openedFromNotification, options.playDownloaded, options.report, options.levels)))
+        bool adsCloseThemselves = options.headless || options.autoplay;
+        if (!GameBoot.Start(new BootOptions(options.scene, options.autoplay, options.contentServer, options.openedFromNotification, options.playDownloaded, options.report, options.levels,
+                adsCloseThemselves)))
             return 2;
 
-        int frames = GameRunner.Run(backend, options.frames);
+        int frames = signals.stoppedBy == null ? GameRunner.Run(backend, options.frames) : 0;
+        if (signals.stoppedBy is { } signal) Console.Error.WriteLine($"rindara: stopped by {signal}; progress is saved.");
         GameBoot.Finish();
         if (options.uiDump != null && !WriteUiDump(options.uiDump)) return 1;
         if (options.screenshot != null)

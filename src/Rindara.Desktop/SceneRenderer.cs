@@ -25,6 +25,8 @@ internal sealed class SceneRenderer : IDisposable
         public Rindara.Engine.Rendering.Material material;
         public SceneShader shader;
         public uint texture;
+        /// <summary>The flesh texture for the skin shader, 0 for programs with one texture.</summary>
+        public uint secondTexture;
         public Matrix4x4 world;
         public float depth;
         public int order;
@@ -58,7 +60,7 @@ internal sealed class SceneRenderer : IDisposable
 
     // What the GPU is set to within a pass, so unchanged state is not sent again.
     private SceneShader? _boundShader;
-    private uint _boundTexture;
+    private uint _boundTexture, _boundSecondTexture;
     private bool _cullingOff;
     private Vector3 _lightDirection, _lightColor, _ambient, _viewPosition;
 
@@ -140,7 +142,8 @@ internal sealed class SceneRenderer : IDisposable
         var shader = ShaderFor(material);
         var item = new DrawItem
         {
-            mesh = mesh, material = material, shader = shader, texture = TextureFor(material),
+            mesh = mesh, material = material, shader = shader, texture = TextureFor(material.mainTexture),
+            secondTexture = shader.usesSecondTexture ? TextureFor(material.GetTexture(Shaders.FleshTexture)) : 0,
             world = world, depth = depth, order = order,
         };
         // The skin shader reads vertex alpha as the peel amount and always draws opaque.
@@ -157,6 +160,13 @@ internal sealed class SceneRenderer : IDisposable
             {
                 _boundShader = item.shader;
                 item.shader.Use(_lightDirection, _lightColor, _ambient, _viewPosition);
+            }
+            if (item.secondTexture != 0 && item.secondTexture != _boundSecondTexture)
+            {
+                _boundSecondTexture = item.secondTexture;
+                Rlgl.ActiveTextureSlot(1);
+                Rlgl.EnableTexture(item.secondTexture);
+                _boundTexture = 0; // unit 0 is chosen again below
             }
             if (item.texture != _boundTexture)
             {
@@ -178,12 +188,18 @@ internal sealed class SceneRenderer : IDisposable
     private void EndPasses()
     {
         Rlgl.DisableVertexArray();
+        if (_boundSecondTexture != 0)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
         if (_cullingOff) Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
         _boundShader = null;
-        _boundTexture = 0;
+        _boundTexture = _boundSecondTexture = 0;
         _cullingOff = false;
     }
 
@@ -238,10 +254,10 @@ internal sealed class SceneRenderer : IDisposable
         return _standard;
     }
 
-    /// <summary>The material's texture on the GPU, or Raylib's white one.</summary>
-    private uint TextureFor(Rindara.Engine.Rendering.Material material)
+    /// <summary>The texture on the GPU, or Raylib's white one.</summary>
+    private uint TextureFor(Rindara.Engine.Rendering.Texture2D? texture)
     {
-        if (material.mainTexture is not { isReleased: false } t) return Rlgl.GetTextureIdDefault();
+        if (texture is not { isReleased: false } t) return Rlgl.GetTextureIdDefault();
         var gpu = _textures.Find(t) ?? _textures.Add(t, new GpuTexture(t, _scratch));
         gpu.Refresh(t);
         return gpu.texture.Id;

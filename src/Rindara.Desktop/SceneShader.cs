@@ -13,8 +13,8 @@ internal sealed unsafe class SceneShader : IDisposable
     private static readonly Vector4 DefaultFlesh = new(0.96f, 0.9f, 0.72f, 1f);
 
     private Shader _shader;
-    private readonly int _mvp, _matModel, _matNormal, _texture0;
-    private readonly int _materialColor, _emissionColor, _fleshColor;
+    private readonly int _mvp, _matModel, _matNormal, _texture0, _texture1;
+    private readonly int _materialColor, _emissionColor, _fleshColor, _fleshTextured, _rimColor;
     private readonly int _lightDirection, _lightColor, _ambientColor, _viewPosition;
 
     public string name { get; }
@@ -29,9 +29,12 @@ internal sealed unsafe class SceneShader : IDisposable
         _matModel = Location("matModel");
         _matNormal = Location("matNormal");
         _texture0 = Location("texture0");
+        _texture1 = Location("texture1");
         _materialColor = Location("materialColor");
         _emissionColor = Location("emissionColor");
         _fleshColor = Location("fleshColor");
+        _fleshTextured = Location("fleshTextured");
+        _rimColor = Location("rimColor");
         _lightDirection = Location("lightDirection");
         _lightColor = Location("lightColor");
         _ambientColor = Location("ambientColor");
@@ -46,11 +49,16 @@ internal sealed unsafe class SceneShader : IDisposable
         Rlgl.EnableShader(_shader.Id);
         int unit = 0;
         if (_texture0 >= 0) Rlgl.SetUniform(_texture0, &unit, (int)ShaderUniformDataType.Int, 1);
+        int second = 1;
+        if (_texture1 >= 0) Rlgl.SetUniform(_texture1, &second, (int)ShaderUniformDataType.Int, 1);
         SetVec3(_lightDirection, lightDirection);
         SetVec3(_lightColor, lightColor);
         SetVec3(_ambientColor, ambient);
         SetVec3(_viewPosition, viewPosition);
     }
+
+    /// <summary>Whether the program samples a second texture (the flesh) on unit 1.</summary>
+    public bool usesSecondTexture => _texture1 >= 0;
 
     /// <summary>Draws with this program current; matrices are in the engine's row-vector form.</summary>
     public void Draw(GpuMesh mesh, Rindara.Engine.Rendering.Material material, in Matrix4x4 world, in Matrix4x4 viewProjection)
@@ -64,6 +72,13 @@ internal sealed unsafe class SceneShader : IDisposable
         SetVec4(_emissionColor, material.HasProperty(Rindara.Engine.Rendering.Material.EmissionColor) ? ToVector(material.GetColor(Rindara.Engine.Rendering.Material.EmissionColor)) : Vector4.Zero);
         if (_fleshColor >= 0)
             SetVec4(_fleshColor, material.HasProperty(Rindara.Engine.Rendering.Shaders.FleshColor) ? ToVector(material.GetColor(Rindara.Engine.Rendering.Shaders.FleshColor)) : DefaultFlesh);
+        if (_fleshTextured >= 0)
+        {
+            float textured = material.HasProperty(Rindara.Engine.Rendering.Shaders.FleshTexture) ? 1f : 0f;
+            Rlgl.SetUniform(_fleshTextured, &textured, (int)ShaderUniformDataType.Float, 1);
+        }
+        if (_rimColor >= 0)
+            SetVec4(_rimColor, material.HasProperty(Rindara.Engine.Rendering.Shaders.RimColor) ? ToVector(material.GetColor(Rindara.Engine.Rendering.Shaders.RimColor)) : Vector4.Zero);
         Rlgl.EnableVertexArray(mesh.vertexArray);
         Rlgl.DrawVertexArrayElements(0, mesh.indexCount, null);
     }

@@ -79,17 +79,41 @@ internal static class ShaderSources
         }
         """;
 
-    // Vertex alpha 1 is skin, 0 is the flesh underneath; the cut edge is soft and a little darker.
+    // Vertex alpha 1 is skin, 0 the flesh underneath. Where the peeler noted the distance to the cut
+    // (vertex red below 1) that distance places the edge instead: blended linearly between vertices it
+    // follows the tool's round path, where the alphas would follow the mesh's steps. The edge is as
+    // sharp as a pixel (fwidth), with a thin rim of skin thickness on the flesh side and a faint
+    // shadow under the skin's lip. A flesh texture's alpha is the flesh's gloss.
     public const string SkinFragment = FragmentHeader + """
+        uniform sampler2D texture1;
+        uniform float fleshTextured;
+        uniform vec4 rimColor;
+
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+
         void main()
         {
             vec4 painted = texture(texture0, fragTexCoord);
-            vec3 skin = fragColor.rgb * materialColor.rgb * painted.rgb;
+            vec3 skin = materialColor.rgb * painted.rgb;
+            vec4 inside = fleshTextured > 0.5 ? texture(texture1, fragTexCoord) : vec4(fleshColor.rgb, 0.18);
             // A painted skin texture peels by its own alpha as well.
-            float amount = smoothstep(0.3, 0.7, fragColor.a * painted.a);
-            float edge = 1.0 - abs(amount * 2.0 - 1.0);
-            vec3 albedo = mix(fleshColor.rgb, skin, amount) * (1.0 - 0.18 * edge);
-            finalColor = vec4(shade(albedo, mix(0.18, 0.4, amount)) + emissionColor.rgb, 1.0);
+            float left = fragColor.a * painted.a;
+            bool measured = fragColor.r < 0.998;
+            // Above zero on the skin, below it on the flesh.
+            float field = measured ? fragColor.r - 0.5 : left - 0.5;
+            float pixel = max(fwidth(field), 1e-5);
+            float onSkin = clamp(field / pixel + 0.5, 0.0, 1.0);
+            float rimWidth = max(0.06, 1.6 * pixel);
+            float onRim = clamp((field + rimWidth) / pixel + 0.5, 0.0, 1.0);
+            vec3 rim = rimColor.a > 0.0 ? rimColor.rgb
+                : luma(fleshColor.rgb) > 0.8 ? mix(fleshColor.rgb, skin, 0.3) : mix(fleshColor.rgb, vec3(1.0), 0.45);
+            vec3 under = mix(inside.rgb, rim, onRim);
+            // Partly peeled skin is thinner: the rim shows through it.
+            float thickness = measured ? 1.0 : smoothstep(0.5, 1.0, left);
+            float lip = 1.0 - 0.14 * (1.0 - smoothstep(0.0, rimWidth, field));
+            vec3 top = mix(rim, skin, 0.35 + 0.65 * thickness) * lip;
+            vec3 albedo = mix(under, top, onSkin);
+            finalColor = vec4(shade(albedo, mix(inside.a, 0.4, onSkin)) + emissionColor.rgb, 1.0);
         }
         """;
 }

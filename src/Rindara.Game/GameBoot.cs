@@ -1,5 +1,6 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 using Rindara.Game.Dev;
 using Rindara.Game.Flow.Scene;
 using Rindara.Game.Flow.Start;
@@ -12,7 +13,9 @@ using Rindara.Game.Tools.Autoplay;
 
 namespace Rindara.Game;
 
-public sealed record BootOptions(string? scene, bool autoplay, string? contentServer, bool openedFromNotification, int? playDownloaded = null, string? report = null, int levels = 0);
+/// <summary>How the run was started; <paramref name="adsCloseThemselves"/> when no person is there to close adverts (headless runs and autoplay).</summary>
+public sealed record BootOptions(string? scene, bool autoplay, string? contentServer, bool openedFromNotification, int? playDownloaded = null, string? report = null, int levels = 0,
+    bool adsCloseThemselves = false);
 
 /// <summary>Registers the scenes and starts the first one (or a named development scene).</summary>
 public static class GameBoot
@@ -34,14 +37,20 @@ public static class GameBoot
 
     static GameBoot() => FlowShowcase.Register(DevScenes);
 
-    public static BootOptions options { get; private set; } = new(null, false, null, false);
+    public static BootOptions options => ProgramState.Of<Shared>().options;
+
+    // What outlives a scene, kept by the program's state owner.
+    private sealed class Shared
+    {
+        public BootOptions options = new(null, false, null, false);
+    }
 
     /// <summary>Called once when the run ends: writes what the run was asked to report.</summary>
     public static void Finish() => RunReport.instance?.Write();
 
     public static bool Start(BootOptions boot)
     {
-        options = boot;
+        ProgramState.Of<Shared>().options = boot;
         // The game scene's stage and its guard against broken level data, also for showcase scenes.
         CatalogueGuard.Install();
         LevelStage.Install();

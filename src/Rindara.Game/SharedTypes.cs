@@ -1,3 +1,5 @@
+using Rindara.Game.Core;
+
 namespace Rindara.Game;
 
 /// <summary>Colour theme of a level; the palettes per theme belong to the colour receivers.</summary>
@@ -34,5 +36,14 @@ public sealed class QuickSettings
     public bool drawDebugRays;
 
     /// <summary>The switches the running scene uses; the game manager replaces them with the scene's own.</summary>
-    public static QuickSettings active { get; set; } = new();
+    public static QuickSettings active => ProgramState.Of<Shared>().active;
+
+    /// <summary>Makes <paramref name="settings"/> the running scene's switches.</summary>
+    public static void Use(QuickSettings settings) => ProgramState.Of<Shared>().active = settings;
+
+    // What outlives a scene, kept by the program's state owner.
+    private sealed class Shared
+    {
+        public QuickSettings active = new();
+    }
 }

@@ -1,9 +1,11 @@
+using Rindara.ContentTool.Icon;
 using Rindara.Engine.Platform;
+using Rindara.Engine.Storage;
 using Rindara.Game.Levels;
 
 namespace Rindara.ContentTool;
 
-/// <summary>The shipped-content commands: check the catalogue, and draw every level's object on one sheet.</summary>
+/// <summary>The shipped-content commands: check the catalogue, draw every level's object on one sheet, draw the icon.</summary>
 public static class ContentCommands
 {
     /// <summary>Prints every problem of the levels folder; 0 when there is none, 1 otherwise.</summary>
@@ -71,5 +73,28 @@ public static class ContentCommands
         {
             Directory.Delete(scratch, true);
         }
+    }
+
+    /// <summary>Draws the game's icon with our own painter and writes it as PNG.</summary>
+    public static int DrawIcon(string outFile, string? size, TextWriter output, TextWriter errors)
+    {
+        int pixels = 256;
+        if (size != null && (!int.TryParse(size, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out pixels) || pixels is < 16 or > 2048))
+        {
+            errors.WriteLine("icon: --size needs a whole number of pixels from 16 to 2048");
+            return 2;
+        }
+        var canvas = GameIcon.Draw(pixels);
+        try
+        {
+            FileStore.WriteAllBytes(outFile, PngEncoder.Encode(canvas.width, canvas.height, canvas.ToRgba()));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"icon: {outFile} was not written: {e.Message}");
+            return 1;
+        }
+        output.WriteLine($"Wrote the {pixels}x{pixels} icon to {outFile}");
+        return 0;
     }
 }

@@ -5,9 +5,11 @@ const string usage = """
     Rindara content tool.
       build --out DIR [--version TEXT]   write the content server's folder (DIR/Android/...)
       serve DIR --port P                 serve DIR on http://127.0.0.1:P/
+      generate --out DIR                 write the shipped catalogue (tables and level data) as assets/levels holds it
       check [--levels DIR]               check the level tables and level data (default: the shipped assets/levels)
       playtest [--levels DIR] [--max-seconds S] [--tool N] [--speed-level L]  let the built-in player peel every catalogue level and time it
       sheet --out FILE.png [--window WxH] draw every catalogue level's object on one labelled sheet (needs a display)
+      icon --out FILE.png [--size N]     draw the game's icon (default 256 pixels square)
     """;
 
 string? Option(string name)
@@ -26,6 +28,13 @@ switch (args.FirstOrDefault())
         Console.WriteLine($"Wrote {Directory.GetFiles(folder).Length} files to {folder}");
         return 0;
     }
+    case "generate" when Option("--out") is { } generateDir:
+    {
+        var files = Rindara.ContentTool.Authoring.CatalogueWriter.ShippedFiles();
+        Rindara.ContentTool.Authoring.CatalogueWriter.Write(generateDir, files);
+        Console.WriteLine($"Wrote {files.Count} files to {generateDir}");
+        return 0;
+    }
     case "check":
         return ContentCommands.Check(Option("--levels") ?? Rindara.Game.Levels.ShippedLevels.DefaultFolder, Console.Out, Console.Error);
     case "playtest":
@@ -35,6 +44,8 @@ switch (args.FirstOrDefault())
             int.TryParse(Option("--speed-level"), out var speedLevel) ? speedLevel : -1, Console.Out, Console.Error);
     case "sheet" when Option("--out") is { } sheetFile:
         return ContentCommands.Sheet(sheetFile, Option("--window") ?? "1600x1200");
+    case "icon" when Option("--out") is { } iconFile:
+        return ContentCommands.DrawIcon(iconFile, Option("--size"), Console.Out, Console.Error);
     case "serve" when args.Length >= 2 && Directory.Exists(args[1]):
     {
         if (!int.TryParse(Option("--port"), out var port) || port is < 0 or > 65535) break;

@@ -1,4 +1,5 @@
 using Quorvel.DLC;
+using Rindara.ContentTool.Authoring;
 using Rindara.Engine.Archives;
 using Rindara.Engine.Storage;
 
@@ -6,7 +7,8 @@ namespace Rindara.ContentTool;
 
 /// <summary>
 /// Writes the folder a content server publishes: "Android/" with the version file, the manifest archive,
-/// the CRC list and one archive per downloadable level plus the shared archive.
+/// the CRC list and one archive per downloadable level plus the shared archive. The manifest archive also
+/// carries the catalogue of the downloadable levels' areas, with their titles and facts.
 /// </summary>
 public static class ServerLayout
 {
@@ -27,16 +29,17 @@ public static class ServerLayout
         entries.Add(new OriginalCrcData { fileName = DescriptionOfOriginalCrcData.SHARED_NAME, crc = crc.ComputeChecksum(shared) });
         manifest.archives.Add(new ArchiveManifestEntry { name = AllDlcDescription.SHARED_FILE });
 
-        for (int n = firstLevel; n < firstLevel + levelCount; n++)
+        var (catalogue, levels) = CatalogueWriter.Downloaded(firstLevel, levelCount);
+        foreach (var (n, json) in levels)
         {
-            var level = LevelGenerator.Level(n);
-            var bytes = new AssetArchiveWriter().Add(level.name, LevelTemplateData.KIND, level.ToJson()).ToBytes();
+            var bytes = new AssetArchiveWriter().Add("Level " + n, LevelTemplateData.KIND, json).ToBytes();
             FileStore.WriteAllBytes(Path.Combine(folder, DLC_Descriptor.FileName(n)), bytes);
             entries.Add(new OriginalCrcData { fileName = DescriptionOfOriginalCrcData.ListName(n), crc = crc.ComputeChecksum(bytes) });
             manifest.archives.Add(new ArchiveManifestEntry { name = DLC_Descriptor.FileName(n), dependencies = { AllDlcDescription.SHARED_FILE } });
         }
 
-        FileStore.WriteAllBytes(Path.Combine(folder, AllDlcDescription.MANIFEST_FILE), new AssetArchiveWriter().AddManifest(manifest).ToBytes());
+        var manifestArchive = new AssetArchiveWriter().AddManifest(manifest).Add(DownloadedCatalogue.ASSET_NAME, DownloadedCatalogue.KIND, catalogue.ToJson());
+        FileStore.WriteAllBytes(Path.Combine(folder, AllDlcDescription.MANIFEST_FILE), manifestArchive.ToBytes());
         FileStore.WriteAllText(Path.Combine(folder, AllDlcDescription.CRC_FILE), new DescriptionOfOriginalCrcData { crcs = entries.ToArray() }.ToJson());
         FileStore.WriteAllText(Path.Combine(folder, AllDlcDescription.VERSION_FILE), version);
         return folder;

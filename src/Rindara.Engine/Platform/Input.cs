@@ -8,7 +8,7 @@ public enum Key
     None, Escape, Space, Enter, Backspace, Tab, Left, Right, Up, Down,
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
-    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12, Plus, Minus, End,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12, Plus, Minus, End, LeftAlt, RightAlt,
 }
 
 /// <summary>What the backend saw this frame: the primary pointer (mouse button or first finger) and keys.</summary>
@@ -18,6 +18,8 @@ public struct InputFrame
     /// <summary>Pixels, origin at the bottom-left of the window, y up.</summary>
     public Vector2 pointerPosition;
     public bool pointerIsTouch;
+    /// <summary>The button went down and up again since the last frame: a click quicker than a frame.</summary>
+    public bool pointerClicked;
     public float scrollDelta;
     public HashSet<Key>? keysDown;
 }
@@ -28,7 +30,7 @@ public struct InputFrame
 /// </summary>
 public static class Input
 {
-    private static bool _held, _wasHeld;
+    private static bool _held, _wasHeld, _releaseNext;
     private static readonly HashSet<Key> Keys = new();
     private static readonly HashSet<Key> PrevKeys = new();
 
@@ -38,6 +40,11 @@ public static class Input
     public static bool pointerReleased => !_held && _wasHeld;
     public static bool pointerIsTouch { get; private set; }
     public static float scrollDelta { get; private set; }
+    /// <summary>
+    /// Set by the game while the pointer is over something the tool model stands in for (the
+    /// play area); the window hides the system cursor then. Touch screens have none to hide.
+    /// </summary>
+    public static bool hideCursor { get; set; }
     /// <summary>Number of fingers down: the primary pointer counts as one when it is a touch.</summary>
     public static int touchCount => _held && pointerIsTouch ? 1 : 0;
 
@@ -55,7 +62,19 @@ public static class Input
     public static void Feed(in InputFrame seen)
     {
         var frame = feedOverride != null ? feedOverride(seen) : seen;
-        _held = frame.pointerDown;
+        if (_releaseNext)
+        {
+            // The second frame of a click: up, whatever the button does now, so the press ends.
+            _releaseNext = false;
+            _held = false;
+        }
+        else if (frame.pointerClicked && !frame.pointerDown && !_wasHeld)
+        {
+            // A click within one frame is held for this frame and released in the next.
+            _held = true;
+            _releaseNext = true;
+        }
+        else _held = frame.pointerDown;
         pointerPosition = frame.pointerPosition;
         pointerIsTouch = frame.pointerIsTouch;
         scrollDelta = frame.scrollDelta;
@@ -73,7 +92,8 @@ public static class Input
     internal static void Reset()
     {
         feedOverride = null;
-        _held = _wasHeld = false;
+        _held = _wasHeld = _releaseNext = false;
+        hideCursor = false;
         pointerPosition = Vector2.Zero;
         Keys.Clear();
         PrevKeys.Clear();

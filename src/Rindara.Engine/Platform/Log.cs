@@ -6,7 +6,8 @@ public enum LogLevel { Info, Warning, Error }
 
 /// <summary>
 /// The engine's log. Messages may carry rich-text markup; people see it stripped.
-/// <see cref="enabled"/> switches all output off (the game does at start unless --log is given).
+/// <see cref="enabled"/> switches all output off (the game does at start unless --log is given);
+/// <see cref="Player"/> messages are printed regardless.
 /// </summary>
 public static class Log
 {
@@ -19,6 +20,16 @@ public static class Log
     public static bool isOutputOn => enabled || forced;
     /// <summary>True when a message would be printed or heard by a listener.</summary>
     public static bool isWanted => isOutputOn || messageLogged != null;
+
+    /// <summary>
+    /// A warning meant for the player (no sound device, a save restored from its backup):
+    /// printed on stderr even when the log is off, since it explains what the player sees.
+    /// </summary>
+    public static void Player(string message)
+    {
+        messageLogged?.Invoke(LogLevel.Warning, message);
+        Console.Error.WriteLine("rindara: " + StripMarkup(message));
+    }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);

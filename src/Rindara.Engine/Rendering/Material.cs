@@ -12,6 +12,7 @@ public sealed class Material
 
     private readonly Dictionary<string, Color> _colors = new();
     private readonly Dictionary<string, float> _floats = new();
+    private readonly Dictionary<string, Texture2D> _textures = new();
 
     public string name { get; set; } = "Material";
     public string shaderName { get; set; } = Shaders.Standard;
@@ -38,16 +39,27 @@ public sealed class Material
     public Color GetColor(string property)
         => property == "_Color" ? color : _colors.TryGetValue(property, out var c) ? c : Color.black;
 
-    public bool HasProperty(string property) => property == "_Color" || _colors.ContainsKey(property) || _floats.ContainsKey(property);
+    public bool HasProperty(string property)
+        => property == "_Color" || _colors.ContainsKey(property) || _floats.ContainsKey(property) || _textures.ContainsKey(property);
 
     public void SetFloat(string property, float value) => _floats[property] = value;
     public float GetFloat(string property, float fallback = 0f) => _floats.TryGetValue(property, out var f) ? f : fallback;
+
+    /// <summary>A texture beside the main one (none clears it); shaders that know the name sample it.</summary>
+    public void SetTexture(string property, Texture2D? value)
+    {
+        if (value == null) _textures.Remove(property);
+        else _textures[property] = value;
+    }
+
+    public Texture2D? GetTexture(string property) => _textures.GetValueOrDefault(property);
 
     public Material Copy()
     {
         var m = new Material(shaderName, color, name) { mainTexture = mainTexture, doubleSided = doubleSided };
         foreach (var (k, v) in _colors) m._colors[k] = v;
         foreach (var (k, v) in _floats) m._floats[k] = v;
+        foreach (var (k, v) in _textures) m._textures[k] = v;
         return m;
     }
 }
@@ -59,7 +71,14 @@ public static class Shaders
     public const string Standard = "Standard";
     /// <summary>Unlit, for effects and flat shapes.</summary>
     public const string Unlit = "Unlit";
-    /// <summary>Skin where the vertex-colour alpha is 1, flesh ("_FleshColor") where it is 0, with a soft edge.</summary>
+    /// <summary>
+    /// Skin where the vertex-colour alpha is 1, flesh ("_FleshColor", or the "_FleshTex" texture) where it
+    /// is 0, with a sharp cut edge and a rim. Vertex red below 1 is the distance to the cut, which places
+    /// the edge more finely than the alphas can.
+    /// </summary>
     public const string SkinByAlpha = "Brindle/VertexColorControl/AlphaBasedTransparent";
     public const string FleshColor = "_FleshColor";
+    public const string FleshTexture = "_FleshTex";
+    /// <summary>The cut's rim between skin and flesh; without it the shader picks a shade of the flesh.</summary>
+    public const string RimColor = "_RimColor";
 }

@@ -11,8 +11,17 @@ public static class Prefs
 
     public static IPrefsStore store => _store;
 
-    /// <summary>Opens (or recovers) the SQLite store in the given folder.</summary>
+    /// <summary>Opens (or recovers) the SQLite store in the given folder; throws <see cref="StoreUnavailableException"/> when it cannot be used.</summary>
     public static void Open(string folder) => Use(SqlitePrefsStore.Open(Path.Combine(folder, SqlitePrefsStore.FileName)));
+
+    /// <summary>Makes the store file hold everything written so far (a level was won, say).</summary>
+    public static void Checkpoint() => _store.Checkpoint();
+
+    /// <summary>Called every frame: keeps the store file at most a minute behind while values change.</summary>
+    public static void CheckpointIfDue() => _store.CheckpointIfDue();
+
+    /// <summary>Closes the store cleanly (checkpoint and last-good copy) at the end of a run.</summary>
+    public static void Close() => UseMemory();
 
     public static void Use(IPrefsStore store)
     {
@@ -54,6 +63,9 @@ public interface IPrefsStore : IDisposable
     void DeleteAll();
     bool TryGet(string key, PrefKind kind, out string value);
     void Set(string key, PrefKind kind, string value);
+    /// <summary>Makes the backing file hold everything written so far; nothing to do for a store in memory.</summary>
+    void Checkpoint() { }
+    void CheckpointIfDue() { }
 }
 
 public sealed class MemoryPrefsStore : IPrefsStore

@@ -1,79 +1,53 @@
+using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 using Rindara.Engine.Platform;
 
 namespace Rindara.Engine.Storage;
 
 /// <summary>
-/// Preferences in one SQLite file in WAL mode. Every write is its own committed
-/// statement, so a write that returned survives the process being killed. A file that
-/// is not a readable database is moved aside and the game starts on defaults.
+/// Preferences in one SQLite file in WAL mode. Every write is its own committed statement, so a write
+/// that returned survives the process being killed. The write-ahead log is folded into the file when the
+/// game asks (a level won), at least once a minute while values change, and when the store is closed;
+/// closing also writes the last-good copy beside it. So after a clean exit "prefs.db" alone holds
+/// everything. Opening, the lock and recovery from damage are <see cref="PrefsStoreOpener"/>.
 /// </summary>
 public sealed class SqlitePrefsStore : IPrefsStore
 {
     public const string FileName = "prefs.db";
+    /// <summary>Suffix of the last-good copy: the store as it was at the last clean exit or healthy start.</summary>
+    public const string LastGoodSuffix = ".last-good";
 
     private readonly SqliteConnection _db;
-    private readonly Dictionary<string, (PrefKind kind, string value)> _cache = new();
+    private readonly DataFolderLock _lock;
+    private readonly Dictionary<string, (PrefKind kind, string value)> _cache;
     private readonly SqliteCommand _upsert, _delete;
+    private long _lastCheckpoint = Stopwatch.GetTimestamp();
+    private bool _dirty, _writeErrorLogged, _disposed;
 
     public string path { get; }
+    public string lastGoodPath => path + LastGoodSuffix;
+    /// <summary>The longest the store file lags behind its log while values change.</summary>
+    public TimeSpan checkpointInterval { get; set; } = TimeSpan.FromMinutes(1);
 
-    private SqlitePrefsStore(string path, SqliteConnection db)
+    internal SqlitePrefsStore(string path, SqliteConnection db, Dictionary<string, (PrefKind, string)> values, DataFolderLock held)
     {
         this.path = path;
         _db = db;
+        _lock = held;
+        _cache = values;
+        Exec(_db, "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value TEXT NOT NULL)");
         _upsert = Command("INSERT INTO prefs(key, kind, value) VALUES($k, $t, $v) ON CONFLICT(key) DO UPDATE SET kind = $t, value = $v");
         _upsert.Parameters.Add("$k", SqliteType.Text);
         _upsert.Parameters.Add("$t", SqliteType.Integer);
         _upsert.Parameters.Add("$v", SqliteType.Text);
         _delete = Command("DELETE FROM prefs WHERE key = $k");
         _delete.Parameters.Add("$k", SqliteType.Text);
-        using var read = Command("SELECT key, kind, value FROM prefs");
-        using var r = read.ExecuteReader();
-        while (r.Read()) _cache[r.GetString(0)] = ((PrefKind)r.GetInt32(1), r.GetString(2));
     }
 
-    public static SqlitePrefsStore Open(string path)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        try
-        {
-            return new SqlitePrefsStore(path, Connect(path));
-        }
-        catch (Exception e) when (e is SqliteException or InvalidDataException or InvalidCastException)
-        {
-            SqliteConnection.ClearAllPools();
-            var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            foreach (var suffix in new[] { "", "-wal", "-shm" })
-                if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix, true);
-            Log.Error($"Preference store '{Path.GetFileName(path)}' could not be read ({e.Message}); moved aside as '{Path.GetFileName(aside)}', starting on defaults.");
-            return new SqlitePrefsStore(path, Connect(path));
-        }
-    }
+    /// <summary>Opens (or recovers) the store at <paramref name="path"/>; see <see cref="PrefsStoreOpener.Open"/>.</summary>
+    public static SqlitePrefsStore Open(string path) => PrefsStoreOpener.Open(path);
 
-    private static SqliteConnection Connect(string path)
-    {
-        var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-        try
-        {
-            db.Open();
-            Exec(db, "PRAGMA journal_mode=WAL");
-            Exec(db, "PRAGMA synchronous=NORMAL");
-            Exec(db, "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value TEXT NOT NULL)");
-            using var check = db.CreateCommand();
-            check.CommandText = "PRAGMA quick_check";
-            var result = check.ExecuteScalar() as string;
-            if (result != "ok") throw new InvalidDataException($"integrity check: {result}");
-            return db;
-        }
-        catch
-        {
-            db.Dispose();
-            throw;
-        }
-    }
-
-    private static void Exec(SqliteConnection db, string sql)
+    internal static void Exec(SqliteConnection db, string sql)
     {
         using var c = db.CreateCommand();
         c.CommandText = sql;
@@ -104,7 +78,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
     {
         if (_cache.TryGetValue(key, out var old) && old.kind == kind && old.value == value) return;
         _cache[key] = (kind, value);
-        Guard(() =>
+        _dirty |= Guard(() =>
         {
             _upsert.Parameters["$k"].Value = key;
             _upsert.Parameters["$t"].Value = (int)kind;
@@ -116,7 +90,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
     public void Delete(string key)
     {
         if (!_cache.Remove(key)) return;
-        Guard(() =>
+        _dirty |= Guard(() =>
         {
             _delete.Parameters["$k"].Value = key;
             _delete.ExecuteNonQuery();
@@ -126,20 +100,74 @@ public sealed class SqlitePrefsStore : IPrefsStore
     public void DeleteAll()
     {
         _cache.Clear();
-        Guard(() => Exec(_db, "DELETE FROM prefs"));
+        _dirty |= Guard(() => Exec(_db, "DELETE FROM prefs"));
     }
 
-    /// <summary>A failed write (full disk, locked file) is logged; the in-memory value stays for this run.</summary>
-    private static void Guard(Action write)
+    /// <summary>Folds the write-ahead log into the store file, when anything was written since the last time.</summary>
+    public void Checkpoint()
     {
-        try { write(); }
-        catch (SqliteException e) { Log.Error($"Preference write failed: {e.Message}"); }
+        if (!_dirty || _disposed) return;
+        _lastCheckpoint = Stopwatch.GetTimestamp();
+        if (Guard(() => Exec(_db, "PRAGMA wal_checkpoint(TRUNCATE)"))) _dirty = false;
     }
 
+    /// <summary>Checkpoints when values changed and the last checkpoint is a minute old; cheap enough for every frame.</summary>
+    public void CheckpointIfDue()
+    {
+        if (_dirty && Stopwatch.GetElapsedTime(_lastCheckpoint) >= checkpointInterval) Checkpoint();
+    }
+
+    /// <summary>
+    /// Writes the last-good copy (SQLite's online backup into a temporary file renamed over the old copy,
+    /// so a failure half-way keeps the previous one). The copy uses a rollback journal, so it can be
+    /// read and checked without a write-ahead log beside it.
+    /// </summary>
+    public void WriteLastGood()
+    {
+        var tmp = lastGoodPath + ".tmp";
+        try
+        {
+            using (var copy = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = tmp, Pooling = false }.ToString()))
+            {
+                copy.Open();
+                _db.BackupDatabase(copy);
+                Exec(copy, "PRAGMA journal_mode=DELETE");
+            }
+            File.Move(tmp, lastGoodPath, true);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The last good copy of the preference store was not written: {e.Message}");
+            try { File.Delete(tmp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>A failed write (full disk, locked file) is logged once; the in-memory value stays for this run.</summary>
+    private bool Guard(Action write)
+    {
+        try
+        {
+            write();
+            return true;
+        }
+        catch (SqliteException e)
+        {
+            if (!_writeErrorLogged) Log.Error($"Preference write failed: {e.Message}");
+            _writeErrorLogged = true;
+            return false;
+        }
+    }
+
+    /// <summary>A clean close: checkpoint, last-good copy, then the connection and the lock are released.</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        Checkpoint();
+        WriteLastGood();
+        _disposed = true;
         _upsert.Dispose();
         _delete.Dispose();
         _db.Dispose();
+        _lock.Dispose();
     }
 }

@@ -46,9 +46,10 @@ public sealed class DlcDownloadStoreLoadControl : Behaviour
         yield return null;
         if (DlcManager.WillUseSharedBundle) yield return DowloadShared();
         Say("<color='green'>we will try to download dlc one by one.</color>");
-        foreach (var descriptor in DlcManager.AllDlcDescription!.allDesc)
+        var tried = new HashSet<int>();
+        while (NextToFetch(DlcManager.AllDlcDescription!.allDesc, DlcManager.instance?.waitedLevel ?? 0, tried) is { } descriptor)
         {
-            if (descriptor.DoesItExist()) continue;
+            tried.Add(descriptor.LevelNum);
             Say("<color='green'>will try to download level: " + descriptor.LevelNum + "</color>");
             AssetArchive.UnloadAllArchives();
             AssetArchive.UnloadUnusedAssets();
@@ -56,6 +57,22 @@ public sealed class DlcDownloadStoreLoadControl : Behaviour
             Say("<color='green'>completed dlc operation of level: " + descriptor.LevelNum + "</color>");
         }
         DlcJobDone(true);
+    }
+
+    /// <summary>
+    /// The archive to fetch next in this pass: the level a player waits for while it is missing, else the
+    /// first missing level in level order; each at most once per pass. Null when nothing is left.
+    /// </summary>
+    public static DLC_Descriptor? NextToFetch(IReadOnlyList<DLC_Descriptor> all, int waitedLevel, IReadOnlySet<int> tried)
+    {
+        DLC_Descriptor? first = null;
+        foreach (var d in all)
+        {
+            if (tried.Contains(d.LevelNum) || d.DoesItExist()) continue;
+            if (d.LevelNum == waitedLevel) return d;
+            first ??= d;
+        }
+        return first;
     }
 
     public IEnumerator DownloadParticularDlc(DLC_Descriptor descriptor)

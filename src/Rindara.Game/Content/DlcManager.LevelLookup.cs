@@ -28,12 +28,21 @@ public sealed partial class DlcManager
         OnLoad(Resources.Load<SceneObject>(LevelResourcePath(prefab_AI, prefab_LI, variant)));
     }
 
-    /// <summary>Every level's content comes through here: the template named by the definition, or none without one.</summary>
+    /// <summary>
+    /// Every level's content comes through here: a shipped level's template from the built-in resources, a
+    /// downloadable level's from its archive (through the waiting view while it is not yet on the device),
+    /// none without a definition.
+    /// </summary>
     public static void LoadA_Level(LevelDefinition? levelDef, Action<SceneObject?> OnLoad)
     {
         if (levelDef == null)
         {
             OnLoad(null);
+            return;
+        }
+        if (levelDef.downloadNumber > 0)
+        {
+            DownloadedLevels.Load(levelDef.downloadNumber, OnLoad);
             return;
         }
         LoadA_Level(levelDef.prefab_AI, levelDef.prefab_LI, levelDef.variant, OnLoad);

@@ -3,6 +3,7 @@ using Rindara.Engine.Archives;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 
 namespace Quorvel.DLC;
 
@@ -12,7 +13,7 @@ namespace Quorvel.DLC;
 /// </summary>
 public sealed partial class DlcManager : Behaviour
 {
-    public static DlcManager? instance;
+    public static DlcManager? instance => ProgramState.Instance<DlcManager>();
 
     public bool enableSystem = true;
     public string baseSrvUrlWithEndSlash = "";
@@ -39,6 +40,12 @@ public sealed partial class DlcManager : Behaviour
     [NonSerialized] public DescriptionOfOriginalCrcData? dlcCrcData;
     [NonSerialized] public DlcUIView? view;
     public bool crcLogEnabled, versionLogEnabled, manifestLogEnabled, dlcLogEnabled;
+    /// <summary>The downloadable level a player waits for; the archive step fetches it before the others (0: none).</summary>
+    [NonSerialized] public int waitedLevel;
+    /// <summary>The downloadable levels' areas from the manifest archive on the device; null until one was read.</summary>
+    [NonSerialized] public DownloadedCatalogue? downloadedCatalogue;
+    /// <summary>Raised when a catalogue has been read from the manifest archive (at start and after each manifest step).</summary>
+    public event Action<DownloadedCatalogue>? catalogueRead;
 
     public static AllDlcDescription? AllDlcDescription => instance?.dlcDescription;
     public static string DiskDlcFolderName => instance?.diskDlcFolderName ?? DlcSettings.DEFAULT_FOLDER;
@@ -74,7 +81,7 @@ public sealed partial class DlcManager : Behaviour
             SceneObject.DestroyImmediate(sceneObject);
             return;
         }
-        instance = this;
+        ProgramState.Claim(this);
         SceneObject.DontDestroyOnLoad(sceneObject);
         if (!enableSystem) return;
         view = GetComponent<DlcUIView>();
@@ -84,13 +91,14 @@ public sealed partial class DlcManager : Behaviour
         crcControl = GetComponent<CrcControl>() ?? sceneObject.AddComponent<CrcControl>();
         downloadStoreLoadCoreControl = GetComponent<DlcDownloadStoreLoadControl>() ?? sceneObject.AddComponent<DlcDownloadStoreLoadControl>();
         dlcDescription = new AllDlcDescription(dlcLevelStart, totalNumberOfDlcLevels);
+        ReadCatalogue();
         StopAllRoutines();
         StartRoutine(Entry());
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        ProgramState.Release(this);
     }
 
     /// <summary>Called at every level start: begins a new pass unless one is running.</summary>
@@ -172,6 +180,13 @@ public sealed partial class DlcManager : Behaviour
 
     public void StartManifest() => manifestControl!.DownloadAndStoreIfReq_AndGetManifest(AfterManifest);
 
+    private void ReadCatalogue()
+    {
+        if (DownloadedCatalogue.FromManifestFile(Path.Combine(AllDlcDescription.ContentFolder, AllDlcDescription.MANIFEST_FILE)) is not { } catalogue) return;
+        downloadedCatalogue = catalogue;
+        catalogueRead?.Invoke(catalogue);
+    }
+
     private void AfterVersion(bool needUpdate)
     {
         if (needUpdate)
@@ -188,6 +203,7 @@ public sealed partial class DlcManager : Behaviour
     private void AfterManifest(ArchiveManifest? manifest)
     {
         dlcManifest = manifest;
+        if (manifest != null) ReadCatalogue();
         if (manifest != null || !isManifestImportant)
         {
             Say("<color='green'>we returned from manifest system and it was roughy a success</color>");

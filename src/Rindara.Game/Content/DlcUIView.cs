@@ -1,8 +1,8 @@
 using System.Globalization;
-using Rindara.Engine.Archives;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.UI;
+using Rindara.Game.Core;
 
 namespace Quorvel.DLC;
 
@@ -15,7 +15,7 @@ public sealed class DlcUIView : Behaviour
     public const string CONNECTION_ERROR_TEXT = "Connection Error!\n Please check your internet connection!";
 
     public bool logEnabled = true;
-    public static DlcUIView? instance;
+    public static DlcUIView? instance => ProgramState.Instance<DlcUIView>();
     public SceneObject? progressUI;
     public SceneObject? debugUI;
     public SceneObject? blockerPanel;
@@ -66,7 +66,7 @@ public sealed class DlcUIView : Behaviour
             SceneObject.DestroyImmediate(this);
             return;
         }
-        instance = this;
+        ProgramState.Claim(this);
         DlcUtil.SetActiveCustom(progressUI, false);
         DlcUtil.SetActiveCustom(blockerPanel, false);
         DlcUtil.SetActiveCustom(debugUI, false);
@@ -105,7 +105,7 @@ public sealed class DlcUIView : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        ProgramState.Release(this);
     }
 
     /// <summary>Waits until downloadable level <paramref name="levelNum"/> is on the device, then hands its template to <paramref name="OnLoad"/>.</summary>
@@ -192,21 +192,7 @@ public sealed class DlcUIView : Behaviour
         DlcUtil.SetActiveCustom(blockerPanel, false);
         willDoPeriodicCheck = false;
         if (logEnabled) Log.Info("<color='green'>main level bundle has been obtained from local file location.</color>");
-        AssetArchive.UnloadAllArchives();
-        AssetArchive.UnloadUnusedAssets();
-        SceneObject? template = null;
-        try
-        {
-            if (DlcManager.WillUseSharedBundle) AssetArchive.LoadFromFile(DlcDownloadStoreLoadControl.SharedDiskPath);
-            template = AssetArchive.LoadFromFile(record.DiskUrl).LoadAsset<SceneObject>("Level " + checkLevelNum);
-        }
-        catch (Exception e) when (DlcUtil.IsFileError(e))
-        {
-            // A stored archive that cannot be read is not present after all: fetch it again on the next pass.
-            Log.Warning("<color='red'>level archive could not be loaded: " + e.Message + "</color>");
-            record.DoesExistAsHD_Flag.value = false;
-            DlcManager.AllDlcDescription!.allDlcOpCompletionFlagOnHardData.value = false;
-        }
+        var template = DownloadedLevels.LoadTemplate(record);
         var cb = CB;
         CB = null;
         timerOut = 0;

@@ -1,5 +1,6 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
+using Rindara.Game.Core;
 
 
 namespace Brindle;
@@ -13,7 +14,7 @@ public sealed class Centralizer : Behaviour
 {
     public const string ObjectName = "Centralization Manager";
 
-    public static Centralizer? instance;
+    public static Centralizer? instance => ProgramState.Instance<Centralizer>();
 
     private int actCount;
     private readonly Dictionary<int, UpdateableAction> updateableActionDictionary = new();
@@ -77,7 +78,7 @@ public sealed class Centralizer : Behaviour
     {
         if (Component.Alive(instance)) return;
         var go = new SceneObject(ObjectName);
-        instance = go.AddComponent<Centralizer>();
+        ProgramState.Claim(go.AddComponent<Centralizer>());
     }
 
     public Centralizer() => isRemoved = key => !updateableActionDictionary.ContainsKey(key);

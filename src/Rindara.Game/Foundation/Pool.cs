@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
+using Rindara.Game.Core;
 
 namespace Brindle;
 
@@ -14,11 +15,24 @@ public static class Pool
     public const string KeeperName = "PoolKeeper";
     public const string TrashHolderName = "PoolManager";
 
-    internal static readonly Dictionary<SceneObject, List<SceneObject>> poolDictionary = new();
-    internal static readonly Dictionary<SceneObject, SceneObject> templateMap = new();
-    internal static int poolCount;
-    public static Transform? UnmanagedPooledObjectParent;
-    internal static readonly Dictionary<SceneObject, int> counting = new();
+    internal static Dictionary<SceneObject, List<SceneObject>> poolDictionary => shared.poolDictionary;
+    internal static Dictionary<SceneObject, SceneObject> templateMap => shared.templateMap;
+    internal static int poolCount => shared.poolCount;
+    /// <summary>The holder that instances without a parent go under.</summary>
+    public static Transform? UnmanagedPooledObjectParent => shared.holder;
+    internal static Dictionary<SceneObject, int> counting => shared.counting;
+
+    private static Shared shared => ProgramState.Of<Shared>();
+
+    // The pools of this run, kept by the program's state owner.
+    private sealed class Shared
+    {
+        public readonly Dictionary<SceneObject, List<SceneObject>> poolDictionary = new();
+        public readonly Dictionary<SceneObject, SceneObject> templateMap = new();
+        public readonly Dictionary<SceneObject, int> counting = new();
+        public int poolCount;
+        public Transform? holder;
+    }
 
     private static List<SceneObject> PoolFor(SceneObject template)
     {
@@ -26,7 +40,7 @@ public static class Pool
         list = new List<SceneObject>();
         poolDictionary[template] = list;
         counting[template] = 0;
-        poolCount++;
+        shared.poolCount++;
         return list;
     }
 
@@ -39,7 +53,7 @@ public static class Pool
         var free = PoolFor(template);
         EnsurePoolMainHierarchyExists();
         CleanPool(free);
-        if (!Component.Alive(parent)) parent = UnmanagedPooledObjectParent;
+        if (!Component.Alive(parent)) parent = shared.holder;
 
         SceneObject obj;
         if (free.Count > 0)
@@ -95,9 +109,9 @@ public static class Pool
         obj.SetActive(false);
         PoolFor(template).Add(obj);
         if (!shouldTrash) return;
-        if (!Component.Alive(UnmanagedPooledObjectParent))
-            UnmanagedPooledObjectParent = new SceneObject(TrashHolderName).transform;
-        obj.transform.SetParent(UnmanagedPooledObjectParent, true);
+        if (!Component.Alive(shared.holder))
+            shared.holder = new SceneObject(TrashHolderName).transform;
+        obj.transform.SetParent(shared.holder, true);
     }
 
     public static bool IsPooled(SceneObject? obj) => obj != null && templateMap.ContainsKey(obj);
@@ -151,9 +165,9 @@ public static class Pool
     /// <summary>Finds or makes the holder that unparented instances are placed under.</summary>
     public static void EnsurePoolMainHierarchyExists()
     {
-        if (Component.Alive(UnmanagedPooledObjectParent)) return;
+        if (Component.Alive(shared.holder)) return;
         var keeper = SceneObject.Find(KeeperName) ?? new SceneObject(KeeperName);
-        UnmanagedPooledObjectParent = keeper.transform;
+        shared.holder = keeper.transform;
     }
 
     /// <summary>Drops free entries that were destroyed by other means, and forgets them.</summary>

@@ -4,12 +4,14 @@ using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.UI;
+using Rindara.Game.Peeling;
 
 namespace Rindara.Game.Levels;
 
 /// <summary>
 /// A development scene that lays out every catalogue level's object in a grid, each with its
-/// area, place and title underneath, so the whole content can be judged on one screenshot.
+/// area, place and title underneath, so the whole content can be judged on one screenshot. Each
+/// object is half peeled, so its skin, the cut's edge and its flesh show together.
 /// </summary>
 public static class ContentSheetScene
 {
@@ -39,6 +41,7 @@ public static class ContentSheetScene
         foreach (var level in check.levels)
         {
             var o = ShippedLevels.BuildObject(level.data, sheet.transform);
+            PeelHalf(o, level.data.brushRadius);
             o.SetActive(true);
             string variant = string.IsNullOrEmpty(level.definition.variant) ? "" : $" ({level.definition.variant})";
             layout.items.Add((o.transform, $"{level.area + 1}-{level.row + 1} {level.definition.title}{variant}"));
@@ -47,6 +50,29 @@ public static class ContentSheetScene
     }
 
     internal const float Distance = 60f;
+
+    /// <summary>
+    /// Takes the skin off the object's right half along a wavy line, leaving alphas and cut distances
+    /// as the peeler would with a tool of <paramref name="brushRadius"/>.
+    /// </summary>
+    private static void PeelHalf(SceneObject item, float brushRadius)
+    {
+        foreach (var renderer in item.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (renderer.material?.shaderName != Shaders.SkinByAlpha || renderer.GetComponent<MeshFilter>()?.mesh is not { } mesh) continue;
+            var bounds = mesh.bounds;
+            float across = bounds.extents.X, along = MathF.Max(bounds.extents.Y, 0.01f);
+            var vertices = mesh.vertices;
+            var colors = new Color[vertices.Length];
+            for (int i = 0; i < vertices.Length; i++)
+            {
+                var v = vertices[i] - bounds.center;
+                float skinLeft = -(v.X + 0.25f * across * MathF.Sin(v.Y / along * 4f)); // above zero on the skin
+                colors[i] = new Color(CutEdge.Encode(brushRadius + skinLeft, brushRadius), 1f, 1f, skinLeft > 0f ? 1f : 0f);
+            }
+            mesh.SetColors(colors);
+        }
+    }
 }
 
 /// <summary>Places the sheet's objects in a grid that fills the screen and puts a label under each.</summary>

@@ -2,8 +2,8 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Simulation;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Catalogue;
-using Rindara.Game.Flow.Level;
 using Rindara.Game.Peeling;
 using Rindara.Game.Tools;
 using Rindara.Game.Tools.Autoplay;
@@ -26,13 +26,10 @@ public static class LevelPlaytest
 {
     public static PlaytestResult Play(CheckedLevel level, float maxSeconds, int toolIndex = 0, int speedLevel = -1)
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
         ToolProfileManager.totalUnlockProgress.value = toolIndex > 0 ? 1e9f : 0f;
         ToolProfileManager.selectedIndex.value = toolIndex;
-        RotationSpeedManager.ResetForTests();
-        LevelPrefabManager.ResetStatics();
-        CameraAndToolController.firstLoad = true;
         BuildStage(level, speedLevel);
         var player = AutoPlayer.Create();
         var backend = new HeadlessBackend();
@@ -50,7 +47,7 @@ public static class LevelPlaytest
         finally
         {
             SceneObject.DestroyImmediate(player.sceneObject);
-            World.Reset();
+            ProgramState.Reset();
         }
         int stars = progress >= 1f ? 3 : progress > 0.85f ? 2 : progress > 0.7f ? 1 : 0;
         return new PlaytestResult(level, seconds, progress, stars);
@@ -63,7 +60,7 @@ public static class LevelPlaytest
         rig.controller.SetNewTargets(0f, 3f);
         var colliderTemplate = SceneObject.CreateTemplate("Peel Collider");
         colliderTemplate.AddComponent<BoxCollider>();
-        PeelBuilder.collidePrefab = colliderTemplate;
+        PeelBuilder.UseColliderTemplate(colliderTemplate);
         var trash = new SceneObject("Trash").AddComponent<TrashManager>();
         trash.floor = new SceneObject("Floor").transform;
         trash.trashDiscardPoint = new SceneObject("Discard Point").transform;

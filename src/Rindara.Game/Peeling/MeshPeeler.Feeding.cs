@@ -73,7 +73,7 @@ public sealed partial class MeshPeeler
 
     private void StartStrip(in RaycastHit hit, float halfWidth, Vector3 rootOffset)
     {
-        peelBuilder = new PeelBuilder(PeelableController.instance!, hit, rotationPerTravelUnit, rotationReductionMax, peelDivisionLength, arcVertices);
+        peelBuilder = new PeelBuilder(PeelDrawThreader.current, PeelableController.instance!, hit, rotationPerTravelUnit, rotationReductionMax, peelDivisionLength, arcVertices);
         peelBuilder.AddFiber(hit, halfWidth, rootOffset, uvUp, uvDown);
         peelBuilder.AddFiber(hit, halfWidth, rootOffset, uvUp, uvDown);
     }

@@ -8,12 +8,15 @@ namespace Rindara.Game.Peeling;
 /// The four vertex operations. Each looks only at the grid cells near the tool and then at
 /// their vertices. Thin operations fade the skin by the vertex alpha (fully inside the inner
 /// radius, along a ramp in the thin ring out to the brush edge); thick ones clear a vertex at
-/// once and sink it to its gravity point, so each vertex counts 1 exactly once.
+/// once and sink it to its gravity point, so each vertex counts 1 exactly once. Thin operations
+/// also note each nearby vertex's distance to the cut for the skin shader (<see cref="CutEdge"/>);
+/// that touches neither alphas nor counts.
 /// </summary>
 public sealed partial class MeshPeeler
 {
     public void VertexOperation_Sphere_Thin(Vector3 point)
     {
+        SetCutDistanceReach();
         foreach (var group in CollectionsMarshal.AsSpan(viGroup))
         {
             if (group == null)
@@ -21,7 +24,7 @@ public sealed partial class MeshPeeler
                 Log.Error("<color='red'>vg is null</color>");
                 continue;
             }
-            if (Vector3.DistanceSquared(group.groupPostion, point) >= currentRG || !CellReaches(group.groupPostion, point)) continue;
+            if (Vector3.DistanceSquared(group.groupPostion, point) >= _edgeRG || !CellReaches(group.groupPostion, point, _edgeR2)) continue;
             var indices = group.vertexIndices;
             if (indices == null)
             {
@@ -32,6 +35,7 @@ public sealed partial class MeshPeeler
             {
                 float d = Vector3.DistanceSquared(vertices[i], point);
                 if (d < currentR2) PeelThin(i, d);
+                if (d < _edgeR2) NoteCutDistance(i, d);
             }
         }
     }
@@ -50,13 +54,15 @@ public sealed partial class MeshPeeler
     /// <param name="direction">The camera ray's unit direction in mesh space.</param>
     public void VertexOperation_Tunnel_Thin(Vector3 origin, Vector3 direction)
     {
+        SetCutDistanceReach();
         foreach (var group in CollectionsMarshal.AsSpan(viGroup))
         {
-            if (group?.vertexIndices == null || LineDistanceSquared(direction, group.groupPostion - origin) >= currentRG) continue;
+            if (group?.vertexIndices == null || LineDistanceSquared(direction, group.groupPostion - origin) >= _edgeRG) continue;
             foreach (int i in group.vertexIndices)
             {
                 float d = LineDistanceSquared(direction, vertices[i] - origin);
                 if (d < currentR2) PeelThin(i, d);
+                if (d < _edgeR2) NoteCutDistance(i, d);
             }
         }
     }
@@ -75,10 +81,28 @@ public sealed partial class MeshPeeler
     /// Whether the brush reaches into the cell's box at all. Every vertex of a cell lies within half
     /// a cell of its centre on each axis, so cells the brush misses hold nothing it could touch.
     /// </summary>
-    private bool CellReaches(Vector3 centre, Vector3 point)
+    private bool CellReaches(Vector3 centre, Vector3 point, float reachSquared)
     {
         var gap = Vector3.Max(Vector3.Abs(centre - point) - new Vector3(_halfCell), Vector3.Zero);
-        return gap.LengthSquared() < currentR2;
+        return gap.LengthSquared() < reachSquared;
+    }
+
+    /// <summary>The thin operations' reach for cut distances, a margin beyond the brush (and never less than it).</summary>
+    private void SetCutDistanceReach()
+    {
+        _brushEdge = MathF.Sqrt(currentR2);
+        float reach = CutEdge.Reach(_brushEdge);
+        _edgeR2 = reach * reach;
+        _edgeRG = MathF.Max(currentRG, MathF.Pow(reach + PeelableController.unitLength * 0.87f, 2f));
+    }
+
+    /// <summary>Keeps the vertex's nearest distance to any cut so far in its red.</summary>
+    private void NoteCutDistance(int i, float d)
+    {
+        float edge = CutEdge.Encode(MathF.Sqrt(d), _brushEdge);
+        if (edge >= vcolors[i].r) return;
+        vcolors[i] = vcolors[i] with { r = edge };
+        MarkVertex(i);
     }
 
     private static float LineDistanceSquared(Vector3 unitDirection, Vector3 offset) => Vector3.Cross(unitDirection, offset).LengthSquared();

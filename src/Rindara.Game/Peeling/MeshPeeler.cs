@@ -5,6 +5,7 @@ using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Simulation;
+using Rindara.Game.Core;
 
 namespace Rindara.Game.Peeling;
 
@@ -16,9 +17,9 @@ namespace Rindara.Game.Peeling;
 /// </summary>
 public sealed partial class MeshPeeler : Behaviour, IThemeScript
 {
-    public static MeshPeeler? instance;
+    public static MeshPeeler? instance => ProgramState.Instance<MeshPeeler>();
     /// <summary>The band half width used when nothing narrower was measured.</summary>
-    public static float standardHalfPeelWidth;
+    public static float standardHalfPeelWidth => ProgramState.Of<Shared>().standardHalfPeelWidth;
 
     public Theme levelTheme = Theme.BLUE;
     public SoundTrackType soundType = SoundTrackType.BANANA;
@@ -62,19 +63,26 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
     private Vector3 _lineOrigin, _lineDir;
     private int _changedMin, _changedMax;
     private float _halfCell;
+    private float _brushEdge, _edgeR2, _edgeRG;
+
+    // What outlives a scene, kept by the program's state owner.
+    private sealed class Shared
+    {
+        public float standardHalfPeelWidth;
+    }
 
     public Theme GetTheme() => levelTheme;
 
     /// <summary>True once the level start has run and the skin can be peeled.</summary>
     public bool isReady => mesh != null;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => ProgramState.Claim(this);
 
     protected override void Start() => StartRoutine(LevelStart());
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        ProgramState.Release(this);
     }
 
     private IEnumerator LevelStart()
@@ -88,7 +96,7 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
         viGroup = peelable.vertexGroupList;
         meshFilter = peelable.meshFilter;
         currentProgress = 0f;
-        standardHalfPeelWidth = brushRadius * 1.07f;
+        ProgramState.Of<Shared>().standardHalfPeelWidth = brushRadius * 1.07f;
         r2 = brushRadius * brushRadius;
         r1 = r2 * innerRad * innerRad;
         groupCheckDistance = MathF.Pow(MathF.Sqrt(r2) + PeelableController.unitLength * 0.87f, 2f);
@@ -112,8 +120,9 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
 
         DecideNextCutOffLength();
         // Made before the first cut rather than during it.
-        PeelDrawThreader.InitIfUninitialized();
-        PeelDrawThreader.StockStripArrays(fiberCountCutOffLimit, arcVertices);
+        var workers = PeelDrawThreader.current;
+        workers.InitIfUninitialized();
+        workers.StockStripArrays(fiberCountCutOffLimit, arcVertices);
         yield return null;
         PeelBuilder.OnNewLevelStarting();
     }

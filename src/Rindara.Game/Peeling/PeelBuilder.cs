@@ -5,6 +5,7 @@ using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Simulation;
+using Rindara.Game.Core;
 
 namespace Rindara.Game.Peeling;
 
@@ -20,14 +21,26 @@ public sealed class PeelBuilder
     /// <summary>A tool step longer than this breaks the strip.</summary>
     public const float JUMP_LIMIT = 0.5f;
 
-    public static int peelIDindex;
-    public static readonly List<PeelBuilder> allRegisteredPeels = new();
-    /// <summary>True while a mesh rebuild of any strip is in flight; at most one runs in the whole game.</summary>
-    public static bool threadBusy;
-    /// <summary>The small box collider placed along strips; the in-level game manager hands its template here.</summary>
-    public static SceneObject? collidePrefab;
-    // Fibers of destroyed strips, handed to new ones so cutting does not allocate.
-    private static readonly Stack<PeelFiber> SpareFibers = new();
+    /// <summary>The id the next strip gets.</summary>
+    public static int peelIDindex => shared.nextId;
+    /// <summary>Every strip made since the last level start.</summary>
+    public static List<PeelBuilder> allRegisteredPeels => shared.strips;
+    /// <summary>The small box collider placed along strips; the scene hands its template over with <see cref="UseColliderTemplate"/>.</summary>
+    public static SceneObject? collidePrefab => shared.colliderTemplate;
+
+    private static Shared shared => ProgramState.Of<Shared>();
+
+    // What outlives a scene, kept by the program's state owner.
+    private sealed class Shared
+    {
+        public int nextId;
+        public readonly List<PeelBuilder> strips = new();
+        public SceneObject? colliderTemplate;
+        // Fibers of destroyed strips, handed to new ones so cutting does not allocate.
+        public readonly Stack<PeelFiber> spareFibers = new();
+    }
+
+    public static void UseColliderTemplate(SceneObject? template) => shared.colliderTemplate = template;
 
     public float half_thickness;
     public float rotationRatePerTravel;
@@ -46,15 +59,17 @@ public sealed class PeelBuilder
     public float lastLength;
     public int ARC_N;
 
-    private readonly Action _clearBusy = () => threadBusy = false;
+    private readonly PeelDrawThreader _workers;
     // Segment lengths of every fiber but the last, which no longer change.
     private float _settledLength;
 
-    public PeelBuilder(PeelableController peelable, in RaycastHit hit, float rotationRatePerTravel, float totalRotationReduction,
-        float travelLimit, int ARC_VxCount)
+    /// <summary>A new strip at the hit; <paramref name="workers"/> build its meshes.</summary>
+    public PeelBuilder(PeelDrawThreader workers, PeelableController peelable, in RaycastHit hit, float rotationRatePerTravel,
+        float totalRotationReduction, float travelLimit, int ARC_VxCount)
     {
-        peelID = peelIDindex++;
-        allRegisteredPeels.Add(this);
+        _workers = workers;
+        peelID = shared.nextId++;
+        shared.strips.Add(this);
         ARC_N = ARC_VxCount;
         this.rotationRatePerTravel = rotationRatePerTravel;
         this.totalRotationReduction = totalRotationReduction;
@@ -109,7 +124,7 @@ public sealed class PeelBuilder
     {
         lastLength = 0f;
         var localOffset = root.InverseTransformDirection(rootOffset);
-        if (!SpareFibers.TryPop(out var fiber)) fiber = new PeelFiber(hit.point, hit.normal, root, halfPeelWidth, localOffset, half_thickness);
+        if (!shared.spareFibers.TryPop(out var fiber)) fiber = new PeelFiber(hit.point, hit.normal, root, halfPeelWidth, localOffset, half_thickness);
         else fiber.Set(hit.point, hit.normal, root, halfPeelWidth, localOffset, half_thickness);
         fiber.surfacePoint = SurfacePoint(hit);
         _settledLength += lastFiber_0?.lastRecordedLength ?? 0f;
@@ -165,11 +180,10 @@ public sealed class PeelBuilder
     /// <summary>Asks for a mesh rebuild; dropped (not queued) while any rebuild is in flight.</summary>
     public void UpdateFiberMesh()
     {
-        if (threadBusy) PeelDrawThreader.ReclaimOrphanedWork();
-        if (threadBusy) return;
-        PeelDrawThreader.PrepareForWork(fibers, ARC_N, half_thickness, frontThickness, backThickness);
-        threadBusy = true;
-        PeelDrawThreader.StartWork(MeshPeeler.instance, fiberFrontMesh, fiberBackMesh, _clearBusy);
+        if (_workers.busy) _workers.ReclaimOrphanedWork();
+        if (_workers.busy) return;
+        _workers.PrepareForWork(fibers, ARC_N, half_thickness, frontThickness, backThickness);
+        _workers.StartWork(MeshPeeler.instance, fiberFrontMesh, fiberBackMesh, null);
     }
 
     /// <summary>Cuts the strip loose (with a push along its last normal unless physics is off); returns its length.</summary>
@@ -212,7 +226,7 @@ public sealed class PeelBuilder
         if (Component.Alive(root)) SceneObject.DestroyImmediate(root.sceneObject);
         fiberFrontMesh.Release();
         fiberBackMesh.Release();
-        foreach (var f in fibers) SpareFibers.Push(f);
+        foreach (var f in fibers) shared.spareFibers.Push(f);
         fibers.Clear();
         _settledLength = 0f;
     }
@@ -220,10 +234,11 @@ public sealed class PeelBuilder
     /// <summary>Destroys every strip registered since the last level start.</summary>
     public static void OnNewLevelStarting()
     {
-        for (int i = allRegisteredPeels.Count - 1; i >= 0; i--)
+        var strips = shared.strips;
+        for (int i = strips.Count - 1; i >= 0; i--)
         {
-            allRegisteredPeels[i]?.TrashItems();
-            allRegisteredPeels.RemoveAt(i);
+            strips[i]?.TrashItems();
+            strips.RemoveAt(i);
         }
     }
 }

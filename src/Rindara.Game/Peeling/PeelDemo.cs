@@ -18,7 +18,7 @@ public static class PeelDemo
 
     public static void Build()
     {
-        QuickSettings.active = new QuickSettings { showEjectLog = true };
+        QuickSettings.Use(new QuickSettings { showEjectLog = true });
         // Every frame counts as a sixtieth of a second: a slow machine shows the same cut in slow motion.
         GameTime.maximumDeltaTime = 1f / 60f;
         var cam = new SceneObject("Main Camera").AddComponent<Camera>();
@@ -49,7 +49,7 @@ public static class PeelDemo
 
         var colliderTemplate = SceneObject.CreateTemplate("Peel Collider");
         colliderTemplate.AddComponent<BoxCollider>();
-        PeelBuilder.collidePrefab = colliderTemplate;
+        PeelBuilder.UseColliderTemplate(colliderTemplate);
 
         var orange = PeelableFactory.Create(PeelableRecipe.Orange with { vertexCount = 60000 });
         orange.GetComponent<PeelableController>()!.baseRotationSpeed = new Vector3(0f, 90f, 0f);

@@ -5,6 +5,7 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
+using Rindara.Game.Core;
 
 namespace Rindara.Game.Peeling;
 
@@ -15,39 +16,50 @@ namespace Rindara.Game.Peeling;
 /// Only one rebuild is in flight at a time (the strip builder's busy flag). Each worker writes
 /// only its own lists and sets its flag last, with release semantics; the main thread reads the
 /// lists only after it has read both flags with acquire semantics. The main thread never waits.
+/// The program keeps one, handed to every strip; its threads end when the program state is reset.
 /// </summary>
-public static class PeelDrawThreader
+public sealed class PeelDrawThreader : IDisposable
 {
     public const int MAX_LENGTH = 1000;
 
-    public static PeelFiberStruct[] fibers = [];
-    public static int ARC_N;
-    public static float half_thickness, frontThickness, backThickness;
-    public static int Count;
+    /// <summary>The workers of this run, kept by the program's state owner.</summary>
+    public static PeelDrawThreader current => ProgramState.Of<PeelDrawThreader>();
 
-    public static readonly List<Vector3> front_vertices = new(5000), front_normals = new(5000);
-    public static readonly List<int> front_triangles = new(20000);
-    public static readonly List<Vector2> front_uvs = new(5000);
-    public static readonly List<Vector3> back_vertices = new(5000), back_normals = new(5000);
-    public static readonly List<int> back_triangles = new(20000);
-    public static readonly List<Vector2> back_uvs = new(5000);
+    private PeelFiberStruct[] fibers = [];
+    private int ARC_N;
+    private float half_thickness, frontThickness, backThickness;
+    /// <summary>Fibers copied for the rebuild in flight.</summary>
+    public int Count { get; private set; }
 
-    public static bool initialzied;
-    private static Worker? thread1, thread2;
-    private static bool completeFlag1, completeFlag2;
+    private readonly List<Vector3> front_vertices = new(5000), front_normals = new(5000);
+    private readonly List<int> front_triangles = new(20000);
+    private readonly List<Vector2> front_uvs = new(5000);
+    private readonly List<Vector3> back_vertices = new(5000), back_normals = new(5000);
+    private readonly List<int> back_triangles = new(20000);
+    private readonly List<Vector2> back_uvs = new(5000);
+
+    private bool initialzied;
+    private Worker? thread1, thread2;
+    private bool completeFlag1, completeFlag2;
     // Set by a worker whose build threw, before its flag; its half-built lists are not handed over.
-    private static bool buildFailed;
+    private bool buildFailed;
 
     // The rebuild in flight: where its results go and who hears about it.
-    private static Mesh? _pendingFront, _pendingBack;
-    private static Action? _pendingCallback;
-    private static Routine? _waiting;
-    private static readonly Action ApplyPending = () => OnComplete(_pendingFront, _pendingBack, _pendingCallback);
+    private Mesh? _pendingFront, _pendingBack;
+    private Action? _pendingCallback;
+    private Routine? _waiting;
+    private readonly Action ApplyPending;
+    private int _stockedFibers;
 
-    public static bool frontDone => Volatile.Read(ref completeFlag1);
-    public static bool backDone => Volatile.Read(ref completeFlag2);
+    /// <summary>True while a strip's rebuild is in flight; at most one runs at a time.</summary>
+    public bool busy { get; private set; }
 
-    public static void InitIfUninitialized()
+    public bool frontDone => Volatile.Read(ref completeFlag1);
+    public bool backDone => Volatile.Read(ref completeFlag2);
+
+    public PeelDrawThreader() => ApplyPending = () => OnComplete(_pendingFront, _pendingBack, _pendingCallback);
+
+    public void InitIfUninitialized()
     {
         if (initialzied) return;
         fibers = new PeelFiberStruct[MAX_LENGTH];
@@ -55,36 +67,37 @@ public static class PeelDrawThreader
     }
 
     /// <summary>Copies the strip's fibers and thickness values for the workers. Main thread, no rebuild in flight.</summary>
-    public static void PrepareForWork(List<PeelFiber> fiberClassList, int ARC_N, float half_thickness, float frontThickness, float backThickness)
+    public void PrepareForWork(List<PeelFiber> fiberClassList, int ARC_N, float half_thickness, float frontThickness, float backThickness)
     {
         if (fiberClassList.Count > MAX_LENGTH) throw new ArgumentException("Fiber list too long!");
         InitIfUninitialized();
         Count = 0;
         foreach (var f in fiberClassList) fibers[Count++] = new PeelFiberStruct(f);
-        PeelDrawThreader.ARC_N = ARC_N;
-        PeelDrawThreader.half_thickness = half_thickness;
-        PeelDrawThreader.frontThickness = frontThickness;
-        PeelDrawThreader.backThickness = backThickness;
+        this.ARC_N = ARC_N;
+        this.half_thickness = half_thickness;
+        this.frontThickness = frontThickness;
+        this.backThickness = backThickness;
     }
 
     /// <summary>Starts both workers and the waiting routine on <paramref name="owner"/>.</summary>
-    public static void StartWork(Behaviour? owner, Mesh fiberFrontMesh, Mesh fiberBackMesh, Action? callback)
+    public void StartWork(Behaviour? owner, Mesh fiberFrontMesh, Mesh fiberBackMesh, Action? callback)
     {
+        busy = true;
         Volatile.Write(ref completeFlag1, false);
         Volatile.Write(ref completeFlag2, false);
         buildFailed = false;
         _pendingFront = fiberFrontMesh;
         _pendingBack = fiberBackMesh;
         _pendingCallback = callback;
-        thread1 ??= new Worker("Peel front mesh", UpdateFrontMesh, () => Volatile.Write(ref completeFlag1, true));
-        thread2 ??= new Worker("Peel back mesh", UpdateBackMesh, () => Volatile.Write(ref completeFlag2, true));
+        thread1 ??= new Worker(this, "Peel front mesh", UpdateFrontMesh, () => Volatile.Write(ref completeFlag1, true));
+        thread2 ??= new Worker(this, "Peel back mesh", UpdateBackMesh, () => Volatile.Write(ref completeFlag2, true));
         thread1.Go();
         thread2.Go();
         _waiting = Component.Alive(owner) ? owner!.StartRoutine(CheckState(ApplyPending)) : null;
     }
 
     /// <summary>Waits a frame, then each frame until both workers are done; then runs the hand-over.</summary>
-    public static IEnumerator CheckState(Action threadTaskDone)
+    public IEnumerator CheckState(Action threadTaskDone)
     {
         yield return null;
         while (true)
@@ -104,15 +117,16 @@ public static class PeelDrawThreader
     /// When the waiting routine died with its owner (a level ended mid-rebuild), finishes the
     /// hand-over once the workers are done, so the busy flag is cleared and strips get meshes again.
     /// </summary>
-    public static void ReclaimOrphanedWork()
+    public void ReclaimOrphanedWork()
     {
         if (_waiting is { isDone: false } && Component.Alive(_waiting.owner)) return;
         if (frontDone && backDone) ApplyPending();
     }
 
-    /// <summary>Hands the built lists to the meshes (meshes that were released meanwhile are skipped) and runs the callback.</summary>
-    public static void OnComplete(Mesh? fiberFrontMesh, Mesh? fiberBackMesh, Action? callback)
+    /// <summary>Hands the built lists to the meshes (meshes that were released meanwhile are skipped), frees the workers and runs the callback.</summary>
+    public void OnComplete(Mesh? fiberFrontMesh, Mesh? fiberBackMesh, Action? callback)
     {
+        busy = false;
         _pendingFront = _pendingBack = null;
         _pendingCallback = null;
         _waiting = null;
@@ -150,13 +164,11 @@ public static class PeelDrawThreader
         while (triangles.Count < indexRoom) triangles.Add(0);
     }
 
-    private static int _stockedFibers;
-
     /// <summary>
     /// Before the first cut: shelves arrays for a front and a back mesh at every size a strip of up to
     /// <paramref name="maxFibers"/> fibers passes through, so growing strips take them instead of allocating.
     /// </summary>
-    public static void StockStripArrays(int maxFibers, int arcN)
+    public void StockStripArrays(int maxFibers, int arcN)
     {
         maxFibers = Math.Min(maxFibers, MAX_LENGTH);
         if (maxFibers <= _stockedFibers) return;
@@ -175,22 +187,32 @@ public static class PeelDrawThreader
         while (list.Count < room) list.Add(list[0]);
     }
 
-    public static void UpdateFrontMesh()
+    public void UpdateFrontMesh()
         => PeelStripMesher.Build(fibers.AsSpan(0, Count), ARC_N, half_thickness, frontThickness, true,
             front_vertices, front_normals, front_triangles, front_uvs);
 
-    public static void UpdateBackMesh()
+    public void UpdateBackMesh()
         => PeelStripMesher.Build(fibers.AsSpan(0, Count), ARC_N, half_thickness, backThickness, false,
             back_vertices, back_normals, back_triangles, back_uvs);
+
+    /// <summary>Ends both threads once any rebuild in flight is done.</summary>
+    public void Dispose()
+    {
+        thread1?.Stop();
+        thread2?.Stop();
+    }
 
     /// <summary>A kept background thread that runs its body each time it is told to go, then reports done.</summary>
     private sealed class Worker
     {
         private readonly AutoResetEvent _go = new(false);
+        private readonly PeelDrawThreader _owner;
         private readonly Action _body, _done;
+        private volatile bool _stopped;
 
-        public Worker(string name, Action body, Action done)
+        public Worker(PeelDrawThreader owner, string name, Action body, Action done)
         {
+            _owner = owner;
             _body = body;
             _done = done;
             new Thread(Loop) { IsBackground = true, Name = name }.Start();
@@ -198,15 +220,22 @@ public static class PeelDrawThreader
 
         public void Go() => _go.Set();
 
+        public void Stop()
+        {
+            _stopped = true;
+            _go.Set();
+        }
+
         private void Loop()
         {
             while (true)
             {
                 _go.WaitOne();
+                if (_stopped) return;
                 try { _body(); }
                 catch (Exception e)
                 {
-                    buildFailed = true;
+                    _owner.buildFailed = true;
                     Console.Error.WriteLine($"[error] Peel mesh worker failed: {e.Message}");
                 }
                 _done();

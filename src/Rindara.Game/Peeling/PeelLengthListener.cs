@@ -2,13 +2,14 @@ using System.Globalization;
 using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.UI;
+using Rindara.Game.Core;
 
 namespace Rindara.Game.Peeling;
 
 /// <summary>Shows the length of the strip being peeled. One per scene; a second one removes itself.</summary>
 public sealed class PeelLengthListener : Behaviour
 {
-    public static PeelLengthListener? instance;
+    public static PeelLengthListener? instance => ProgramState.Instance<PeelLengthListener>();
 
     /// <summary>The text element it writes to; the one on its own object.</summary>
     public Label? fill;
@@ -20,13 +21,13 @@ public sealed class PeelLengthListener : Behaviour
             SceneObject.Destroy(this);
             return;
         }
-        instance = this;
+        ProgramState.Claim(this);
         fill = GetComponent<Label>();
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        ProgramState.Release(this);
     }
 
     public void listener(float storelength)

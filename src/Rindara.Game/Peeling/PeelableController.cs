@@ -5,6 +5,7 @@ using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Simulation;
+using Rindara.Game.Core;
 
 namespace Rindara.Game.Peeling;
 
@@ -18,11 +19,20 @@ public sealed class PeelableController : Behaviour
 {
     public const string EDITABLE_MESH_LAYER_NAME = "EditableMesh";
 
-    public static PeelableController? instance;
+    public static PeelableController? instance => ProgramState.Instance<PeelableController>();
     /// <summary>The grid cell size, for the peeler's search radius.</summary>
-    public static float unitLength;
+    public static float unitLength => shared.unitLength;
     /// <summary>World positions of the gravity points, taken at creation.</summary>
-    public static Vector3[] gravityPoints = [];
+    public static Vector3[] gravityPoints => shared.gravityPoints;
+
+    private static Shared shared => ProgramState.Of<Shared>();
+
+    // What outlives a scene, kept by the program's state owner.
+    private sealed class Shared
+    {
+        public float unitLength;
+        public Vector3[] gravityPoints = [];
+    }
 
     public Vector3 baseRotationSpeed = new(0f, 135f, 0f);
     public bool focusNow;
@@ -55,8 +65,8 @@ public sealed class PeelableController : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
-        unitLength = gridDivisionUnit;
+        ProgramState.Claim(this);
+        shared.unitLength = gridDivisionUnit;
         // Levels are made by code, not by an authoring tool, so the object is prepared as it loads.
         if (vertexGroupList.Count == 0) EditorInit();
         if (vertexGroupList.Count == 0)
@@ -73,12 +83,12 @@ public sealed class PeelableController : Behaviour
         if (targetCount == 0f) targetCount = SkinVertexCount() * 0.965f;
         skinMaterial1 ??= skinMaterial0;
         if (gravityPointTransforms.Count == 0 && outerMesh != null) gravityPointTransforms.Add(outerMesh.transform);
-        gravityPoints = gravityPointTransforms.Select(t => t.position).ToArray();
+        shared.gravityPoints = gravityPointTransforms.Select(t => t.position).ToArray();
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        ProgramState.Release(this);
     }
 
     /// <summary>

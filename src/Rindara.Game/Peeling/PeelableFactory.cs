@@ -27,6 +27,8 @@ public static class PeelableFactory
             mainTexture = texture,
         };
         skinLook.SetColor(Shaders.FleshColor, recipe.fleshColor);
+        skinLook.SetColor(Shaders.RimColor, FleshPatterns.RimColor(recipe));
+        if (!recipe.peelWithDepth) skinLook.SetTexture(Shaders.FleshTexture, FleshPatterns.Paint(recipe));
         var skin = Child(root, "Skin");
         skin.AddComponent<MeshFilter>().mesh = PeelableMeshGenerator.Build(recipe);
         skin.AddComponent<MeshRenderer>().material = skinLook;
@@ -42,7 +44,7 @@ public static class PeelableFactory
 
         var controller = root.AddComponent<PeelableController>();
         controller.skinMaterial0 = new Material(Shaders.Standard, tint, recipe.name + " Peel Skin") { mainTexture = texture };
-        controller.skinMaterial1 = new Material(Shaders.Standard, recipe.fleshColor, recipe.name + " Peel Flesh");
+        controller.skinMaterial1 = new Material(Shaders.Standard, FleshPatterns.StripInsideColor(recipe), recipe.name + " Peel Flesh");
         foreach (var point in GravityPoints(recipe))
         {
             var g = Child(root, "Gravity Point");

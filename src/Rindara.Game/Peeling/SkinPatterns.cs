@@ -66,7 +66,7 @@ public static class SkinPatterns
     }
 
     /// <summary>Smooth step from 0 at <paramref name="from"/> to 1 at <paramref name="to"/> (either order).</summary>
-    private static float Step(float from, float to, float x)
+    internal static float Step(float from, float to, float x)
     {
         float t = MathR.Clamp01((x - from) / (to - from));
         return t * t * (3f - 2f * t);

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
+using Rindara.Game.Core;
 using Rindara.Game.Tools;
 
 namespace Rindara.Game.Peeling;
@@ -18,7 +19,7 @@ public sealed class TrashManager : Behaviour
     /// <summary>Seconds after the cut from which a strip stops falling and sinks.</summary>
     public const float SINK_TIME = 2f;
 
-    public static TrashManager? instance;
+    public static TrashManager? instance => ProgramState.Instance<TrashManager>();
 
     public bool dontEjectWithPhysics;
     public float ejectForce = 0.75f;
@@ -32,7 +33,7 @@ public sealed class TrashManager : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        ProgramState.Claim(this);
         StartRoutine(ShrinkAndSink());
     }
 
@@ -40,7 +41,7 @@ public sealed class TrashManager : Behaviour
     {
         foreach (var strip in oldPeels) strip.TrashItems();
         oldPeels.Clear();
-        if (instance == this) instance = null;
+        ProgramState.Release(this);
     }
 
     public void AddPeelToTrash(PeelBuilder peelBuilder)

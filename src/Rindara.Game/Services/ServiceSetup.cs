@@ -18,13 +18,10 @@ namespace Rindara.Game.Services;
 /// </summary>
 public static class ServiceSetup
 {
-    /// <summary>No person to press close: adverts close themselves (headless runs and autoplay).</summary>
-    public static bool adsCloseThemselves;
-
     public static void Install(BootOptions boot)
     {
         var settings = AdServiceSettings.Load(DataPaths.persistentDataPath);
-        if (adsCloseThemselves) settings.autoClose = true;
+        if (boot.adsCloseThemselves) settings.autoClose = true;
         AdService.Configure(settings);
         LocalNotifications.Reset();
         if (boot.openedFromNotification) LocalNotifications.MarkOpenedFromNotification();
@@ -34,12 +31,12 @@ public static class ServiceSetup
         new SceneObject("Push Controller").AddComponent<PushController>();
         LocalNotifications.toastRequested += NotificationToast.Show;
 
-        FlowServices.isAdServiceReady = static () => AdController.IsSDK_Ready;
-        FlowServices.timedAdIteration = TimedAd.AdIteration;
-        FlowServices.showRewardedVideoAd = static done => AdController.ShowRewardedVideoAd(success => done(success));
-        FlowServices.scheduleNotification = static (title, hours, extra) => PushController.ScheduleNotification(title, "", "", hours, 0, 0, extra);
-        FlowServices.requestNotificationPermission = static () => PushController.RequestNotificationPermission_OnlyOnce(static _ => { });
-        FlowServices.hideCrossPromotion = HideCrossPromotion;
+        FlowServices.current.isAdServiceReady = static () => AdController.IsSDK_Ready;
+        FlowServices.current.timedAdIteration = TimedAd.AdIteration;
+        FlowServices.current.showRewardedVideoAd = static done => AdController.ShowRewardedVideoAd(success => done(success));
+        FlowServices.current.scheduleNotification = static (title, hours, extra) => PushController.ScheduleNotification(title, "", "", hours, 0, 0, extra);
+        FlowServices.current.requestNotificationPermission = static () => PushController.RequestNotificationPermission_OnlyOnce(static _ => { });
+        FlowServices.current.hideCrossPromotion = HideCrossPromotion;
         Scenes.sceneLoaded += OnSceneLoaded;
     }
 

@@ -5,6 +5,7 @@ using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Simulation;
 using Rindara.Engine.UI;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Level;
 using Rindara.Game.Flow.Start;
 using Rindara.Game.Peeling;
@@ -55,11 +56,19 @@ public sealed class CameraAndToolController : Behaviour
     private Vector3 lastHitPoint;
 
     /// <summary>True until the first level load of the run; after it the camera never returns to the start pose by itself.</summary>
-    public static bool firstLoad = true;
+    public static bool firstLoad => shared.firstLoad;
 
-    private static Brindle.HardData<bool>? _vibrationStatus;
     /// <summary>The player's haptics switch.</summary>
-    public static Brindle.HardData<bool> VibrationStatus => _vibrationStatus ??= new Brindle.HardData<bool>(HapticKey, true);
+    public static Brindle.HardData<bool> VibrationStatus => shared.vibrationStatus ??= new Brindle.HardData<bool>(HapticKey, true);
+
+    private static Shared shared => ProgramState.Of<Shared>();
+
+    // What outlives a scene, kept by the program's state owner.
+    private sealed class Shared
+    {
+        public bool firstLoad = true;
+        public Brindle.HardData<bool>? vibrationStatus;
+    }
 
     public KnifeOutOfAreaMode knifeABMode => KnifeOutOfAreaMode.LastPosition;
 
@@ -113,6 +122,25 @@ public sealed class CameraAndToolController : Behaviour
 
     /// <summary>−1 for a surface facing straight down, 0 for a vertical one, +1 facing straight up.</summary>
     public static float CameraFraction(float degreesFromDown) => MathR.Clamp(degreesFromDown / 90f - 1f, -1f, 1f);
+
+    /// <summary>
+    /// The mouse is over the play area with its button up: the tool stands where a press
+    /// would cut (lifted by its hover animation) and nothing is cut.
+    /// </summary>
+    public void KnifeHoverUpdate(Vector2 mousePos)
+    {
+        savedMousePos = mousePos;
+        PeelableController.SetFocus(false);
+        UpdateToolVisual(false);
+        if (Alive(MeshPeeler.instance)) MeshPeeler.instance!.Eject("No Input", true);
+        if (cam == null) return;
+        if (GetRayCastResult(cam.ScreenPointToRay(mousePos), out var hit, out _))
+        {
+            KnifePosUpdate(hit);
+            lastUpdateWasAMiss = true; // a hover is no cut: the next cut starts its own path
+        }
+        else KnifeFailedToHitUpdate(mousePos);
+    }
 
     /// <summary>No finger on the play area this frame.</summary>
     public void NoKnifeUpdate()
@@ -220,10 +248,10 @@ public sealed class CameraAndToolController : Behaviour
 
     private void CamPosReset(Theme theme)
     {
-        if (firstLoad)
+        if (shared.firstLoad)
         {
             if (camTrans_Initial != null) SetNewTargets(camTrans_Initial, 10000f);
-            firstLoad = false;
+            shared.firstLoad = false;
         }
         else SetNewTargets(0f, 3f);
     }

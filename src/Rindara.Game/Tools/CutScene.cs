@@ -34,7 +34,7 @@ public static class CutScene
 
         var colliderTemplate = SceneObject.CreateTemplate("Peel Collider");
         colliderTemplate.AddComponent<BoxCollider>();
-        PeelBuilder.collidePrefab = colliderTemplate;
+        PeelBuilder.UseColliderTemplate(colliderTemplate);
 
         var orange = PeelableFactory.Create(PeelableRecipe.Orange);
         orange.AddComponent<MeshPeeler>().levelTheme = Theme.YELLOW;

@@ -4,7 +4,6 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.UI;
-using Rindara.Game.Peeling;
 using Rindara.Game.Tools.Feedback;
 using Rindara.Game.Tools.Touch;
 

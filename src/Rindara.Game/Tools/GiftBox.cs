@@ -2,6 +2,7 @@ using Brindle;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.UI;
+using Rindara.Game.Core;
 
 namespace Rindara.Game.Tools;
 
@@ -16,7 +17,7 @@ public sealed class giftBoxManager : Behaviour
     /// <summary>Seconds the hand stays hidden.</summary>
     public const float downTime = 3.0f;
 
-    public static giftBoxManager? instance { get; private set; }
+    public static giftBoxManager? instance => ProgramState.Instance<giftBoxManager>();
     public Animator? boxAnim, itemAnim;
     public ParticleSystem? confetti, backGlow;
     public SceneObject? item;
@@ -33,13 +34,13 @@ public sealed class giftBoxManager : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        ProgramState.Claim(this);
         rootItem?.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        ProgramState.Release(this);
     }
 
     public static void ActivateToolGiftBox(bool enabled)

@@ -1,6 +1,7 @@
 using System.Collections;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Level;
 using Rindara.Game.Flow.Progress;
 using Rindara.Game.Peeling;
@@ -13,7 +14,7 @@ namespace Rindara.Game.Tools;
 /// </summary>
 public sealed class IdleChecker : Behaviour
 {
-    public static IdleChecker? instance { get; private set; }
+    public static IdleChecker? instance => ProgramState.Instance<IdleChecker>();
     public float idletime = 60f;
     [NonSerialized] public float tm;
     public float swipefeedbacktime = 1f;
@@ -30,7 +31,7 @@ public sealed class IdleChecker : Behaviour
             SceneObject.Destroy(this);
             return;
         }
-        instance = this;
+        ProgramState.Claim(this);
         SceneObject.DontDestroyOnLoad(sceneObject);
         SetHint(false);
         if (LevelLoader.Last_ai == 0 && LevelLoader.Last_li == 0) StartRoutine(ShowAfter(1f));
@@ -38,7 +39,7 @@ public sealed class IdleChecker : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        ProgramState.Release(this);
     }
 
     private IEnumerator ShowAfter(float seconds)

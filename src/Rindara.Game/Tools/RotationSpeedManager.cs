@@ -4,6 +4,7 @@ using Brindle;
 using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.UI;
+using Rindara.Game.Core;
 using Rindara.Game.Peeling;
 
 namespace Rindara.Game.Tools;
@@ -17,8 +18,18 @@ public sealed class RotationSpeedManager : Behaviour
 {
     public const string SPEED_LEVEL_KEY = "SPEED_LEVEL";
 
-    public static RotationSpeedManager? instance;
-    private static HardData<int>? savedSpeedLevel;
+    public static RotationSpeedManager? instance => ProgramState.Instance<RotationSpeedManager>();
+    private static HardData<int>? savedSpeedLevel
+    {
+        get => ProgramState.Of<Shared>().savedSpeedLevel;
+        set => ProgramState.Of<Shared>().savedSpeedLevel = value;
+    }
+
+    // What outlives a scene, kept by the program's state owner.
+    private sealed class Shared
+    {
+        public HardData<int>? savedSpeedLevel;
+    }
 
     private Vector3 currentRotationSpeed = new(0f, 135f, 0f);
     public Transform? rotationTarget;
@@ -71,7 +82,7 @@ public sealed class RotationSpeedManager : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        ProgramState.Claim(this);
         dampingRatio = 0f;
         savedSpeedLevel ??= new HardData<int>(SPEED_LEVEL_KEY, (int)RotationSpeedLevel.pos_100);
         max = Enum.GetValues<RotationSpeedLevel>().Length;
@@ -82,7 +93,7 @@ public sealed class RotationSpeedManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        ProgramState.Release(this);
     }
 
     protected override void Update()
@@ -133,5 +144,4 @@ public sealed class RotationSpeedManager : Behaviour
     }
 
     /// <summary>Forgets the stored level handle; tests switch preference stores between runs.</summary>
-    internal static void ResetForTests() => savedSpeedLevel = null;
 }

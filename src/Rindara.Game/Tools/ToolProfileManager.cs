@@ -1,5 +1,6 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Level;
 using Rindara.Game.Services.Analytics;
 
@@ -15,14 +16,20 @@ public sealed class ToolProfileManager : Behaviour
     public const string SelectedIndexKey = "SELECTED_TOOLINDEX";
     public const string TotalProgressKey = "TOTAL_TOOL_UNLOCK_PROGRESS";
 
-    public static ToolProfileManager? instance;
+    public static ToolProfileManager? instance => ProgramState.Instance<ToolProfileManager>();
     public ToolProfile[] profiles = [];
 
-    private static Brindle.HardData<int>? _selectedIndex;
-    private static Brindle.HardData<float>? _totalUnlockProgress;
+    public static Brindle.HardData<int> selectedIndex => shared.selectedIndex ??= new Brindle.HardData<int>(SelectedIndexKey, 0);
+    public static Brindle.HardData<float> totalUnlockProgress => shared.totalUnlockProgress ??= new Brindle.HardData<float>(TotalProgressKey, 0f);
 
-    public static Brindle.HardData<int> selectedIndex => _selectedIndex ??= new Brindle.HardData<int>(SelectedIndexKey, 0);
-    public static Brindle.HardData<float> totalUnlockProgress => _totalUnlockProgress ??= new Brindle.HardData<float>(TotalProgressKey, 0f);
+    private static Shared shared => ProgramState.Of<Shared>();
+
+    // What outlives a scene, kept by the program's state owner.
+    private sealed class Shared
+    {
+        public Brindle.HardData<int>? selectedIndex;
+        public Brindle.HardData<float>? totalUnlockProgress;
+    }
 
     protected override void Awake()
     {
@@ -31,15 +38,15 @@ public sealed class ToolProfileManager : Behaviour
             SceneObject.DestroyImmediate(sceneObject);
             return;
         }
-        instance = this;
+        ProgramState.Claim(this);
         SceneObject.DontDestroyOnLoad(sceneObject);
-        _selectedIndex = new Brindle.HardData<int>(SelectedIndexKey, 0);
-        _totalUnlockProgress = new Brindle.HardData<float>(TotalProgressKey, 0f);
+        shared.selectedIndex = new Brindle.HardData<int>(SelectedIndexKey, 0);
+        shared.totalUnlockProgress = new Brindle.HardData<float>(TotalProgressKey, 0f);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        ProgramState.Release(this);
     }
 
     private static ToolProfile[] List => Alive(instance) ? instance!.profiles : [];

@@ -1,4 +1,5 @@
 using Rindara.Engine.Core;
+using Rindara.Game.Core;
 using Rindara.Game.Services.Analytics;
 
 
@@ -7,7 +8,17 @@ namespace Rindara.Game.Tools;
 /// <summary>The tool in hand and the menu that changes it.</summary>
 public sealed partial class ToolSelectionManager : Behaviour
 {
-    public static event Action<ToolProfile?>? onToolSelectionChanged;
+    public static event Action<ToolProfile?>? onToolSelectionChanged
+    {
+        add => ProgramState.Of<Shared>().changed += value;
+        remove => ProgramState.Of<Shared>().changed -= value;
+    }
+
+    // What outlives a scene, kept by the program's state owner.
+    private sealed class Shared
+    {
+        public Action<ToolProfile?>? changed;
+    }
 
     public static ToolProfile? currentProfile => ToolProfileManager.GetSelectedToolProfile();
 
@@ -20,7 +31,7 @@ public sealed partial class ToolSelectionManager : Behaviour
             if (value != mode)
             {
                 ToolProfileManager.SetSelectedTool(value);
-                onToolSelectionChanged?.Invoke(ToolProfileManager.GetSelectedToolProfile());
+                ProgramState.Of<Shared>().changed?.Invoke(ToolProfileManager.GetSelectedToolProfile());
             }
             AnalyticsAssistant.ObjectSelected(ToolTypeText.Of(value));
         }

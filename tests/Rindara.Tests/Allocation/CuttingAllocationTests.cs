@@ -1,7 +1,6 @@
-using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
-using Rindara.Game.Flow.Level;
+using Rindara.Game.Core;
 using Rindara.Game.Tools;
 using Rindara.Game.Tools.Autoplay;
 
@@ -23,17 +22,14 @@ public sealed class CuttingAllocationTests : IDisposable
 
     public CuttingAllocationTests()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
-        RotationSpeedManager.ResetForTests();
-        LevelPrefabManager.ResetStatics();
-        CameraAndToolController.firstLoad = true;
     }
 
     public void Dispose()
     {
         GameRunner.frameDone -= OnFrameDone;
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
         try { Directory.Delete(_dataDir, true); }
         catch (IOException) { }

@@ -3,6 +3,7 @@ using System.Text;
 using Rindara.Engine.Archives;
 using Rindara.Engine.Core;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 
 namespace Rindara.Tests.Content;
 
@@ -12,7 +13,7 @@ public sealed class AssetArchiveTests : IDisposable
 
     public AssetArchiveTests()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
         Directory.CreateDirectory(_dir);
     }

@@ -193,7 +193,8 @@ public sealed class ContentPassTests : IDisposable
         Assert.True(_h.RunUntil(() => called));
         Assert.NotNull(loaded);
         Assert.Equal("Level 104", loaded!.name);
-        Assert.Equal(Theme.BLUE, loaded.GetComponent<LevelObjectSpawner>()!.GetTheme());
+        var written = LevelTemplateData.FromJson(Rindara.ContentTool.Authoring.CatalogueWriter.Downloaded(104, 1).levels[0].json)!;
+        Assert.Equal(written.theme, loaded.GetComponent<LevelObjectSpawner>()!.GetTheme());
         Assert.False(view.progressUI.activeSelf);
         var copy = SceneObject.Instantiate(loaded, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         Assert.NotNull(copy.GetComponentInChildren<MeshPeeler>());

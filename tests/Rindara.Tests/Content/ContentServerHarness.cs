@@ -7,6 +7,7 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
+using Rindara.Game.Core;
 
 namespace Rindara.Tests.Content;
 
@@ -46,7 +47,7 @@ public sealed class ContentServerHarness : IDisposable
     /// <summary>A fresh process as far as the game can tell: new world, same preference store and data folder.</summary>
     public void ResetWorld()
     {
-        World.Reset();
+        ProgramState.Reset();
         Screen.SetSize(540, 960);
         Prefs.Use(prefs);
         DataPaths.persistentDataPath = dataFolder;
@@ -162,7 +163,7 @@ public sealed class ContentServerHarness : IDisposable
 
     public void Dispose()
     {
-        World.Reset();
+        ProgramState.Reset();
         using (var quick = new CancellationTokenSource(TimeSpan.FromMilliseconds(300)))
             _server.StopAsync(quick.Token).GetAwaiter().GetResult();
         _server.DisposeAsync().AsTask().GetAwaiter().GetResult();

@@ -2,6 +2,7 @@ using System.Globalization;
 using Quorvel.DLC;
 using Rindara.Engine.Core;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 
 namespace Rindara.Tests.Content;
 
@@ -12,7 +13,7 @@ public sealed class ContentStateTests : IDisposable
 
     public ContentStateTests()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
         DataPaths.persistentDataPath = _data;
         var o = new SceneObject("DlcManager");
@@ -25,7 +26,7 @@ public sealed class ContentStateTests : IDisposable
 
     public void Dispose()
     {
-        World.Reset();
+        ProgramState.Reset();
         if (Directory.Exists(_data)) Directory.Delete(_data, true);
     }
 

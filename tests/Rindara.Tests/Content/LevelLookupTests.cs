@@ -1,6 +1,7 @@
 using Quorvel.DLC;
 using Rindara.Engine.Core;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 
 namespace Rindara.Tests.Content;
 
@@ -8,7 +9,7 @@ public sealed class LevelLookupTests
 {
     public LevelLookupTests()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
     }
 

@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
 using Rindara.ContentTool;
-using Rindara.Engine.Core;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 using Rindara.Game.Levels;
 
 namespace Rindara.Tests.Content7;
@@ -10,7 +10,7 @@ public sealed class CatalogueCheckTests
 {
     public CatalogueCheckTests()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
     }
 

@@ -12,10 +12,9 @@ public sealed class CatalogueGuardTests
     [Fact]
     public void Shipped_content_starts_without_the_error_card()
     {
-        CatalogueGuard.Install();
         try
         {
-            _ = new GameRun();
+            _ = new GameRun(install: CatalogueGuard.Install);
             Assert.Empty(CatalogueGuard.Problems());
             Assert.Null(World.FindAll<Image>().FirstOrDefault(i => i.name == "Catalogue Error"));
             Assert.NotNull(LevelPrefabManager.currentLevel);
@@ -41,8 +40,7 @@ public sealed class CatalogueGuardTests
             File.AppendAllText(Path.Combine(assets, "levels", "Area 1", "sequence_2.csv"), "\n");
             DataPaths.assetsPath = assets;
             Console.SetError(errors);
-            CatalogueGuard.Install();
-            _ = new GameRun();
+            _ = new GameRun(install: CatalogueGuard.Install);
 
             var card = World.FindAll<Image>().FirstOrDefault(i => i.name == "Catalogue Error");
             Assert.NotNull(card);

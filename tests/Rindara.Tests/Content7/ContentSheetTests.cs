@@ -4,6 +4,7 @@ using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
+using Rindara.Game.Core;
 using Rindara.Game.Levels;
 
 namespace Rindara.Tests.Content7;
@@ -13,7 +14,7 @@ public sealed class ContentSheetTests
     [Fact]
     public void Every_level_gets_its_own_cell_in_view_and_a_label()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
         string assetsWere = DataPaths.assetsPath;
         string assets = Directory.CreateTempSubdirectory("rindara-sheet-").FullName;
@@ -36,6 +37,14 @@ public sealed class ContentSheetTests
             for (int a = 0; a < centres.Count; a++)
                 for (int b = a + 1; b < centres.Count; b++)
                     Assert.True(Vector2.Distance(new(centres[a].X, centres[a].Y), new(centres[b].X, centres[b].Y)) > 150f);
+            // Each object is half peeled: skin and flesh, with the cut's distances noted for the edge.
+            foreach (var (item, _) in sheet.items)
+            {
+                var colors = item.sceneObject.GetComponentsInChildren<MeshFilter>().First(f => f.sceneObject.name == "Skin").mesh!.colors;
+                double peeled = colors.Count(c => c.a == 0f) / (double)colors.Length;
+                Assert.InRange(peeled, 0.25, 0.75);
+                Assert.All(colors, c => Assert.Equal(c.a > 0f, c.r > 0.5f));
+            }
             var labels = World.FindAll<Label>().Select(l => l.text).ToList();
             Assert.Contains("1-1 苹果", labels);
             Assert.Equal(7, labels.Count(l => l.StartsWith("1-", StringComparison.Ordinal)));

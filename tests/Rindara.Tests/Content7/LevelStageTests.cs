@@ -2,6 +2,7 @@ using System.Numerics;
 using Rindara.Engine.Core;
 using Rindara.Engine.Simulation;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 using Rindara.Game.Levels;
 
 namespace Rindara.Tests.Content7;
@@ -10,7 +11,7 @@ public sealed class LevelStageTests
 {
     public LevelStageTests()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
     }
 

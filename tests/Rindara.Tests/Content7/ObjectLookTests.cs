@@ -4,6 +4,7 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Catalogue;
 using Rindara.Game.Levels;
 using Rindara.Game.Peeling;
@@ -14,7 +15,7 @@ public sealed class ObjectLookTests
 {
     public ObjectLookTests()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
     }
 
@@ -51,6 +52,48 @@ public sealed class ObjectLookTests
         var middle = texture.GetPixel(SkinPatterns.Width / 2, SkinPatterns.Height / 2);
         Assert.True(top.g > top.r, $"{pattern}: cap {top}");
         Assert.NotEqual(top, middle);
+    }
+
+    /// <summary>One shipped level of every kind of object, by its name.</summary>
+    public static TheoryData<string> ShippedKinds => new(ShippedRecipes().Keys.Order());
+
+    private static Dictionary<string, PeelableRecipe> ShippedRecipes()
+        => Directory.GetFiles(ShippedLevels.DefaultFolder, "Level *.json", SearchOption.AllDirectories)
+            .Where(f => !Path.GetFileName(f).Contains('_'))
+            .Select(f => LevelTemplateData.FromJson(File.ReadAllText(f))!.ToRecipe())
+            .GroupBy(r => r.name).ToDictionary(g => g.Key, g => g.First());
+
+    [Theory]
+    [MemberData(nameof(ShippedKinds))]
+    public void Every_kind_has_its_own_inside_around_its_flesh_colour(string kind)
+    {
+        var recipe = ShippedRecipes()[kind];
+        var own = FleshPatterns.Paint(recipe).pixels.ToArray();
+        var plain = FleshPatterns.Paint(recipe with { name = "Something Else" }).pixels.ToArray();
+        Assert.True(own.Distinct().Count() > 50, $"{kind}: the flesh is flat");
+        // Its own pattern, not the fallback every unknown object gets.
+        double apart = own.Zip(plain, (a, b) => Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b) + Math.Abs(a.a - b.a)).Average();
+        Assert.True(apart > 4, $"{kind}: only {apart:F1} from the plain flesh");
+        // The level's flesh colour still rules on average, so variants and the contrast with the skin hold.
+        var f = recipe.fleshColor.ToColor32();
+        Assert.InRange(own.Average(p => p.r) - f.r, -45, 25);
+        Assert.InRange(own.Average(p => p.g) - f.g, -45, 25);
+        Assert.InRange(own.Average(p => p.b) - f.b, -45, 25);
+        Assert.All(own, p => Assert.True(p.a > 0, $"{kind}: no gloss"));
+    }
+
+    [Fact]
+    public void The_skin_shader_gets_the_flesh_texture_and_the_strip_a_pale_inner_side()
+    {
+        var recipe = ShippedRecipes()["Orange"];
+        var o = PeelableFactory.Create(recipe);
+        var skin = o.GetComponentInChildren<MeshRenderer>(includeInactive: true)!.material!;
+        Assert.Equal(FleshPatterns.Width, skin.GetTexture(Shaders.FleshTexture)!.width);
+        var rim = skin.GetColor(Shaders.RimColor);
+        Assert.True(rim.r + rim.g + rim.b > recipe.fleshColor.r + recipe.fleshColor.g + recipe.fleshColor.b, "an orange's pith is paler than its flesh");
+        var controller = o.GetComponent<PeelableController>()!;
+        Assert.Same(controller.skinMaterial0!.mainTexture, skin.mainTexture); // the strip's outside shows the skin pattern
+        Assert.Equal(FleshPatterns.StripInsideColor(recipe), controller.skinMaterial1!.color);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 
 namespace Rindara.Tests.Desktop;
 
@@ -13,7 +14,7 @@ public sealed class SceneProjectionTests
 {
     public SceneProjectionTests()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
     }
 

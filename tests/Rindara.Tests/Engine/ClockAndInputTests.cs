@@ -2,6 +2,7 @@ using System.Numerics;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 
 namespace Rindara.Tests.EngineRules;
 
@@ -9,7 +10,7 @@ public class ClockAndInputTests
 {
     public ClockAndInputTests()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
     }
 

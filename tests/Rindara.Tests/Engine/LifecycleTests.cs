@@ -1,6 +1,7 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 
 
 namespace Rindara.Tests.EngineRules;
@@ -32,7 +33,7 @@ public class LifecycleTests : IDisposable
 
     public LifecycleTests()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
         Calls.Clear();
         GameTime.fixedDeltaTime = 100f; // no fixed steps unless a test asks for them

@@ -2,6 +2,7 @@ using System.Collections;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 
 namespace Rindara.Tests.EngineRules;
 
@@ -15,7 +16,7 @@ public class RoutineTests : IDisposable
 
     public RoutineTests()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
         GameTime.fixedDeltaTime = 100f;
         _host = new SceneObject("host").AddComponent<Host>();

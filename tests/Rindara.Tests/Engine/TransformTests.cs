@@ -1,12 +1,13 @@
 using System.Numerics;
 using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
+using Rindara.Game.Core;
 
 namespace Rindara.Tests.EngineRules;
 
 public class TransformTests
 {
-    public TransformTests() => World.Reset();
+    public TransformTests() => ProgramState.Reset();
 
     private static void Near(Vector3 expected, Vector3 actual, float eps = 1e-4f)
         => Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");

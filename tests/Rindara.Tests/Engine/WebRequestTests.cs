@@ -4,6 +4,7 @@ using System.Net.Sockets;
 using System.Text;
 using Rindara.Engine.Core;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 using WebRequest = Rindara.Engine.Storage.WebRequest;
 
 namespace Rindara.Tests.EngineRules;
@@ -16,7 +17,7 @@ public class WebRequestTests : IDisposable
 
     public WebRequestTests()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
         Directory.CreateDirectory(_dir);
     }

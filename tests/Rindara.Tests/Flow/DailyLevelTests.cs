@@ -14,8 +14,7 @@ public sealed class DailyLevelTests
     public DailyLevelTests()
     {
         FlowFixture.ResetEngine();
-        FlowServices.Reset();
-        DailyLevelManagement.clock = () => _now;
+        DailyLevelManagement.UseClock(() => _now);
     }
 
     private static DailyLevelManagement Daily()
@@ -31,7 +30,7 @@ public sealed class DailyLevelTests
     {
         FlowFixture.Store(FlowFixture.Area(10), FlowFixture.Area(10));
         var reminders = new List<(string title, int hours, string extra)>();
-        FlowServices.scheduleNotification = (t, h, e) => reminders.Add((t, h, e));
+        FlowServices.current.scheduleNotification = (t, h, e) => reminders.Add((t, h, e));
         var daily = Daily();
         var numbers = daily.indicesHD.Select(i => i.value).ToArray();
         Assert.Equal(5, numbers.Distinct().Count());

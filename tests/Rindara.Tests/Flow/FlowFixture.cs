@@ -1,5 +1,6 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Catalogue;
 using Rindara.Game.Flow.Progress;
 
@@ -10,7 +11,7 @@ internal static class FlowFixture
 {
     public static void ResetEngine()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
     }
 

@@ -1,6 +1,7 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
+using Rindara.Game.Core;
 using Rindara.Game.Flow;
 using Rindara.Game.Flow.Level;
 using Rindara.Game.Flow.Progress;
@@ -15,11 +16,12 @@ internal sealed class GameRun
 {
     public const float Frame = 1f / 60f;
 
-    public GameRun(bool fromSplash = false, bool keepPrefs = false)
+    /// <summary>A fresh program; <paramref name="install"/> adds to it (a scene extra, say) before the first scene loads.</summary>
+    public GameRun(bool fromSplash = false, bool keepPrefs = false, Action? install = null)
     {
-        World.Reset();
+        ProgramState.Reset();
         if (!keepPrefs) Prefs.UseMemory();
-        GameScene.ResetStatics();
+        install?.Invoke();
         Scenes.Register(SplashScene.INDEX, SplashScene.NAME, SplashScene.Build);
         Scenes.Register(GameScene.INDEX, GameScene.NAME, GameScene.Build);
         Scenes.LoadNow(fromSplash ? SplashScene.INDEX : GameScene.INDEX);

@@ -3,7 +3,6 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.UI;
 using Rindara.Game.Flow.Level;
-using Rindara.Game.Flow.Scene;
 using Rindara.Game.Tools;
 
 namespace Rindara.Tests.Flow;
@@ -16,7 +15,6 @@ public sealed class GiftBoxAndHintTests
     public GiftBoxAndHintTests()
     {
         FlowFixture.ResetEngine();
-        GameScene.ResetStatics();
     }
 
     private void Tick(float seconds)

@@ -2,6 +2,7 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
 using Rindara.Game;
+using Rindara.Game.Core;
 using Rindara.Game.Flow;
 using Rindara.Game.Flow.Catalogue;
 using Rindara.Game.Flow.Daily;
@@ -42,7 +43,7 @@ public sealed class LevelFlowTests
         var first = new GameRun();
         first.Win();
         var stored = Prefs.store;
-        World.Reset();
+        ProgramState.Reset();
         Prefs.Use(stored);
         var run = new GameRun(keepPrefs: true);
         run.Tick(5);
@@ -64,7 +65,7 @@ public sealed class LevelFlowTests
     public void Splash_lasts_at_least_three_seconds(float readyAfter, float loadedAfter)
     {
         var run = new GameRun(fromSplash: true);
-        FlowServices.isAdServiceReady = () => GameTime.time >= readyAfter;
+        FlowServices.current.isAdServiceReady = () => GameTime.time >= readyAfter;
         run.Seconds(loadedAfter - 0.1f);
         Assert.Equal(SplashScene.INDEX, Scenes.activeIndex);
         run.Seconds(0.15f);
@@ -175,7 +176,7 @@ public sealed class LevelFlowTests
     {
         var run = new GameRun();
         var pending = new List<Action<bool>>();
-        FlowServices.timedAdIteration = (done, _) => pending.Add(done);
+        FlowServices.current.timedAdIteration = (done, _) => pending.Add(done);
         run.Win();
         var won = GameRun.level;
         won.OnNext();
@@ -314,7 +315,7 @@ public sealed class LevelFlowTests
         }
         Assert.Equal(6, GameRun.level.cumulitiveLevelNo);
         var stored = Prefs.store;
-        World.Reset();
+        ProgramState.Reset();
         Prefs.Use(stored);
         var again = new GameRun(keepPrefs: true);
         again.Tick();

@@ -124,9 +124,9 @@ public sealed class ScreenTests
     {
         var run = new GameRun();
         int interstitials = 0;
-        FlowServices.timedAdIteration = (done, _) => { interstitials++; done(false); };
+        FlowServices.current.timedAdIteration = (done, _) => { interstitials++; done(false); };
         bool watch = false;
-        FlowServices.showRewardedVideoAd = done => done(watch);
+        FlowServices.current.showRewardedVideoAd = done => done(watch);
         run.Win();
         var result = GameRun.main.levelCanvas!.successUIController!;
         GameRun.Click(result.stepButton);

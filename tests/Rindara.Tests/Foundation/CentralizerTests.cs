@@ -2,6 +2,7 @@ using Brindle;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 
 namespace Rindara.Tests.Foundation;
 
@@ -13,7 +14,7 @@ public class CentralizerTests : IDisposable
 
     public CentralizerTests()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
     }
 

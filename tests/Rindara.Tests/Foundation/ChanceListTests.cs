@@ -2,6 +2,7 @@ using Brindle;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 
 namespace Rindara.Tests.Foundation;
 
@@ -11,7 +12,7 @@ public class ChanceListTests : IDisposable
 
     public ChanceListTests()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
         Rng.SetSeed(1234);
     }

@@ -5,6 +5,7 @@ using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Simulation;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 
 namespace Rindara.Tests.Foundation;
 
@@ -22,7 +23,7 @@ public class HandyTests : IDisposable
 
     public HandyTests()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
         Rng.SetSeed(42);
     }

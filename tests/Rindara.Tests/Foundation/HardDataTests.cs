@@ -1,6 +1,6 @@
-using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 using B = Brindle;
 using S = Sedgely;
 
@@ -13,7 +13,7 @@ public class HardDataTests : IDisposable
 
     public HardDataTests()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
     }
 

@@ -4,6 +4,7 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 
 namespace Rindara.Tests.Foundation;
 
@@ -22,7 +23,7 @@ public class PoolTests : IDisposable
 
     public PoolTests()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
         _template = SceneObject.CreateTemplate("Cell");
         _template.AddComponent<Cell>().setting = 7;
@@ -155,7 +156,6 @@ public class PoolTests : IDisposable
     {
         var list = new SceneObject("list");
         var a = Pool.Instantiate(_template, Vector3.Zero, Quaternion.Identity, list.transform);
-        Pool.UnmanagedPooledObjectParent = null;
         SceneObject.DestroyImmediate(SceneObject.Find(Pool.KeeperName));
         a.transform.position = new Vector3(3, 0, 0);
         Pool.Destroy(a, true);

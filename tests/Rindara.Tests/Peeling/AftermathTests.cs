@@ -16,7 +16,7 @@ public class AftermathTests : IDisposable
     private PeelBuilder CutStrip(int fibers, float height)
     {
         var start = new Vector3(0f, height, 0f);
-        var strip = new PeelBuilder(_scene.peelable, _scene.Hit(start, Toward), 0f, 0f, 0.1f, 4);
+        var strip = new PeelBuilder(PeelDrawThreader.current, _scene.peelable, _scene.Hit(start, Toward), 0f, 0f, 0.1f, 4);
         for (int i = 0; i < fibers; i++) strip.AddFiber(_scene.Hit(start + new Vector3(i * 0.001f, 0f, 0f), Toward), 0.05f, Vector3.Zero, default, default);
         _scene.trash.AddPeelToTrash(strip);
         return strip;

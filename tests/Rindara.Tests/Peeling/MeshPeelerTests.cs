@@ -2,6 +2,7 @@ using System.Numerics;
 using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Game;
+using Rindara.Game.Core;
 using Rindara.Game.Peeling;
 
 namespace Rindara.Tests.Peeling;
@@ -153,6 +154,38 @@ public class MeshPeelerTests : IDisposable
     }
 
     [Fact]
+    public void Thin_cuts_keep_each_nearby_vertex_distance_to_the_nearest_cut_in_its_red()
+    {
+        _scene.Start(new PeelableRecipe { shape = PeelableShape.Bumpy, vertexCount = 20000, noise = 0.1f });
+        var peeler = _scene.peeler;
+        var copy = _scene.peelable.meshCollider!;
+        var centres = new List<Vector3>();
+        var rng = new Random(5);
+        for (int k = 0; k < 8; k++)
+        {
+            var target = new Vector3((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() * 1.2f - 0.6f, 0f);
+            var ray = new Ray(target - Vector3.UnitZ * 5f, Vector3.UnitZ);
+            Assert.True(Rindara.Engine.Simulation.Physics.Raycast(ray, out var hit, 100f, _scene.peelable.editableLayerMask));
+            centres.Add(copy.transform.InverseTransformPoint(hit.point + hit.normal * peeler.extrusion));
+            peeler.OnKnifeUpdate(hit, VertexOpMode.SPHERE, ray);
+        }
+        var verts = peeler.mesh!.vertices;
+        var colors = peeler.mesh.colors;
+        int noted = 0;
+        for (int i = 0; i < verts.Length; i++)
+        {
+            float nearest = centres.Min(c => Vector3.Distance(verts[i], c));
+            float expected = CutEdge.Encode(nearest, peeler.brushRadius);
+            Assert.Equal(expected, colors[i].r, 4);
+            // The drawn edge and the alphas agree on which side of the cut each vertex lies.
+            Assert.Equal(colors[i].a < 1f, colors[i].r < 0.5f);
+            noted += expected is > 0.5f and < 1f ? 1 : 0;
+        }
+        Assert.True(noted > 8 * 5, "a margin of vertices outside the brush is noted too");
+        Assert.All(colors, c => Assert.Equal((1f, 1f), (c.g, c.b)));
+    }
+
+    [Fact]
     public void Level_start_whitens_every_vertex_and_reports_a_missing_object()
     {
         var skin = PeelScene.Grid(0.5f, 0.1f);
@@ -161,7 +194,7 @@ public class MeshPeelerTests : IDisposable
         Assert.All(_scene.peeler.mesh!.colors, c => Assert.Equal(Color.white, c));
         Assert.Equal(Theme.BLUE, _scene.peeler.GetTheme());
 
-        World.Reset();
+        ProgramState.Reset();
         new SceneObject("Lonely").AddComponent<MeshPeeler>();
         World.Tick(1f / 60f);
         Assert.Contains("peelable not found", _scene.log);

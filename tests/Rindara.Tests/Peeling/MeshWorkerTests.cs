@@ -2,6 +2,7 @@ using System.Numerics;
 using Rindara.Engine.Core;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 using Rindara.Game.Peeling;
 
 namespace Rindara.Tests.Peeling;
@@ -12,7 +13,7 @@ public class MeshWorkerTests
 
     public MeshWorkerTests()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
         WaitUntilIdle();
     }
@@ -20,13 +21,14 @@ public class MeshWorkerTests
     /// <summary>Lets a rebuild left over from another test finish so each test starts idle.</summary>
     private static void WaitUntilIdle()
     {
+        var workers = PeelDrawThreader.current;
         var deadline = DateTime.UtcNow.AddSeconds(5);
-        while (PeelBuilder.threadBusy && DateTime.UtcNow < deadline)
+        while (workers.busy && DateTime.UtcNow < deadline)
         {
-            PeelDrawThreader.ReclaimOrphanedWork();
+            workers.ReclaimOrphanedWork();
             Thread.Sleep(1);
         }
-        Assert.False(PeelBuilder.threadBusy);
+        Assert.False(workers.busy);
     }
 
     private static List<PeelFiber> Fibers(int count)
@@ -40,9 +42,10 @@ public class MeshWorkerTests
     [Fact]
     public void A_thousand_fibers_are_accepted_and_one_more_is_refused()
     {
-        PeelDrawThreader.PrepareForWork(Fibers(1000), 24, 0.0005f, 0.0005f, 0.0005f);
-        Assert.Equal(1000, PeelDrawThreader.Count);
-        var e = Assert.Throws<ArgumentException>(() => PeelDrawThreader.PrepareForWork(Fibers(1001), 24, 0.0005f, 0.0005f, 0.0005f));
+        var workers = PeelDrawThreader.current;
+        workers.PrepareForWork(Fibers(1000), 24, 0.0005f, 0.0005f, 0.0005f);
+        Assert.Equal(1000, workers.Count);
+        var e = Assert.Throws<ArgumentException>(() => workers.PrepareForWork(Fibers(1001), 24, 0.0005f, 0.0005f, 0.0005f));
         Assert.Equal("Fiber list too long!", e.Message);
     }
 
@@ -53,8 +56,9 @@ public class MeshWorkerTests
         var front = new Mesh();
         var back = new Mesh();
         int calls = 0;
-        PeelDrawThreader.PrepareForWork(Fibers(10), 24, 0.0005f, 0.0005f, 0.0005f);
-        PeelDrawThreader.StartWork(owner, front, back, () => calls++);
+        var workers = PeelDrawThreader.current;
+        workers.PrepareForWork(Fibers(10), 24, 0.0005f, 0.0005f, 0.0005f);
+        workers.StartWork(owner, front, back, () => calls++);
         Assert.Equal(0, front.vertexCount); // nothing is handed over within the starting frame
 
         for (int frame = 0; frame < 600 && calls == 0; frame++)
@@ -74,9 +78,10 @@ public class MeshWorkerTests
         var owner = new SceneObject("peeler").AddComponent<Owner>();
         var front = new Mesh();
         var back = new Mesh();
-        PeelBuilder.threadBusy = true;
-        PeelDrawThreader.PrepareForWork(Fibers(1000), 24, 0.0005f, 0.0005f, 0.0005f);
-        PeelDrawThreader.StartWork(owner, front, back, () => PeelBuilder.threadBusy = false);
+        var workers = PeelDrawThreader.current;
+        workers.PrepareForWork(Fibers(1000), 24, 0.0005f, 0.0005f, 0.0005f);
+        workers.StartWork(owner, front, back, null);
+        Assert.True(workers.busy);
         // The level ends: the waiting routine dies with its owner and the strip's meshes are released.
         SceneObject.DestroyImmediate(owner.sceneObject);
         front.Release();

@@ -2,6 +2,7 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
 using Rindara.Game;
+using Rindara.Game.Core;
 using Rindara.Game.Peeling;
 
 namespace Rindara.Tests.Peeling;
@@ -13,7 +14,7 @@ public class PeelDemoTests : IDisposable
 
     public PeelDemoTests()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
         _listen = (_, m) => _log.Add(m);
         Log.messageLogged += _listen;
@@ -22,8 +23,6 @@ public class PeelDemoTests : IDisposable
     public void Dispose()
     {
         Log.messageLogged -= _listen;
-        QuickSettings.active = new QuickSettings();
-        PeelBuilder.collidePrefab = null;
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Rindara.Engine.Rendering;
 using Rindara.Engine.Simulation;
 using Rindara.Engine.Storage;
 using Rindara.Game;
+using Rindara.Game.Core;
 using Rindara.Game.Peeling;
 
 namespace Rindara.Tests.Peeling;
@@ -24,10 +25,9 @@ internal sealed class PeelScene : IDisposable
 
     public PeelScene()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
-        QuickSettings.active = new QuickSettings { showEjectLog = true };
-        PeelBuilder.collidePrefab = null;
+        QuickSettings.Use(new QuickSettings { showEjectLog = true });
         _listen = (_, m) => _log.Add(m);
         Log.messageLogged += _listen;
     }
@@ -35,8 +35,6 @@ internal sealed class PeelScene : IDisposable
     public void Dispose()
     {
         Log.messageLogged -= _listen;
-        QuickSettings.active = new QuickSettings();
-        PeelBuilder.collidePrefab = null;
     }
 
     /// <summary>Builds and starts the level object; <paramref name="setup"/> sets the peeler's values before it wakes.</summary>

@@ -4,6 +4,7 @@ using Rindara.Engine.Mathx;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
+using Rindara.Game.Core;
 using Rindara.Game.Peeling;
 using Rindara.Game.Tools;
 
@@ -13,9 +14,8 @@ public class RotationSpeedTests
 {
     public RotationSpeedTests()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
-        RotationSpeedManager.ResetForTests();
     }
 
     private static RotationSpeedManager Manager(int? storedLevel = null)

@@ -29,7 +29,7 @@ public class StripFeedingTests : IDisposable
     {
         var template = SceneObject.CreateTemplate("Peel Collider");
         template.AddComponent<BoxCollider>();
-        PeelBuilder.collidePrefab = template;
+        PeelBuilder.UseColliderTemplate(template);
         Start();
         var strip = (PeelBuilder?)null;
         for (int i = 0; i < 90 && (strip == null || strip.fibers.Count < 13); i++)
@@ -194,7 +194,7 @@ public class StripFeedingTests : IDisposable
     {
         Start();
         _scene.Cut(new Vector3(0f, 0f, 0f), Toward);
-        Assert.True(PeelBuilder.threadBusy); // the first strip's rebuild is in flight
+        Assert.True(PeelDrawThreader.current.busy); // the first strip's rebuild is in flight
         SceneObject.DestroyImmediate(_scene.root); // the level ends at once, peeler and all
         PeelBuilder.OnNewLevelStarting();
 

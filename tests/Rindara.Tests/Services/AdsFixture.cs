@@ -4,6 +4,7 @@ using Rindara.Engine.Platform;
 using Rindara.Engine.Services;
 using Rindara.Engine.Services.Ads;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 using Rindara.Game.Services.Analytics;
 
 namespace Rindara.Tests.Services;
@@ -16,18 +17,12 @@ public abstract class AdsFixture : IDisposable
 
     protected AdsFixture()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
         dataDir = Path.Combine(Path.GetTempPath(), "rindara-ads-" + Guid.NewGuid().ToString("N"));
         DataPaths.persistentDataPath = dataDir;
         Log.messageLogged += OnLog;
         AdService.Configure(Quick());
-        ABManager.Reload();
-        TimedAd.instance = null;
-        AdController.instance = null;
-        AdController.isSDKready = AdController.isShowingBanner = AdController.gdpr_done = false;
-        CrossPromoView.ResetForTests();
-        CrossPromoControl.hasProgress = CrossPromoControl.DefaultHasProgress;
         LocalNotifications.Reset();
     }
 

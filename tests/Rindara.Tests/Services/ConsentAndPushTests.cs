@@ -118,7 +118,7 @@ public class ConsentAndPushTests : AdsFixture
         AdService.Configure(Quick(s => s.consentDialogState = 1));
         var consent = ConsentWindow.Create();
         StartAds(consent);
-        CrossPromoControl.hasProgress = () => false;
+        CrossPromoControl.UseProgressCheck(() => false);
         new SceneObject("Promo").AddComponent<CrossPromoControl>();
         Seconds(0.6f);
         Assert.False(AdService.isMRecShowing);
@@ -127,7 +127,7 @@ public class ConsentAndPushTests : AdsFixture
         Frames(2);
         Assert.True(AdService.isBannerShowing);
 
-        CrossPromoControl.hasProgress = () => true;
+        CrossPromoControl.UseProgressCheck(() => true);
         new SceneObject("Promo 2").AddComponent<CrossPromoControl>();
         Seconds(0.2f);
         Assert.True(AdService.isMRecShowing);

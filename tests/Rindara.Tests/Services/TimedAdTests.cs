@@ -30,8 +30,7 @@ public class TimedAdTests : AdsFixture
     {
         StartAds();
         Seconds(0.5f);
-        AdController.AdMode = AdIntensityType.Aggresive;
-        LevelPrefabManager.ResetStatics();
+        Assert.Equal(AdIntensityType.Aggresive, AdController.AdMode);
         LevelPrefabManager.TotalCompletedLevelCount = 10;
         ABManager.allSettings[ABtype.First_Ad].Assign_IfUnassigned(0);
         var answers = new List<bool>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rindara.Engine.Core;
 using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
+using Rindara.Game.Core;
 using Rindara.Tests.UI;
 
 namespace Rindara.Tests.TextReuse;
@@ -14,7 +15,7 @@ public sealed class LabelLayoutReuseTests : IDisposable
 {
     public LabelLayoutReuseTests()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
         TextLayout.measure = (t, s) => t.Length * s;
     }
@@ -22,7 +23,7 @@ public sealed class LabelLayoutReuseTests : IDisposable
     public void Dispose()
     {
         TextLayout.measure = TextLayout.EstimateWidth;
-        World.Reset();
+        ProgramState.Reset();
     }
 
     private static Label NewLabel(Component canvas, string text)

@@ -5,6 +5,7 @@ using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Simulation;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 using Rindara.Game.Peeling;
 
 namespace Rindara.Tests.TexturePeel;
@@ -22,7 +23,7 @@ public class PeelControllerTests
 
     public PeelControllerTests()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
         Screen.SetSize(540, 960);
         Log.messageLogged += (_, m) => _log.Add(m);

@@ -51,6 +51,12 @@ public sealed class HeadlessRunTests : ToolsFixture
         Assert.True(level.GetProperty("strips").GetInt32() >= 1);
         Assert.True(doc.RootElement.GetProperty("frameMs").GetProperty("p50").GetSingle() > 0f);
         Assert.True(doc.RootElement.TryGetProperty("allocatedBytesPerFrame", out _));
+        // Every frame is in the whole-frame figures, cutting or not.
+        Assert.Equal(2700, doc.RootElement.GetProperty("frameMs").GetProperty("frames").GetInt32());
+        Assert.True(doc.RootElement.GetProperty("cuttingFrameMs").GetProperty("frames").GetInt32() < 2700);
+        Assert.True(doc.RootElement.GetProperty("allocatedBytesPerFrameAll").GetInt64() > 0);
+        Assert.Equal(0, doc.RootElement.GetProperty("levelSwitches").GetInt32());
+        Assert.True(doc.RootElement.TryGetProperty("gen2Collections", out _));
 
         var names = Events("social").Select(e => e.name).ToList();
         Assert.Contains("fb_mobile_level_achieved", names);

@@ -73,8 +73,7 @@ public sealed class ControllerTests : ToolsFixture
     {
         var c = _rig.controller;
         c.SetNewTargets(1f, 1f);
-        var newPrefabLoading = typeof(LevelPrefabManager).GetField("newPrefabLoading", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!;
-        void Load() => ((Action<Theme>?)newPrefabLoading.GetValue(null))?.Invoke(Theme.RED);
+        void Load() => LevelPrefabManager.AnnounceNewPrefab(Theme.RED);
         Load();
         Assert.Equal(10000f, c.rateMultiplier);
         Assert.True(Vector3.Distance(c.camTrans_Initial!.localPosition, c.cameraPositionTarget) < 1e-5f);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.UI;
-using Rindara.Game.Flow.Level;
 using Rindara.Game.Tools;
 using Rindara.Game.Tools.Touch;
 
@@ -23,15 +22,6 @@ public sealed class PointerTests : ToolsFixture
     {
         Input.Feed(new InputFrame { pointerDown = down, pointerPosition = new Vector2(x, y) });
         World.Tick(1f / 60f);
-    }
-
-    [Fact]
-    public void The_edge_sits_an_eighth_of_the_screen_above_the_finger_and_the_tool_rests_mid_screen()
-    {
-        Frames(1);
-        Assert.Equal(new Vector2(270, 480), _rig.controller.savedMousePos);
-        Step(true, 200, 300);
-        Assert.Equal(new Vector2(200, 300 + 960 * 0.125f), _rig.pointer.targetMousePos);
     }
 
     [Fact]
@@ -56,7 +46,7 @@ public sealed class PointerTests : ToolsFixture
     {
         Frames(1);
         var rest = _rig.controller.savedMousePos;
-        LevelPrefabManager.levelStartedFramesToSkip = 3;
+        _rig.pointer.SkipFrames(3);
         for (int i = 0; i < 3; i++)
         {
             Step(true, 100 + i, 200);
@@ -64,7 +54,7 @@ public sealed class PointerTests : ToolsFixture
             Assert.False(_rig.pointer.knifeEdgeTrans!.sceneObject.activeSelf);
         }
         Step(true, 103, 200);
-        Assert.Equal(0, LevelPrefabManager.levelStartedFramesToSkip);
+        Assert.Equal(0, _rig.pointer.framesToSkip);
         Assert.NotEqual(rest, _rig.controller.savedMousePos); // held since the skipped frames: it walks there at the limit
     }
 

@@ -2,6 +2,7 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Level;
 using Rindara.Game.Flow.Progress;
 using Rindara.Game.Tools;
@@ -72,7 +73,7 @@ public sealed class ToolCatalogueTests : ToolsFixture
         ToolSelectionManager.mode = ToolType.Rake;
         Assert.Equal(2, Prefs.GetInt(ToolProfileManager.SelectedIndexKey));
 
-        World.Reset(); // same preference store, new run
+        ProgramState.Reset(); // same preference store, new run
         ToolCatalogue.CreateManager();
         Assert.Equal(ToolType.Rake, ToolSelectionManager.mode);
         Assert.Equal(ToolBehaviourType.Clawing, ToolSelectionManager.behaviourType);

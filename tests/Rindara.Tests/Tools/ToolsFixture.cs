@@ -2,9 +2,8 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Services;
 using Rindara.Engine.Storage;
-using Rindara.Game.Flow.Level;
+using Rindara.Game.Core;
 using Rindara.Game.Services.Analytics;
-using Rindara.Game.Tools;
 
 namespace Rindara.Tests.Tools;
 
@@ -16,11 +15,8 @@ public abstract class ToolsFixture : IDisposable
 
     protected ToolsFixture()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
-        RotationSpeedManager.ResetForTests();
-        LevelPrefabManager.ResetStatics();
-        CameraAndToolController.firstLoad = true;
         Rng.SetSeed(7);
         dataDir = Path.Combine(Path.GetTempPath(), "rindara-tools-" + Guid.NewGuid().ToString("N"));
         DataPaths.persistentDataPath = dataDir;
@@ -55,7 +51,7 @@ public abstract class ToolsFixture : IDisposable
     public virtual void Dispose()
     {
         Log.messageLogged -= OnLog;
-        World.Reset();
+        ProgramState.Reset();
         try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -33,6 +33,39 @@ public class PointerEventTests
         Assert.Equal(["enter Button", "down Button", "up Button", "click Button", "exit Button"], _log);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_press_and_release_between_two_frames_is_a_click(bool touch)
+    {
+        var canvas = UiTestScene.Fresh();
+        Recorder(canvas, "Button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 120));
+        var on = new Vector2(540, 960) * 0.5f;
+        var seen = new List<(bool pressed, bool held, bool released)>();
+        foreach (bool clicked in new[] { false, true, false, false })
+        {
+            Input.Feed(new InputFrame { pointerPosition = on, pointerIsTouch = touch, pointerClicked = clicked });
+            seen.Add((Input.pointerPressed, Input.pointerHeld, Input.pointerReleased));
+            World.Tick(1f / 60f);
+        }
+        Assert.Equal([(false, false, false), (true, true, false), (false, false, true), (false, false, false)], seen);
+        Assert.Equal(["down Button", "up Button", "click Button"], _log.Where(e => !e.StartsWith("enter") && !e.StartsWith("exit")));
+    }
+
+    [Fact]
+    public void A_click_flag_with_the_button_held_or_just_held_is_no_second_press()
+    {
+        UiTestScene.Fresh();
+        var states = new List<bool>();
+        foreach (var (down, clicked) in new[] { (true, false), (true, true), (false, true), (false, false) })
+        {
+            Input.Feed(new InputFrame { pointerDown = down, pointerClicked = clicked });
+            states.Add(Input.pointerHeld);
+            World.Tick(1f / 60f);
+        }
+        Assert.Equal([true, true, false, false], states);
+    }
+
     [Fact]
     public void Touch_pointer_enters_on_press_and_leaves_on_release()
     {

@@ -3,6 +3,7 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Services;
 using Rindara.Engine.UI;
+using Rindara.Game.Core;
 
 namespace Rindara.Tests.UI;
 
@@ -11,7 +12,7 @@ public class ScreenShakeTests
     [Fact]
     public void Shake_moves_the_picture_only_and_ends_where_it_began()
     {
-        World.Reset();
+        ProgramState.Reset();
         var cam = new SceneObject("Camera").AddComponent<Camera>();
         var rest = cam.transform.localRotation;
         var seen = new List<Quaternion>();

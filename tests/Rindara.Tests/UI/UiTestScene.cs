@@ -3,6 +3,7 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
+using Rindara.Game.Core;
 
 namespace Rindara.Tests.UI;
 
@@ -11,7 +12,7 @@ internal static class UiTestScene
 {
     public static Canvas Fresh(int sortingOrder = 0)
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
         Screen.SetSize(540, 960);
         return UiFactory.CreateCanvas("Canvas", sortingOrder);

@@ -3,12 +3,14 @@ using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
+using Rindara.Game.Core;
 using Rindara.Game.Dev;
 using Rindara.Tests.Window;
 
 namespace Rindara.Tests.UI;
 
 /// <summary>The gallery in a real window: its controls are drawn where the layout puts them, in their colours.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class UiWindowTests
 {
     private const int Width = 540, Height = 960;
@@ -17,7 +19,7 @@ public sealed class UiWindowTests
     public void Gallery_draws_buttons_bars_and_radial_fill_where_the_layout_puts_them()
     {
         // Lay the same scene out headless to know where things are.
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
         Screen.SetSize(Width, Height);
         UiGallery.Build();

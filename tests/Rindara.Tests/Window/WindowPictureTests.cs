@@ -5,17 +5,19 @@ using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Storage;
 using Rindara.Game;
+using Rindara.Game.Core;
 
 namespace Rindara.Tests.Window;
 
 /// <summary>The real window's pictures, read back from its screenshots.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowPictureTests
 {
     private const int Width = 270, Height = 480;
 
     public WindowPictureTests()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
     }
 

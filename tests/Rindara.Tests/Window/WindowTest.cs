@@ -53,13 +53,18 @@ public static class WindowTest
         }
     }
 
+    /// <summary>Why no window can be opened for the tests here, or null when one can.</summary>
+    public static string? WhyNot() => FindOnPath("xvfb-run") != null || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        ? null
+        : "there is no display and no xvfb-run; install the xvfb package (sudo apt-get install xvfb) to run them.";
+
     /// <summary>xvfb-run when installed, else the display we are on; skips (or fails under CI) with neither.</summary>
     private static (string file, string[] prefix) FindLauncher()
     {
         var xvfb = FindOnPath("xvfb-run");
         if (xvfb != null) return (xvfb, ["-a", "-s", "-screen 0 1280x1024x24"]);
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return ("env", []);
-        const string why = "No display and no xvfb-run: install xvfb to run the window tests.";
+        var why = "No window: " + WhyNot();
         if (string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
             throw new InvalidOperationException(why + " CI=true, so this is a failure.");
         throw new SkipException(why);

@@ -21,6 +21,7 @@ internal sealed class AdOverlays
     ];
 
     private readonly Behaviour _owner;
+    private readonly AdPictures _pictures = new();
     private Canvas? _canvas;
     private SceneObject? _fullScreen, _banner, _mrec;
     private Label? _countdown, _note;
@@ -66,27 +67,21 @@ internal sealed class AdOverlays
         _ended = false;
         _onEnd = onEnd;
         _onHidden = hidden;
-        BuildFullScreen(HouseGames[_gameIndex++ % HouseGames.Length]);
+        BuildFullScreen(_gameIndex++ % HouseGames.Length);
         KeepFullScreenOnTop();
         if (displayed != null) ((AdServiceRunner)_owner).After(0f, displayed);
     }
 
-    private void BuildFullScreen((string title, string line, Color colour) game)
+    private void BuildFullScreen(int gameIndex)
     {
+        var game = HouseGames[gameIndex];
         var back = UiFactory.CreateBlocker("Advert", Canvas, new Color(0.05f, 0.04f, 0.1f, 0.92f));
         _fullScreen = back.sceneObject;
 
         var card = UiFactory.CreatePanel("Card", back, Color.white, 48f, 0.35f);
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(900, 1180));
-        var art = UiFactory.CreateImage("Art", card, game.colour, 40f);
+        var art = UiFactory.CreatePicture("Art", card, _pictures.For(gameIndex, 656, 496));
         art.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(820, 620), new Vector2(0.5f, 1f));
-        art.raycastTarget = false;
-        for (int i = 0; i < 5; i++)
-        {
-            var dot = UiFactory.CreateImage("Shape", art, Color.Lerp(game.colour, Color.white, 0.35f + 0.1f * i), 90f - i * 10f);
-            dot.rectTransform.Place(new Vector2(0.15f + 0.17f * i, 0.35f + 0.12f * (i % 3)), Vector2.Zero, new Vector2(180 - i * 18, 180 - i * 18));
-            dot.raycastTarget = false;
-        }
         var title = UiFactory.CreateLabel("Title", card, game.title, 84f, UiFactory.TextDark);
         title.bold = true;
         title.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(820, 110));
@@ -158,8 +153,8 @@ internal sealed class AdOverlays
         _bannerBack.rectTransform.pivot = anchor;
         _bannerBack.rectTransform.sizeDelta = new Vector2(0f, 150f);
         UiFactory.AddShadow(_bannerBack, 0.2f, 16f, bottom ? -4f : 4f);
-        var game = HouseGames[1];
-        var icon = UiFactory.CreateImage("Icon", _bannerBack, game.colour, 24f);
+        var game = HouseGames[AdPictures.Kitchen];
+        var icon = UiFactory.CreatePicture("Icon", _bannerBack, _pictures.For(AdPictures.Kitchen, 128, 128));
         icon.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(110, 110), new Vector2(0f, 0.5f));
         var text = UiFactory.CreateLabel("Text", _bannerBack, $"{game.title}：{game.line}", 40f, UiFactory.TextDark, TextAnchor.MiddleLeft);
         text.rectTransform.Stretch(new RectOffset(180, 220, 10, 10));
@@ -191,10 +186,11 @@ internal sealed class AdOverlays
         var panel = UiFactory.CreatePanel("Cross Promotion", Canvas, Color.white, 28f);
         panel.rectTransform.Place(new Vector2(0f, 1f), topLeft, sizeUnits, new Vector2(0f, 1f));
         panel.transform.localRotation = MathR.AngleAxis(rotation, Vector3.UnitZ);
-        var game = HouseGames[(_gameIndex + 2) % HouseGames.Length];
-        var art = UiFactory.CreateImage("Art", panel, game.colour, 22f);
+        int gameIndex = (_gameIndex + 2) % HouseGames.Length;
+        var game = HouseGames[gameIndex];
+        var art = UiFactory.CreatePicture("Art", panel, _pictures.For(gameIndex, 320, 200));
+        art.preserveAspect = false;
         art.rectTransform.Stretch(new RectOffset(14, 14, 14, sizeUnits.Y * 0.42f));
-        art.raycastTarget = false;
         var title = UiFactory.CreateLabel("Title", panel, game.title, sizeUnits.X * 0.1f, UiFactory.TextDark);
         title.bold = true;
         title.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, sizeUnits.Y * 0.25f), new Vector2(sizeUnits.X * 0.9f, sizeUnits.Y * 0.16f));

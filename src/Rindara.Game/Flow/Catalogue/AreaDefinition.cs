@@ -1,4 +1,5 @@
 using Brindle;
+using Quorvel.DLC;
 using Rindara.Engine.Platform;
 
 namespace Rindara.Game.Flow.Catalogue;
@@ -19,6 +20,8 @@ public sealed class LevelArea
     public const char COMMA_SUBSTITUTE = '|';
 
     public int starToEnter;
+    /// <summary>Shown as the area's title; empty for the shipped areas, which go by their number.</summary>
+    public string name = "";
     public List<LevelDefinition> levelDefinition = new();
     public List<HardData<int>> stars = new();
     public HardData<int> lastUnlockedLevelIndex = null!;
@@ -59,6 +62,15 @@ public sealed class LevelArea
             }
             levelDefinition.Add(new LevelDefinition(levelData, areaI, k, n - 1, variant));
         }
+    }
+
+    /// <summary>An area of downloadable levels, in the order its catalogue lists them.</summary>
+    public LevelArea(DownloadedArea area, int areaI, Func<int, bool> downloadable)
+    {
+        name = area.name;
+        starToEnter = area.starToEnter;
+        foreach (var level in area.levels)
+            if (downloadable(level.number)) levelDefinition.Add(new LevelDefinition(level, areaI, levelDefinition.Count));
     }
 
     public int count => levelDefinition.Count;

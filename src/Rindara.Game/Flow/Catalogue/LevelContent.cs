@@ -6,13 +6,5 @@ namespace Rindara.Game.Flow.Catalogue;
 /// <summary>Asks the content lookup for a level's template; no definition gives no template.</summary>
 public static class LevelContent
 {
-    public static void Load(LevelDefinition? definition, Action<SceneObject?> onLoad)
-    {
-        if (definition == null)
-        {
-            onLoad(null);
-            return;
-        }
-        DlcManager.LoadA_Level(definition.prefab_AI, definition.prefab_LI, definition.variant, onLoad);
-    }
+    public static void Load(LevelDefinition? definition, Action<SceneObject?> onLoad) => DlcManager.LoadA_Level(definition, onLoad);
 }

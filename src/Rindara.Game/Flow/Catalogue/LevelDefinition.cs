@@ -1,3 +1,4 @@
+using Quorvel.DLC;
 using Rindara.Game.Flow.Progress;
 
 
@@ -16,6 +17,8 @@ public sealed class LevelDefinition
     public int sequence_AI;
     public int sequence_LI;
     public string variant = "";
+    /// <summary>The downloadable level's number (101 on) whose archive holds the content; 0 for a shipped level.</summary>
+    public int downloadNumber;
 
     public LevelDefinition(CSVRow levelData, int areaI, int sequence_LI, int prefab_LI, string variant)
     {
@@ -26,6 +29,19 @@ public sealed class LevelDefinition
         if (levelData.count > 1) title = levelData[1];
         if (levelData.count > 2) detail = levelData[2];
     }
+
+    /// <summary>A downloadable level at row <paramref name="sequence_LI"/> of area <paramref name="areaI"/>.</summary>
+    public LevelDefinition(DownloadedLevel level, int areaI, int sequence_LI)
+    {
+        prefab_AI = sequence_AI = areaI;
+        prefab_LI = this.sequence_LI = sequence_LI;
+        downloadNumber = level.number;
+        title = level.title;
+        detail = level.detail;
+    }
+
+    /// <summary>Whether the content can be played now: shipped levels always, downloadable ones once their archive is stored.</summary>
+    public bool isOnDevice => downloadNumber == 0 || DownloadedLevels.IsPresent(downloadNumber);
 
     /// <summary>
     /// The level number the player sees: for catalogue levels counted over all areas from 1,
@@ -42,5 +58,5 @@ public sealed class LevelDefinition
         return n;
     }
 
-    public override string ToString() => $"area {prefab_AI + 1} level {prefab_LI + 1}{(variant.Length > 0 ? "_" + variant : "")} ({title})";
+    public override string ToString() => downloadNumber > 0 ? $"downloaded level {downloadNumber} ({title})" : $"area {prefab_AI + 1} level {prefab_LI + 1}{(variant.Length > 0 ? "_" + variant : "")} ({title})";
 }

@@ -1,6 +1,7 @@
 using Brindle;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Catalogue;
 using Rindara.Game.Flow.Level;
 using Rindara.Game.Flow.Progress;
@@ -18,9 +19,17 @@ public sealed class DailyLevelManagement : Behaviour
     public const string NOTIFICATION_TITLE = "How You Peeling Today?";
     public const string NOTIFICATION_EXTRA_DATA = "extradata";
 
-    public static DailyLevelManagement? instance { get; private set; }
-    /// <summary>The wall clock; tests set their own.</summary>
-    public static Func<DateTime> clock = static () => DateTime.Now;
+    public static DailyLevelManagement? instance => ProgramState.Instance<DailyLevelManagement>();
+    /// <summary>The wall clock; tests set their own with <see cref="UseClock"/>.</summary>
+    public static Func<DateTime> clock => ProgramState.Of<Shared>().clock;
+
+    public static void UseClock(Func<DateTime> clock) => ProgramState.Of<Shared>().clock = clock;
+
+    // What outlives a scene, kept by the program's state owner.
+    private sealed class Shared
+    {
+        public Func<DateTime> clock = static () => DateTime.Now;
+    }
 
     [NonSerialized] public HardData<DateTime> lastRefreshTime = null!;
     [NonSerialized] public HardData<int>[] indicesHD = [];
@@ -32,7 +41,7 @@ public sealed class DailyLevelManagement : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        ProgramState.Claim(this);
         lastRefreshTime = new HardData<DateTime>("LAST_LEVEL_COMPLETE_TIME", DateTime.MinValue);
         indicesHD = new HardData<int>[DAILY_COUNT];
         starsHD = new HardData<int>[DAILY_COUNT];
@@ -55,7 +64,7 @@ public sealed class DailyLevelManagement : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        ProgramState.Release(this);
     }
 
     public bool IsTimeToRefresh
@@ -129,7 +138,7 @@ public sealed class DailyLevelManagement : Behaviour
     {
         var v = GenerateNewDailyLevelIndices();
         lastRefreshTime.value = clock();
-        FlowServices.scheduleNotification(NOTIFICATION_TITLE, REFRESH_TIME_HOURS, NOTIFICATION_EXTRA_DATA);
+        FlowServices.current.scheduleNotification(NOTIFICATION_TITLE, REFRESH_TIME_HOURS, NOTIFICATION_EXTRA_DATA);
         for (int k = 0; k < DAILY_COUNT; k++)
         {
             indicesHD[k].value = v[k];
@@ -155,7 +164,7 @@ public sealed class DailyLevelManagement : Behaviour
         var chances = new ChancedList<int>();
         for (int i = 1; i <= cap; i++)
         {
-            if (i == cur) continue;
+            if (i == cur || LevelOfNumber(i) is { isOnDevice: false }) continue; // downloadable levels count once stored
             double weight = i < cur ? Math.Pow(cur - i, 2) * mulfactorlow : Math.Pow(i - cur, 3) * multfactorhigh;
             chances.Add(i, (float)Math.Min(weight, float.MaxValue / (cap + 1.0)));
         }

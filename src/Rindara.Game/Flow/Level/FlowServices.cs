@@ -1,36 +1,31 @@
+using Rindara.Game.Core;
+
 namespace Rindara.Game.Flow.Level;
 
 /// <summary>
 /// The advert and notification services the flow asks. Until a service is attached the
 /// answers are those of a device without it: no advert ready, none shown, no reminder.
 /// </summary>
-public static class FlowServices
+public sealed class FlowServices
 {
+    /// <summary>The services of this run, kept by the program's state owner.</summary>
+    public static FlowServices current => ProgramState.Of<FlowServices>();
+
     /// <summary>True once the advertising service reports ready (the splash waits for it).</summary>
-    public static Func<bool> isAdServiceReady = static () => false;
+    public Func<bool> isAdServiceReady = static () => false;
 
     /// <summary>The interstitial rule between levels: calls back exactly once, after an advert if one is shown.</summary>
-    public static Action<Action<bool>, bool> timedAdIteration = static (onComplete, _) => onComplete(false);
+    public Action<Action<bool>, bool> timedAdIteration = static (onComplete, _) => onComplete(false);
 
     /// <summary>Shows a rewarded advert and calls back once with whether it was watched.</summary>
-    public static Action<Action<bool>> showRewardedVideoAd = static onComplete => onComplete(false);
+    public Action<Action<bool>> showRewardedVideoAd = static onComplete => onComplete(false);
 
     /// <summary>Schedules the daily reminder (title, hours later, extra data).</summary>
-    public static Action<string, int, string> scheduleNotification = static (_, _, _) => { };
+    public Action<string, int, string> scheduleNotification = static (_, _, _) => { };
 
     /// <summary>Asks once for the right to show notifications.</summary>
-    public static Action requestNotificationPermission = static () => { };
+    public Action requestNotificationPermission = static () => { };
 
     /// <summary>Hides the cross-promotion view when a level starts.</summary>
-    public static Action hideCrossPromotion = static () => { };
-
-    public static void Reset()
-    {
-        isAdServiceReady = static () => false;
-        timedAdIteration = static (onComplete, _) => onComplete(false);
-        showRewardedVideoAd = static onComplete => onComplete(false);
-        scheduleNotification = static (_, _, _) => { };
-        requestNotificationPermission = static () => { };
-        hideCrossPromotion = static () => { };
-    }
+    public Action hideCrossPromotion = static () => { };
 }

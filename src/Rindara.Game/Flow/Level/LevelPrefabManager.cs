@@ -2,6 +2,7 @@ using Brindle;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Catalogue;
 using Rindara.Game.Flow.Daily;
 using Rindara.Game.Flow.Progress;
@@ -21,8 +22,15 @@ public sealed class LevelPrefabManager : Behaviour
     [NonSerialized] public Theme theme;
     /// <summary>While set (during the win pause) replay, next and the level list do nothing.</summary>
     [NonSerialized] public bool suspendedExternally;
-    public static event Action<Theme>? newPrefabLoading;
-    public static LevelPrefabManager? currentLevel { get; private set; }
+    public static event Action<Theme>? newPrefabLoading
+    {
+        add => shared.newPrefabLoading += value;
+        remove => shared.newPrefabLoading -= value;
+    }
+    public static LevelPrefabManager? currentLevel => shared.currentLevel;
+
+    /// <summary>Tells the theme and camera listeners that a level's content with this theme is loading.</summary>
+    internal static void AnnounceNewPrefab(Theme theme) => shared.newPrefabLoading?.Invoke(theme);
 
     public int areaI { get; set; }
     public int levelI { get; set; }
@@ -35,9 +43,16 @@ public sealed class LevelPrefabManager : Behaviour
     [NonSerialized] public SceneObject? content;
     /// <summary>Set once replay or next was chosen; a second press while an advert shows must not start a second level.</summary>
     [NonSerialized] public bool leaving;
-    private static HardData<int>? _totalCompletedLevelNoHD;
-    /// <summary>Input is ignored while this is above 0; the pointer counts it down each frame.</summary>
-    public static int levelStartedFramesToSkip;
+
+    private static Shared shared => ProgramState.Of<Shared>();
+
+    // What outlives a scene, kept by the program's state owner.
+    private sealed class Shared
+    {
+        public Action<Theme>? newPrefabLoading;
+        public LevelPrefabManager? currentLevel;
+        public HardData<int>? totalCompleted;
+    }
 
     public int sequence_areaIndex => levelDefinition.sequence_AI;
     public int sequence_levelIndex => levelDefinition.sequence_LI;
@@ -56,24 +71,15 @@ public sealed class LevelPrefabManager : Behaviour
     }
 
     private static HardData<int> TotalCompleted()
-        => _totalCompletedLevelNoHD ??= new HardData<int>("TOTAL_COMPLETED_LEVEL_COUNT",
+        => shared.totalCompleted ??= new HardData<int>("TOTAL_COMPLETED_LEVEL_COUNT",
             LevelDefinition.Query_CumulativeNumber(LevelLoader.Last_ai, LevelLoader.Last_li, LoadType.NORMAL));
-
-    /// <summary>Forgets cached values between tests and runs.</summary>
-    public static void ResetStatics()
-    {
-        _totalCompletedLevelNoHD = null;
-        currentLevel = null;
-        newPrefabLoading = null;
-        levelStartedFramesToSkip = 0;
-    }
 
     public void LoadAs(LoadType loadType, int areaIndex, int levelIndex, LevelDefinition deifinition, SceneObject? prefab, Action? onEnd)
     {
         levelDefinition = deifinition;
         this.loadType = loadType;
         cumulitiveLevelNo = LevelDefinition.Query_CumulativeNumber(areaIndex, levelIndex, loadType);
-        currentLevel = this;
+        shared.currentLevel = this;
         areaI = areaIndex;
         levelI = levelIndex;
         rewardedVideoAdPlayed = false;
@@ -83,13 +89,13 @@ public sealed class LevelPrefabManager : Behaviour
         theme = Theme.BLUE;
         if (content != null && content.GetComponentInChildren<IThemeScript>(true) is { } themed) theme = themed.GetTheme();
         canvMan?.LevelStart(this);
-        newPrefabLoading?.Invoke(theme);
+        AnnounceNewPrefab(theme);
         AnalyticsAssistant.LevelStarted(cumulitiveLevelNo, levelDefinition.title, LevelTypeInfo);
     }
 
     public void UnLoad()
     {
-        if (currentLevel == this) currentLevel = null;
+        if (shared.currentLevel == this) shared.currentLevel = null;
         SceneObject.Destroy(sceneObject);
         Resources.UnloadUnused();
         onEnd?.Invoke();
@@ -146,6 +152,8 @@ public sealed class LevelPrefabManager : Behaviour
                 AnalyticsAssistant.LevelCompletedMilestone(cumulitiveLevelNo);
                 LevelRandomizer();
             }
+            // A won level is in the store file itself from now on, not only in its write-ahead log.
+            Prefs.Checkpoint();
             canvMan?.ShowSuccessNow();
         }
         else
@@ -230,7 +238,7 @@ public sealed class LevelPrefabManager : Behaviour
         bool done = false;
         try
         {
-            FlowServices.timedAdIteration(_ =>
+            FlowServices.current.timedAdIteration(_ =>
             {
                 if (done) return;
                 done = true;

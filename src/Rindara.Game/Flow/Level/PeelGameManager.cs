@@ -3,6 +3,7 @@ using Brindle;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.UI;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Screens;
 using Rindara.Game.Flow.Start;
 using Rindara.Game.Peeling;
@@ -26,7 +27,7 @@ public sealed class PeelGameManager : Behaviour
     /// <summary>Real seconds between the last star and the result screen (shortened by showcase scenes).</summary>
     public float winPause = WIN_PAUSE;
 
-    public static PeelGameManager? instance { get; private set; }
+    public static PeelGameManager? instance => ProgramState.Instance<PeelGameManager>();
     public float topLimit = 612f;
     public float botLimit = 17f;
     public InLevelCanvasManager? inLevelCanvasMan;
@@ -52,7 +53,7 @@ public sealed class PeelGameManager : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        ProgramState.Claim(this);
         PlaceMarkers();
         LevelPrefabManager.newPrefabLoading += OnNewPrefabLoad;
     }
@@ -66,7 +67,7 @@ public sealed class PeelGameManager : Behaviour
     {
         LevelPrefabManager.newPrefabLoading -= OnNewPrefabLoad;
         if (inLevelCanvasMan != null) inLevelCanvasMan.onMiniAction -= OnMinimize;
-        if (instance == this) instance = null;
+        ProgramState.Release(this);
     }
 
     private void PlaceMarkers()

@@ -1,6 +1,8 @@
 using Brindle;
+using Quorvel.DLC;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Catalogue;
 
 namespace Rindara.Game.Flow.Progress;
@@ -20,12 +22,15 @@ public sealed class LevelLoader : Behaviour
     public List<AreaDefinition> areaDefinitions = new();
 
     [NonSerialized] public List<LevelArea> levelAreas = new();
-    public static LevelLoader? instance { get; private set; }
+    public static LevelLoader? instance => ProgramState.Instance<LevelLoader>();
 
     [NonSerialized] public HardData<int> randomAreaIndex = null!;
     [NonSerialized] public HardData<int> randomLevelIndex = null!;
     [NonSerialized] public List<HardData<int>> randomlevelcollection = new();
     [NonSerialized] public HardData<int> LastRandomIndex = null!;
+
+    /// <summary>Areas from the shipped tables; downloaded areas follow them.</summary>
+    [NonSerialized] public int shippedAreaCount;
 
     /// <summary>Set when the catalogue could not be built; the game then starts no level.</summary>
     public string? catalogueError { get; private set; }
@@ -38,7 +43,7 @@ public sealed class LevelLoader : Behaviour
             SceneObject.Destroy(sceneObject);
             return;
         }
-        instance = this;
+        ProgramState.Claim(this);
         randomAreaIndex = new HardData<int>("RAI", 0);
         randomLevelIndex = new HardData<int>("RLI", 0);
         SceneObject.DontDestroyOnLoad(sceneObject);
@@ -54,20 +59,47 @@ public sealed class LevelLoader : Behaviour
             Log.Error($"Level catalogue not built: {e.Message}");
             Console.Error.WriteLine($"rindara: level catalogue not built: {e.Message}");
         }
-        for (int i = 0; i < levelAreas.Count; i++)
-        {
-            var area = levelAreas[i];
-            area.lastUnlockedLevelIndex = new HardData<int>($"UNLOCKED_PROGRSS_{i}", 0);
-            for (int j = 0; j < area.count; j++) area.stars.Add(new HardData<int>($"stars_{i}_{j}", 0));
-        }
+        for (int i = 0; i < levelAreas.Count; i++) AttachProgress(i);
+        shippedAreaCount = levelAreas.Count;
         for (int k = 0; k < 2 * numberofexceptions; k++)
             randomlevelcollection.Add(new HardData<int>($"RANDOM_INDEX_{k / 2}_{(k % 2 == 0 ? "AREA" : "LEVEL")}", -1));
         LastRandomIndex = new HardData<int>("LAST_INDEX", 0);
+        if (DlcManager.instance is { enableSystem: true } content)
+        {
+            if (content.downloadedCatalogue is { } catalogue) AddDownloadedAreas(catalogue);
+            content.catalogueRead += AddDownloadedAreas;
+        }
+    }
+
+    /// <summary>Stars and unlock progress of area <paramref name="i"/>, kept under the same keys for shipped and downloaded areas.</summary>
+    private void AttachProgress(int i)
+    {
+        var area = levelAreas[i];
+        area.lastUnlockedLevelIndex = new HardData<int>($"UNLOCKED_PROGRSS_{i}", 0);
+        for (int j = 0; j < area.count; j++) area.stars.Add(new HardData<int>($"stars_{i}_{j}", 0));
+    }
+
+    /// <summary>
+    /// Appends the downloadable levels' areas after the shipped ones, once per run; levels the content manager
+    /// cannot fetch are left out. A catalogue that changes later takes effect at the next start.
+    /// </summary>
+    public void AddDownloadedAreas(DownloadedCatalogue catalogue)
+    {
+        if (levelAreas.Count != shippedAreaCount || catalogueError != null || shippedAreaCount == 0) return;
+        var records = DlcManager.AllDlcDescription;
+        foreach (var area in catalogue.areas)
+        {
+            var added = new LevelArea(area, levelAreas.Count, n => records?.GetDescriptorForLevel(n) != null);
+            if (added.count == 0) continue;
+            levelAreas.Add(added);
+            AttachProgress(levelAreas.Count - 1);
+        }
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (DlcManager.instance is { } content) content.catalogueRead -= AddDownloadedAreas;
+        ProgramState.Release(this);
     }
 
     public bool IsAreaUnlocked(int areaIndex)
@@ -142,30 +174,49 @@ public sealed class LevelLoader : Behaviour
         return (ai, store.levelAreas[ai].count - 1);
     }
 
-    /// <summary>The level to play in a slot; past the end of the last area the pre-chosen random level; null for a slot that names none.</summary>
+    /// <summary>
+    /// The level to play in a slot: its own level when that is on the device, else the pre-chosen random
+    /// level (past the end of the last area, or in the slot of a downloadable level still to come); null
+    /// for a slot that names no area.
+    /// </summary>
     public static LevelDefinition? FetchAppropriateDefinition(int ai, int li)
     {
         var store = instance;
         if (store == null || ai < 0 || ai >= store.levelAreas.Count || li < 0) return null;
         var area = store.levelAreas[ai];
-        if (ai + 1 == store.levelAreas.Count && li >= area.count)
-        {
-            int ra = store.randomAreaIndex.value, rl = store.randomLevelIndex.value;
-            if (ra < 0 || ra >= store.levelAreas.Count || rl < 0 || rl >= store.levelAreas[ra].count) return null;
-            return store.levelAreas[ra].levelDefinition[rl];
-        }
-        return li < area.count ? area.levelDefinition[li] : null;
+        if (li < area.count && area.levelDefinition[li].isOnDevice) return area.levelDefinition[li];
+        // Past the end of a non-last shipped area there is no level; NextSlot never leads there.
+        if (li < area.count || ai + 1 >= store.shippedAreaCount) return store.RandomLevel();
+        return null;
     }
+
+    /// <summary>The pre-chosen random level; when that one is a downloadable level not on the device, a level of the first area.</summary>
+    private LevelDefinition? RandomLevel()
+    {
+        int ra = randomAreaIndex.value, rl = randomLevelIndex.value;
+        if (ra < 0 || ra >= levelAreas.Count || rl < 0 || rl >= levelAreas[ra].count) return null;
+        var random = levelAreas[ra].levelDefinition[rl];
+        if (random.isOnDevice) return random;
+        return levelAreas[0].count > 0 ? levelAreas[0].levelDefinition[rl % levelAreas[0].count] : null;
+    }
+
+    private bool IsOnDevice(int ai, int li) => levelAreas[ai].levelDefinition[li].isOnDevice;
 
     public static int GetNextLevel_ai(int current_ai, int current_li) => NextSlot(current_ai, current_li).ai;
     public static int GetNextLevel_li(int current_ai, int current_li) => NextSlot(current_ai, current_li).li;
 
+    /// <summary>
+    /// The slot after (ai, li): the next level on the device in catalogue order, over area ends (the next
+    /// area's stars are not asked for here). Downloadable levels still to come are passed over; with no level
+    /// on the device after it, the slot past it, which plays the random level.
+    /// </summary>
     private static (int ai, int li) NextSlot(int ai, int li)
     {
         var store = instance;
         if (store == null || ai < 0 || ai >= store.levelAreas.Count) return (ai, li + 1);
-        if (li + 1 < store.levelAreas[ai].count) return (ai, li + 1);
-        if (ai + 1 < store.levelAreas.Count) return (ai + 1, 0);
+        for (int a = ai, l = li + 1; a < store.levelAreas.Count; a++, l = 0)
+            for (; l < store.levelAreas[a].count; l++)
+                if (store.IsOnDevice(a, l)) return (a, l);
         return (ai, li + 1);
     }
 
@@ -206,7 +257,7 @@ public sealed class LevelLoader : Behaviour
         area.lastUnlockedLevelIndex.value = levelI + 1;
 
         var (a, l) = DrawRandomSlot();
-        for (int tries = 0; tries < 100 && checkcontainment(a, l); tries++) (a, l) = DrawRandomSlot();
+        for (int tries = 0; tries < 100 && (checkcontainment(a, l) || !IsOnDevice(a, l)); tries++) (a, l) = DrawRandomSlot();
         randomAreaIndex.value = a;
         randomLevelIndex.value = l;
     }

@@ -2,22 +2,28 @@ using System.Numerics;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.UI;
+using Rindara.Game.Core;
 
 namespace Rindara.Game.Flow.Scene;
 
 /// <summary>Pictures the screens need, drawn once in code: a star, a padlock, a play arrow, a gift box and a hand.</summary>
 public static class FlowSprites
 {
-    private static Sprite? _star, _lock, _play, _box, _hand, _gear;
+    public static Sprite star => Drawn.star ??= Draw("Star", 128, StarShape);
+    public static Sprite padlock => Drawn.padlock ??= Draw("Lock", 128, LockShape);
+    public static Sprite play => Drawn.play ??= Draw("Play", 128, PlayShape);
+    public static Sprite giftBox => Drawn.giftBox ??= Draw("Gift Box", 256, BoxShape);
+    public static Sprite hand => Drawn.hand ??= Draw("Hand", 128, HandShape);
+    public static Sprite gear => Drawn.gear ??= Draw("Gear", 128, GearShape);
+    public static Sprite download => Drawn.download ??= Draw("Download", 128, DownloadShape);
 
-    public static Sprite star => _star ??= Draw("Star", 128, StarShape);
-    public static Sprite padlock => _lock ??= Draw("Lock", 128, LockShape);
-    public static Sprite play => _play ??= Draw("Play", 128, PlayShape);
-    public static Sprite giftBox => _box ??= Draw("Gift Box", 256, BoxShape);
-    public static Sprite hand => _hand ??= Draw("Hand", 128, HandShape);
-    public static Sprite gear => _gear ??= Draw("Gear", 128, GearShape);
+    private static Sprites Drawn => ProgramState.Of<Sprites>();
 
-    public static void Reset() => _star = _lock = _play = _box = _hand = _gear = null;
+    // The pictures drawn so far, kept by the program's state owner.
+    private sealed class Sprites
+    {
+        public Sprite? star, padlock, play, giftBox, hand, gear, download;
+    }
 
     /// <summary>Fills a texture by a coverage function of the unit square (0..1, y up), four samples per pixel.</summary>
     private static Sprite Draw(string name, int size, Func<Vector2, Color> shape)
@@ -110,5 +116,15 @@ public static class FlowSprites
         float a = MathF.Atan2(d.Y, d.X);
         float tooth = MathF.Cos(a * 8f) > 0.3f ? 0.46f : 0.36f;
         return r < tooth && r > 0.15f ? Ink : Color.clear;
+    }
+
+    /// <summary>An arrow pointing down into a tray: a level that is on its way.</summary>
+    private static Color DownloadShape(Vector2 p)
+    {
+        bool shaft = MathF.Abs(p.X - 0.5f) < 0.08f && p.Y > 0.45f && p.Y < 0.92f;
+        bool head = p.Y > 0.25f && p.Y <= 0.5f && MathF.Abs(p.X - 0.5f) < (p.Y - 0.25f) * 0.95f;
+        bool tray = p.Y > 0.06f && p.Y < 0.16f && p.X > 0.12f && p.X < 0.88f
+                    || p.Y >= 0.16f && p.Y < 0.32f && (MathF.Abs(p.X - 0.17f) < 0.05f || MathF.Abs(p.X - 0.83f) < 0.05f);
+        return shaft || head || tray ? Ink : Color.clear;
     }
 }

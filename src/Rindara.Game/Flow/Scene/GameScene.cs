@@ -4,6 +4,7 @@ using Rindara.Engine.Mathx;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Simulation;
 using Rindara.Engine.UI;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Catalogue;
 using Rindara.Game.Flow.Daily;
 using Rindara.Game.Flow.Level;
@@ -26,7 +27,13 @@ public static class GameScene
     public const string NAME = "game";
 
     /// <summary>Other parts of the game add their scene objects here (tool controller, input, sound...).</summary>
-    public static readonly List<Action<GameSceneParts>> extras = new();
+    public static List<Action<GameSceneParts>> extras => ProgramState.Of<Extras>().list;
+
+    // The additions installed for this run, kept by the program's state owner.
+    private sealed class Extras
+    {
+        public readonly List<Action<GameSceneParts>> list = new();
+    }
 
     public sealed record GameSceneParts(SceneObject root, Transform canvas, Camera camera, MainGameManager main);
 
@@ -144,7 +151,7 @@ public static class GameScene
         trash.trashDiscardPoint = Mark(peeling.transform, "Discard Point", -2.6f);
         var collider = SceneObject.CreateTemplate("Peel Collider");
         collider.AddComponent<BoxCollider>();
-        PeelBuilder.collidePrefab = collider;
+        PeelBuilder.UseColliderTemplate(collider);
         return speed;
     }
 
@@ -154,15 +161,5 @@ public static class GameScene
         o.transform.SetParent(parent, false);
         o.transform.position = new Vector3(0f, height, 0f);
         return o.transform;
-    }
-
-    /// <summary>Forgets what the flow keeps between scene loads, for a fresh run or test.</summary>
-    public static void ResetStatics()
-    {
-        LevelPrefabManager.ResetStatics();
-        MainGameManager.ResetStatics();
-        FlowServices.Reset();
-        ColorLoaderMeshRenderer.startThemeKeep = null;
-        DailyLevelManagement.clock = static () => DateTime.Now;
     }
 }

@@ -128,6 +128,17 @@ public static class LevelListScreen
         var play = TemplateChild(main.sceneObject, "Play", r => r.Place(UiParts.Center, new Vector2(0, 12), new Vector2(50, 50)));
         TemplateImage(play, FlowSprites.play, new Color(0.3f, 0.7f, 0.35f));
         item.playImage = play.sceneObject;
+        // Between the number and the stars or lock: a download arrow over the pass's percentage.
+        var coming = TemplateChild(main.sceneObject, "Coming", r => r.Stretch());
+        item.comingMark = coming.sceneObject;
+        var arrow = TemplateChild(coming.sceneObject, "Download", r => r.Place(UiParts.Center, new Vector2(0, 30), new Vector2(48, 48)));
+        TemplateImage(arrow, FlowSprites.download, new Color(0.25f, 0.5f, 0.85f));
+        var progress = TemplateChild(coming.sceneObject, "Progress", r => r.Place(UiParts.Center, new Vector2(0, -14), new Vector2(240, 40)));
+        var progressLabel = progress.sceneObject.AddComponent<Label>();
+        progressLabel.fontSize = 32;
+        progressLabel.bold = true;
+        progressLabel.color = new Color(0.25f, 0.5f, 0.85f);
+        item.comingProgress = progressLabel;
         var now = TemplateChild(main.sceneObject, "Now Playing", r => r.Place(UiParts.BottomCenter, new Vector2(0, 40), new Vector2(240, 70), new Vector2(0.5f, 0f)));
         var nowLabel = now.sceneObject.AddComponent<Label>();
         nowLabel.text = "正在玩";

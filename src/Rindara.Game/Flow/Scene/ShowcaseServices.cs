@@ -21,6 +21,6 @@ public static class ShowcaseServices
         });
         consent = ConsentWindow.Create();
         AdController.Create(consent);
-        FlowServices.hideCrossPromotion = ServiceSetup.HideCrossPromotion;
+        FlowServices.current.hideCrossPromotion = ServiceSetup.HideCrossPromotion;
     }
 }

@@ -4,6 +4,7 @@ using Rindara.Engine.Mathx;
 using Rindara.Engine.UI;
 using Rindara.Game.Flow.Daily;
 using Rindara.Game.Flow.Themes;
+using Rindara.Game.Foundation;
 
 namespace Rindara.Game.Flow.Scene;
 
@@ -45,7 +46,7 @@ public static class StartScreen
         return holder.sceneObject;
     }
 
-    /// <summary>A gear button opening a panel with the haptics switch.</summary>
+    /// <summary>A gear button opening a panel with the haptics switch and, in small print, the game's version.</summary>
     public static SceneObject SettingsMenu(Transform canvasRoot)
     {
         var holder = UiParts.Node("Settings", canvasRoot, UiParts.TopLeft, new Vector2(40, -40), new Vector2(130, 130));
@@ -71,6 +72,7 @@ public static class StartScreen
         toggle.knob = knob;
         var privacy = UiParts.Button(card.transform, "Privacy", "隐私设置", UiParts.Center, new Vector2(0, -40), new Vector2(420, 100), fixedColor: new Color(0.6f, 0.64f, 0.7f), fontSize: 46);
         var close = UiParts.Button(card.transform, "Close", "关闭", UiParts.BottomCenter, new Vector2(0, 70), new Vector2(360, 110));
+        UiParts.Text(card.transform, "Version", "版本 " + GameVersion.text, 30, new Color(0.5f, 0.54f, 0.62f), UiParts.BottomRight, new Vector2(-36, 22), new Vector2(220, 44), TextAnchor.MiddleRight);
 
         var settings = menu.sceneObject.AddComponent<SettingsMenuController>();
         settings.toggle = toggle;

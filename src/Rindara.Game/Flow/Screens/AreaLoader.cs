@@ -22,8 +22,9 @@ public sealed class AreaLoader : Behaviour
     public void Load(int areaIndex)
     {
         this.areaIndex = areaIndex;
-        if (areaTitle != null) areaTitle.text = $"Area {areaIndex + 1}";
-        int n = LevelLoader.instance?.levelAreas[areaIndex].count ?? 0;
+        var area = LevelLoader.instance?.levelAreas[areaIndex];
+        if (areaTitle != null) areaTitle.text = area is { name.Length: > 0 } ? area.name : $"Area {areaIndex + 1}";
+        int n = area?.count ?? 0;
         int extra = CellGrid.Fill(selectionItems, levelUIPrefab, contentPanel, n, centreObjectIfNecessaryFor3ItemColumn);
         Refresh(extra);
     }

@@ -117,7 +117,7 @@ public sealed class InLevelCanvasManager : Behaviour
     public void LoadRatingWindow()
     {
         // One card at a time: the promotion would lie over the question.
-        FlowServices.hideCrossPromotion();
+        FlowServices.current.hideCrossPromotion();
         ratingwindow?.SetActive(true);
         Bind(skipRating, () => ratingwindow?.SetActive(false));
         Bind(giveRating, () =>
@@ -129,13 +129,13 @@ public sealed class InLevelCanvasManager : Behaviour
 
     public void LoadPushWindow()
     {
-        FlowServices.hideCrossPromotion();
+        FlowServices.current.hideCrossPromotion();
         pushwindow?.SetActive(true);
         Bind(denypush, () => pushwindow?.SetActive(false));
         Bind(permitpush, () =>
         {
             if (DailyLevelManagement.instance is { } daily) daily.pushpermision.value = true;
-            FlowServices.requestNotificationPermission();
+            FlowServices.current.requestNotificationPermission();
             pushwindow?.SetActive(false);
         });
     }

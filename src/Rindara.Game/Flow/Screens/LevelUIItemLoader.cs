@@ -1,3 +1,4 @@
+using Quorvel.DLC;
 using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.UI;
@@ -20,7 +21,16 @@ public sealed class LevelUIItemLoader : Behaviour
     public Image? bgImage;
     public Color mainColor = Color.white;
     public Color nowColor = new(1f, 0.85f, 0.4f);
+    /// <summary>Shown instead of the play mark while the cell's downloadable level is not on the device.</summary>
+    public SceneObject? comingMark;
+    /// <summary>The content pass's progress under the coming mark.</summary>
+    public Label? comingProgress;
+    /// <summary>Seconds between looks whether a coming level has arrived.</summary>
+    public float arrivalCheckSeconds = 0.5f;
     [NonSerialized] public LevelDefinition? levelDef;
+    private (int area, int level)? _coming;
+    private float _sinceCheck;
+    private int _shownPercent = -1;
 
     public void LoadNormal(int areaIndex, int levelIndex)
     {
@@ -33,6 +43,15 @@ public sealed class LevelUIItemLoader : Behaviour
         bool nowPlaying = running != null && running.levelDefinition == levelDef && running.loadType == LoadType.NORMAL;
         int s = area.stars[levelIndex].value;
         Show(unlocked, nowPlaying, s);
+        bool coming = !levelDef.isOnDevice && !nowPlaying;
+        _coming = coming ? (areaIndex, levelIndex) : null;
+        comingMark?.SetActive(coming);
+        if (coming)
+        {
+            playImage?.SetActive(false);
+            starModule?.SetActive(false);
+        }
+        _shownPercent = -1;
         if (levelName != null)
             levelName.text = store.allLevelsUnlocked ? $"{levelIndex + 1}. {levelDef.title}"
                 : s < 1 ? $"{levelIndex + 1}" : levelDef.title;
@@ -40,9 +59,38 @@ public sealed class LevelUIItemLoader : Behaviour
         InLevelCanvasManager.Bind(mainButton, () => Tap(nowPlaying, LoadType.NORMAL, areaIndex, levelIndex, definition));
     }
 
+    /// <summary>While the cell's level is coming: keeps the pass's progress shown and turns into a normal cell once the level is stored.</summary>
+    protected override void Update()
+    {
+        if (_coming is not { } slot) return;
+        _sinceCheck += GameTime.unscaledDeltaTime;
+        if (_sinceCheck >= arrivalCheckSeconds)
+        {
+            _sinceCheck = 0f;
+            if (levelDef is { isOnDevice: true })
+            {
+                LoadNormal(slot.area, slot.level);
+                return;
+            }
+        }
+        ShowPassProgress();
+    }
+
+    private void ShowPassProgress()
+    {
+        if (comingProgress == null) return;
+        var pass = DlcManager.AllDlcDescription;
+        int percent = pass is { isDlcBeingDownloaded: true } ? (int)(pass.progressDescription.GetOverallProgress() * 100f) : -2;
+        if (percent == _shownPercent) return;
+        _shownPercent = percent;
+        comingProgress.text = percent >= 0 ? $"{percent}%" : "待下载";
+    }
+
     public void LoadDaily(int levelIndex, LevelDefinition? levelDef, bool isUnlocked, int starEarned)
     {
         this.levelDef = levelDef;
+        _coming = null;
+        comingMark?.SetActive(false);
         mainObject?.SetActive(true);
         var running = LevelPrefabManager.currentLevel;
         bool nowPlaying = running != null && levelDef != null && running.levelDefinition == levelDef && running.loadType == LoadType.DAILY;
@@ -53,7 +101,11 @@ public sealed class LevelUIItemLoader : Behaviour
         InLevelCanvasManager.Bind(mainButton, () => Tap(nowPlaying, LoadType.DAILY, 0, levelIndex, levelDef));
     }
 
-    public void LoadAsDummy() => mainObject?.SetActive(false);
+    public void LoadAsDummy()
+    {
+        _coming = null;
+        mainObject?.SetActive(false);
+    }
 
     private void Show(bool unlocked, bool nowPlaying, int s)
     {

@@ -220,7 +220,7 @@ public sealed class SuccessUIController : Behaviour
         if (getRewardButton != null) getRewardButton.interactable = false;
         var level = LevelPrefabManager.currentLevel;
         if (level != null) AnalyticsAssistant.RewardADClicked(level.cumulitiveLevelNo, level.LevelTypeInfo);
-        FlowServices.showRewardedVideoAd(OnRewardAdCallback);
+        FlowServices.current.showRewardedVideoAd(OnRewardAdCallback);
     }
 
     public void OnRewardAdCallback(bool success)

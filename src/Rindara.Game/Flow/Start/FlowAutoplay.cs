@@ -1,5 +1,6 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Level;
 using Rindara.Game.Flow.Scene;
 using Rindara.Game.Flow.Screens;
@@ -29,6 +30,8 @@ public sealed class FlowAutoplay : Behaviour
     [NonSerialized] public int endKeyUsed;
     [NonSerialized] public readonly List<string> screensSeen = new();
     [NonSerialized] public readonly List<string> toolsUnlocked = new();
+    /// <summary>Every level won, in order, with the stars stored for it.</summary>
+    [NonSerialized] public readonly List<LevelWon> levelsWon = new();
     private float _waited;
     private bool _visitedList;
     /// <summary>The level left with next; nothing more is pressed until another one runs.</summary>
@@ -41,7 +44,7 @@ public sealed class FlowAutoplay : Behaviour
     private float _progressBefore;
     [NonSerialized] public RewardCredit? rewardCredit;
 
-    public static FlowAutoplay? instance { get; private set; }
+    public static FlowAutoplay? instance => ProgramState.Instance<FlowAutoplay>();
 
     public static FlowAutoplay Create(int levelsToWin)
     {
@@ -52,7 +55,7 @@ public sealed class FlowAutoplay : Behaviour
         return autoplay;
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => ProgramState.Claim(this);
 
     protected override void OnEnable()
     {
@@ -68,7 +71,7 @@ public sealed class FlowAutoplay : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        ProgramState.Release(this);
     }
 
     private InputFrame Feed(InputFrame seen)
@@ -157,6 +160,8 @@ public sealed class FlowAutoplay : Behaviour
             return;
         }
         wins++;
+        if (LevelPrefabManager.currentLevel is { } won)
+            levelsWon.Add(new LevelWon(won.cumulitiveLevelNo, won.levelDefinition?.downloadNumber ?? 0, won.LevelTypeInfo, won.GetStarData()));
         if (levelsToWin > 0 && wins >= levelsToWin)
         {
             GameRunner.Quit();
@@ -209,6 +214,9 @@ public sealed class FlowAutoplay : Behaviour
         if (rewarded) Saw("rewarded advert");
         return true;
     }
+
+    /// <summary>A won level: its shown number, its downloadable level number (0 for a shipped one), its kind and the stars stored.</summary>
+    public sealed record LevelWon(int number, int downloaded, string type, int stars);
 
     /// <summary>What the watched rewarded advert added: the level's peel length once more on success.</summary>
     public sealed record RewardCredit(bool rewarded, float peelLength, float progressBefore, float progressAfter);

@@ -29,6 +29,17 @@ public static class FlowReport
                 for (int l = 0; l < store.levelAreas[a].count; l++)
                     if (store.levelAreas[a].stars[l].value > 0) w.WriteNumber($"stars_{a}_{l}", store.levelAreas[a].stars[l].value);
         w.WriteEndObject();
+        w.WriteStartArray("levelsPlayed");
+        foreach (var won in autoplay?.levelsWon ?? [])
+        {
+            w.WriteStartObject();
+            w.WriteNumber("number", won.number);
+            if (won.downloaded > 0) w.WriteNumber("downloaded", won.downloaded);
+            w.WriteString("type", won.type);
+            w.WriteNumber("stars", won.stars);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
         w.WriteStartArray("toolsUnlocked");
         foreach (var t in autoplay?.toolsUnlocked ?? []) w.WriteStringValue(t);
         w.WriteEndArray();

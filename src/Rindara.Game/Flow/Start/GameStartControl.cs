@@ -1,5 +1,6 @@
 using System.Collections;
 using Rindara.Engine.Core;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Level;
 
 namespace Rindara.Game.Flow.Start;
@@ -13,7 +14,7 @@ public sealed class GameStartControl : Behaviour
     public const int GAME_SCENE_INDEX = 1;
     public const float splashDuration = 3.0f;
 
-    public static GameStartControl? instance { get; private set; }
+    public static GameStartControl? instance => ProgramState.Instance<GameStartControl>();
     public float waitSecondsForGameScene = 5f;
     [NonSerialized] public float timer;
     [NonSerialized] public float holdTimeLast;
@@ -25,7 +26,7 @@ public sealed class GameStartControl : Behaviour
             SceneObject.DestroyImmediate(this);
             return;
         }
-        instance = this;
+        ProgramState.Claim(this);
         timer = 0f;
         SceneObject.DontDestroyOnLoad(sceneObject);
         StartRoutine(Hold());
@@ -33,7 +34,7 @@ public sealed class GameStartControl : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        ProgramState.Release(this);
     }
 
     private IEnumerator Hold()
@@ -41,7 +42,7 @@ public sealed class GameStartControl : Behaviour
         while (true)
         {
             timer += GameTime.deltaTime;
-            if (FlowServices.isAdServiceReady() || timer > waitSecondsForGameScene)
+            if (FlowServices.current.isAdServiceReady() || timer > waitSecondsForGameScene)
             {
                 holdTimeLast = timer;
                 timer = 0f;

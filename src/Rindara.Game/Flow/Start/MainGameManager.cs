@@ -1,11 +1,13 @@
 using Brindle;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Catalogue;
 using Rindara.Game.Flow.Daily;
 using Rindara.Game.Flow.Level;
 using Rindara.Game.Flow.Progress;
 using Rindara.Game.Flow.Screens;
+using Rindara.Game.Tools.Touch;
 
 namespace Rindara.Game.Flow.Start;
 
@@ -18,35 +20,44 @@ public sealed class MainGameManager : Behaviour
     public const int TARGET_FRAME_RATE = 300;
     public const int RATING_LEVEL_NUMBER = 3;
 
-    public static QuickSettings settings { get; private set; } = QuickSettings.active;
-    public static MainGameManager? instance { get; private set; }
+    public static MainGameManager? instance => ProgramState.Instance<MainGameManager>();
 
     public InLevelCanvasManager? levelCanvas;
     public AutoAreaLoader? areaLoader;
     public QuickSettings settingsRef = new();
     [NonSerialized] public HardData<bool> ratingShown = null!;
-    public static float firstBootTime { get; set; }
+    public static float firstBootTime => shared.firstBootTime;
     public List<SceneObject> inGameItems = new();
     public List<SceneObject> initialItems = new();
     public List<SceneObject> levelSelectItems = new();
-    public static GameState state { get; private set; }
+    public static GameState state => shared.state;
     /// <summary>Content template of the last level started; replay uses it again.</summary>
-    public static SceneObject? lastLoadedLevelResource { get; private set; }
+    public static SceneObject? lastLoadedLevelResource => shared.lastLoadedLevelResource;
+
+    private static Shared shared => ProgramState.Of<Shared>();
+
+    // What outlives a scene, kept by the program's state owner.
+    private sealed class Shared
+    {
+        public GameState state;
+        public SceneObject? lastLoadedLevelResource;
+        public float firstBootTime;
+    }
 
     public LevelPrefabManager? runningLevelManager => LevelPrefabManager.currentLevel;
 
     protected override void Awake()
     {
         GameTime.targetFrameRate = TARGET_FRAME_RATE;
-        instance = this;
-        settings = QuickSettings.active = settingsRef;
-        firstBootTime = GameTime.time;
+        ProgramState.Claim(this);
+        QuickSettings.Use(settingsRef);
+        shared.firstBootTime = GameTime.time;
         ratingShown = new HardData<bool>("RATING_ASKED", false);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        ProgramState.Release(this);
     }
 
     protected override void Start()
@@ -63,16 +74,9 @@ public sealed class MainGameManager : Behaviour
         });
     }
 
-    public static void ResetStatics()
-    {
-        state = GameState.INITIAL;
-        lastLoadedLevelResource = null;
-        settings = QuickSettings.active = new QuickSettings();
-    }
-
     public void ChangeLevelObjectState(GameState newState)
     {
-        state = newState;
+        shared.state = newState;
         switch (newState)
         {
             case GameState.INITIAL:
@@ -102,9 +106,9 @@ public sealed class MainGameManager : Behaviour
     /// <summary>Starts a level whose content template is at hand; the caller has unloaded the previous one.</summary>
     public void StartLevel(LoadType loadType, int areaIndex, int levelIndex, LevelDefinition levelDefinition, SceneObject? resourcePrefab)
     {
-        LevelPrefabManager.levelStartedFramesToSkip = 3;
-        FlowServices.hideCrossPromotion();
-        lastLoadedLevelResource = resourcePrefab;
+        LaggingEdgePointerController.current?.SkipFrames(3);
+        FlowServices.current.hideCrossPromotion();
+        shared.lastLoadedLevelResource = resourcePrefab;
         Quorvel.DLC.DlcManager.OnLoadALevel();
         int n = LevelDefinition.Query_CumulativeNumber(areaIndex, levelIndex, loadType);
         var template = LevelLoader.instance?.commonPrefab;

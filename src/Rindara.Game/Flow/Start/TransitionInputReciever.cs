@@ -1,18 +1,31 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Level;
 using Rindara.Game.Flow.Progress;
+using Rindara.Game.Tools.Touch;
 
 
 namespace Rindara.Game.Flow.Start;
 
 /// <summary>
 /// Turns the first released touch on the start screen into play; a player without any
-/// progress yet is not kept waiting for a tap.
+/// progress yet is not kept waiting for a tap. Only a touch of the game itself counts: a
+/// press that went down on a button (the settings gear, the privacy button) does not.
 /// </summary>
 public sealed class TransitionInputReciever : Behaviour
 {
-    public static event Action? initialInputRecieved;
+    public static event Action? initialInputRecieved
+    {
+        add => ProgramState.Of<Shared>().initialInputRecieved += value;
+        remove => ProgramState.Of<Shared>().initialInputRecieved -= value;
+    }
+
+    // What outlives a scene, kept by the program's state owner.
+    private sealed class Shared
+    {
+        public Action? initialInputRecieved;
+    }
 
     public GameState fromState = GameState.INITIAL;
 
@@ -20,9 +33,10 @@ public sealed class TransitionInputReciever : Behaviour
     {
         if (MainGameManager.state != fromState) return;
         bool noProgress = LevelLoader.Last_ai == 0 && LevelLoader.Last_li == 0;
-        if (!Input.pointerReleased && !noProgress) return;
+        bool touchedGame = Input.pointerReleased && TriggerAreaDetector.pressBeganHere;
+        if (!touchedGame && !noProgress) return;
         MainGameManager.instance?.ChangeLevelObjectState(GameState.GAME);
-        initialInputRecieved?.Invoke();
-        FlowServices.hideCrossPromotion();
+        ProgramState.Of<Shared>().initialInputRecieved?.Invoke();
+        FlowServices.current.hideCrossPromotion();
     }
 }

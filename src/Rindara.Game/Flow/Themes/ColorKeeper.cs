@@ -1,5 +1,6 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Progress;
 using Rindara.Game.Flow.Start;
 
@@ -17,15 +18,15 @@ public sealed class ColorTheme
 /// <summary>Holds the palettes of all themes.</summary>
 public sealed class ColorKeeper : Behaviour
 {
-    public static ColorKeeper? instance { get; private set; }
+    public static ColorKeeper? instance => ProgramState.Instance<ColorKeeper>();
     public LevelLoader? loader;
     public List<ColorTheme> themes = new();
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => ProgramState.Claim(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        ProgramState.Release(this);
     }
 
     public static ColorTheme? GetTheme(Theme theme)

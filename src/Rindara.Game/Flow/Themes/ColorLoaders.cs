@@ -3,6 +3,7 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.UI;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Level;
 
 namespace Rindara.Game.Flow.Themes;
@@ -72,7 +73,7 @@ public sealed class ColorLoaderImage : Behaviour
 public sealed class ColorLoaderMeshRenderer : Behaviour
 {
     /// <summary>Shared by all mesh receivers: the first theme source found.</summary>
-    public static IThemeScript? startThemeKeep;
+    public static IThemeScript? startThemeKeep => ProgramState.Of<Shared>().startThemeKeep;
     [NonSerialized] public MeshRenderer? rend;
     public int colorID;
     public int materialIndex;
@@ -80,14 +81,21 @@ public sealed class ColorLoaderMeshRenderer : Behaviour
 
     protected override void Start()
     {
-        startThemeKeep ??= ColorKeeper.ThemeSourceOfLastLevel();
-        var start = startThemeKeep?.GetTheme() ?? Theme.BLUE;
+        var shared = ProgramState.Of<Shared>();
+        shared.startThemeKeep ??= ColorKeeper.ThemeSourceOfLastLevel();
+        var start = shared.startThemeKeep?.GetTheme() ?? Theme.BLUE;
         rend = GetComponent<MeshRenderer>();
         LevelPrefabManager.newPrefabLoading += OnNewLoad;
         OnNewLoad(start);
     }
 
     protected override void OnDestroy() => LevelPrefabManager.newPrefabLoading -= OnNewLoad;
+
+    // What outlives a scene, kept by the program's state owner.
+    private sealed class Shared
+    {
+        public IThemeScript? startThemeKeep;
+    }
 
     public void OnNewLoad(Theme theme)
     {

@@ -1,6 +1,7 @@
 using Brindle;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 
 namespace Sedgely;
 
@@ -29,7 +30,13 @@ public class HardData<T>
     private T localValue;
     public readonly SettingTypes type;
     /// <summary>Every key given to a constructor of this value type, duplicates included.</summary>
-    internal static readonly List<string> keyList = new();
+    internal static List<string> keyList => ProgramState.Of<Keys>().list;
+
+    // The keys of this run, kept by the program's state owner.
+    private sealed class Keys
+    {
+        public readonly List<string> list = new();
+    }
 
     public HardData(string Key, T initValue)
     {

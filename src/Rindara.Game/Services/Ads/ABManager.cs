@@ -1,4 +1,5 @@
 using Rindara.Engine.Platform;
+using Rindara.Game.Core;
 using Rindara.Game.Services.Analytics;
 
 namespace Quorvel.Ad;
@@ -11,17 +12,21 @@ public enum ABtype
 /// <summary>A/B settings: integers assigned once per installation, normally from remote variables.</summary>
 public static class ABManager
 {
-    private static Dictionary<ABtype, HardAB>? _allSettings;
-
-    public static Dictionary<ABtype, HardAB> allSettings => _allSettings ??= new Dictionary<ABtype, HardAB>
+    public static Dictionary<ABtype, HardAB> allSettings => ProgramState.Of<Shared>().settings ??= new Dictionary<ABtype, HardAB>
     {
         [ABtype.First_Ad] = new HardAB("first_ad"),
     };
 
+    // The settings read this run, kept by the program's state owner.
+    private sealed class Shared
+    {
+        public Dictionary<ABtype, HardAB>? settings;
+    }
+
     public static int GetValue(ABtype type) => allSettings[type].GetValue();
 
     /// <summary>Forgets the loaded settings so they are read again from the store (tests, a new store).</summary>
-    public static void Reload() => _allSettings = null;
+    public static void Reload() => ProgramState.Of<Shared>().settings = null;
 
     public sealed class HardAB
     {

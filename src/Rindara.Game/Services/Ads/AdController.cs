@@ -3,6 +3,7 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Services.Ads;
+using Rindara.Game.Core;
 using Rindara.Game.Services.Analytics;
 using HardData = Brindle.HardData<bool>;
 
@@ -18,15 +19,34 @@ public sealed class AdController : Behaviour
     public const float RELOAD_DELAY = 3f;
     public const float LATE_REWARD_GRACE = 1f;
 
-    public static AdController? instance;
-    public static bool isSDKready;
-    public static AdIntensityType AdMode = AdIntensityType.Aggresive;
-    public static bool hasShownVideoAd, hasDismissedVideoAd, hasShownInterstitial, hasDismissedIntersitial;
-    public static HardData consentTaskDoneFlagHD = null!;
-    public static bool isShowingBanner;
-    public static Brindle.HardData<int> adWatchCoutHD = null!;
-    public static HardData tenTimesAdShownHD = null!, twentyTimesAdShownHD = null!;
-    public static bool gdpr_done;
+    public static AdController? instance => ProgramState.Instance<AdController>();
+    public static bool isSDKready => shared.isSDKready;
+    public static AdIntensityType AdMode => shared.AdMode;
+    public static bool hasShownVideoAd => shared.hasShownVideoAd;
+    public static bool hasDismissedVideoAd => shared.hasDismissedVideoAd;
+    public static bool hasShownInterstitial => shared.hasShownInterstitial;
+    public static bool hasDismissedIntersitial => shared.hasDismissedIntersitial;
+    public static HardData consentTaskDoneFlagHD => shared.consentTaskDoneFlagHD;
+    public static bool isShowingBanner => shared.isShowingBanner;
+    public static Brindle.HardData<int> adWatchCoutHD => shared.adWatchCoutHD;
+    public static HardData tenTimesAdShownHD => shared.tenTimesAdShownHD;
+    public static HardData twentyTimesAdShownHD => shared.twentyTimesAdShownHD;
+    public static bool gdpr_done => shared.gdpr_done;
+
+    private static Shared shared => ProgramState.Of<Shared>();
+
+    // The service's state for the whole run, kept by the program's state owner.
+    private sealed class Shared
+    {
+        public bool isSDKready;
+        public AdIntensityType AdMode = AdIntensityType.Aggresive;
+        public bool hasShownVideoAd, hasDismissedVideoAd, hasShownInterstitial, hasDismissedIntersitial;
+        public HardData consentTaskDoneFlagHD = null!;
+        public bool isShowingBanner;
+        public Brindle.HardData<int> adWatchCoutHD = null!;
+        public HardData tenTimesAdShownHD = null!, twentyTimesAdShownHD = null!;
+        public bool gdpr_done;
+    }
 
     public Color bannerColor = Color.white;
     public bool useInterstitial = true;
@@ -40,7 +60,7 @@ public sealed class AdController : Behaviour
     private OnCompleteAdFuc? intersitialDel, rewardedDel;
     private readonly List<Routine> _pendingReloads = new();
 
-    public static bool IsSDK_Ready => isSDKready;
+    public static bool IsSDK_Ready => shared.isSDKready;
 
     private static AdServiceSettings Config => AdService.settings;
 
@@ -51,7 +71,7 @@ public sealed class AdController : Behaviour
             SceneObject.DestroyImmediate(sceneObject);
             return;
         }
-        instance = this;
+        ProgramState.Claim(this);
         SceneObject.DontDestroyOnLoad(sceneObject);
         StartAdSystem();
     }
@@ -59,10 +79,10 @@ public sealed class AdController : Behaviour
     /// <summary>Reads the consent flag and the interstitial counters from the store.</summary>
     public static void LoadPersistentValues()
     {
-        consentTaskDoneFlagHD = new HardData("CONSENT_TASK_DONE_FLAG", false);
-        adWatchCoutHD = new Brindle.HardData<int>("INTERSTITIAL_AD_SHOW_COUNT", 0);
-        tenTimesAdShownHD = new HardData("INTERSITTIAL_AD_SHOWN_TEN_TIMES", false);
-        twentyTimesAdShownHD = new HardData("INTERSITTIAL_AD_SHOWN_TWENTY_TIMES", false);
+        shared.consentTaskDoneFlagHD = new HardData("CONSENT_TASK_DONE_FLAG", false);
+        shared.adWatchCoutHD = new Brindle.HardData<int>("INTERSTITIAL_AD_SHOW_COUNT", 0);
+        shared.tenTimesAdShownHD = new HardData("INTERSITTIAL_AD_SHOWN_TEN_TIMES", false);
+        shared.twentyTimesAdShownHD = new HardData("INTERSITTIAL_AD_SHOWN_TWENTY_TIMES", false);
     }
 
     /// <summary>Makes the program-wide controller, wired to a consent window when one is given.</summary>
@@ -81,11 +101,11 @@ public sealed class AdController : Behaviour
     private void StartAdSystem()
     {
         LoadPersistentValues();
-        gdpr_done = false;
+        shared.gdpr_done = false;
         if (GDPR_Script != null) GDPR_Script.OnGDPR_UI_Completion += CompleteConsentTask;
-        isShowingBanner = false;
-        AdMode = AdIntensityType.Aggresive;
-        isSDKready = false;
+        shared.isShowingBanner = false;
+        shared.AdMode = AdIntensityType.Aggresive;
+        shared.isSDKready = false;
         AdService.initialized += OnSdkInitialized;
         AdService.Initialize(Config.sdkKey);
         TimedAd.InitTimedAd();
@@ -101,7 +121,7 @@ public sealed class AdController : Behaviour
     {
         if (instance != this) return;
         AdService.initialized -= OnSdkInitialized;
-        instance = null;
+        ProgramState.Release(this);
     }
 
     private void OnSdkInitialized(AdSdkConfiguration configuration)
@@ -109,10 +129,10 @@ public sealed class AdController : Behaviour
         if (useInterstitial) InitializeInterstitialAds();
         if (useRewardedVideoAd) InitializeRewardedAds();
         if (useBanner) InitializeBannerAds();
-        isSDKready = true;
+        shared.isSDKready = true;
 
         bool consentShown = false;
-        if (!consentTaskDoneFlagHD.value)
+        if (!shared.consentTaskDoneFlagHD.value)
         {
             if (configuration.consentDialogState == 1 || ForceLocationEU_Test)
             {
@@ -121,12 +141,12 @@ public sealed class AdController : Behaviour
                     GDPR_Script.StartGDPRFromWelcome();
                     consentShown = true;
                 }
-                else consentTaskDoneFlagHD.value = true;
+                else shared.consentTaskDoneFlagHD.value = true;
             }
-            else if (configuration.consentDialogState == 2) consentTaskDoneFlagHD.value = true;
-            else consentTaskDoneFlagHD.value = false;
+            else if (configuration.consentDialogState == 2) shared.consentTaskDoneFlagHD.value = true;
+            else shared.consentTaskDoneFlagHD.value = false;
         }
-        if (!consentShown) gdpr_done = true;
+        if (!consentShown) shared.gdpr_done = true;
 
         string intensity = AdService.GetRemoteVariable("peel_ad_intensity_type", "");
         foreach (var setting in ABManager.allSettings.Values)
@@ -135,7 +155,7 @@ public sealed class AdController : Behaviour
             Log.Info("<color='magenta'>variable name: " + setting.GetID() + " and variable value: " + value + "</color>");
             setting.Assign_IfUnassigned(int.TryParse(value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0);
         }
-        (AdMode, string analyticsValue) = intensity switch
+        (shared.AdMode, string analyticsValue) = intensity switch
         {
             "1" => (AdIntensityType.Normal, "1"),
             "2" => (AdIntensityType.Medium, "2"),
@@ -147,8 +167,8 @@ public sealed class AdController : Behaviour
     public void CompleteConsentTask(bool consentGiven)
     {
         AdService.SetHasUserConsent(consentGiven);
-        consentTaskDoneFlagHD.value = true;
-        gdpr_done = true;
+        shared.consentTaskDoneFlagHD.value = true;
+        shared.gdpr_done = true;
     }
 
     // ---- interstitial ----
@@ -176,10 +196,10 @@ public sealed class AdController : Behaviour
     public static void ShowInterstitialAd(OnCompleteAdFuc OnComplete)
     {
         var c = instance;
-        if (c != null && isSDKready && AdService.IsInterstitialReady(Config.interstitialUnitId))
+        if (c != null && shared.isSDKready && AdService.IsInterstitialReady(Config.interstitialUnitId))
         {
-            hasDismissedIntersitial = false;
-            hasShownInterstitial = false;
+            shared.hasDismissedIntersitial = false;
+            shared.hasShownInterstitial = false;
             c.intersitialDel = OnComplete;
             AdService.ShowInterstitial(Config.interstitialUnitId);
             return;
@@ -190,8 +210,8 @@ public sealed class AdController : Behaviour
 
     private void OnInterstitialDisplayed(string unit)
     {
-        hasShownInterstitial = true;
-        if (hasDismissedIntersitial) Finish(ref intersitialDel, true);
+        shared.hasShownInterstitial = true;
+        if (shared.hasDismissedIntersitial) Finish(ref intersitialDel, true);
         Log.Info("<color='green'>InterstitialDisplayedEvent at: " + GameTime.time + "</color>");
     }
 
@@ -205,8 +225,8 @@ public sealed class AdController : Behaviour
     private void OnInterstitialHidden(string unit)
     {
         LoadInterstitial();
-        hasDismissedIntersitial = true;
-        Finish(ref intersitialDel, hasShownInterstitial);
+        shared.hasDismissedIntersitial = true;
+        Finish(ref intersitialDel, shared.hasShownInterstitial);
         Log.Info("<color='green'>OnInterstitialDismissedEvent at: " + GameTime.time + "</color>");
     }
 
@@ -241,10 +261,10 @@ public sealed class AdController : Behaviour
             caller(success);
         };
         var c = instance;
-        if (c != null && isSDKready && AdService.IsRewardedReady(Config.rewardedUnitId))
+        if (c != null && shared.isSDKready && AdService.IsRewardedReady(Config.rewardedUnitId))
         {
-            hasDismissedVideoAd = false;
-            hasShownVideoAd = false;
+            shared.hasDismissedVideoAd = false;
+            shared.hasShownVideoAd = false;
             c.rewardedDel = OnComplete;
             AdService.ShowRewarded(Config.rewardedUnitId);
             return;
@@ -254,8 +274,8 @@ public sealed class AdController : Behaviour
 
     private void OnRewardReceived(string unit, string label, int amount)
     {
-        hasShownVideoAd = true;
-        if (hasDismissedVideoAd) Finish(ref rewardedDel, true);
+        shared.hasShownVideoAd = true;
+        if (shared.hasDismissedVideoAd) Finish(ref rewardedDel, true);
     }
 
     private void OnRewardedDisplayFailed(string unit, int code)
@@ -267,8 +287,8 @@ public sealed class AdController : Behaviour
     private void OnRewardedHidden(string unit)
     {
         LoadRewardedAd();
-        hasDismissedVideoAd = true;
-        if (hasShownVideoAd) Finish(ref rewardedDel, true);
+        shared.hasDismissedVideoAd = true;
+        if (shared.hasShownVideoAd) Finish(ref rewardedDel, true);
         else if (rewardedDel != null && sceneObject.activeInHierarchy) StartRoutine(AnswerIfNoLateReward(rewardedDel));
     }
 
@@ -292,15 +312,15 @@ public sealed class AdController : Behaviour
 
     public static void ShowBanner()
     {
-        if (!isSDKready || isShowingBanner) return;
-        isShowingBanner = true;
+        if (!shared.isSDKready || shared.isShowingBanner) return;
+        shared.isShowingBanner = true;
         AdService.ShowBanner(Config.bannerUnitId);
     }
 
     public static void HideBanner()
     {
-        if (!isSDKready || !isShowingBanner) return;
-        isShowingBanner = false;
+        if (!shared.isSDKready || !shared.isShowingBanner) return;
+        shared.isShowingBanner = false;
         AdService.HideBanner(Config.bannerUnitId);
     }
 

@@ -1,4 +1,5 @@
 using Rindara.Engine.Core;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Level;
 
 namespace Quorvel.Ad;
@@ -9,7 +10,13 @@ public sealed record AdRequestRecord(string kind, float gameTime, string mode, i
 /// <summary>Every advert request of this run and how it ended, for the run report.</summary>
 public static class AdRequestLog
 {
-    private static readonly List<AdRequestRecord> Records = new();
+    private static List<AdRequestRecord> Records => ProgramState.Of<Shared>().records;
+
+    // The requests of this run, kept by the program's state owner.
+    private sealed class Shared
+    {
+        public readonly List<AdRequestRecord> records = new();
+    }
 
     public static IReadOnlyList<AdRequestRecord> records => Records;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Rindara.Engine.Core;
 using Rindara.Engine.Services.Ads;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Progress;
 
 namespace Quorvel.Ad;
@@ -15,8 +16,16 @@ public sealed class CrossPromoControl : Behaviour
     public const int GAME_SCENE_INDEX = 1;
     public const float SHOW_DELAY = 0.1f;
 
-    /// <summary>True when the player has progress (furthest area or level past the first).</summary>
-    public static Func<bool> hasProgress = DefaultHasProgress;
+    /// <summary>True when the player has progress (furthest area or level past the first); tests set their own with <see cref="UseProgressCheck"/>.</summary>
+    public static Func<bool> hasProgress => ProgramState.Of<Shared>().hasProgress;
+
+    public static void UseProgressCheck(Func<bool> check) => ProgramState.Of<Shared>().hasProgress = check;
+
+    // What outlives a scene, kept by the program's state owner.
+    private sealed class Shared
+    {
+        public Func<bool> hasProgress = DefaultHasProgress;
+    }
 
     public static bool DefaultHasProgress() => LevelLoader.Last_ai > 0 || LevelLoader.Last_li > 0;
 
@@ -51,17 +60,20 @@ public sealed class CrossPromoControl : Behaviour
 /// <summary>The game's handle on the service's cross-promotion view.</summary>
 public sealed class CrossPromoView
 {
-    private static CrossPromoView? _instance;
+    private static CrossPromoView? current => ProgramState.Instance<CrossPromoView>();
 
-    public static void Init() => _instance ??= new CrossPromoView();
+    public static void Init()
+    {
+        if (current == null) ProgramState.Claim(new CrossPromoView());
+    }
 
     public static CrossPromoView Instance()
     {
         Init();
-        return _instance!;
+        return current!;
     }
 
-    public static bool exists => _instance != null;
+    public static bool exists => current != null;
 
     public bool isActive => AdService.isMRecShowing;
 
@@ -69,6 +81,4 @@ public sealed class CrossPromoView
         => AdService.ShowMRec(xPercentage, yPercentage, widthPercentage, heightPercentage, rotation);
 
     public void HideMRec() => AdService.HideMRec();
-
-    internal static void ResetForTests() => _instance = null;
 }

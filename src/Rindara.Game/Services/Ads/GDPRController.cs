@@ -1,6 +1,7 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.Services;
 using Rindara.Engine.UI;
+using Rindara.Game.Core;
 
 
 namespace Quorvel.Ad;
@@ -28,7 +29,7 @@ public sealed class GDPRController : Behaviour
     public const string FIX = "Let me fix my settings";
     public const string UNDERSTAND = "I understand";
 
-    public static GDPRController? instance;
+    public static GDPRController? instance => ProgramState.Instance<GDPRController>();
 
     [NonSerialized] public Sedgely.HardData<bool> ShowAnal = null!;
     [NonSerialized] public Sedgely.HardData<bool> ShowAd = null!;
@@ -45,7 +46,7 @@ public sealed class GDPRController : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        ProgramState.Claim(this);
         ShowAnal = new Sedgely.HardData<bool>("ANALYTICS_ENABLED", true);
         ShowAd = new Sedgely.HardData<bool>("AD_ENABLED", true);
         ShowAnnoyance = new Sedgely.HardData<int>("CONSENT_STATUS", -1);
@@ -65,7 +66,7 @@ public sealed class GDPRController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        ProgramState.Release(this);
     }
 
     public void StartGDPRFromWelcome()

@@ -1,5 +1,6 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Level;
 using Rindara.Game.Flow.Start;
 using Rindara.Game.Services.Analytics;
@@ -14,10 +15,13 @@ namespace Quorvel.Ad;
 /// </summary>
 public sealed class TimedAd
 {
-    public static TimedAd? instance;
+    public static TimedAd? instance => ProgramState.Instance<TimedAd>();
     public float lastTime;
 
-    public static void InitTimedAd() => instance ??= new TimedAd();
+    public static void InitTimedAd()
+    {
+        if (instance == null) ProgramState.Claim(new TimedAd());
+    }
 
     public static void AdIteration(Action<bool> OnComplete, bool isRestart)
     {

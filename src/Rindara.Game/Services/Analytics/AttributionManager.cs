@@ -1,5 +1,6 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.Services;
+using Rindara.Game.Core;
 
 
 namespace Rindara.Game.Services.Analytics;
@@ -9,7 +10,7 @@ public sealed class AttributionManager : Behaviour
 {
     public const string CallbackObjectName = "AttributionCallbacks";
 
-    public static AttributionManager? instance;
+    public static AttributionManager? instance => ProgramState.Instance<AttributionManager>();
 
     /// <summary>
     /// The developer key the attribution service issues (22 characters). A build setting read
@@ -26,7 +27,7 @@ public sealed class AttributionManager : Behaviour
             SceneObject.DestroyImmediate(this);
             return;
         }
-        instance = this;
+        ProgramState.Claim(this);
         _callbackObject = new SceneObject(CallbackObjectName);
         SceneObject.DontDestroyOnLoad(_callbackObject);
         SceneObject.DontDestroyOnLoad(sceneObject);
@@ -41,7 +42,7 @@ public sealed class AttributionManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        ProgramState.Release(this);
     }
 
     public static void TrackEvent(string eventName, Dictionary<string, string> values)

@@ -1,6 +1,7 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Services;
+using Rindara.Game.Core;
 
 
 namespace Rindara.Game.Services.Analytics;
@@ -11,18 +12,24 @@ namespace Rindara.Game.Services.Analytics;
 /// </summary>
 public sealed class SocialEventsManager : Behaviour
 {
-    public static SocialEventsManager? instance;
-    public static bool sdkInitDone;
+    public static SocialEventsManager? instance => ProgramState.Instance<SocialEventsManager>();
+    public static bool sdkInitDone => ProgramState.Of<Shared>().sdkInitDone;
+
+    // What outlives a scene, kept by the program's state owner.
+    private sealed class Shared
+    {
+        public bool sdkInitDone;
+    }
 
     protected override void Awake()
     {
-        sdkInitDone = false;
+        ProgramState.Of<Shared>().sdkInitDone = false;
         if (Alive(instance) && instance != this)
         {
             SceneObject.DestroyImmediate(this);
             return;
         }
-        instance = this;
+        ProgramState.Claim(this);
         SceneObject.DontDestroyOnLoad(sceneObject);
         if (SocialNetworkService.isInitialized) OnInitComplete();
         else SocialNetworkService.Init(OnInitComplete);
@@ -30,13 +37,13 @@ public sealed class SocialEventsManager : Behaviour
 
     private static void OnInitComplete()
     {
-        sdkInitDone = true;
+        ProgramState.Of<Shared>().sdkInitDone = true;
         SocialNetworkService.ActivateApp();
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        ProgramState.Release(this);
     }
 
     private static void Send(string eventName, Dictionary<string, string> parameters)

@@ -2,6 +2,7 @@ using System.Globalization;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Services;
+using Rindara.Game.Core;
 
 namespace Quorvel.Push;
 
@@ -25,8 +26,14 @@ public sealed class PushController : Behaviour
     public const string SMALL_ICON = "small_icon";
     public const string LARGE_ICON = "big_icon";
 
-    public static PushController? instance;
-    public static NotificationData? appOpenedWithThisData;
+    public static PushController? instance => ProgramState.Instance<PushController>();
+    public static NotificationData? appOpenedWithThisData => ProgramState.Of<Shared>().openedWith;
+
+    // What outlives a scene, kept by the program's state owner.
+    private sealed class Shared
+    {
+        public NotificationData? openedWith;
+    }
 
     protected override void Awake()
     {
@@ -35,19 +42,20 @@ public sealed class PushController : Behaviour
             SceneObject.DestroyImmediate(this);
             return;
         }
-        instance = this;
+        ProgramState.Claim(this);
         SceneObject.DontDestroyOnLoad(sceneObject);
         Initialise();
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        ProgramState.Release(this);
     }
 
     private static void Initialise()
     {
-        appOpenedWithThisData = null;
+        var shared = ProgramState.Of<Shared>();
+        shared.openedWith = null;
         LocalNotifications.RegisterChannel(new NotificationChannel(CHANNEL_ID, CHANNEL_NAME, CHANNEL_DESCRIPTION, "high"));
         var intent = LocalNotifications.openedWith;
         if (intent == null)
@@ -55,16 +63,16 @@ public sealed class PushController : Behaviour
             Log.Info("<color='blue'>android app was not opened with notification!</color>");
             return;
         }
-        appOpenedWithThisData = new NotificationData
+        var data = shared.openedWith = new NotificationData
         {
             id = intent.id.ToString(CultureInfo.InvariantCulture),
             description = intent.text,
             title = intent.title,
             extraData = intent.intentData,
         };
-        Log.Info("<color='blue'>android app opened with notification! Printing.... id:" + appOpenedWithThisData.id
-                 + " description: " + appOpenedWithThisData.description + " title: " + appOpenedWithThisData.title
-                 + " extra data: " + appOpenedWithThisData.extraData + "</color>");
+        Log.Info("<color='blue'>android app opened with notification! Printing.... id:" + data.id
+                 + " description: " + data.description + " title: " + data.title
+                 + " extra data: " + data.extraData + "</color>");
     }
 
     /// <summary>Replaces every pending reminder with one due after the given time.</summary>

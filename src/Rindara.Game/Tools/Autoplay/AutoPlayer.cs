@@ -75,9 +75,6 @@ public sealed class AutoPlayer : Behaviour
         return seen;
     }
 
-    /// <summary>Pixels between the finger and the cutting edge above it.</summary>
-    private static float EdgeOffsetPixels => Screen.height * 0.125f;
-
     private void Advance(float dt)
     {
         _phaseTime += dt;
@@ -219,7 +216,7 @@ public sealed class AutoPlayer : Behaviour
         halfHeight = b.extents.Y * s.Y;
     }
 
-    /// <summary>The finger for a cutting edge on the camera-facing side of the object at a latitude.</summary>
+    /// <summary>The pointer for a cutting edge on the camera-facing side of the object at a latitude.</summary>
     private Vector2 FingerAt(Camera cam, float latitude)
     {
         Shape(out var centre, out var radius, out var halfHeight);
@@ -241,7 +238,7 @@ public sealed class AutoPlayer : Behaviour
             aim = SurfacePoint(centre, facing, radius, halfHeight, latitude);
         }
         var s = cam.WorldToScreenPoint(aim);
-        return new Vector2(s.X, s.Y - EdgeOffsetPixels);
+        return new Vector2(s.X, s.Y); // a mouse cuts where it points
     }
 
     /// <summary>Just inside the surface at a latitude, so the ray meets the skin there.</summary>

@@ -2,8 +2,10 @@ using System.Text.Json;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Level;
 using Rindara.Game.Flow.Start;
+using Rindara.Game.Foundation;
 using Rindara.Game.Peeling;
 
 namespace Rindara.Game.Tools.Autoplay;
@@ -11,11 +13,13 @@ namespace Rindara.Game.Tools.Autoplay;
 /// <summary>
 /// Watches a run and writes, at its end, a JSON report: each level played (its number,
 /// title, kind, stars, final progress, frames and game seconds, strips and longest strip)
-/// and, over the frames spent cutting, the frame time and the managed bytes allocated.
+/// and the cost of frames: over every frame the whole frame time, the level switches' longest
+/// frame, gen-2 collections and the bytes all threads allocated; over the frames spent cutting,
+/// the update-and-draw time and the bytes the main thread allocated.
 /// </summary>
 public sealed class RunReport : Behaviour
 {
-    public static RunReport? instance;
+    public static RunReport? instance => ProgramState.Instance<RunReport>();
 
     public sealed class LevelRecord
     {
@@ -43,6 +47,7 @@ public sealed class RunReport : Behaviour
     private object? _level;
     private bool _wasGenerating;
     private bool _cuttingThisFrame;
+    public readonly RunFrameCosts frameCosts = new();
 
     public static RunReport Create(string path)
     {
@@ -57,14 +62,14 @@ public sealed class RunReport : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        ProgramState.Claim(this);
         GameRunner.frameDone += OnFrameDone;
     }
 
     protected override void OnDestroy()
     {
         GameRunner.frameDone -= OnFrameDone;
-        if (instance == this) instance = null;
+        ProgramState.Release(this);
     }
 
     protected override void LateUpdate()
@@ -101,19 +106,15 @@ public sealed class RunReport : Behaviour
 
     private void OnFrameDone(int frame)
     {
+        var running = LevelPrefabManager.currentLevel;
+        frameCosts.Add(GameRunner.lastFrameSeconds, GameRunner.lastFrameAllocatedBytesAllThreads, Alive(running) ? running : null);
         if (!_cuttingThisFrame || _samples >= MaxSamples) return;
         _frameMs[_samples++] = (float)(GameRunner.lastFrameWorkSeconds * 1000.0);
         _allocatedWhileCutting += GameRunner.lastFrameAllocatedBytes;
     }
 
-    /// <summary>The frame time (ms) below which the given share of the cutting frames lie.</summary>
-    public float Percentile(float share)
-    {
-        if (_samples == 0) return 0f;
-        var sorted = _frameMs.AsSpan(0, _samples).ToArray();
-        Array.Sort(sorted);
-        return sorted[Math.Clamp((int)MathF.Ceiling(share * _samples) - 1, 0, _samples - 1)];
-    }
+    /// <summary>The update-and-draw time (ms) below which the given share of the cutting frames lie.</summary>
+    public float Percentile(float share) => RunFrameCosts.Percentile(_frameMs.AsSpan(0, _samples), share);
 
     public long allocatedBytesPerFrame => _samples == 0 ? 0 : _allocatedWhileCutting / _samples;
 
@@ -134,12 +135,38 @@ public sealed class RunReport : Behaviour
         w.WriteEndArray();
     }
 
+    private void WriteFrameCosts(Utf8JsonWriter w)
+    {
+        var costs = frameCosts;
+        w.WriteStartObject("frameMs");
+        w.WriteNumber("frames", costs.frames);
+        w.WriteNumber("p50", MathF.Round(costs.Percentile(0.5f), 3));
+        w.WriteNumber("p90", MathF.Round(costs.Percentile(0.9f), 3));
+        w.WriteNumber("p99", MathF.Round(costs.Percentile(0.99f), 3));
+        w.WriteNumber("max", MathF.Round(costs.Percentile(1f), 3));
+        w.WriteNumber("mean", MathF.Round(costs.meanMs, 3));
+        w.WriteEndObject();
+        w.WriteNumber("levelSwitches", costs.levelSwitches);
+        w.WriteNumber("levelSwitchMaxMs", MathF.Round(costs.levelSwitchMaxMs, 3));
+        w.WriteNumber("gen2Collections", costs.gen2Collections);
+        w.WriteNumber("gen2CollectionsInLevelSwitches", costs.gen2CollectionsInSwitches);
+        w.WriteNumber("allocatedBytesPerFrameAll", costs.allocatedBytesPerFrame);
+        // Frames with the pointer held: update and drawing only, and the main thread's bytes.
+        w.WriteStartObject("cuttingFrameMs");
+        w.WriteNumber("frames", _samples);
+        w.WriteNumber("p50", MathF.Round(Percentile(0.5f), 3));
+        w.WriteNumber("p99", MathF.Round(Percentile(0.99f), 3));
+        w.WriteEndObject();
+        w.WriteNumber("allocatedBytesPerFrame", allocatedBytesPerFrame);
+    }
+
     public void Write()
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
+            w.WriteString("version", GameVersion.text);
             w.WriteStartArray("levels");
             foreach (var l in levels)
             {
@@ -156,11 +183,7 @@ public sealed class RunReport : Behaviour
                 w.WriteEndObject();
             }
             w.WriteEndArray();
-            w.WriteStartObject("frameMs");
-            w.WriteNumber("p50", MathF.Round(Percentile(0.5f), 3));
-            w.WriteNumber("p99", MathF.Round(Percentile(0.99f), 3));
-            w.WriteEndObject();
-            w.WriteNumber("allocatedBytesPerFrame", allocatedBytesPerFrame);
+            WriteFrameCosts(w);
             WriteAdverts(w);
             FlowReport.WriteFields(w);
             w.WriteEndObject();

@@ -1,5 +1,6 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.UI;
+using Rindara.Game.Core;
 
 
 namespace Rindara.Game.Tools.Feedback;
@@ -7,15 +8,15 @@ namespace Rindara.Game.Tools.Feedback;
 /// <summary>The burst of confetti when a level is won.</summary>
 public sealed class ConfettiManager : Behaviour
 {
-    public static ConfettiManager? instance;
+    public static ConfettiManager? instance => ProgramState.Instance<ConfettiManager>();
 
     public List<ParticleSystem> particles = new();
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => ProgramState.Claim(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        ProgramState.Release(this);
     }
 
     public static void Play()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
+using Rindara.Game.Core;
 
 namespace Rindara.Game.Tools.Touch;
 
@@ -9,20 +10,20 @@ public sealed class DragManager : Behaviour
 {
     public const float defWidth = 900f;
 
-    public static DragManager? instance;
+    public static DragManager? instance => ProgramState.Instance<DragManager>();
 
     public float defPixCount = 15f;
     public event Action<Vector2>? OnDrag;
     public float minimalPixelCount;
     public Drag? currentDrag;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => ProgramState.Claim(this);
 
     protected override void Start() => minimalPixelCount = defPixCount / defWidth * Screen.width;
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        ProgramState.Release(this);
     }
 
     protected override void Update()

@@ -1,5 +1,6 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
+using Rindara.Game.Core;
 
 
 namespace Rindara.Game.Tools.Touch;
@@ -9,7 +10,7 @@ public sealed class InputManager : Behaviour
 {
     public const float defWidth = 900f;
 
-    public static InputManager? instance;
+    public static InputManager? instance => ProgramState.Instance<InputManager>();
 
     public float defPixCount = 15f;
     public event Action<Dir>? onSwipe;
@@ -18,13 +19,13 @@ public sealed class InputManager : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        ProgramState.Claim(this);
         confirmationPixCount = defPixCount / defWidth * Screen.width;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        ProgramState.Release(this);
     }
 
     protected override void Update()

@@ -1,0 +1,26 @@
+using System.Runtime.InteropServices;
+
+namespace Rindara.Desktop;
+
+/// <summary>The renderer string of the current OpenGL context ("llvmpipe (LLVM 15.0.6, 256 bits)", a card's name, ...).</summary>
+internal static unsafe class GlRenderer
+{
+    private const uint Renderer = 0x1F01; // GL_RENDERER
+
+    // Where the system's OpenGL entry points live; glGetString is a core 1.0 function, exported directly.
+    private static readonly string[] Libraries = ["libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"];
+
+    /// <summary>The renderer string, or null when no OpenGL library or context answers.</summary>
+    public static string? Name()
+    {
+        foreach (var name in Libraries)
+        {
+            if (!NativeLibrary.TryLoad(name, out var library)) continue;
+            if (!NativeLibrary.TryGetExport(library, "glGetString", out var export)) continue;
+            var getString = (delegate* unmanaged<uint, byte*>)export;
+            var text = getString(Renderer);
+            return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
+        }
+        return null;
+    }
+}
