@@ -48,7 +48,7 @@ public sealed class CommandLine
           --report FILE              write a JSON report of the levels played and frame costs at exit
           --content-server URL       base address of the level content server
           --opened-from-notification start as if the daily reminder was tapped
-          --play-downloaded N        wait until downloadable level N is on the device, then show it
+          --play-downloaded N        wait until downloadable level N (101-200) is on the device, then show it
           --version                  print the game's version
           --help                     this text
         """;
@@ -117,8 +117,8 @@ public sealed class CommandLine
                 case "--opened-from-notification": c.openedFromNotification = true; break;
                 case "--play-downloaded":
                     if (Next() is not { } levelText) break;
-                    if (int.TryParse(levelText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) && level > 0) c.playDownloaded = level;
-                    else c.errors.Add("--play-downloaded needs a level number");
+                    if (int.TryParse(levelText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) && Quorvel.DLC.DlcManager.IsDownloadableLevel(level)) c.playDownloaded = level;
+                    else c.errors.Add($"--play-downloaded needs a downloadable level, {Quorvel.DLC.DlcManager.FirstLevel} to {Quorvel.DLC.DlcManager.LastLevel}");
                     break;
                 case "--help" or "-h": c.wantsHelp = true; break;
                 case "--version": c.wantsVersion = true; break;

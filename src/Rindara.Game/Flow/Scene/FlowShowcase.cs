@@ -14,7 +14,7 @@ public static class FlowShowcase
         "start", "start-rating", "start-promo", "play", "result", "result2", "gift", "gift-open",
         "list", "list-bottom", "daily", "tools", "settings",
         "consent-welcome", "consent-info", "consent-settings", "consent-warning",
-        "interstitial", "rewarded",
+        "interstitial", "rewarded", "download", "download-server",
     ];
 
     /// <summary>The level the download views wait for (the first downloadable one).</summary>
