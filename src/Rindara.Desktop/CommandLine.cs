@@ -10,6 +10,8 @@ public sealed class CommandLine
     public string? screenshot;
     public string? uiDump;
     public int windowWidth = 540, windowHeight = 960;
+    /// <summary>--window was given: that size for this run, not the one the player left.</summary>
+    public bool windowGiven;
     public string? dataDir;
     public bool log;
     public string? scene;
@@ -23,6 +25,7 @@ public sealed class CommandLine
     public string? contentServer;
     public bool openedFromNotification;
     public int? playDownloaded;
+    public string? audioOut;
     public readonly List<string> errors = new();
     /// <summary>Options that were understood but have no effect in this run.</summary>
     public readonly List<string> warnings = new();
@@ -34,7 +37,7 @@ public sealed class CommandLine
           --frames N                 stop after N frames
           --screenshot FILE          save the window as PNG after the last frame (use with --frames)
           --ui-dump FILE             write the interface elements of the last frame as JSON (window pixels)
-          --window WxH               window size in pixels (default 540x960)
+          --window WxH               window size in pixels for this run (default: as the last run left it, first 540x960)
           --data-dir DIR             folder for saves and downloaded content
           --log                      keep log output on
           --scene NAME               start a development scene instead of the game (listed below)
@@ -49,6 +52,7 @@ public sealed class CommandLine
           --content-server URL       base address of the level content server
           --opened-from-notification start as if the daily reminder was tapped
           --play-downloaded N        wait until downloadable level N (101-200) is on the device, then show it
+          --audio-out FILE           also write the game's mixed sound to a WAV file (with or without a sound device)
           --version                  print the game's version
           --help                     this text
         """;
@@ -84,7 +88,10 @@ public sealed class CommandLine
                     if (Next() is not { } sizeText) break;
                     var v = sizeText.Split('x', 'X');
                     if (v is { Length: 2 } && int.TryParse(v[0], out var w) && int.TryParse(v[1], out var h) && w >= 64 && h >= 64)
+                    {
                         (c.windowWidth, c.windowHeight) = (w, h);
+                        c.windowGiven = true;
+                    }
                     else c.errors.Add("--window needs a size such as 540x960");
                     break;
                 }
@@ -120,6 +127,7 @@ public sealed class CommandLine
                     if (int.TryParse(levelText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) && Quorvel.DLC.DlcManager.IsDownloadableLevel(level)) c.playDownloaded = level;
                     else c.errors.Add($"--play-downloaded needs a downloadable level, {Quorvel.DLC.DlcManager.FirstLevel} to {Quorvel.DLC.DlcManager.LastLevel}");
                     break;
+                case "--audio-out": c.audioOut = Next(); break;
                 case "--help" or "-h": c.wantsHelp = true; break;
                 case "--version": c.wantsVersion = true; break;
                 default: c.errors.Add($"unknown option {a}"); break;

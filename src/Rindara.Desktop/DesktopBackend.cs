@@ -1,17 +1,34 @@
 using Raylib_cs;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
+using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
 
 namespace Rindara.Desktop;
 
-/// <summary>A resizable Raylib window: feeds input, paces frames and draws the scene, then the interface.</summary>
+/// <summary>
+/// A resizable Raylib window: feeds input, paces frames and draws the scene, then the
+/// interface. It keeps the desktop's conventions itself: F11 and Alt+Enter switch full
+/// screen, F12 saves a screenshot into the data folder and says so, and the window's size,
+/// position and full-screen state are remembered for the next run.
+/// </summary>
 public sealed unsafe class DesktopBackend : IBackend
 {
+    private const double NoticeSeconds = 3.0;
+    /// <summary>A size or place held this long (a drag of the window's edge has ended) is stored.</summary>
+    private const double SettleSeconds = 0.5;
+
     private readonly SceneRenderer _renderer;
     private readonly bool _audio;
     private readonly FrameStats? _stats;
+    private readonly bool _remember;
+    private WindowPlacement _windowed;
+    private WindowPlacement? _saved, _pending;
+    private double _pendingSince;
     private int _appliedFrameRate = int.MinValue;
+    private bool _screenshotWanted;
+    private string? _notice;
+    private double _noticeUntil;
     private bool _disposed;
 
     public bool shouldClose => Raylib.WindowShouldClose();
@@ -21,12 +38,19 @@ public sealed unsafe class DesktopBackend : IBackend
     /// <summary>The OpenGL renderer string, when it could be read.</summary>
     public string? renderer { get; private set; }
 
-    public DesktopBackend(int width, int height, bool frameStats = false, Multisampling multisampling = Multisampling.Auto)
+    /// <param name="remember">Restore the size, position and full screen the last run left, and keep them for the next.</param>
+    public DesktopBackend(int width, int height, bool frameStats = false, Multisampling multisampling = Multisampling.Auto, bool remember = false)
     {
         if (frameStats) _stats = new FrameStats();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        OpenWindow(width, height, multisampling);
-        Raylib.SetWindowMinSize(64, 64);
+        _remember = remember;
+        _windowed = remember ? WindowPlacement.Load(width, height) : new WindowPlacement(width, height, null, null, false);
+        _saved = _windowed;
+        // The window library's own warnings are for developers (a missing sound device is told to the player below).
+        Raylib.SetTraceLogLevel(Log.isOutputOn ? TraceLogLevel.Warning : TraceLogLevel.Error);
+        OpenWindow(_windowed.width, _windowed.height, multisampling);
+        Raylib.SetWindowMinSize(WindowPlacement.MinSize, WindowPlacement.MinSize);
+        if (_windowed.PositionShowsOn(Monitors())) Raylib.SetWindowPosition(_windowed.x!.Value, _windowed.y!.Value);
+        if (_windowed.fullScreen) ToggleFullScreen();
         // Escape is a game key (back), not a quit key; the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         AlsaMessages.Silence();
@@ -78,8 +102,13 @@ public sealed unsafe class DesktopBackend : IBackend
             _appliedFrameRate = GameTime.targetFrameRate;
             Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
         }
-        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Input.Feed(DesktopInput.Read());
+        bool alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
+        if (Input.GetKeyDown(Key.F11) || (alt && Input.GetKeyDown(Key.Enter))) ToggleFullScreen();
+        if (Input.GetKeyDown(Key.F12)) _screenshotWanted = true;
+        if (!IsFullScreen) _windowed = Placement(false);
+        RememberPlacement();
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _stats?.End(FrameStats.Phase.Input);
         return Raylib.GetFrameTime();
     }
@@ -91,9 +120,106 @@ public sealed unsafe class DesktopBackend : IBackend
         _renderer.Draw();
         _stats?.End(FrameStats.Phase.Scene);
         UiRenderer.Draw();
+        if (_screenshotWanted)
+        {
+            _screenshotWanted = false;
+            SaveScreenshotToDataFolder();
+        }
+        DrawNotice();
         _stats?.End(FrameStats.Phase.Ui);
         Raylib.EndDrawing();
         _stats?.End(FrameStats.Phase.Swap);
+    }
+
+    /// <summary>Keeps the placement once it has changed and settled, so a run that is killed still leaves it behind.</summary>
+    private void RememberPlacement()
+    {
+        if (!_remember) return;
+        var now = _windowed with { fullScreen = IsFullScreen };
+        if (now == _saved) return;
+        if (now != _pending)
+        {
+            _pending = now;
+            _pendingSince = Raylib.GetTime();
+            return;
+        }
+        if (Raylib.GetTime() - _pendingSince < SettleSeconds) return;
+        now.Save();
+        _saved = now;
+    }
+
+    private static bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Full screen as a borderless window over the whole monitor: no change of video mode, and quick to leave.</summary>
+    private static void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
+
+    private WindowPlacement Placement(bool fullScreen)
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y, fullScreen);
+    }
+
+    private static IEnumerable<(int x, int y, int width, int height)> Monitors()
+    {
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            yield return ((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+    }
+
+    /// <summary>Reads back what was just drawn (before the notice goes on top) into screenshots/ in the data folder.</summary>
+    private void SaveScreenshotToDataFolder()
+    {
+        string folder = Path.Combine(DataPaths.persistentDataPath, "screenshots");
+        string name = "rindara-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string path = Path.Combine(folder, name + ".png");
+        for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{name}-{n}.png");
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool saved;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            saved = WritePng(image, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            saved = false;
+        }
+        finally { Raylib.UnloadImage(image); }
+        ShowNotice(saved ? $"截图已保存：screenshots/{Path.GetFileName(path)}" : "截图未能保存");
+    }
+
+    private void ShowNotice(string text)
+    {
+        _notice = text;
+        _noticeUntil = Raylib.GetTime() + NoticeSeconds;
+    }
+
+    /// <summary>A short line at the bottom of the window, over everything, for what the window itself did.</summary>
+    private void DrawNotice()
+    {
+        if (_notice == null) return;
+        if (Raylib.GetTime() > _noticeUntil)
+        {
+            _notice = null;
+            return;
+        }
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        float size = Math.Clamp(Math.Min(w, h) / 26f, 14f, 40f);
+        float textWidth = InterfaceFont.shared is { } metrics ? Width(metrics, _notice) * size : _notice.Length * size * 0.6f;
+        float boxWidth = Math.Min(w - 16f, textWidth + size * 1.6f), boxHeight = size * 1.9f;
+        var box = new Rectangle((w - boxWidth) / 2f, h - boxHeight - size, boxWidth, boxHeight);
+        Raylib.DrawRectangleRounded(box, 0.5f, 8, new Raylib_cs.Color(20, 20, 24, 220));
+        FontCache.DrawText(_notice, new System.Numerics.Vector2((w - Math.Min(textWidth, boxWidth)) / 2f, box.Y + (boxHeight - size) / 2f), size, Rindara.Engine.Mathx.Color.white);
+    }
+
+    private static float Width(InterfaceFont metrics, string text)
+    {
+        float width = 0f;
+        foreach (var rune in text.EnumerateRunes()) width += metrics.Advance(rune.Value);
+        return width;
     }
 
     private void DrawFrame()
@@ -115,23 +241,28 @@ public sealed unsafe class DesktopBackend : IBackend
         Raylib.EndDrawing();
         try
         {
-            int size = 0;
-            var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
-            byte* png = Raylib.ExportImageToMemory(image, type, &size);
-            if (png == null || size <= 0) return false;
-            try
-            {
-                File.WriteAllBytes(Path.GetFullPath(path), new ReadOnlySpan<byte>(png, size).ToArray());
-                return true;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"rindara: cannot write {path}: {e.Message}");
-                return false;
-            }
-            finally { Raylib.MemFree(png); }
+            return WritePng(image, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"rindara: cannot write {path}: {e.Message}");
+            return false;
         }
         finally { Raylib.UnloadImage(image); }
+    }
+
+    private static bool WritePng(Raylib_cs.Image image, string path)
+    {
+        int size = 0;
+        var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+        byte* png = Raylib.ExportImageToMemory(image, type, &size);
+        if (png == null || size <= 0) return false;
+        try
+        {
+            File.WriteAllBytes(Path.GetFullPath(path), new ReadOnlySpan<byte>(png, size).ToArray());
+            return true;
+        }
+        finally { Raylib.MemFree(png); }
     }
 
     public void Dispose()
@@ -139,6 +270,7 @@ public sealed unsafe class DesktopBackend : IBackend
         if (_disposed) return;
         _disposed = true;
         if (_stats != null) Console.WriteLine($"renderer {renderer ?? "unknown"}, multisampling {(multisampled ? "on" : "off")}\n" + _stats.Summary());
+        if (_remember && (_windowed with { fullScreen = IsFullScreen }) is var last && last != _saved) last.Save();
         FontCache.Unload();
         _renderer.Dispose();
         if (_audio) Raylib.CloseAudioDevice();

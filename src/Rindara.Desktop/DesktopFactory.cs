@@ -12,6 +12,6 @@ public static class DesktopFactory
     {
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
         return new DesktopBackend(options.windowWidth, options.windowHeight, options.frameStats,
-            options.multisampling ?? MultisamplingChoice.FromSettings(DataPaths.persistentDataPath));
+            options.multisampling ?? MultisamplingChoice.FromSettings(DataPaths.persistentDataPath), remember: !options.windowGiven);
     }
 }

@@ -1,9 +1,10 @@
+using Rindara.Engine.Audio;
+using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
-using Rindara.Game;
+using Rindara.Game.Composition;
 using Rindara.Game.Core;
-using Rindara.Game.Dev;
 using Rindara.Game.Foundation;
 
 namespace Rindara.Desktop;
@@ -84,7 +85,16 @@ public static class Launcher
                 adsCloseThemselves)))
             return 2;
 
-        int frames = signals.stoppedBy == null ? GameRunner.Run(backend, options.frames) : 0;
+        int frames = 0;
+        if (signals.stoppedBy == null)
+        {
+            using var recorder = OpenRecorder(options.audioOut, out bool failed);
+            if (failed) return 1;
+            Action<int>? capture = recorder == null ? null : _ => recorder.Capture(GameTime.unscaledDeltaTime);
+            GameRunner.frameDone += capture;
+            try { frames = GameRunner.Run(backend, options.frames); }
+            finally { GameRunner.frameDone -= capture; }
+        }
         if (signals.stoppedBy is { } signal) Console.Error.WriteLine($"rindara: stopped by {signal}; progress is saved.");
         GameBoot.Finish();
         if (options.uiDump != null && !WriteUiDump(options.uiDump)) return 1;
@@ -98,6 +108,19 @@ public static class Launcher
             Console.WriteLine($"Saved {options.screenshot} after {frames} frames.");
         }
         return 0;
+    }
+
+    private static AudioRecorder? OpenRecorder(string? path, out bool failed)
+    {
+        failed = false;
+        if (path == null) return null;
+        try { return new AudioRecorder(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"rindara: cannot write the sound to {path}: {e.Message}");
+            failed = true;
+            return null;
+        }
     }
 
     private static bool WriteUiDump(string path)

@@ -1,6 +1,7 @@
 using Rindara.ContentTool.Icon;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
+using Rindara.Game.Composition;
 using Rindara.Game.Levels;
 
 namespace Rindara.ContentTool;

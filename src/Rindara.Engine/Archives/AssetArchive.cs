@@ -89,16 +89,20 @@ public sealed class AssetArchive
 
     private void Read(byte[] bytes)
     {
-        ZipArchive zip;
         try
         {
-            zip = new ZipArchive(new MemoryStream(bytes, writable: false), ZipArchiveMode.Read);
+            ReadZip(bytes);
         }
         catch (InvalidDataException e)
         {
-            throw new ArchiveFormatException($"'{Path.GetFileName(path)}' is not an asset archive.", e);
+            // Raised by the zip reader anywhere: opening it, listing its entries, inflating one.
+            throw new ArchiveFormatException($"'{Path.GetFileName(path)}' is not a sound asset archive ({e.Message})", e);
         }
-        using (zip)
+    }
+
+    private void ReadZip(byte[] bytes)
+    {
+        using (var zip = new ZipArchive(new MemoryStream(bytes, writable: false), ZipArchiveMode.Read))
         {
             foreach (var e in zip.Entries)
                 if (!IsSafeEntryName(e.FullName))
@@ -141,7 +145,10 @@ public sealed class AssetArchive
             using var buffer = new MemoryStream();
             s.CopyTo(buffer);
             if (buffer.Length > MaxEntryBytes) throw new ArchiveFormatException($"'{entry.FullName}' is too large.");
-            return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+            var content = buffer.GetBuffer().AsSpan(0, (int)buffer.Length);
+            // The zip reader does not compare checksums; a flipped bit can still inflate to text that parses.
+            if (System.IO.Hashing.Crc32.HashToUInt32(content) != entry.Crc32) throw new ArchiveFormatException($"'{entry.FullName}' is damaged (its checksum does not match).");
+            return Encoding.UTF8.GetString(content);
         }
         catch (InvalidDataException e)
         {

@@ -41,9 +41,15 @@ public abstract class Behaviour : Component
     protected internal virtual void OnDestroy() { }
 
     /// <summary>Starts a suspendable routine that runs its first step at once and ends with this behaviour.</summary>
-    public Routine StartRoutine(IEnumerator body)
+    public Routine StartRoutine(IEnumerator body) => StartRoutine(body, null);
+
+    /// <summary>
+    /// Starts a routine whose failure (an exception thrown by it or a routine it nests) is handed to
+    /// <paramref name="onFailure"/> after it stopped, in place of the error line a failing routine logs.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator body, Action<Exception>? onFailure)
     {
-        var r = new Routine(this, body);
+        var r = new Routine(this, body, onFailure);
         if (isDestroyed || !sceneObject.activeInHierarchy)
         {
             Log.Warning($"Routine not started: '{name}' is inactive or destroyed.");

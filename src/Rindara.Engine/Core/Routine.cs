@@ -41,10 +41,13 @@ public sealed class Routine : IWait
     public bool isDone { get; private set; }
     public bool keepWaiting => !isDone;
 
-    internal Routine(Behaviour owner, IEnumerator body)
+    private readonly Action<Exception>? _onFailure;
+
+    internal Routine(Behaviour owner, IEnumerator body, Action<Exception>? onFailure = null)
     {
         this.owner = owner;
         _top = body;
+        _onFailure = onFailure;
     }
 
     internal void Stop()
@@ -71,8 +74,9 @@ public sealed class Routine : IWait
             }
             catch (Exception e)
             {
-                Log.Error($"Routine on '{owner.name}' failed: {e}");
                 Stop();
+                if (_onFailure != null) _onFailure(e);
+                else Log.Error($"Routine on '{owner.name}' failed: {e}");
                 return false;
             }
             if (isDone) return false;

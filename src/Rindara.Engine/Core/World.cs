@@ -53,6 +53,7 @@ public static class World
         ServiceStandIns.Reset();
         PhysicsWorld.Reset();
         UiEvents.Reset();
+        Canvas.widestAspect = 0f;
         ScreenShake.Reset();
     }
 

@@ -9,16 +9,54 @@ namespace Rindara.Engine.UI;
 /// The root of a screen layer drawn over the 3D view. Canvases are drawn by
 /// <see cref="sortingOrder"/> (higher on top; equal orders in creation order). With a
 /// <see cref="CanvasScaler"/> on the same object the canvas has the scaler's units, otherwise pixels.
+/// A scaled canvas in a window wider than <see cref="widestAspect"/> covers a centred column
+/// of that shape, so a layout made for portrait keeps its proportions and the 3D view fills
+/// the margins.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
     public int sortingOrder;
 
-    /// <summary>Screen pixels per canvas unit.</summary>
-    public float scaleFactor => GetComponent<CanvasScaler>()?.ScaleFor(Screen.width, Screen.height) ?? 1f;
+    /// <summary>Widest width-to-height ratio a scaled canvas takes; 0 lets canvases cover any window.</summary>
+    public static float widestAspect { get; set; }
 
-    /// <summary>The whole canvas in canvas units, origin bottom-left.</summary>
+    /// <summary>The part of the window this canvas covers, in pixels, origin bottom-left.</summary>
+    public Rect pixelRect
+    {
+        get
+        {
+            float w = Screen.width, h = Screen.height;
+            if (widestAspect <= 0f || w <= h * widestAspect || GetComponent<CanvasScaler>() == null) return new Rect(0, 0, w, h);
+            float column = MathF.Round(h * widestAspect);
+            return new Rect(MathF.Floor((w - column) / 2f), 0, column, h);
+        }
+    }
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float scaleFactor
+    {
+        get
+        {
+            var scaler = GetComponent<CanvasScaler>();
+            if (scaler == null) return 1f;
+            var r = pixelRect;
+            return scaler.ScaleFor(r.width, r.height);
+        }
+    }
+
+    /// <summary>The whole canvas in canvas units, origin bottom-left of the window.</summary>
     public Rect canvasRect
+    {
+        get
+        {
+            float s = scaleFactor;
+            var r = pixelRect;
+            return new Rect(r.x / s, r.y / s, r.width / s, r.height / s);
+        }
+    }
+
+    /// <summary>The whole window in canvas units, margins beside a portrait column included.</summary>
+    public Rect windowRect
     {
         get
         {

@@ -96,9 +96,16 @@ public sealed class RectTransform : Component
         sizeDelta = size - (anchorMax - anchorMin) * parentSize;
     }
 
+    /// <summary>
+    /// Laid out in the whole window instead of its parent: for dimmers and blockers, which must
+    /// also cover the margins beside a canvas kept to a portrait column.
+    /// </summary>
+    public bool coversWindow;
+
     /// <summary>This rectangle inside the given parent rectangle (both unscaled, in the parent's space).</summary>
     public Rect LayoutIn(Rect parent)
     {
+        if (coversWindow && canvas is { } c) parent = c.windowRect;
         var aMin = parent.PointAt(anchorMin);
         var aMax = parent.PointAt(anchorMax);
         var size = aMax - aMin + sizeDelta;

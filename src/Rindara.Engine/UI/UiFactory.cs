@@ -158,6 +158,7 @@ public static class UiFactory
     {
         var img = CreateImage(name, parent, dim ?? Color.clear);
         img.rectTransform.Stretch();
+        img.rectTransform.coversWindow = true;
         img.raycastTarget = true;
         return img;
     }

@@ -21,7 +21,7 @@ public sealed class CrcControl : Behaviour
     {
         attemptNum = 0;
         savedCallback = OnComplete;
-        StartRoutine(DoStuffs(DiskPath));
+        StartRoutine(DoStuffs(DiskPath), e => DlcManager.StepFailed("CRC list", e));
     }
 
     public void CrcDone(DescriptionOfOriginalCrcData? crcData)
@@ -37,7 +37,7 @@ public sealed class CrcControl : Behaviour
     {
         if (!DlcManager.AllDlcDescription!.IsThereAnyCrcOnDiskAndIsItValid())
         {
-            StartRoutine(DownloadCrcList());
+            StartRoutine(DownloadCrcList(), e => DlcManager.StepFailed("CRC list", e));
             yield break;
         }
         Say("<color='green'>crc json local file found, lets fetch it.</color>");
@@ -51,7 +51,7 @@ public sealed class CrcControl : Behaviour
     {
         var progress = DlcManager.Progress!;
         Say("<color='green'>let us download crc json file from file system</color>");
-        var request = DlcManager.Request(uri, AsyncTaskType.CrcLoadFromDisk);
+        var request = DlcManager.Request(uri, AsyncTaskType.CrcLoadFromDisk, DlcManager.Limits.crcList);
         yield return request;
         Say("<color='green'>crc Json file from from file system downloaded into memory.</color>");
         if (request.error != null)
@@ -65,7 +65,11 @@ public sealed class CrcControl : Behaviour
         progress.HasConnectionError = false;
         var list = DescriptionOfOriginalCrcData.Parse(request.text);
         if (list != null) Say("<color='green'>crc Json file to crc data conversion successfull</color>");
-        else Say("<color='red'>Could not load crc data from json file</color>");
+        else
+        {
+            Say("<color='red'>Could not load crc data from json file</color>");
+            Log.Warning("Downloadable levels: the stored CRC list could not be read; it is fetched again on the next pass.");
+        }
         loadFromDiskCB(list);
     }
 
@@ -74,7 +78,8 @@ public sealed class CrcControl : Behaviour
         var d = DlcManager.AllDlcDescription!;
         var progress = d.progressDescription;
         Say("<color='green'>Now let us download crc list from web and write it onto disk.</color>");
-        var request = DlcManager.Request(DlcManager.BaseSrvUrlWithEndSlash + AllDlcDescription.CRC_FILE, AsyncTaskType.CrcDownload);
+        var request = DlcManager.Request(DlcManager.BaseSrvUrlWithEndSlash + AllDlcDescription.CRC_FILE, AsyncTaskType.CrcDownload,
+            DlcManager.Limits.crcList, saveTo: DlcUtil.DownloadPath(DiskPath));
         yield return request;
         if (request.error != null)
         {
@@ -84,6 +89,7 @@ public sealed class CrcControl : Behaviour
             if (attemptNum > DlcManager.CrcDownloadAttemptMax)
             {
                 Say("<color='red'>crc list file download abort. poor net may be.</color>");
+                Log.Warning($"Downloadable levels: the CRC list could not be fetched ({request.error}); a later pass tries again.");
                 CrcDone(null);
                 yield break;
             }
@@ -94,16 +100,26 @@ public sealed class CrcControl : Behaviour
         }
         progress.HasConnectionError = false;
         var diskUrl = DiskPath;
-        var folderError = DlcUtil.TryCreateFolderOf(diskUrl);
+        var downloaded = request.saveTo!;
+        // Parsed before it replaces the stored list: a list that does not read is never kept.
+        if (DescriptionOfOriginalCrcData.Parse(File.ReadAllText(downloaded)) == null)
+        {
+            DlcUtil.DeleteQuietly(downloaded);
+            Log.Warning("Downloadable levels: the CRC list from the server could not be read; a later pass tries again.");
+            CrcDone(null);
+            yield break;
+        }
         yield return Wait.Seconds(0.7f);
-        var writeError = folderError ?? DlcUtil.TryWrite(diskUrl, request.bytes);
+        var writeError = DlcUtil.TryMoveIntoPlace(downloaded, diskUrl);
         if (writeError != null)
         {
             Say("<color='red'>crc write into file error: " + writeError + "</color>");
+            Log.Warning($"Downloadable levels: the CRC list could not be stored ({writeError}).");
             CrcDone(null);
             yield break;
         }
         d.WillWeDownloadCrcData.value = false;
+        d.crcListIsFresh = true;
         Say("<color='green'>crc list file written.</color>");
         yield return LoadCrcListFromFile(diskUrl, CrcDone);
     }

@@ -8,7 +8,9 @@ namespace Quorvel.DLC;
 
 /// <summary>
 /// Last step of a content pass: fetches every downloadable level archive not yet on the device, one after
-/// another, checks it against the CRC list when checking is on, and writes it whole into the content folder.
+/// another. Each is streamed into a temporary file, checked (its CRC when checking is on, and that its
+/// level data decodes) and only then moved into the content folder. A level that fails does not stop
+/// the others; it is tried again by a later pass, a few times per run.
 /// </summary>
 public sealed class DlcDownloadStoreLoadControl : Behaviour
 {
@@ -30,7 +32,7 @@ public sealed class DlcDownloadStoreLoadControl : Behaviour
     public void DownloadAndStoreIfReq(Action<bool> OnComplete)
     {
         savedCallback = OnComplete;
-        StartRoutine(DownloadDLC());
+        StartRoutine(DownloadDLC(), e => DlcManager.StepFailed("archive", e));
     }
 
     public void DlcJobDone(bool allComplete)
@@ -44,10 +46,18 @@ public sealed class DlcDownloadStoreLoadControl : Behaviour
     public IEnumerator DownloadDLC()
     {
         yield return null;
+        var d = DlcManager.AllDlcDescription!;
         if (DlcManager.WillUseSharedBundle) yield return DowloadShared();
+        if (d.crcListIsFresh)
+        {
+            // A new CRC list: archives kept from before must match it (a new version mid-patch may have changed them).
+            d.crcListIsFresh = false;
+            yield return DropArchivesTheListDisowns(d);
+        }
         Say("<color='green'>we will try to download dlc one by one.</color>");
-        var tried = new HashSet<int>();
-        while (NextToFetch(DlcManager.AllDlcDescription!.allDesc, DlcManager.instance?.waitedLevel ?? 0, tried) is { } descriptor)
+        int waited = DlcManager.instance?.waitedLevel ?? 0;
+        var tried = OutOfAttempts(d, waited);
+        while (NextToFetch(d.allDesc, waited, tried) is { } descriptor)
         {
             tried.Add(descriptor.LevelNum);
             Say("<color='green'>will try to download level: " + descriptor.LevelNum + "</color>");
@@ -56,7 +66,38 @@ public sealed class DlcDownloadStoreLoadControl : Behaviour
             yield return DownloadParticularDlc(descriptor);
             Say("<color='green'>completed dlc operation of level: " + descriptor.LevelNum + "</color>");
         }
-        DlcJobDone(true);
+        DlcJobDone(d.AreAllLevelsPresent());
+    }
+
+    /// <summary>
+    /// Levels that failed as often as a run allows: passes leave them out until the next run or a restart from
+    /// the waiting view, so one bad file on the server costs a few requests, not one per pass. The level a
+    /// player waits for is always tried.
+    /// </summary>
+    private static HashSet<int> OutOfAttempts(AllDlcDescription d, int waitedLevel)
+        => d.allDesc.Select(x => x.LevelNum).Where(n => n != waitedLevel && !d.MayTry(n, DlcManager.LevelAttemptMax)).ToHashSet();
+
+    private IEnumerator DropArchivesTheListDisowns(AllDlcDescription d)
+    {
+        var list = DlcManager.CrcData;
+        if (list == null || !DlcManager.IsCrcCheckImportant) yield break;
+        foreach (var descriptor in d.allDesc)
+        {
+            if (!descriptor.DoesItExist()) continue;
+            uint computed;
+            try
+            {
+                computed = _crc.ComputeChecksum(File.ReadAllBytes(descriptor.DiskUrl));
+            }
+            catch (Exception e) when (DlcUtil.IsFileError(e))
+            {
+                StoredArchiveCheck.Drop(d, descriptor, "cannot be read (" + e.Message + ")");
+                continue;
+            }
+            if (computed != list.GetOriginalCrc(descriptor.LevelNum))
+                StoredArchiveCheck.Drop(d, descriptor, "does not match the new CRC list");
+            yield return null;
+        }
     }
 
     /// <summary>
@@ -77,10 +118,11 @@ public sealed class DlcDownloadStoreLoadControl : Behaviour
 
     public IEnumerator DownloadParticularDlc(DLC_Descriptor descriptor)
     {
+        var d = DlcManager.AllDlcDescription!;
         var progress = DlcManager.Progress!;
         int n = descriptor.LevelNum;
         descriptor.DoesExistAsHD_Flag.value = false;
-        var request = DlcManager.Request(descriptor.WebUrl, AsyncTaskType.DownloadDlc, n);
+        var request = DlcManager.Request(descriptor.WebUrl, AsyncTaskType.DownloadDlc, DlcManager.Limits.archive, n, DlcUtil.DownloadPath(descriptor.DiskUrl));
         Say("<color='green'>obtained main level bundle fetch request for level: " + n + "</color>");
         yield return request;
         if (request.error != null)
@@ -88,55 +130,67 @@ public sealed class DlcDownloadStoreLoadControl : Behaviour
             Say("<color='red'>pkg download error: " + request.error + " for level: " + n + "</color>");
             progress.CurrentTaskDescription = null;
             progress.HasConnectionError = true;
-            descriptor.DoesExistAsHD_Flag.value = false;
-            DlcJobDone(false);
+            LevelFailed(d, descriptor, request.error);
             yield break;
         }
         progress.HasConnectionError = false;
         Say("<color='green'>we have downloaded the dlc content bytes successfully! for level: " + n + "</color>");
-        var content = request.bytes;
+        var downloaded = request.saveTo!;
+        var content = File.ReadAllBytes(downloaded);
         yield return null;
         uint computed = _crc.ComputeChecksum(content);
         yield return null;
         Say("<color='green'>fully downloaded the level bundle data. lets write it into the disk. for level: " + n + "</color>");
+        string? problem = null;
         if (!DlcManager.IsCrcCheckImportant)
         {
             Say("<color='green'>we do not need to check for crc, lets just write stuff for level: " + n + "</color>");
-            yield return DoWriteStuffs(descriptor, content);
-            yield break;
         }
-        var list = DlcManager.CrcData;
-        if (list != null)
+        else if (DlcManager.CrcData is { } list)
         {
             uint expected = list.GetOriginalCrc(n);
             Warn("downloaded content's crc: " + computed + " and the original file's crc: " + expected + " for level: " + n);
-            if (computed == expected)
+            if (computed == expected) Say("<color='green'>crc matched so lets write stuffs for level: " + n + " </color>");
+            else
             {
-                Say("<color='green'>crc matched so lets write stuffs for level: " + n + " </color>");
-                yield return DoWriteStuffs(descriptor, content);
-                yield break;
+                Say("<color='red'>crc did not match for level: " + n + "</color>");
+                problem = $"its CRC {computed} is not the listed {expected}";
+                // The list may be the stale one: fetch it again next pass.
+                d.WillWeDownloadCrcData.value = true;
             }
-            Say("<color='red'>crc did not match for level: " + n + "</color>");
         }
         else
         {
             Say("<color='red'>crc data is null for level: " + n + "</color>");
+            problem = "there is no CRC list to check it against";
         }
-        descriptor.DoesExistAsHD_Flag.value = false;
-        DlcJobDone(false);
+        problem ??= DlcUtil.LevelArchiveProblem(content, n);
+        if (problem != null)
+        {
+            DlcUtil.DeleteQuietly(downloaded);
+            LevelFailed(d, descriptor, problem);
+            yield break;
+        }
+        yield return DoWriteStuffs(descriptor, downloaded);
     }
 
-    public IEnumerator DoWriteStuffs(DLC_Descriptor descriptor, byte[] content)
+    /// <summary>One warning line, the level stays unmarked and counts one failed attempt; the pass goes on with the next level.</summary>
+    private static void LevelFailed(AllDlcDescription d, DLC_Descriptor descriptor, string reason)
+    {
+        descriptor.DoesExistAsHD_Flag.value = false;
+        d.RecordFailure(descriptor.LevelNum);
+        Log.Warning($"Downloadable level {descriptor.LevelNum} was not stored: {reason}; a later pass tries again.");
+    }
+
+    public IEnumerator DoWriteStuffs(DLC_Descriptor descriptor, string downloaded)
     {
         Say("<color='green'>will write the stuffs </color>");
-        var folderError = DlcUtil.TryCreateFolderOf(descriptor.DiskUrl);
         yield return Wait.Seconds(0.7f);
-        var error = folderError ?? DlcUtil.TryWrite(descriptor.DiskUrl, content);
+        var error = DlcUtil.TryMoveIntoPlace(downloaded, descriptor.DiskUrl);
         if (error != null)
         {
             Say("<color='red'>dlc write into disk error: " + error + " for level: " + descriptor.LevelNum + "</color>");
-            descriptor.DoesExistAsHD_Flag.value = false;
-            DlcJobDone(false);
+            LevelFailed(DlcManager.AllDlcDescription!, descriptor, "it could not be written (" + error + ")");
             yield break;
         }
         descriptor.DoesExistAsHD_Flag.value = true;
@@ -149,19 +203,22 @@ public sealed class DlcDownloadStoreLoadControl : Behaviour
     {
         var progress = DlcManager.Progress!;
         yield return null;
-        var request = DlcManager.Request(DlcManager.BaseSrvUrlWithEndSlash + AllDlcDescription.SHARED_FILE, AsyncTaskType.SharedDlc);
+        var request = DlcManager.Request(DlcManager.BaseSrvUrlWithEndSlash + AllDlcDescription.SHARED_FILE, AsyncTaskType.SharedDlc,
+            DlcManager.Limits.archive, saveTo: DlcUtil.DownloadPath(SharedDiskPath));
         Say("<color='green'>obtained shared bundle fetch request.</color>");
         yield return request;
         if (request.error != null)
         {
             Say("<color='red'>shared dlc download error!</color>");
+            Log.Warning($"Downloadable levels: the shared archive was not stored: {request.error}; a later pass tries again.");
             progress.HasConnectionError = true;
             DlcJobDone(false);
             yield break;
         }
         Say("<color='green'>we have downloaded the shared dlc content bytes successfully!</color>");
         progress.HasConnectionError = false;
-        var content = request.bytes;
+        var downloaded = request.saveTo!;
+        var content = File.ReadAllBytes(downloaded);
         yield return null;
         uint computed = _crc.ComputeChecksum(content);
         yield return null;
@@ -169,7 +226,7 @@ public sealed class DlcDownloadStoreLoadControl : Behaviour
         if (!DlcManager.IsCrcCheckImportant)
         {
             Say("<color='green'>we do not need to check for crc, lets just write stuff for shared dlc</color>");
-            yield return WriteShared(content);
+            yield return WriteShared(downloaded);
             yield break;
         }
         var list = DlcManager.CrcData;
@@ -180,7 +237,7 @@ public sealed class DlcDownloadStoreLoadControl : Behaviour
             if (computed == expected)
             {
                 Say("<color='green'>crc matched for shared dlc, so lets write stuffs.</color>");
-                yield return WriteShared(content);
+                yield return WriteShared(downloaded);
                 yield break;
             }
             Say("<color='red'>crc did not match for shared dlc</color>");
@@ -189,19 +246,20 @@ public sealed class DlcDownloadStoreLoadControl : Behaviour
         {
             Say("<color='red'>crc data is null for shared dlc.</color>");
         }
+        DlcUtil.DeleteQuietly(downloaded);
+        Log.Warning("Downloadable levels: the shared archive was not stored: it does not match the CRC list; a later pass tries again.");
         DlcJobDone(false);
     }
 
-    public IEnumerator WriteShared(byte[] content)
+    public IEnumerator WriteShared(string downloaded)
     {
         Say("<color='green'>will write the stuffs for shared dlc. </color>");
-        var path = SharedDiskPath;
-        var folderError = DlcUtil.TryCreateFolderOf(path);
         yield return Wait.Seconds(0.7f);
-        var error = folderError ?? DlcUtil.TryWrite(path, content);
+        var error = DlcUtil.TryMoveIntoPlace(downloaded, SharedDiskPath);
         if (error != null)
         {
             Say("<color='red'>shared dlc write into disk error: " + error + " for shared dlc.</color>");
+            Log.Warning($"Downloadable levels: the shared archive could not be written ({error}).");
             DlcJobDone(false);
             yield break;
         }

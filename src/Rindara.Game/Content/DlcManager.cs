@@ -34,6 +34,10 @@ public sealed partial class DlcManager : Behaviour
     public int crcDownloadAttemptMax = 5;
     /// <summary>Seconds a content request may take before it counts as failed.</summary>
     public float requestTimeoutSeconds = DlcSettings.DEFAULT_TIMEOUT;
+    /// <summary>Largest reply accepted per kind of file.</summary>
+    [NonSerialized] public DownloadLimits limits = DownloadLimits.Default;
+    /// <summary>Passes in one run that may try a level whose download failed; after that only a restart (or the view's restart button) tries it again.</summary>
+    public int levelAttemptMax = 3;
     [NonSerialized] public VersionControl? versionControl;
     [NonSerialized] public ManifestControl? manifestControl;
     [NonSerialized] public CrcControl? crcControl;
@@ -64,12 +68,19 @@ public sealed partial class DlcManager : Behaviour
     public static bool VersionLogEnabled => instance?.versionLogEnabled ?? false;
     public static bool ManifestLogEnabled => instance?.manifestLogEnabled ?? false;
     public static bool DlcLogEnabled => instance?.dlcLogEnabled ?? false;
+    public static DownloadLimits Limits => instance?.limits ?? DownloadLimits.Default;
+    public static int LevelAttemptMax => instance?.levelAttemptMax ?? 3;
 
-    /// <summary>A GET request with the content timeout, tracked in the progress table under its task.</summary>
-    internal static WebRequest Request(string url, AsyncTaskType task, int levelNum = -1)
+    /// <summary>
+    /// A GET request with the content timeout and a size limit, tracked in the progress table under its task;
+    /// with <paramref name="saveTo"/> the body is streamed into that file.
+    /// </summary>
+    internal static WebRequest Request(string url, AsyncTaskType task, long maxBytes, int levelNum = -1, string? saveTo = null)
     {
         var request = WebRequest.Get(url);
         request.timeoutSeconds = instance?.requestTimeoutSeconds ?? DlcSettings.DEFAULT_TIMEOUT;
+        request.maxBytes = maxBytes;
+        request.saveTo = saveTo;
         AllDlcDescription?.progressDescription.Track(task, levelNum, request);
         return request.Send();
     }
@@ -96,7 +107,7 @@ public sealed partial class DlcManager : Behaviour
         dlcDescription = new AllDlcDescription(dlcLevelStart, totalNumberOfDlcLevels);
         ReadCatalogue();
         StopAllRoutines();
-        StartRoutine(Entry());
+        StartPass();
     }
 
     protected override void OnDestroy()
@@ -110,7 +121,7 @@ public sealed partial class DlcManager : Behaviour
         var m = instance;
         if (m == null || !m.enableSystem || m.dlcDescription == null || m.dlcDescription.isDlcBeingDownloaded) return;
         m.StopAllRoutines();
-        m.StartRoutine(m.Entry());
+        m.StartPass();
     }
 
     /// <summary>Drops whatever the pass is doing and starts over (the waiting view's restart button).</summary>
@@ -119,13 +130,39 @@ public sealed partial class DlcManager : Behaviour
         var m = instance;
         if (m == null || !m.enableSystem) return;
         m.StopAllRoutines();
-        m.versionControl?.StopAllRoutines();
-        m.manifestControl?.StopAllRoutines();
-        m.crcControl?.StopAllRoutines();
-        m.downloadStoreLoadCoreControl?.StopAllRoutines();
+        m.StopSteps();
         m.view?.StopAllRoutines();
+        if (m.dlcDescription != null)
+        {
+            m.dlcDescription.isDlcBeingDownloaded = false;
+            m.dlcDescription.ForgetFailedLevels();
+        }
+        m.StartPass();
+    }
+
+    private void StopSteps()
+    {
+        versionControl?.StopAllRoutines();
+        manifestControl?.StopAllRoutines();
+        crcControl?.StopAllRoutines();
+        downloadStoreLoadCoreControl?.StopAllRoutines();
+    }
+
+    private void StartPass() => StartRoutine(Entry(), e => StepFailed("start", e));
+
+    /// <summary>
+    /// The last net under every step: whatever a step's routine throws ends the whole pass the way a
+    /// failed request does, with one warning line and the busy flag cleared, so the next level start
+    /// (or the waiting view) begins a new pass.
+    /// </summary>
+    internal static void StepFailed(string step, Exception e)
+    {
+        Log.Warning($"Downloadable levels: the {step} step failed ({e.GetType().Name}: {e.Message}); a later pass tries again.");
+        var m = instance;
+        if (m == null) return;
+        m.StopSteps();
+        m.StopAllRoutines();
         if (m.dlcDescription != null) m.dlcDescription.isDlcBeingDownloaded = false;
-        m.StartRoutine(m.Entry());
     }
 
     private void Say(string line)
@@ -153,6 +190,8 @@ public sealed partial class DlcManager : Behaviour
             }
         }
         yield return Wait.Seconds(3.7f);
+        // Archives marked present must still be there and readable; one that is not is fetched again.
+        yield return StoredArchiveCheck.CheckFlagged(d);
 
         bool mandatory = !(d.HasAllDlcOpBeenDone && d.IsThereAnyCrcOnDiskAndIsItValid() && d.IsThereAnyManifestOnDiskAndItisValid() && d.IsThereAnyLevelFiles())
                          || d.IsVersionDlTimeError.value;
@@ -195,6 +234,14 @@ public sealed partial class DlcManager : Behaviour
         if (needUpdate)
         {
             Say("<color='green'>version control system says that it is success and we need to work on manifest</color>");
+            StartManifest();
+            return;
+        }
+        var d = dlcDescription!;
+        if (!d.IsVersionDlTimeError.value && (!d.HasAllDlcOpBeenDone || !d.AreAllLevelsPresent()))
+        {
+            // Same version, but archives are missing (a failed level, one deleted or found damaged): fetch those.
+            Say("<color='yellow'>the version is unchanged but levels are missing; fetching them.</color>");
             StartManifest();
             return;
         }

@@ -21,6 +21,11 @@ public sealed partial class DlcSettings
     public float requestTimeoutSeconds { get; set; } = DEFAULT_TIMEOUT;
     public bool isCrcCheckImportant { get; set; } = true;
     public bool dlcLogEnabled { get; set; }
+    /// <summary>Largest reply accepted per kind of file, in bytes; anything larger is refused without being kept.</summary>
+    public long maxVersionBytes { get; set; } = DownloadLimits.DEFAULT_VERSION;
+    public long maxCrcListBytes { get; set; } = DownloadLimits.DEFAULT_CRC_LIST;
+    public long maxManifestBytes { get; set; } = DownloadLimits.DEFAULT_MANIFEST;
+    public long maxArchiveBytes { get; set; } = DownloadLimits.DEFAULT_ARCHIVE;
 
     /// <summary>Reads the settings file (defaults when there is none) and applies the command-line server.</summary>
     public static DlcSettings Load(string dataFolder, string? contentServer)
@@ -53,8 +58,11 @@ public sealed partial class DlcSettings
         if (!PlainFolderName().IsMatch(diskDlcFolderName ?? "") || diskDlcFolderName is "." or "..")
             return $"the content folder name '{diskDlcFolderName}' must be a plain folder name";
         if (!(requestTimeoutSeconds > 0)) return "the request timeout must be above 0 seconds";
+        if (maxVersionBytes <= 0 || maxCrcListBytes <= 0 || maxManifestBytes <= 0 || maxArchiveBytes <= 0) return "the download size limits must be above 0 bytes";
         return null;
     }
+
+    public DownloadLimits Limits => new(maxVersionBytes, maxCrcListBytes, maxManifestBytes, maxArchiveBytes);
 
     /// <summary>The server address with the closing "/" the file names are appended to.</summary>
     public string BaseWithEndSlash => baseSrvUrlWithEndSlash.EndsWith('/') ? baseSrvUrlWithEndSlash : baseSrvUrlWithEndSlash + "/";

@@ -26,6 +26,7 @@ public static class DlcSetup
             manager.diskDlcFolderName = settings.diskDlcFolderName;
             manager.requestTimeoutSeconds = settings.requestTimeoutSeconds;
             manager.isCrcCheckImportant = settings.isCrcCheckImportant;
+            manager.limits = settings.Limits;
             manager.dlcLogEnabled = manager.versionLogEnabled = manager.manifestLogEnabled = manager.crcLogEnabled = settings.dlcLogEnabled;
         }
         LevelTemplateData.RegisterDecoder();

@@ -35,6 +35,9 @@ public sealed class DLC_Descriptor
     public string DiskUrl => diskUrl;
     public int LevelNum => levelNum;
 
+    /// <summary>In memory: length and time of the stored file when it was last found readable in this run.</summary>
+    [NonSerialized] public (long length, DateTime written) checkedStamp;
+
     /// <summary>Present only when the archive file is there and was marked written whole.</summary>
     public bool DoesItExist() => FileStore.FileExists(diskUrl) && DoesExistAsHD_Flag.value;
 }
@@ -71,6 +74,9 @@ public sealed class AllDlcDescription
     public HardData<bool> WillWeDownloadCrcData;
     public HardData<bool> IsVersionDlTimeError;
     public HardData<bool> InTheMiddleOfAPatch;
+    /// <summary>In memory: the CRC list was fetched from the server in this run, so stored archives are checked against it once.</summary>
+    public bool crcListIsFresh;
+    private readonly Dictionary<int, int> _failedAttempts = new();
 
     public AllDlcDescription(int dlcLevelStart, int totalNumberOfDlcLevels)
     {
@@ -114,7 +120,13 @@ public sealed class AllDlcDescription
     public void ResetCertainFlagsAndDeleteDlcFolder()
     {
         allDlcOpCompletionFlagOnHardData.value = false;
-        if (InTheMiddleOfAPatch.value) return;
+        if (InTheMiddleOfAPatch.value)
+        {
+            // Yet another version: its CRC list and manifest may differ from the ones the patch began with.
+            WillWeDownloadManifest.value = true;
+            WillWeDownloadCrcData.value = true;
+            return;
+        }
         WillWeDownloadManifest.value = true;
         WillWeDownloadCrcData.value = true;
         if (DlcManager.DlcLogEnabled) Log.Info("<color='magenta'>update time(patch came probably)</color>");
@@ -137,6 +149,24 @@ public sealed class AllDlcDescription
         WillWeDownloadManifest.value = false;
         WillWeDownloadCrcData.value = false;
         InTheMiddleOfAPatch.value = false;
+    }
+
+    public bool AreAllLevelsPresent() => allDesc.All(d => d.DoesItExist());
+
+    /// <summary>A failed download of level N counts against the attempts it has in this run.</summary>
+    public void RecordFailure(int levelNum) => _failedAttempts[levelNum] = _failedAttempts.GetValueOrDefault(levelNum) + 1;
+
+    /// <summary>True while level N has failed fewer than <paramref name="attemptMax"/> times in this run.</summary>
+    public bool MayTry(int levelNum, int attemptMax) => _failedAttempts.GetValueOrDefault(levelNum) < attemptMax;
+
+    public void ForgetFailedLevels() => _failedAttempts.Clear();
+
+    /// <summary>The archive of a level marked present is gone or unreadable: it is fetched again by the next pass.</summary>
+    public void Unmark(DLC_Descriptor descriptor)
+    {
+        descriptor.DoesExistAsHD_Flag.value = false;
+        descriptor.checkedStamp = default;
+        allDlcOpCompletionFlagOnHardData.value = false;
     }
 
     public bool IsThereAnyManifestOnDiskAndItisValid()

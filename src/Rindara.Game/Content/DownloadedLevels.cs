@@ -1,6 +1,5 @@
 using Rindara.Engine.Archives;
 using Rindara.Engine.Core;
-using Rindara.Engine.Platform;
 
 namespace Quorvel.DLC;
 
@@ -48,14 +47,20 @@ public static class DownloadedLevels
         try
         {
             if (DlcManager.WillUseSharedBundle) AssetArchive.LoadFromFile(DlcDownloadStoreLoadControl.SharedDiskPath);
-            return AssetArchive.LoadFromFile(record.DiskUrl).LoadAsset<SceneObject>("Level " + record.LevelNum);
+            var template = AssetArchive.LoadFromFile(record.DiskUrl).LoadAsset<SceneObject>("Level " + record.LevelNum);
+            if (template == null) Drop(record, "holds no readable data for level " + record.LevelNum);
+            return template;
         }
         catch (Exception e) when (DlcUtil.IsFileError(e))
         {
-            Log.Warning("<color='red'>level archive could not be loaded: " + e.Message + "</color>");
-            record.DoesExistAsHD_Flag.value = false;
-            if (DlcManager.AllDlcDescription is { } d) d.allDlcOpCompletionFlagOnHardData.value = false;
+            Drop(record, "cannot be read (" + e.Message + ")");
             return null;
         }
+    }
+
+    private static void Drop(DLC_Descriptor record, string problem)
+    {
+        if (DlcManager.AllDlcDescription is { } d) StoredArchiveCheck.Drop(d, record, problem);
+        else record.DoesExistAsHD_Flag.value = false;
     }
 }

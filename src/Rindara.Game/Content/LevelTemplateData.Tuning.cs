@@ -1,6 +1,6 @@
 using System.Numerics;
 using Rindara.Engine.Mathx;
-using Rindara.Game;
+using Rindara.Game.Core;
 using Rindara.Game.Peeling;
 
 namespace Quorvel.DLC;

@@ -4,7 +4,7 @@ using Rindara.Engine.Archives;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
-using Rindara.Game;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Catalogue;
 using Rindara.Game.Peeling;
 

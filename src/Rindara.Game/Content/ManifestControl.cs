@@ -23,7 +23,7 @@ public sealed class ManifestControl : Behaviour
     {
         attemptNum = 0;
         savedCallback = OnComplete;
-        StartRoutine(StartManifest(DiskPath));
+        StartRoutine(StartManifest(DiskPath), e => DlcManager.StepFailed("manifest", e));
     }
 
     public void ManifestDone(ArchiveManifest? data)
@@ -38,15 +38,20 @@ public sealed class ManifestControl : Behaviour
     public IEnumerator StartManifest(string diskUrl)
     {
         yield return null;
-        if (!DlcManager.AllDlcDescription!.IsThereAnyManifestOnDiskAndItisValid())
+        var d = DlcManager.AllDlcDescription!;
+        if (d.IsThereAnyManifestOnDiskAndItisValid())
         {
-            yield return StartManifestCore();
-            yield break;
+            if (LoadAndDeliver(diskUrl, "<color='green'>Manifest has been loaded from file.</color>")) yield break;
+            // The stored copy is damaged: fetch it again in this pass rather than go on without one.
+            Log.Warning("Downloadable levels: the stored manifest could not be read; it is fetched again.");
+            DlcUtil.DeleteQuietly(diskUrl);
+            d.WillWeDownloadManifest.value = true;
         }
-        LoadAndDeliver(diskUrl, "<color='green'>Manifest has been loaded from file.</color>");
+        yield return StartManifestCore();
     }
 
-    private void LoadAndDeliver(string diskUrl, string successLine)
+    /// <summary>Loads the stored manifest and delivers it; false (nothing delivered) when the file cannot be read.</summary>
+    private bool LoadAndDeliver(string diskUrl, string successLine)
     {
         ArchiveManifest? manifest;
         try
@@ -56,11 +61,12 @@ public sealed class ManifestControl : Behaviour
         catch (Exception e) when (DlcUtil.IsFileError(e))
         {
             Say("<color='red'>manifest load from file error: " + e.Message + "</color>");
-            ManifestDone(null);
-            return;
+            return false;
         }
-        if (manifest != null) Say(successLine);
+        if (manifest == null) return false;
+        Say(successLine);
         ManifestDone(manifest);
+        return true;
     }
 
     public IEnumerator StartManifestCore()
@@ -68,7 +74,8 @@ public sealed class ManifestControl : Behaviour
         var d = DlcManager.AllDlcDescription!;
         var progress = d.progressDescription;
         Say("<color='green'>Now let us download manifest and write it onto disk.</color>");
-        var request = DlcManager.Request(DlcManager.BaseSrvUrlWithEndSlash + AllDlcDescription.MANIFEST_FILE, AsyncTaskType.ManifestDownload);
+        var request = DlcManager.Request(DlcManager.BaseSrvUrlWithEndSlash + AllDlcDescription.MANIFEST_FILE, AsyncTaskType.ManifestDownload,
+            DlcManager.Limits.manifest, saveTo: DlcUtil.DownloadPath(DiskPath));
         yield return request;
         Say("<color='green'>manifest web operation finished.</color>");
         if (request.error != null)
@@ -79,6 +86,7 @@ public sealed class ManifestControl : Behaviour
             if (attemptNum > DlcManager.ManifestDownloadAttemptMax)
             {
                 Say("<color='red'>could not download manifest file, aborted after N attempt.</color>");
+                Log.Warning($"Downloadable levels: the manifest could not be fetched ({request.error}); a later pass tries again.");
                 ManifestDone(null);
                 AssetArchive.UnloadAllArchives();
                 AssetArchive.UnloadUnusedAssets();
@@ -93,18 +101,28 @@ public sealed class ManifestControl : Behaviour
         }
         progress.HasConnectionError = false;
         var diskUrl = DiskPath;
-        var folderError = DlcUtil.TryCreateFolderOf(diskUrl);
+        var downloaded = request.saveTo!;
+        // Checked before it replaces anything: a reply that is no manifest archive never reaches the stored copy.
+        DlcUtil.ManifestFromBytes(File.ReadAllBytes(downloaded), out var problem);
+        if (problem != null)
+        {
+            DlcUtil.DeleteQuietly(downloaded);
+            Log.Warning($"Downloadable levels: the manifest from the server {problem}; a later pass tries again.");
+            ManifestDone(null);
+            yield break;
+        }
         yield return Wait.Seconds(5.7f);
-        var writeError = folderError ?? DlcUtil.TryWrite(diskUrl, request.bytes);
+        var writeError = DlcUtil.TryMoveIntoPlace(downloaded, diskUrl);
         if (writeError != null)
         {
             Say("<color='red'>manifest write into file system error: " + writeError + "</color>");
+            Log.Warning($"Downloadable levels: the manifest could not be stored ({writeError}).");
             ManifestDone(null);
             yield break;
         }
         d.WillWeDownloadManifest.value = false;
         Say("<color='green'>Manifest file written onto the disk</color>");
-        LoadAndDeliver(diskUrl, "<color='green'>Manifest file loaded from file</color>");
+        if (!LoadAndDeliver(diskUrl, "<color='green'>Manifest file loaded from file</color>")) ManifestDone(null);
         yield return Wait.Seconds(0.7f);
     }
 }

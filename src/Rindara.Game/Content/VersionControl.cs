@@ -14,7 +14,7 @@ public sealed class VersionControl : Behaviour
     {
         attemptVersion = 0;
         savedCallback = OnComplete;
-        StartRoutine(DownloadVersion());
+        StartRoutine(DownloadVersion(), e => DlcManager.StepFailed("version", e));
     }
 
     public void NeedToUpdate() => Done(true);
@@ -32,7 +32,7 @@ public sealed class VersionControl : Behaviour
     {
         var d = DlcManager.AllDlcDescription!;
         var progress = d.progressDescription;
-        var request = DlcManager.Request(DlcManager.BaseSrvUrlWithEndSlash + AllDlcDescription.VERSION_FILE, AsyncTaskType.VersionDownload);
+        var request = DlcManager.Request(DlcManager.BaseSrvUrlWithEndSlash + AllDlcDescription.VERSION_FILE, AsyncTaskType.VersionDownload, DlcManager.Limits.version);
         yield return request;
         if (DlcManager.VersionLogEnabled) Log.Info("<color='green'>completed version.txt download from web.</color>");
         if (request.error != null)
@@ -44,6 +44,7 @@ public sealed class VersionControl : Behaviour
             progress.CurrentTaskDescription = null;
             if (attemptVersion > DlcManager.VersionDownloadAttemptMax)
             {
+                Log.Warning($"Downloadable levels: the version file could not be fetched ({request.error}); a later pass tries again.");
                 NoNeedToUpdate();
                 yield break;
             }

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Quorvel.DLC;
 using Rindara.Engine.Core;
 using Rindara.Engine.Rendering;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Catalogue;
 using Rindara.Game.Peeling;
 

@@ -2,6 +2,7 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Simulation;
 using Rindara.Engine.Storage;
+using Rindara.Game.Composition;
 using Rindara.Game.Core;
 using Rindara.Game.Flow.Catalogue;
 using Rindara.Game.Peeling;

@@ -3,6 +3,7 @@ using Quorvel.DLC;
 using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Rendering;
+using Rindara.Game.Core;
 using Rindara.Game.Peeling;
 
 namespace Rindara.Game.Levels;

@@ -117,7 +117,7 @@ public static class FleshPatterns
             case "potato":
             {
                 // Starchy and wet: fine grain and a high gloss with wetter patches.
-                var c = f * (0.92f + 0.05f * fine) * (0.97f + 0.03f * mottle);
+                var c = Color.Lerp(f, new Color(0.98f, 0.88f, 0.5f), 0.3f) * (0.92f + 0.05f * fine) * (0.97f + 0.03f * mottle);
                 float wet = Step(0.0f, 0.6f, noise.Sample(q * 9f));
                 return (Color.Lerp(c, f * 0.9f, 0.25f * wet), 0.5f + 0.3f * wet);
             }

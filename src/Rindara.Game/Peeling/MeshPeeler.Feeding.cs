@@ -3,6 +3,7 @@ using Brindle;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Simulation;
+using Rindara.Game.Core;
 
 namespace Rindara.Game.Peeling;
 

@@ -45,6 +45,7 @@ public static class ToolMenu
         var exit = UiFactory.CreateButton("Close", panel, "关闭", UiFactory.Accent, new Vector2(300f, 110f));
         exit.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(300f, 110f), new Vector2(0.5f, 0f));
         manager.exitMenuButton = exit;
+        EscapeCloses.Add(menu.sceneObject, exit);
 
         var cell = CreateCellTemplate(root);
         manager.selectionItemTemplate = cell;

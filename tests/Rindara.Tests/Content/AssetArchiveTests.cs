@@ -85,6 +85,28 @@ public sealed class AssetArchiveTests : IDisposable
         Assert.Equal(["bad.gpkg"], Directory.GetFiles(_dir).Select(Path.GetFileName));
     }
 
+    [Fact]
+    public void A_flipped_byte_anywhere_is_refused_as_damage_or_changes_nothing_that_is_read()
+    {
+        var bytes = new AssetArchiveWriter().Add("Level 101", "level", """{"name":"Level 101","vertexCount":12000,"radius":1.2}""").ToBytes();
+        var original = AssetArchive.FromBytes(bytes).LoadAsset<ArchiveAsset>("Level 101")!.json;
+        for (int i = 0; i < bytes.Length; i++)
+        {
+            var damaged = (byte[])bytes.Clone();
+            damaged[i] ^= 0x40;
+            AssetArchive archive;
+            try
+            {
+                archive = AssetArchive.FromBytes(damaged);
+            }
+            catch (ArchiveFormatException)
+            {
+                continue;
+            }
+            Assert.True(archive.LoadAsset<ArchiveAsset>("Level 101")?.json == original, $"byte {i} changed what is read");
+        }
+    }
+
     private static byte[] Zip(params (string name, string text)[] entries)
     {
         using var buffer = new MemoryStream();

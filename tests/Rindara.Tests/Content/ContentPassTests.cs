@@ -1,8 +1,9 @@
 using Quorvel.DLC;
 using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Storage;
-using Rindara.Game;
+using Rindara.Game.Composition;
 using Rindara.Game.Flow.Catalogue;
 using Rindara.Game.Peeling;
 
@@ -51,10 +52,10 @@ public sealed class ContentPassTests : IDisposable
         _h.faults["level+103.gpkg"] = Fault.FlipByte;
         _h.StartManager();
         _h.RunPass();
-        Assert.True(_h.Stored(101) && _h.Stored(102));
+        Assert.True(_h.Stored(101) && _h.Stored(102) && _h.Stored(104) && _h.Stored(105));
         Assert.False(_h.Stored(103));
-        Assert.False(File.Exists(Path.Combine(_h.contentFolder, "level+103.gpkg")));
-        Assert.Equal(3, _h.LevelRequests());
+        Assert.Empty(Directory.GetFiles(_h.contentFolder, "*level+103*"));
+        Assert.Equal(5, _h.LevelRequests());
         Assert.False(DlcManager.AllDlcDescription!.HasAllDlcOpBeenDone);
 
         _h.faults.Clear();
@@ -70,16 +71,32 @@ public sealed class ContentPassTests : IDisposable
     [InlineData(Fault.NotFound)]
     [InlineData(Fault.ServerError)]
     [InlineData(Fault.CutShort)]
-    public void A_failed_level_download_ends_the_pass_keeping_earlier_levels(Fault fault)
+    public void A_failed_level_costs_that_level_only_and_is_tried_again_a_bounded_number_of_passes(Fault fault)
     {
+        using var log = new LogCapture();
         _h.faults["level+103.gpkg"] = fault;
-        _h.StartManager();
+        var manager = _h.StartManager(m => m.dlcLogEnabled = false);
         _h.RunPass();
-        Assert.True(_h.Stored(101) && _h.Stored(102));
+        Assert.All(Levels.Where(n => n != 103), n => Assert.True(_h.Stored(n), $"level {n}"));
         Assert.False(_h.Stored(103));
-        Assert.Equal(0, _h.Requests("level+104.gpkg"));
         Assert.False(DlcManager.AllDlcDescription!.HasAllDlcOpBeenDone);
-        Assert.True(DlcManager.AllDlcDescription.progressDescription.HasConnectionError);
+        Assert.Empty(Directory.GetFiles(_h.contentFolder, "*level+103*"));
+        Assert.Single(log.lines, l => l.level == LogLevel.Warning && l.text.StartsWith("Downloadable level 103 was not stored: ", StringComparison.Ordinal));
+
+        // Later passes (same version) try it again, up to the bound, and leave the stored levels alone.
+        for (int pass = 2; pass <= manager.levelAttemptMax + 1; pass++)
+        {
+            DlcManager.OnLoadALevel();
+            _h.RunPass();
+        }
+        Assert.Equal(manager.levelAttemptMax, _h.Requests("level+103.gpkg"));
+        Assert.Equal(1, _h.Requests("level+101.gpkg"));
+
+        _h.faults.Clear();
+        DlcManager.ForceRestartDlcDownload();
+        _h.RunUntil(() => !ContentServerHarness.PassRunning);
+        Assert.True(_h.Stored(103));
+        Assert.True(DlcManager.AllDlcDescription.HasAllDlcOpBeenDone);
     }
 
     [Theory]
@@ -320,12 +337,14 @@ public sealed class ContentPassTests : IDisposable
     }
 
     [Fact]
-    public void Without_checking_a_stored_file_that_is_no_archive_is_dropped_when_the_view_opens_it()
+    public void Without_crc_checking_a_reply_that_is_no_level_archive_is_refused_and_a_stored_one_damaged_later_is_dropped_when_the_view_opens_it()
     {
-        File.WriteAllText(Path.Combine(_h.siteFolder, "level+102.gpkg"), "<html>gateway page</html>");
+        File.WriteAllText(Path.Combine(_h.siteFolder, "level+101.gpkg"), "<html>gateway page</html>");
         _h.StartManager(m => m.isCrcCheckImportant = false);
         _h.RunPass();
-        Assert.True(_h.Stored(102)); // written unchecked, as asked
+        Assert.False(_h.Stored(101));
+        Assert.True(_h.Stored(102));
+        File.WriteAllText(Path.Combine(_h.contentFolder, "level+102.gpkg"), "<html>gateway page</html>");
         SceneObject? loaded = SceneObject.CreateTemplate("not called");
         DlcUIView.ShowProgressUIOnLoadFail(102, o => loaded = o);
         Assert.True(_h.RunUntil(() => loaded == null, 120));

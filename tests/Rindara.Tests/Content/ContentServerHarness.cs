@@ -12,7 +12,7 @@ using Rindara.Game.Core;
 namespace Rindara.Tests.Content;
 
 /// <summary>What the loopback test server does instead of serving a file.</summary>
-public enum Fault { None, NotFound, ServerError, Hang, CutShort, FlipByte, HalfThenHang }
+public enum Fault { None, NotFound, ServerError, Hang, CutShort, FlipByte, HalfThenHang, Huge, HugeDeclared, RedirectElsewhere, RedirectHome }
 
 /// <summary>
 /// A content server on 127.0.0.1 (free port) over a folder made by the content tool, with faults per file,
@@ -29,6 +29,12 @@ public sealed class ContentServerHarness : IDisposable
     public readonly MemoryPrefsStore prefs = new();
     private readonly WebApplication _server;
     public readonly Uri address;
+    /// <summary>Another server on loopback (another port) that redirects point to; it counts the connections it gets.</summary>
+    private readonly System.Net.Sockets.TcpListener _elsewhere = new(System.Net.IPAddress.Loopback, 0);
+    private int _elsewhereConnections;
+    public const long HugeSize = 1L << 30;
+
+    public int ElsewhereConnections => Volatile.Read(ref _elsewhereConnections);
 
     public string siteFolder => Path.Combine(root, "site", ServerLayout.PLATFORM_FOLDER);
     public string dataFolder => Path.Combine(root, "data");
@@ -41,6 +47,8 @@ public sealed class ContentServerHarness : IDisposable
         _server.StartAsync().GetAwaiter().GetResult();
         address = StaticServer.Address(_server);
         Assert.Equal("127.0.0.1", address.Host);
+        _elsewhere.Start();
+        _ = CountElsewhere();
         ResetWorld();
     }
 
@@ -53,12 +61,46 @@ public sealed class ContentServerHarness : IDisposable
         DataPaths.persistentDataPath = dataFolder;
     }
 
+    private async Task CountElsewhere()
+    {
+        try
+        {
+            while (true)
+            {
+                using var client = await _elsewhere.AcceptTcpClientAsync();
+                Interlocked.Increment(ref _elsewhereConnections);
+            }
+        }
+        catch (Exception e) when (e is System.Net.Sockets.SocketException or ObjectDisposedException) { }
+    }
+
     private async Task ServeWithFaults(HttpContext context, RequestDelegate next)
     {
         var name = Path.GetFileName(context.Request.Path.Value ?? "");
         requests.AddOrUpdate(name, 1, (_, n) => n + 1);
-        switch (faults.GetValueOrDefault(name))
+        var fault = faults.GetValueOrDefault(name);
+        if (fault == Fault.RedirectHome && context.Request.QueryString.HasValue) fault = Fault.None;
+        switch (fault)
         {
+            case Fault.Huge or Fault.HugeDeclared:
+            {
+                // A gigabyte of zeros, announced or not, sent as long as the client reads.
+                if (fault == Fault.HugeDeclared) context.Response.ContentLength = HugeSize;
+                var block = new byte[64 * 1024];
+                try
+                {
+                    for (long sent = 0; sent < HugeSize && !context.RequestAborted.IsCancellationRequested; sent += block.Length)
+                        await context.Response.Body.WriteAsync(block, context.RequestAborted);
+                }
+                catch (Exception e) when (e is OperationCanceledException or IOException) { }
+                return;
+            }
+            case Fault.RedirectElsewhere:
+                context.Response.Redirect($"http://127.0.0.1:{((System.Net.IPEndPoint)_elsewhere.LocalEndpoint).Port}{context.Request.Path}");
+                return;
+            case Fault.RedirectHome:
+                context.Response.Redirect(context.Request.Path + "?moved=1");
+                return;
             case Fault.NotFound:
                 context.Response.StatusCode = 404;
                 return;
@@ -167,6 +209,7 @@ public sealed class ContentServerHarness : IDisposable
         using (var quick = new CancellationTokenSource(TimeSpan.FromMilliseconds(300)))
             _server.StopAsync(quick.Token).GetAwaiter().GetResult();
         _server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        _elsewhere.Stop();
         Prefs.UseMemory();
         try { Directory.Delete(root, true); } catch (IOException) { }
     }

@@ -78,17 +78,18 @@ public sealed class ContentStateTests : IDisposable
     }
 
     [Fact]
-    public void A_new_version_mid_patch_only_clears_completion()
+    public void A_new_version_mid_patch_keeps_the_levels_and_fetches_the_lists_again()
     {
         D.ResetCertainFlagsAndDeleteDlcFolder();
         Assert.True(D.InTheMiddleOfAPatch.value);
         D.WillWeDownloadManifest.value = false;
+        D.WillWeDownloadCrcData.value = false;
         D.GetDescriptorForLevel(101)!.DoesExistAsHD_Flag.value = true;
         D.allDlcOpCompletionFlagOnHardData.value = true;
 
         D.ResetCertainFlagsAndDeleteDlcFolder();
         Assert.False(D.HasAllDlcOpBeenDone);
-        Assert.False(D.WillWeDownloadManifest.value);
+        Assert.True(D.WillWeDownloadManifest.value && D.WillWeDownloadCrcData.value);
         Assert.True(D.GetDescriptorForLevel(101)!.DoesExistAsHD_Flag.value);
 
         D.webVersion = "7";

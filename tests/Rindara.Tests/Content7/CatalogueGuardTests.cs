@@ -1,8 +1,8 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
+using Rindara.Game.Composition;
 using Rindara.Game.Flow.Level;
-using Rindara.Game.Levels;
 using Rindara.Tests.Flow;
 
 namespace Rindara.Tests.Content7;

@@ -4,8 +4,8 @@ using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
+using Rindara.Game.Composition;
 using Rindara.Game.Core;
-using Rindara.Game.Levels;
 
 namespace Rindara.Tests.Content7;
 

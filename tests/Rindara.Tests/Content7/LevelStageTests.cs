@@ -2,8 +2,8 @@ using System.Numerics;
 using Rindara.Engine.Core;
 using Rindara.Engine.Simulation;
 using Rindara.Engine.Storage;
+using Rindara.Game.Composition;
 using Rindara.Game.Core;
-using Rindara.Game.Levels;
 
 namespace Rindara.Tests.Content7;
 

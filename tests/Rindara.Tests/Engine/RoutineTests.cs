@@ -195,4 +195,23 @@ public class RoutineTests : IDisposable
         Assert.Contains(_log.lines, l => l.level == LogLevel.Error && l.text.Contains("routine broke"));
         Assert.True(other.isDone);
     }
+
+    [Fact]
+    public void A_failure_deep_in_nested_routines_goes_to_the_handler_once_instead_of_the_log()
+    {
+        var failures = new List<Exception>();
+        var r = _host.StartRoutine(Outer(), failures.Add);
+        Frames(4);
+        Assert.True(r.isDone);
+        Assert.Equal("routine broke", Assert.Single(failures).Message);
+        Assert.DoesNotContain(_log.lines, l => l.level == LogLevel.Error);
+        Assert.DoesNotContain("after", _trace);
+
+        IEnumerator Outer()
+        {
+            yield return null;
+            yield return Throws();
+            _trace.Add("after");
+        }
+    }
 }

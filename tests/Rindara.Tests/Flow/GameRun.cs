@@ -1,11 +1,11 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
+using Rindara.Game.Composition;
 using Rindara.Game.Core;
 using Rindara.Game.Flow;
 using Rindara.Game.Flow.Level;
 using Rindara.Game.Flow.Progress;
-using Rindara.Game.Flow.Scene;
 using Rindara.Game.Flow.Start;
 using Rindara.Game.Peeling;
 

@@ -1,7 +1,7 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
-using Rindara.Game;
+using Rindara.Game.Composition;
 using Rindara.Game.Core;
 using Rindara.Game.Flow;
 using Rindara.Game.Flow.Catalogue;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Rindara.Engine.Core;
 using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
-using Rindara.Game;
+using Rindara.Game.Core;
 using Rindara.Game.Flow;
 using Rindara.Game.Flow.Catalogue;
 using Rindara.Game.Flow.Daily;

@@ -1,6 +1,5 @@
 using Rindara.Desktop;
-using Rindara.Game;
-using Rindara.Game.Dev;
+using Rindara.Game.Composition;
 
 namespace Rindara.Tests.Launch;
 

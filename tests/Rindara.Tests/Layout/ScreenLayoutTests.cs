@@ -1,4 +1,4 @@
-using Rindara.Game.Flow.Scene;
+using Rindara.Game.Composition;
 using Rindara.Tests.Tools;
 using Rindara.Tests.Window;
 
@@ -12,7 +12,8 @@ public sealed class ScreenLayoutTests : ToolsFixture
 {
     public static readonly string[] Sizes = ["540x960", "720x1280", "1080x1920", "800x600", "1280x720"];
 
-    public static TheoryData<string> Screens => new(FlowShowcase.Screens);
+    // The pause panel has a showcase scene of its own.
+    public static TheoryData<string> Screens => new(FlowShowcase.Screens.Append("pause"));
 
     private string RunHeadless(string screen, string size)
     {

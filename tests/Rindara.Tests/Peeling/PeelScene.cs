@@ -5,7 +5,6 @@ using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Simulation;
 using Rindara.Engine.Storage;
-using Rindara.Game;
 using Rindara.Game.Core;
 using Rindara.Game.Peeling;
 

@@ -5,6 +5,7 @@ using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Simulation;
 using Rindara.Engine.Storage;
+using Rindara.Game.Composition;
 using Rindara.Game.Core;
 using Rindara.Game.Peeling;
 

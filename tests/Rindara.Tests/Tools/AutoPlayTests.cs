@@ -1,5 +1,6 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
+using Rindara.Game.Composition;
 using Rindara.Game.Levels;
 using Rindara.Game.Tools;
 using Rindara.Game.Tools.Autoplay;

@@ -3,7 +3,7 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Services;
 using Rindara.Engine.Simulation;
-using Rindara.Game;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Level;
 using Rindara.Game.Peeling;
 using Rindara.Game.Tools;

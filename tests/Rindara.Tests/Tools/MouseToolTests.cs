@@ -2,6 +2,7 @@ using System.Numerics;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.UI;
+using Rindara.Game.Composition;
 using Rindara.Game.Flow;
 using Rindara.Game.Flow.Start;
 using Rindara.Game.Tools;

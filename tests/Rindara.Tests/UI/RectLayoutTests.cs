@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
 using Rindara.Engine.UI;
 
@@ -27,6 +28,36 @@ public class RectLayoutTests
         Screen.SetSize(1080, 960); // wider window, height matched: the canvas widens
         Assert.Equal(new Rect(0, 0, 2160, 1920), canvas.canvasRect);
     }
+
+    [Theory]
+    // window w, h: the canvas column in pixels (a 3:4 column at most) and its units
+    [InlineData(540, 960, 0, 540, 1080)]
+    [InlineData(720, 960, 0, 720, 1440)]
+    [InlineData(1280, 720, 370, 540, 1440)]
+    [InlineData(2400, 900, 862, 675, 1440)]
+    public void A_wide_window_keeps_the_canvas_to_a_centred_portrait_column(int w, int h, int columnX, int columnWidth, int unitsWide)
+    {
+        var canvas = UiTestScene.Fresh();
+        Canvas.widestAspect = 0.75f;
+        Screen.SetSize(w, h);
+        Assert.Equal(new Rect(columnX, 0, columnWidth, h), canvas.pixelRect);
+        Assert.Equal(unitsWide, canvas.canvasRect.width, 1);
+        var full = UiFactory.CreateImage("Card", canvas, Color.white);
+        full.rectTransform.Stretch();
+        Assert.Equal(new Rect(columnX, 0, columnWidth, h), Rounded(full.rectTransform.GetScreenRect()));
+        var corner = UiFactory.CreateRect("Corner", canvas).Place(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(200, 100), new Vector2(1, 1));
+        Assert.True(corner.GetScreenRect().xMax <= columnX + columnWidth + 0.01f, "anchored to the column's corner, not the window's");
+        var dim = UiFactory.CreateBlocker("Dim", canvas, Color.black);
+        Assert.Equal(new Rect(0, 0, w, h), Rounded(dim.rectTransform.GetScreenRect()));
+
+        // The pointer meets what is drawn: the dim takes presses in the margins too; without it they fall beside the card.
+        Assert.Same(dim.sceneObject, UiEvents.Raycast(new Vector2(2, h / 2f)));
+        dim.sceneObject.SetActive(false);
+        Assert.Same(full.sceneObject, UiEvents.Raycast(new Vector2(columnX + 5, h / 2f)));
+        if (columnX > 0) Assert.Null(UiEvents.Raycast(new Vector2(columnX - 5, h / 2f)));
+    }
+
+    private static Rect Rounded(Rect r) => new(MathF.Round(r.x, 2), MathF.Round(r.y, 2), MathF.Round(r.width, 2), MathF.Round(r.height, 2));
 
     [Fact]
     public void Anchors_pivot_and_position_place_a_rectangle()

@@ -3,8 +3,8 @@ using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
+using Rindara.Game.Composition;
 using Rindara.Game.Core;
-using Rindara.Game.Dev;
 using Rindara.Tests.Window;
 
 namespace Rindara.Tests.UI;

@@ -4,7 +4,7 @@ using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Storage;
-using Rindara.Game;
+using Rindara.Game.Composition;
 using Rindara.Game.Core;
 
 namespace Rindara.Tests.Window;

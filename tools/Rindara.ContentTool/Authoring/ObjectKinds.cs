@@ -1,4 +1,4 @@
-using Rindara.Game;
+using Rindara.Game.Core;
 using Rindara.Game.Peeling;
 
 namespace Rindara.ContentTool.Authoring;

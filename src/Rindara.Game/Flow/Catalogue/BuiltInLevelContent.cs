@@ -3,6 +3,7 @@ using Quorvel.DLC;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 using Rindara.Game.Peeling;
 using Rindara.Game.Tools;
 

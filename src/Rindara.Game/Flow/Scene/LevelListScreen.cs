@@ -28,6 +28,7 @@ public static class LevelListScreen
         UiParts.Themed(header, ThemeRole.Primary);
         UiParts.Text(header.transform, "Title", "选择关卡", 76, Color.white, UiParts.TopCenter, new Vector2(0, -50), new Vector2(520, 100), bold: true);
         loader.closeButton = UiParts.Button(header.transform, "Close", "返回", UiParts.TopCenter, new Vector2(-415, -55), new Vector2(170, 90), fixedColor: new Color(1, 1, 1, 0.25f), fontSize: 44);
+        EscapeCloses.Add(root.sceneObject, loader.closeButton);
         loader.mainTabSelectButton = UiParts.Button(header.transform, "Main Tab", "关卡", UiParts.BottomCenter, new Vector2(-200, 35), new Vector2(360, 100), role: ThemeRole.Accent, fontSize: 50);
         loader.dailyTabSelectButton = UiParts.Button(header.transform, "Daily Tab", "每日关卡", UiParts.BottomCenter, new Vector2(200, 35), new Vector2(360, 100), role: ThemeRole.Accent, fontSize: 50);
         foreach (var tab in new[] { loader.mainTabSelectButton, loader.dailyTabSelectButton })

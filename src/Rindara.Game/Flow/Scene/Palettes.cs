@@ -1,4 +1,5 @@
 using Rindara.Engine.Mathx;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Themes;
 
 

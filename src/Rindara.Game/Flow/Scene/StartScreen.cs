@@ -74,6 +74,7 @@ public static class StartScreen
         var close = UiParts.Button(card.transform, "Close", "关闭", UiParts.BottomCenter, new Vector2(0, 70), new Vector2(360, 110));
         UiParts.Text(card.transform, "Version", "版本 " + GameVersion.text, 30, new Color(0.5f, 0.54f, 0.62f), UiParts.BottomRight, new Vector2(-36, 22), new Vector2(220, 44), TextAnchor.MiddleRight);
 
+        EscapeCloses.Add(menu.sceneObject, close);
         var settings = menu.sceneObject.AddComponent<SettingsMenuController>();
         settings.toggle = toggle;
         settings.GDPRsettings = privacy;

@@ -121,6 +121,7 @@ public static class UiParts
     public static Image Dimmer(Transform parent, string name = "Dimmer")
     {
         var img = Panel(Full(name, parent), Shade);
+        img.rectTransform.coversWindow = true;
         img.raycastTarget = true;
         return img;
     }

@@ -1,9 +1,9 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.UI;
+using Rindara.Game.Composition;
 using Rindara.Game.Core;
 using Rindara.Game.Flow.Level;
-using Rindara.Game.Flow.Scene;
 using Rindara.Game.Flow.Screens;
 using Rindara.Game.Peeling;
 using Rindara.Game.Tools;

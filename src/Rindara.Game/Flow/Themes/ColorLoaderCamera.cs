@@ -1,5 +1,6 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.Rendering;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Level;
 
 

@@ -67,6 +67,12 @@ public static class ConsentWindow
         controller.SettingsPanel = settings.sceneObject;
         controller.WarningPanel = warning.sceneObject;
         controller.GDPRPanel = window.sceneObject;
+        // Escape sets the question aside, as the floating button's "later" does: nothing is decided.
+        EscapeCloses.Add(window.sceneObject, close: () =>
+        {
+            controller.ToggleGDPRWindow(false);
+            controller.ToggleAnnoyingWindow(true);
+        });
         controller.Annoyingbutton = floating;
         controllerObject.SetActive(true);
         return controller;

@@ -4,9 +4,10 @@ using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.UI;
+using Rindara.Game.Levels;
 using Rindara.Game.Peeling;
 
-namespace Rindara.Game.Levels;
+namespace Rindara.Game.Composition;
 
 /// <summary>
 /// A development scene that lays out every catalogue level's object in a grid, each with its
@@ -52,8 +53,8 @@ public static class ContentSheetScene
     internal const float Distance = 60f;
 
     /// <summary>
-    /// Takes the skin off the object's right half along a wavy line, leaving alphas and cut distances
-    /// as the peeler would with a tool of <paramref name="brushRadius"/>.
+    /// Takes the skin off the object's right half, cut by a plane through its axis that turns to and fro
+    /// along it, leaving alphas and cut distances as the peeler would with a tool of <paramref name="brushRadius"/>.
     /// </summary>
     private static void PeelHalf(SceneObject item, float brushRadius)
     {
@@ -61,13 +62,14 @@ public static class ContentSheetScene
         {
             if (renderer.material?.shaderName != Shaders.SkinByAlpha || renderer.GetComponent<MeshFilter>()?.mesh is not { } mesh) continue;
             var bounds = mesh.bounds;
-            float across = bounds.extents.X, along = MathF.Max(bounds.extents.Y, 0.01f);
+            float along = MathF.Max(bounds.extents.Y, 0.01f);
             var vertices = mesh.vertices;
             var colors = new Color[vertices.Length];
             for (int i = 0; i < vertices.Length; i++)
             {
                 var v = vertices[i] - bounds.center;
-                float skinLeft = -(v.X + 0.25f * across * MathF.Sin(v.Y / along * 4f)); // above zero on the skin
+                float turn = 0.45f * MathF.Sin(v.Y / along * 4f);
+                float skinLeft = -(v.X * MathF.Cos(turn) + v.Z * MathF.Sin(turn)); // above zero on the skin
                 colors[i] = new Color(CutEdge.Encode(brushRadius + skinLeft, brushRadius), 1f, 1f, skinLeft > 0f ? 1f : 0f);
             }
             mesh.SetColors(colors);

@@ -3,9 +3,11 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Simulation;
+using Rindara.Game.Core;
+using Rindara.Game.Peeling;
 using Rindara.Game.Tools;
 
-namespace Rindara.Game.Peeling;
+namespace Rindara.Game.Composition;
 
 /// <summary>
 /// A turning orange peeled by a scripted tool: a cut along the equator, a jump, a cut that

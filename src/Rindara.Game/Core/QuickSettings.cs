@@ -1,31 +1,4 @@
-using Rindara.Game.Core;
-
-namespace Rindara.Game;
-
-/// <summary>Colour theme of a level; the palettes per theme belong to the colour receivers.</summary>
-public enum Theme
-{
-    BLUE = 0,
-    RED = 1,
-    GREEN = 2,
-    YELLOW = 3,
-}
-
-/// <summary>Names the colour theme of a level's content.</summary>
-public interface IThemeScript
-{
-    Theme GetTheme();
-}
-
-/// <summary>The kind of cutting sound a level's object makes.</summary>
-public enum SoundTrackType
-{
-    BANANA = 0,
-    ORANGE = 1,
-    ONION = 2,
-    CORN = 3,
-    CUCUM = 4,
-}
+namespace Rindara.Game.Core;
 
 /// <summary>Diagnostic switches set in the scene; both are off unless set.</summary>
 public sealed class QuickSettings

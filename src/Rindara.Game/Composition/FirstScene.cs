@@ -3,8 +3,9 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.UI;
+using Rindara.Game.Core;
 
-namespace Rindara.Game;
+namespace Rindara.Game.Composition;
 
 /// <summary>A turning round fruit under a light: the smallest scene that shows the engine works.</summary>
 public static class FirstScene
@@ -80,12 +81,4 @@ public static class FirstScene
         mesh.SetTriangles(FruitModel.Grid(segments, rings));
         return mesh;
     }
-}
-
-/// <summary>Turns its object at a fixed speed in degrees per second per axis.</summary>
-public sealed class Spinner : Behaviour
-{
-    public Vector3 degreesPerSecond;
-
-    protected override void Update() => transform.Rotate(degreesPerSecond * GameTime.deltaTime);
 }

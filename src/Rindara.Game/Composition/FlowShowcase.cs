@@ -1,6 +1,6 @@
 using Rindara.Engine.Core;
 
-namespace Rindara.Game.Flow.Scene;
+namespace Rindara.Game.Composition;
 
 /// <summary>
 /// Development scenes that open the game on one screen or overlay, for looking at it and for
@@ -37,7 +37,7 @@ public static class FlowShowcase
         {
             string? server = screen == "download-server" ? UnreachableServer : null;
             Quorvel.DLC.DlcSetup.Install(Quorvel.DLC.DlcSettings.Load(Engine.Storage.DataPaths.persistentDataPath, server));
-            Quorvel.DLC.DownloadedLevelScene.Build(DownloadLevel);
+            DownloadedLevelScene.Build(DownloadLevel);
             return;
         }
         GameScene.Build();

@@ -2,7 +2,7 @@ using System.Numerics;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Rendering;
 
-namespace Rindara.Game;
+namespace Rindara.Game.Composition;
 
 /// <summary>
 /// A procedural apple for the first scene: a slightly squashed sphere with a dimple at the

@@ -4,11 +4,13 @@ using Rindara.Engine.Mathx;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Simulation;
 using Rindara.Engine.UI;
+using Rindara.Game.Core;
 using Rindara.Game.Peeling;
 using Rindara.Game.Services.Analytics;
+using Rindara.Game.Tools;
 using Rindara.Game.Tools.Feedback;
 
-namespace Rindara.Game.Tools;
+namespace Rindara.Game.Composition;
 
 /// <summary>
 /// Development scene: one generated object on a table with the whole cutting chain, the
@@ -26,7 +28,7 @@ public static class CutScene
 
         var table = new SceneObject("Table");
         table.transform.position = new Vector3(0f, TableHeight, 0f);
-        table.AddComponent<MeshFilter>().mesh = PrimitiveMeshes.Plane(12f);
+        table.AddComponent<MeshFilter>().mesh = PrimitiveMeshes.Plane(160f); // to the edges of a wide window
         table.AddComponent<MeshRenderer>().material = new Material(Shaders.Standard, new Color(0.62f, 0.42f, 0.26f), "Table");
         var top = table.AddComponent<BoxCollider>();
         top.size = new Vector3(12f, 0.2f, 12f);

@@ -3,6 +3,7 @@ using Quorvel.Ad;
 using Rindara.Engine.Core;
 using Rindara.Engine.Services.Ads;
 using Rindara.Engine.UI;
+using Rindara.Game.Flow;
 using Rindara.Game.Flow.Level;
 using Rindara.Game.Flow.Progress;
 using Rindara.Game.Flow.Start;
@@ -10,7 +11,7 @@ using Rindara.Game.Flow.Themes;
 using Rindara.Game.Peeling;
 using Rindara.Game.Tools;
 
-namespace Rindara.Game.Flow.Scene;
+namespace Rindara.Game.Composition;
 
 /// <summary>
 /// Walks the game to one screen once the level is loaded. The walk runs at a raised time scale

@@ -3,7 +3,7 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Rendering;
 
-namespace Rindara.Game;
+namespace Rindara.Game.Composition;
 
 /// <summary>
 /// Flat unlit squares at known places, for checking a window's picture against the engine's

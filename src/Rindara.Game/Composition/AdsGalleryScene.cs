@@ -5,8 +5,9 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Services.Ads;
+using Rindara.Game.Core;
 
-namespace Rindara.Game.Services;
+namespace Rindara.Game.Composition;
 
 /// <summary>
 /// Walks through the advert screens for a look: the consent window's welcome panel

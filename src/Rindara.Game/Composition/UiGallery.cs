@@ -5,7 +5,7 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.UI;
 
-namespace Rindara.Game.Dev;
+namespace Rindara.Game.Composition;
 
 /// <summary>Every interface control on one screen over the first scene's turning fruit and hint, for looking at the look.</summary>
 public static class UiGallery

@@ -1,6 +1,4 @@
-using Rindara.Game.Levels;
-
-namespace Rindara.Game.Dev;
+namespace Rindara.Game.Composition;
 
 /// <summary>One line for each development scene, for the command line's help.</summary>
 public static class DevSceneHelp
@@ -17,6 +15,7 @@ public static class DevSceneHelp
         ["peel-demo"] = "a turning orange cut by a scripted tool",
         ["ads-gallery"] = "the consent panels, an interstitial and the rewarded advert in turn",
         [ContentSheetScene.NAME] = "every object of the catalogue side by side",
+        ["screen-pause"] = "a level being played with the pause panel open",
     };
 
     /// <summary>What the scene shows, in a few words.</summary>

@@ -1,9 +1,8 @@
 using Quorvel.Ad;
 using Rindara.Engine.Services.Ads;
 using Rindara.Game.Flow.Level;
-using Rindara.Game.Services;
 
-namespace Rindara.Game.Flow.Scene;
+namespace Rindara.Game.Composition;
 
 /// <summary>
 /// The advertising service and consent window of a showcase scene, quick to start, so the

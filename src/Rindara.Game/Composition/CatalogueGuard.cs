@@ -7,8 +7,9 @@ using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
 using Rindara.Game.Flow.Progress;
 using Rindara.Game.Flow.Scene;
+using Rindara.Game.Levels;
 
-namespace Rindara.Game.Levels;
+namespace Rindara.Game.Composition;
 
 /// <summary>
 /// Refuses to start the game on a broken level catalogue: when the shipped tables or level data

@@ -1,21 +1,13 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.Storage;
+using Rindara.Engine.UI;
 using Rindara.Game.Core;
-using Rindara.Game.Dev;
-using Rindara.Game.Flow.Scene;
+using Rindara.Game.Flow.Screens;
 using Rindara.Game.Flow.Start;
-using Rindara.Game.Levels;
-using Rindara.Game.Peeling;
-using Rindara.Game.Services;
 using Rindara.Game.Tools;
 using Rindara.Game.Tools.Autoplay;
 
-
-namespace Rindara.Game;
-
-/// <summary>How the run was started; <paramref name="adsCloseThemselves"/> when no person is there to close adverts (headless runs and autoplay).</summary>
-public sealed record BootOptions(string? scene, bool autoplay, string? contentServer, bool openedFromNotification, int? playDownloaded = null, string? report = null, int levels = 0,
-    bool adsCloseThemselves = false);
+namespace Rindara.Game.Composition;
 
 /// <summary>Registers the scenes and starts the first one (or a named development scene).</summary>
 public static class GameBoot
@@ -33,6 +25,7 @@ public static class GameBoot
         ["peel-demo"] = PeelDemo.Build,
         ["ads-gallery"] = AdsGalleryScene.Build,
         [ContentSheetScene.NAME] = ContentSheetScene.Build,
+        ["screen-pause"] = PauseShowcase.Build,
     };
 
     static GameBoot() => FlowShowcase.Register(DevScenes);
@@ -48,9 +41,14 @@ public static class GameBoot
     /// <summary>Called once when the run ends: writes what the run was asked to report.</summary>
     public static void Finish() => RunReport.instance?.Write();
 
+    /// <summary>The interface is laid out for portrait; a wider window shows it in a centred column of this shape.</summary>
+    public const float WidestInterfaceAspect = 0.75f;
+
     public static bool Start(BootOptions boot)
     {
         ProgramState.Of<Shared>().options = boot;
+        Canvas.widestAspect = WidestInterfaceAspect;
+        PauseMenu.Create();
         // The game scene's stage and its guard against broken level data, also for showcase scenes.
         CatalogueGuard.Install();
         LevelStage.Install();
@@ -64,7 +62,7 @@ public static class GameBoot
         if (boot.playDownloaded is int level)
         {
             Quorvel.DLC.DlcSetup.Install(Quorvel.DLC.DlcSettings.Load(DataPaths.persistentDataPath, boot.contentServer));
-            Scenes.Register(100, "downloaded", () => Quorvel.DLC.DownloadedLevelScene.Build(level, StartGame));
+            Scenes.Register(100, "downloaded", () => DownloadedLevelScene.Build(level, StartGame));
             Scenes.LoadNow(100);
             return true;
         }

@@ -9,13 +9,14 @@ using Rindara.Game.Flow.Catalogue;
 using Rindara.Game.Flow.Daily;
 using Rindara.Game.Flow.Level;
 using Rindara.Game.Flow.Progress;
+using Rindara.Game.Flow.Scene;
 using Rindara.Game.Flow.Screens;
 using Rindara.Game.Flow.Start;
 using Rindara.Game.Flow.Themes;
 using Rindara.Game.Peeling;
 using Rindara.Game.Tools;
 
-namespace Rindara.Game.Flow.Scene;
+namespace Rindara.Game.Composition;
 
 /// <summary>
 /// Scene 1, the game: progress store and catalogue, managers, camera and backdrop, and the

@@ -1,10 +1,10 @@
 using System.Numerics;
+using Quorvel.DLC;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Game.Peeling;
-using Rindara.Game.Tools;
 
-namespace Quorvel.DLC;
+namespace Rindara.Game.Composition;
 
 /// <summary>
 /// Plays one downloadable level end to end: the waiting view until the level's archive is on the

@@ -3,10 +3,11 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.UI;
+using Rindara.Game.Flow.Scene;
 using Rindara.Game.Flow.Start;
 using Rindara.Game.Levels;
 
-namespace Rindara.Game.Flow.Scene;
+namespace Rindara.Game.Composition;
 
 /// <summary>Scene 0, the splash: the game's name while the advertising service gets ready.</summary>
 public static class SplashScene

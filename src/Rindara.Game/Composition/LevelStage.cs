@@ -3,12 +3,9 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Simulation;
-using Rindara.Game.Flow.Level;
-using Rindara.Game.Flow.Scene;
-using Rindara.Game.Flow.Themes;
 using Rindara.Game.Peeling;
 
-namespace Rindara.Game.Levels;
+namespace Rindara.Game.Composition;
 
 /// <summary>
 /// The stage a level is played on: a table in a shade of the level's theme, a plate under the
@@ -36,7 +33,8 @@ public static class LevelStage
         var stage = new SceneObject("Stage");
         if (parent != null) stage.transform.SetParent(parent, false);
 
-        var table = Part(stage, "Table", PrimitiveMeshes.Plane(40f), new Color(0.8f, 0.7f, 0.6f));
+        // Wide enough that a landscape window shows table to its edges, not the end of it.
+        var table = Part(stage, "Table", PrimitiveMeshes.Plane(160f), new Color(0.8f, 0.7f, 0.6f));
         table.transform.localPosition = new Vector3(0f, FloorHeight - 0.12f, 3f);
         table.AddComponent<StageTint>();
 
@@ -98,26 +96,5 @@ public static class LevelStage
         mesh.SetTriangles(tris.ToArray());
         mesh.RecalculateNormals();
         return mesh;
-    }
-}
-
-/// <summary>Gives the table a deeper shade of the level theme's backdrop so the stage matches the screens.</summary>
-public sealed class StageTint : Behaviour
-{
-    protected override void Start()
-    {
-        LevelPrefabManager.newPrefabLoading += OnNewLoad;
-        OnNewLoad(ColorKeeper.ThemeSourceOfLastLevel()?.GetTheme() ?? Theme.BLUE);
-    }
-
-    protected override void OnDestroy() => LevelPrefabManager.newPrefabLoading -= OnNewLoad;
-
-    public void OnNewLoad(Theme theme)
-    {
-        var material = GetComponent<MeshRenderer>()?.material;
-        if (material == null) return;
-        var backdrop = ColorKeeper.Get(theme, ThemeRole.Backdrop);
-        var ink = ColorKeeper.Get(theme, ThemeRole.Ink);
-        material.color = Color.Lerp(backdrop, ink, 0.22f).WithAlpha(1f);
     }
 }

@@ -3,8 +3,10 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Simulation;
+using Rindara.Game.Core;
+using Rindara.Game.Peeling;
 
-namespace Rindara.Game.Peeling;
+namespace Rindara.Game.Composition;
 
 /// <summary>
 /// A scene that peels by painting: an orange whose skin is the alpha of a generated
