@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Builds the archives a player downloads: the game published self-contained (no .NET needed on the
-# player's machine) into one folder with its libraries, assets, licences and install notes, and on
-# Linux a desktop entry and the icon.
+# player's machine) into one folder with its libraries, assets (the icon among them), licences and
+# install notes, and on Linux a desktop entry.
 #
 #   tools/publish.sh [--out DIR] [--no-ready-to-run] [RID ...]
 #
@@ -38,7 +38,6 @@ stage=$(mktemp -d)
 trap 'rm -rf "$stage"' EXIT
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-dotnet run --project tools/Rindara.ContentTool -c Release -- icon --out "$stage/rindara.png" --size 256 >/dev/null
 
 for rid in "${rids[@]}"; do
   name="Rindara-$version-$rid"
@@ -49,7 +48,7 @@ for rid in "${rids[@]}"; do
   rm -f "$dir"/*.pdb
   cp -r licenses "$dir/licenses"
   case "$rid" in
-    linux-*) cp tools/release/INSTALL-linux.txt "$dir/INSTALL.txt"; cp tools/release/rindara.desktop "$stage/rindara.png" "$dir/" ;;
+    linux-*) cp tools/release/INSTALL-linux.txt "$dir/INSTALL.txt"; cp tools/release/rindara.desktop "$dir/" ;;
     win-*) cp tools/release/INSTALL-windows.txt "$dir/INSTALL.txt" ;;
     osx-*) cp tools/release/INSTALL-macos.txt "$dir/INSTALL.txt" ;;
   esac

@@ -16,12 +16,12 @@ check_listing() { # archive, listing, files expected in its folder...
   local archive=$1 listing=$2 folder
   folder=$(basename "$archive" | sed 's/\.\(tar\.gz\|zip\)$//')
   shift 2
-  for f in "$@" assets/levels/areas.csv assets/fonts/DejaVuSans.ttf licenses/README.txt INSTALL.txt; do
+  for f in "$@" assets/levels/areas.csv assets/fonts/DejaVuSans.ttf assets/icon.png licenses/README.txt INSTALL.txt; do
     grep -qx "$folder/$f" <<<"$listing" || { echo "release: $archive lacks $folder/$f" >&2; exit 1; }
   done
 }
 linux="$work/dist/Rindara-$version-linux-x64.tar.gz"
-check_listing "$linux" "$(tar -tzf "$linux")" Rindara libraylib.so libe_sqlite3.so rindara.desktop rindara.png
+check_listing "$linux" "$(tar -tzf "$linux")" Rindara libraylib.so libe_sqlite3.so rindara.desktop
 mac="$work/dist/Rindara-$version-osx-arm64.tar.gz"
 check_listing "$mac" "$(tar -tzf "$mac")" Rindara libraylib.dylib libe_sqlite3.dylib
 windows="$work/dist/Rindara-$version-win-x64.zip"

@@ -92,6 +92,7 @@ public sealed unsafe class DesktopBackend : IBackend
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, "Rindara");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?); use --headless.");
+        WindowIcon.Apply();
     }
 
     public float BeginFrame()

@@ -36,11 +36,31 @@ public sealed class Mesh
     public bool recyclesArrays { get; init; }
 
     public int vertexCount => _vertices.Length;
-    public Vector3[] vertices { get => _vertices; set => SetVertices(value); }
+    /// <summary>The mesh's own positions; assigning hands the array itself to the mesh (no copy), as for every array here.</summary>
+    public Vector3[] vertices
+    {
+        get => _vertices;
+        set
+        {
+            CheckVertexCount(value.Length);
+            _vertices = value;
+            bounds = Bounds.Of(_vertices);
+            Touch();
+        }
+    }
     public Vector3[] normals { get => _normals; set { _normals = value; Touch(); } }
     public Color[] colors { get => _colors; set { _colors = value; Touch(); } }
     public Vector2[] uv { get => _uv; set { _uv = value; Touch(); } }
-    public int[] triangles { get => _triangles; set => SetTriangles(value); }
+    public int[] triangles
+    {
+        get => _triangles;
+        set
+        {
+            CheckIndices(value, _vertices.Length);
+            _triangles = value;
+            Touch();
+        }
+    }
 
     /// <summary>
     /// Shelves arrays for <paramref name="meshes"/> recycling meshes of this many vertices and
@@ -59,7 +79,7 @@ public sealed class Mesh
 
     public void SetVertices(ReadOnlySpan<Vector3> v)
     {
-        if (v.Length > MaxVertices) throw new ArgumentException($"Mesh '{name}' has {v.Length} vertices; at most {MaxVertices} can be drawn.");
+        CheckVertexCount(v.Length);
         _vertices = v.ToArray();
         bounds = Bounds.Of(_vertices);
         Touch();
@@ -71,10 +91,20 @@ public sealed class Mesh
 
     public void SetTriangles(ReadOnlySpan<int> t)
     {
-        foreach (var i in t)
-            if ((uint)i >= (uint)_vertices.Length) throw new ArgumentException($"Triangle index {i} is out of range for mesh '{name}'.");
+        CheckIndices(t, _vertices.Length);
         _triangles = t.ToArray();
         Touch();
+    }
+
+    private void CheckVertexCount(int count)
+    {
+        if (count > MaxVertices) throw new ArgumentException($"Mesh '{name}' has {count} vertices; at most {MaxVertices} can be drawn.");
+    }
+
+    private void CheckIndices(ReadOnlySpan<int> triangles, int vertexCount)
+    {
+        foreach (var i in triangles)
+            if ((uint)i >= (uint)vertexCount) throw new ArgumentException($"Triangle index {i} is out of range for mesh '{name}'.");
     }
 
     /// <summary>
@@ -85,9 +115,8 @@ public sealed class Mesh
     /// </summary>
     public void SetGeometry(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uv, ReadOnlySpan<int> triangles)
     {
-        if (vertices.Length > MaxVertices) throw new ArgumentException($"Mesh '{name}' has {vertices.Length} vertices; at most {MaxVertices} can be drawn.");
-        foreach (var i in triangles)
-            if ((uint)i >= (uint)vertices.Length) throw new ArgumentException($"Triangle index {i} is out of range for mesh '{name}'.");
+        CheckVertexCount(vertices.Length);
+        CheckIndices(triangles, vertices.Length);
         _vertices = Reuse(_vertices, vertices, recyclesArrays);
         _normals = Reuse(_normals, normals, recyclesArrays);
         _uv = Reuse(_uv, uv, recyclesArrays);

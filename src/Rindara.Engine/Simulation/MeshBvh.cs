@@ -11,22 +11,9 @@ namespace Rindara.Engine.Simulation;
 /// </summary>
 internal sealed class MeshBvh
 {
-    private const int LeafSize = 8;
-    private const int Bins = 12;
-    // Below this depth the split is by surface area; deeper (rare, odd meshes) by halves, so the
-    // tree never outgrows the query stack.
-    private const int AreaSplitDepth = 40;
     private const int StackSize = 96;
 
-    private struct Node
-    {
-        public Vector3 min;
-        public int firstOrLeft; // leaf: first triangle slot; inner: left child (right = left + 1)
-        public Vector3 max;
-        public int count;       // > 0 for a leaf
-    }
-
-    private Node[] _nodes = [];
+    private MeshBvhNode[] _nodes = [];
     private int _nodeCount;
     // Triangles in tree order, and which mesh triangle each slot holds.
     private Slot[] _slots = [];
@@ -59,151 +46,9 @@ internal sealed class MeshBvh
         _slots = new Slot[n];
         _triangle = new int[n];
         if (n == 0) return;
-        var build = new BuildInput(n);
-        for (int i = 0; i < n; i++)
-        {
-            var a = vertices[triangles[3 * i]];
-            var b = vertices[triangles[3 * i + 1]];
-            var c = vertices[triangles[3 * i + 2]];
-            build.order[i] = i;
-            build.min[i] = Vector3.Min(a, Vector3.Min(b, c));
-            build.max[i] = Vector3.Max(a, Vector3.Max(b, c));
-            build.centroid[i] = (a + b + c) / 3f;
-        }
-        // A binary tree with at least one triangle per leaf has fewer than 2n nodes.
-        _nodes = new Node[2 * n];
-        _nodeCount = 1;
-        Split(0, 0, n, 0, build);
-        for (int slot = 0; slot < n; slot++) _triangle[slot] = build.order[slot];
+        _nodes = MeshBvhBuilder.ForThisThread().Build(vertices, triangles, n, _triangle);
+        _nodeCount = _nodes.Length;
         Refit();
-    }
-
-    /// <summary>Per-triangle boxes and centres used while building, in mesh triangle order.</summary>
-    private sealed class BuildInput(int n)
-    {
-        public readonly int[] order = new int[n];
-        public readonly Vector3[] min = new Vector3[n], max = new Vector3[n], centroid = new Vector3[n];
-        public readonly float[] keys = new float[n];
-    }
-
-    private void Split(int nodeIndex, int first, int count, int depth, BuildInput input)
-    {
-        if (count <= LeafSize)
-        {
-            _nodes[nodeIndex].firstOrLeft = first;
-            _nodes[nodeIndex].count = count;
-            return;
-        }
-        int leftCount = depth < AreaSplitDepth ? AreaSplit(first, count, input) : 0;
-        if (leftCount <= 0 || leftCount >= count) leftCount = MedianSplit(first, count, input);
-        int left = _nodeCount;
-        _nodeCount += 2;
-        _nodes[nodeIndex].firstOrLeft = left;
-        _nodes[nodeIndex].count = 0;
-        Split(left, first, leftCount, depth + 1, input);
-        Split(left + 1, first + leftCount, count - leftCount, depth + 1, input);
-    }
-
-    /// <summary>
-    /// Sorts the range so the first part goes left, choosing among binned cuts of the centres the one
-    /// with the least surface area times triangle count; 0 when no cut separates anything.
-    /// </summary>
-    private static int AreaSplit(int first, int count, BuildInput input)
-    {
-        var order = input.order;
-        CentroidBounds(first, count, input, out var lo, out var hi);
-        Span<Vector3> binMin = stackalloc Vector3[Bins];
-        Span<Vector3> binMax = stackalloc Vector3[Bins];
-        Span<int> binCount = stackalloc int[Bins];
-        Span<float> rightCost = stackalloc float[Bins];
-        float bestCost = float.PositiveInfinity;
-        int bestAxis = -1, bestBin = 0;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float start = Component(lo, axis), extent = Component(hi, axis) - start;
-            if (!(extent > 0f)) continue;
-            float toBin = Bins / extent;
-            binMin.Fill(new Vector3(float.MaxValue));
-            binMax.Fill(new Vector3(float.MinValue));
-            binCount.Clear();
-            for (int i = first; i < first + count; i++)
-            {
-                int t = order[i];
-                int b = BinOf(Component(input.centroid[t], axis), start, toBin);
-                binCount[b]++;
-                binMin[b] = Vector3.Min(binMin[b], input.min[t]);
-                binMax[b] = Vector3.Max(binMax[b], input.max[t]);
-            }
-            // Cost of everything right of each cut, swept from the right.
-            var rMin = new Vector3(float.MaxValue);
-            var rMax = new Vector3(float.MinValue);
-            int rCount = 0;
-            for (int b = Bins - 1; b > 0; b--)
-            {
-                rMin = Vector3.Min(rMin, binMin[b]);
-                rMax = Vector3.Max(rMax, binMax[b]);
-                rCount += binCount[b];
-                rightCost[b] = rCount == 0 ? 0f : rCount * HalfArea(rMin, rMax);
-            }
-            var lMin = new Vector3(float.MaxValue);
-            var lMax = new Vector3(float.MinValue);
-            int lCount = 0;
-            for (int b = 0; b < Bins - 1; b++)
-            {
-                lMin = Vector3.Min(lMin, binMin[b]);
-                lMax = Vector3.Max(lMax, binMax[b]);
-                lCount += binCount[b];
-                if (lCount == 0 || lCount == count) continue;
-                float cost = lCount * HalfArea(lMin, lMax) + rightCost[b + 1];
-                if (cost >= bestCost) continue;
-                bestCost = cost;
-                bestAxis = axis;
-                bestBin = b;
-            }
-        }
-        if (bestAxis < 0) return 0;
-        float s0 = Component(lo, bestAxis), scale = Bins / (Component(hi, bestAxis) - s0);
-        int split = first;
-        for (int i = first; i < first + count; i++)
-        {
-            if (BinOf(Component(input.centroid[order[i]], bestAxis), s0, scale) > bestBin) continue;
-            (order[i], order[split]) = (order[split], order[i]);
-            split++;
-        }
-        return split - first;
-    }
-
-    /// <summary>Sorts the range along the centres' longest axis and cuts it in half.</summary>
-    private static int MedianSplit(int first, int count, BuildInput input)
-    {
-        CentroidBounds(first, count, input, out var lo, out var hi);
-        var ext = hi - lo;
-        int axis = ext.X >= ext.Y && ext.X >= ext.Z ? 0 : ext.Y >= ext.Z ? 1 : 2;
-        for (int i = first; i < first + count; i++) input.keys[i] = Component(input.centroid[input.order[i]], axis);
-        Array.Sort(input.keys, input.order, first, count);
-        return count / 2;
-    }
-
-    private static void CentroidBounds(int first, int count, BuildInput input, out Vector3 lo, out Vector3 hi)
-    {
-        lo = new Vector3(float.MaxValue);
-        hi = new Vector3(float.MinValue);
-        for (int i = first; i < first + count; i++)
-        {
-            var c = input.centroid[input.order[i]];
-            lo = Vector3.Min(lo, c);
-            hi = Vector3.Max(hi, c);
-        }
-    }
-
-    private static int BinOf(float value, float start, float toBin) => Math.Clamp((int)((value - start) * toBin), 0, Bins - 1);
-
-    private static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
-
-    private static float HalfArea(Vector3 min, Vector3 max)
-    {
-        var e = max - min;
-        return e.X * e.Y + e.Y * e.Z + e.Z * e.X;
     }
 
     /// <summary>Re-reads the corner positions and recomputes every box, keeping the tree's shape.</summary>

@@ -42,6 +42,15 @@ public sealed class MeshCollider : Collider
             Trees.AddOrUpdate(mesh, Build(mesh));
     }
 
+    /// <summary>
+    /// Builds the mesh's tree now, on any thread, so the first query on a collider using the mesh
+    /// finds it ready; the mesh must not change meanwhile.
+    /// </summary>
+    public static void PrepareTree(Mesh mesh)
+    {
+        if (mesh.triangles.Length >= 3) Trees.AddOrUpdate(mesh, Build(mesh));
+    }
+
     internal MeshBvh? Tree()
     {
         var mesh = _sharedMesh;

@@ -103,11 +103,12 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
         _halfCell = PeelableController.unitLength * 0.5f;
 
         // The peeler edits its own copy; the collision copy keeps the untouched shared mesh.
-        mesh = meshFilter.mesh!.Copy();
-        mesh.name = meshFilter.mesh.name;
-        var white = new Color[mesh.vertexCount];
+        var source = meshFilter.mesh!;
+        mesh = peelable.TakePeelCopy(source) ?? source.Copy();
+        mesh.name = source.name;
+        var white = mesh.colors.Length == mesh.vertexCount ? mesh.colors : new Color[mesh.vertexCount];
         Array.Fill(white, Color.white);
-        mesh.SetColors(white);
+        mesh.colors = white;
         meshFilter.mesh = mesh;
         vertices = mesh.vertices;
         vcolors = mesh.colors;

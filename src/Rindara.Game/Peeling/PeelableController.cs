@@ -53,6 +53,19 @@ public sealed class PeelableController : Behaviour
     /// <summary>The full grid, only while the vertex grid is being built.</summary>
     [NonSerialized] public TriList<VertexGroup>? vertexGroups;
 
+    // A copy of the skin mesh made ahead (with the object's other heavy parts) for the peeler to edit.
+    private (Mesh source, Mesh copy)? _peelCopy;
+
+    public void OfferPeelCopy(Mesh source, Mesh copy) => _peelCopy = (source, copy);
+
+    /// <summary>The copy made ahead of <paramref name="source"/>, once; null when there is none for it.</summary>
+    public Mesh? TakePeelCopy(Mesh source)
+    {
+        var offered = _peelCopy;
+        _peelCopy = null;
+        return offered is { } o && o.source == source ? o.copy : null;
+    }
+
     public int editableLayer => Layers.NameToLayer(EDITABLE_MESH_LAYER_NAME);
     public int editableLayerMask => 1 << editableLayer;
 

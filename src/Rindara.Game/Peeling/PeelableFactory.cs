@@ -19,7 +19,9 @@ public static class PeelableFactory
         root.SetActive(false);
         if (parent != null) root.transform.SetParent(parent, false);
 
-        var texture = SkinTexture(recipe);
+        // Made ahead on a worker when the level was foreseen; else here.
+        var parts = PeelablePreparation.Take(recipe);
+        var texture = parts.skinTexture;
         // A patterned texture carries the whole colour; the plain one is shading under the skin colour.
         var tint = recipe.pattern == SkinPattern.Plain ? recipe.skinColor : Color.white;
         var skinLook = new Material(recipe.peelWithDepth ? Shaders.Standard : Shaders.SkinByAlpha, tint, recipe.name + " Skin")
@@ -28,21 +30,21 @@ public static class PeelableFactory
         };
         skinLook.SetColor(Shaders.FleshColor, recipe.fleshColor);
         skinLook.SetColor(Shaders.RimColor, FleshPatterns.RimColor(recipe));
-        if (!recipe.peelWithDepth) skinLook.SetTexture(Shaders.FleshTexture, FleshPatterns.Paint(recipe));
+        if (parts.fleshTexture != null) skinLook.SetTexture(Shaders.FleshTexture, parts.fleshTexture);
         var skin = Child(root, "Skin");
-        skin.AddComponent<MeshFilter>().mesh = PeelableMeshGenerator.Build(recipe);
+        skin.AddComponent<MeshFilter>().mesh = parts.skin;
         skin.AddComponent<MeshRenderer>().material = skinLook;
 
-        if (recipe.peelWithDepth)
+        if (parts.flesh != null)
         {
             // Peeled vertices sink toward the gravity points and uncover this body.
-            var inner = recipe with { vertexCount = Math.Min(4000, recipe.vertexCount / 4), radius = recipe.radius * 0.97f, halfLength = recipe.halfLength * 0.97f };
             var flesh = Child(root, "Flesh");
-            flesh.AddComponent<MeshFilter>().mesh = PeelableMeshGenerator.Build(inner);
+            flesh.AddComponent<MeshFilter>().mesh = parts.flesh;
             flesh.AddComponent<MeshRenderer>().material = new Material(Shaders.Standard, recipe.fleshColor, recipe.name + " Flesh");
         }
 
         var controller = root.AddComponent<PeelableController>();
+        controller.OfferPeelCopy(parts.skin, parts.peelCopy);
         controller.skinMaterial0 = new Material(Shaders.Standard, tint, recipe.name + " Peel Skin") { mainTexture = texture };
         controller.skinMaterial1 = new Material(Shaders.Standard, FleshPatterns.StripInsideColor(recipe), recipe.name + " Peel Flesh");
         foreach (var point in GravityPoints(recipe))

@@ -37,30 +37,39 @@ public static class PeelableMeshGenerator
         verts[count - 1] = Surface(recipe, noise, 0f, 1f);
         uvs[count - 1] = new Vector2(0.5f, 1f);
 
-        var tris = new List<int>(6 * segments * rings);
+        // A fan at each pole and two triangles per quad between the rings.
+        var tris = new int[3 * (2 * segments + 2 * segments * (rings - 2))];
+        int k = 0;
         int top = count - 1;
-        for (int s = 0; s < segments; s++) tris.AddRange([0, 1 + s, 2 + s]);
+        for (int s = 0; s < segments; s++) Triangle(tris, ref k, 0, 1 + s, 2 + s);
         for (int r = 1; r < rings - 1; r++)
         {
             int a0 = 1 + (r - 1) * ringVerts, b0 = a0 + ringVerts;
             for (int s = 0; s < segments; s++)
             {
                 int a = a0 + s, b = b0 + s;
-                tris.AddRange([a, b, a + 1, a + 1, b, b + 1]);
+                Triangle(tris, ref k, a, b, a + 1);
+                Triangle(tris, ref k, a + 1, b, b + 1);
             }
         }
         int last = 1 + (rings - 2) * ringVerts;
-        for (int s = 0; s < segments; s++) tris.AddRange([last + s, top, last + s + 1]);
+        for (int s = 0; s < segments; s++) Triangle(tris, ref k, last + s, top, last + s + 1);
 
-        var mesh = new Mesh { name = recipe.name + " Skin" };
-        mesh.SetVertices(verts);
-        mesh.SetUVs(uvs);
-        mesh.SetColors(Enumerable.Repeat(Color.white, count).ToArray());
-        mesh.SetTriangles(tris.ToArray());
+        var white = new Color[count];
+        Array.Fill(white, Color.white);
+        // The arrays are handed over, not copied.
+        var mesh = new Mesh { name = recipe.name + " Skin", vertices = verts, uv = uvs, colors = white, triangles = tris };
         mesh.RecalculateNormals();
         WeldSeamNormals(mesh, segments, rings);
         ObjectShapes.RepairNormals(mesh);
         return mesh;
+    }
+
+    private static void Triangle(int[] tris, ref int k, int a, int b, int c)
+    {
+        tris[k++] = a;
+        tris[k++] = b;
+        tris[k++] = c;
     }
 
     /// <summary>Segments around and rings along the axis, spaced evenly on the surface.</summary>

@@ -97,6 +97,26 @@ public sealed class IconTests
         Assert.True(stripPixels > size * size / 50, $"{stripPixels} strip pixels");
     }
 
+    [Fact]
+    public void The_shipped_icon_is_what_the_icon_command_draws_now()
+    {
+        // assets/icon.png is the command's output kept in the repository; after a change to the
+        // drawing, write it again with: icon --out assets/icon.png
+        var shipped = PngImage.Decode(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "assets", "icon.png")));
+        var drawn = GameIcon.Draw(shipped.width).ToRgba();
+        int differing = 0;
+        for (int y = 0; y < shipped.height; y++)
+            for (int x = 0; x < shipped.width; x++)
+            {
+                var p = shipped.Pixel(x, y);
+                int i = (y * shipped.width + x) * 4;
+                // Allow the last bit of float rounding another processor may take differently.
+                if (Math.Abs(p.r - drawn[i]) > 2 || Math.Abs(p.g - drawn[i + 1]) > 2 || Math.Abs(p.b - drawn[i + 2]) > 2 || Math.Abs(p.a - drawn[i + 3]) > 2)
+                    differing++;
+            }
+        Assert.True(differing == 0, $"{differing} pixels of assets/icon.png differ from the drawing");
+    }
+
     [Theory]
     [InlineData("abc", 2)]
     [InlineData("8", 2)]

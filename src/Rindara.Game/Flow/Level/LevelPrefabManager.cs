@@ -1,4 +1,5 @@
 using Brindle;
+using Quorvel.DLC;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
@@ -8,6 +9,7 @@ using Rindara.Game.Flow.Daily;
 using Rindara.Game.Flow.Progress;
 using Rindara.Game.Flow.Screens;
 using Rindara.Game.Flow.Start;
+using Rindara.Game.Peeling;
 using Rindara.Game.Services.Analytics;
 
 namespace Rindara.Game.Flow.Level;
@@ -161,6 +163,17 @@ public sealed class LevelPrefabManager : Behaviour
             canvMan?.LoadFail();
         }
         canvMan?.successUIController?.SetStars(stars);
+        // While the result shows, the object most likely played next (the next level after a win,
+        // this one again after a loss) is made on a worker, so starting it does not stall a frame.
+        Foresee(success ? NextLevel().definition : levelDefinition);
+    }
+
+    /// <summary>Looks the content up where it already is, without fetching or showing anything.</summary>
+    private static void Foresee(LevelDefinition? next)
+    {
+        if (next == null) return;
+        var template = Resources.Load<SceneObject>(DlcManager.LevelResourcePath(next.prefab_AI, next.prefab_LI, next.variant));
+        if (template?.GetComponent<LevelObjectSpawner>()?.data is { } data) PeelablePreparation.Prepare(data.ToRecipe());
     }
 
     public void AnimateNextLevelButton()

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Rindara.Engine.Simulation;
+
+namespace Rindara.Tests.Physics;
+
+/// <summary>The tree's shape: every triangle in exactly one small leaf, also for meshes that give the cuts nothing to go by.</summary>
+public class MeshBvhBuilderTests
+{
+    public enum Layout { Sphere, FlatGrid, OnALine, AllInOnePlace }
+
+    private static (Vector3[] vertices, int[] triangles) Triangles(Layout layout, int count)
+    {
+        var vertices = new Vector3[3 * count];
+        var triangles = new int[3 * count];
+        for (int t = 0; t < count; t++)
+        {
+            Vector3 at = layout switch
+            {
+                Layout.Sphere => Vector3.Normalize(new Vector3(MathF.Sin(t * 1.7f), MathF.Cos(t * 0.9f), MathF.Sin(t * 0.31f) + 0.1f)),
+                Layout.FlatGrid => new Vector3(t % 40, 0f, t / 40),
+                Layout.OnALine => new Vector3(0f, 0f, t * 0.01f),
+                _ => Vector3.One,
+            };
+            vertices[3 * t] = at;
+            vertices[3 * t + 1] = at + new Vector3(0.01f, 0f, 0f);
+            vertices[3 * t + 2] = at + new Vector3(0f, 0f, 0.01f);
+            for (int k = 0; k < 3; k++) triangles[3 * t + k] = 3 * t + k;
+        }
+        return (vertices, triangles);
+    }
+
+    [Theory]
+    [InlineData(Layout.Sphere, 5000)]
+    [InlineData(Layout.FlatGrid, 1200)]
+    [InlineData(Layout.OnALine, 700)]
+    [InlineData(Layout.AllInOnePlace, 300)]
+    [InlineData(Layout.Sphere, 3)]
+    public void Every_triangle_sits_in_exactly_one_small_leaf(Layout layout, int count)
+    {
+        var (vertices, triangles) = Triangles(layout, count);
+        var order = new int[count];
+        var nodes = MeshBvhBuilder.ForThisThread().Build(vertices, triangles, count, order);
+
+        Assert.Equal(Enumerable.Range(0, count), order.Order());
+        var covered = new int[count];
+        var reached = new bool[nodes.Length];
+        var open = new Stack<int>([0]);
+        while (open.Count > 0)
+        {
+            int i = open.Pop();
+            Assert.False(reached[i], $"node {i} is reached twice");
+            reached[i] = true;
+            var node = nodes[i];
+            if (node.count == 0)
+            {
+                Assert.True(node.firstOrLeft > i && node.firstOrLeft + 1 < nodes.Length, "children come after their parent");
+                open.Push(node.firstOrLeft);
+                open.Push(node.firstOrLeft + 1);
+                continue;
+            }
+            Assert.InRange(node.count, 1, MeshBvhBuilder.LeafSize);
+            for (int s = node.firstOrLeft; s < node.firstOrLeft + node.count; s++) covered[s]++;
+        }
+        Assert.All(covered, c => Assert.Equal(1, c));
+        Assert.All(reached, Assert.True);
+    }
+}
