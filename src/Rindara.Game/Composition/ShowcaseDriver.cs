@@ -49,9 +49,7 @@ public sealed class ShowcaseDriver : Behaviour
         switch (screen)
         {
             case "start" or "start-rating" or "start-promo":
-                // A returning player waits on the start screen; a new one would play at once.
-                var first = LevelLoader.instance!.levelAreas[0].lastUnlockedLevelIndex;
-                first.value = Math.Max(1, first.value);
+                ReturningPlayer();
                 main.ChangeLevelObjectState(GameState.INITIAL);
                 if (screen != "start") CrossPromoControl.Show();
                 if (screen == "start-rating") main.levelCanvas?.LoadRatingWindow();
@@ -96,6 +94,7 @@ public sealed class ShowcaseDriver : Behaviour
                 World.FindFirst<ToolSelectionManager>()?.openMenuButton?.onClick.Invoke();
                 break;
             case "settings":
+                ReturningPlayer();
                 main.ChangeLevelObjectState(GameState.INITIAL);
                 World.FindFirst<EasyButtonMenuController>()?.mainButton?.onClick.Invoke();
                 break;
@@ -112,5 +111,13 @@ public sealed class ShowcaseDriver : Behaviour
         }
         yield return Wait.Seconds(1.6f); // the screen's own entrance
         GameTime.timeScale = 1f;
+    }
+
+    /// <summary>A returning player waits on the start screen; a new one would play at once.</summary>
+    private static void ReturningPlayer()
+    {
+        if (LevelLoader.instance is not { } store) return;
+        var first = store.levelAreas[0].lastUnlockedLevelIndex;
+        first.value = Math.Max(1, first.value);
     }
 }

@@ -34,7 +34,7 @@ public sealed class LevelUIItemLoader : Behaviour
 
     public void LoadNormal(int areaIndex, int levelIndex)
     {
-        var store = LevelLoader.instance!;
+        if (LevelLoader.instance is not { } store) return;
         var area = store.levelAreas[areaIndex];
         levelDef = area.levelDefinition[levelIndex];
         mainObject?.SetActive(true);
