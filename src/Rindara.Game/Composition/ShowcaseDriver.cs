@@ -31,7 +31,7 @@ public sealed class ShowcaseDriver : Behaviour
         var level = LevelPrefabManager.currentLevel;
         GameTime.timeScale = Hurry;
         yield return Wait.For(static () => AdController.IsSDK_Ready);
-        var consent = ShowcaseServices.consent!;
+        if (GDPRController.instance is not { } consent) yield break;
         if (screen.StartsWith("consent-", StringComparison.Ordinal))
         {
             consent.StartGDPRFromWelcome();

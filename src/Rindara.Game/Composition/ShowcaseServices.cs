@@ -10,16 +10,13 @@ namespace Rindara.Game.Composition;
 /// </summary>
 public static class ShowcaseServices
 {
-    public static GDPRController? consent { get; private set; }
-
     public static void Start()
     {
         AdService.Configure(new AdServiceSettings
         {
             initDelaySeconds = 0.05f, loadSeconds = 0.05f, interstitialSeconds = 60f, rewardedSeconds = 60f,
         });
-        consent = ConsentWindow.Create();
-        AdController.Create(consent);
+        AdController.Create(ConsentWindow.Create());
         FlowServices.current.hideCrossPromotion = ServiceSetup.HideCrossPromotion;
     }
 }

@@ -1,6 +1,7 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.UI;
+using Rindara.Game.Core;
 
 namespace Quorvel.Ad;
 
@@ -11,14 +12,11 @@ namespace Quorvel.Ad;
 /// </summary>
 public sealed class PromotionSlot : Behaviour
 {
-    public static PromotionSlot? current { get; private set; }
+    public static PromotionSlot? current => ProgramState.Instance<PromotionSlot>();
 
-    protected override void Awake() => current = this;
+    protected override void Awake() => ProgramState.Claim(this);
 
-    protected override void OnDestroy()
-    {
-        if (current == this) current = null;
-    }
+    protected override void OnDestroy() => ProgramState.Release(this);
 
     /// <summary>Left, top, width and height in percent of the window; null without a window size.</summary>
     public (float x, float y, float w, float h)? Percentages()
