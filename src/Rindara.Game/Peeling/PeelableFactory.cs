@@ -46,7 +46,10 @@ public static class PeelableFactory
         var controller = root.AddComponent<PeelableController>();
         controller.OfferPeelCopy(parts.skin, parts.peelCopy);
         controller.skinMaterial0 = new Material(Shaders.Standard, tint, recipe.name + " Peel Skin") { mainTexture = texture };
-        controller.skinMaterial1 = new Material(Shaders.Standard, FleshPatterns.StripInsideColor(recipe), recipe.name + " Peel Flesh");
+        // The inner side mostly faces away from the light; a little glow of its own keeps it pale, as pith is.
+        var inside = FleshPatterns.StripInsideColor(recipe);
+        controller.skinMaterial1 = new Material(Shaders.Standard, inside, recipe.name + " Peel Flesh");
+        controller.skinMaterial1.SetColor(Material.EmissionColor, inside * 0.18f);
         foreach (var point in GravityPoints(recipe))
         {
             var g = Child(root, "Gravity Point");
