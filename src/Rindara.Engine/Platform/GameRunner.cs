@@ -1,0 +1,48 @@
+using Rindara.Engine.Core;
+using Rindara.Engine.Storage;
+
+namespace Rindara.Engine.Platform;
+
+/// <summary>Runs frames until the backend closes or the frame budget is used up.</summary>
+public static class GameRunner
+{
+    /// <summary>Called after each frame with its number (1-based).</summary>
+    public static event Action<int>? frameDone;
+    /// <summary>Seconds the last frame's update and drawing took, without the wait for the next frame.</summary>
+    public static double lastFrameWorkSeconds { get; private set; }
+    /// <summary>Managed bytes the main thread allocated during the last frame's update and drawing.</summary>
+    public static long lastFrameAllocatedBytes { get; private set; }
+    /// <summary>Seconds the whole last frame took: input, update, drawing and the buffer swap (with any wait for the frame rate).</summary>
+    public static double lastFrameSeconds { get; private set; }
+    /// <summary>Managed bytes every thread allocated during the whole last frame (the runtime's running count, not exact per frame).</summary>
+    public static long lastFrameAllocatedBytesAllThreads { get; private set; }
+    private static volatile bool _quit;
+
+    /// <summary>Ends the run after the current frame; safe to call from any thread (a signal handler).</summary>
+    public static void Quit() => _quit = true;
+
+    public static int Run(IBackend backend, int maxFrames = -1)
+    {
+        _quit = false;
+        int frames = 0;
+        while (!backend.shouldClose && !_quit && (maxFrames < 0 || frames < maxFrames))
+        {
+            long begun = System.Diagnostics.Stopwatch.GetTimestamp();
+            long allocatedByAll = GC.GetTotalAllocatedBytes();
+            float dt = backend.BeginFrame();
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            World.Tick(dt);
+            backend.Present();
+            lastFrameAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            lastFrameAllocatedBytesAllThreads = GC.GetTotalAllocatedBytes() - allocatedByAll;
+            long ended = System.Diagnostics.Stopwatch.GetTimestamp();
+            lastFrameWorkSeconds = (double)(ended - started) / System.Diagnostics.Stopwatch.Frequency;
+            lastFrameSeconds = (double)(ended - begun) / System.Diagnostics.Stopwatch.Frequency;
+            frames++;
+            Prefs.CheckpointIfDue();
+            frameDone?.Invoke(frames);
+        }
+        return frames;
+    }
+}
