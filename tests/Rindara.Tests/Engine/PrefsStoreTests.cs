@@ -81,7 +81,7 @@ public class PrefsStoreTests : IDisposable
         File.WriteAllBytes(DbPath + "-shm", [4, 5, 6]);
         Prefs.Open(_dir);
         Assert.Equal(5, Prefs.GetInt("level", 5));
-        Assert.True(_log.HasStarting(LogLevel.Error, "Preference store"));
+        Assert.True(_log.HasStarting(LogLevel.Warning, "Preference store"));
         var aside = Directory.GetFiles(_dir, SqlitePrefsStore.FileName + ".corrupt-*")
             .Where(f => !f.EndsWith("-wal") && !f.EndsWith("-shm")).ToArray();
         Assert.Single(aside);
