@@ -114,13 +114,15 @@ public class PrefsStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(3600, false)]
-    public void While_values_change_the_store_file_is_checkpointed_once_its_interval_has_passed(int seconds, bool inFileAlone)
+    [InlineData(0, false, true)]
+    [InlineData(3600, false, false)]
+    [InlineData(3600, true, true)]
+    public void While_values_change_the_store_file_is_checkpointed_once_its_interval_has_passed_or_when_asked(int seconds, bool asked, bool inFileAlone)
     {
         Prefs.Open(_dir);
         ((SqlitePrefsStore)Prefs.store).checkpointInterval = TimeSpan.FromSeconds(seconds);
         Prefs.SetInt("RLI", 4);
+        if (asked) Prefs.CheckpointSoon();
         Prefs.CheckpointIfDue();
         Assert.Equal(inFileAlone ? "4" : null, ReadAlone(DbPath, "RLI"));
     }
