@@ -40,6 +40,7 @@ public static class Prefs
     {
         if (!ReferenceEquals(_store, store)) _store.Dispose();
         _store = store;
+        _checkpointAsked = false; // an ask was about the store just closed, which checkpoints as it closes
     }
 
     public static void UseMemory() => Use(new MemoryPrefsStore());
