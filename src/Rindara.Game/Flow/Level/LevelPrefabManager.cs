@@ -156,8 +156,8 @@ public sealed class LevelPrefabManager : Behaviour
                 AnalyticsAssistant.LevelCompletedMilestone(cumulitiveLevelNo);
                 LevelRandomizer();
             }
-            // A won level is in the store file itself from now on, not only in its write-ahead log.
-            Prefs.Checkpoint();
+            // A won level goes into the store file itself at the end of this frame, not only into its write-ahead log.
+            Prefs.CheckpointSoon();
             canvMan?.ShowSuccessNow();
         }
         else
