@@ -82,13 +82,6 @@ public sealed class AudioSource : Behaviour
         AudioDevice.current?.Pause(this);
     }
 
-    public void UnPause()
-    {
-        if (!_playing || !_paused) return;
-        _paused = false;
-        AudioDevice.current?.Play(this);
-    }
-
     private void Refresh()
     {
         if (_playing) AudioDevice.current?.Refresh(this);

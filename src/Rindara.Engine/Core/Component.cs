@@ -18,11 +18,6 @@ public abstract class Component
     public T? GetComponent<T>() where T : class => sceneObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => sceneObject.GetComponentInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => sceneObject.GetComponentInParent<T>();
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = sceneObject.GetComponent<T>()!;
-        return component != null;
-    }
 
     /// <summary>True when the reference is set and not destroyed, the check owners use for references that may die.</summary>
     public static bool Alive([NotNullWhen(true)] Component? c) => c is { isDestroyed: false };

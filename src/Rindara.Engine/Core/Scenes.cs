@@ -9,7 +9,6 @@ public static class Scenes
     private static int? _pending;
 
     public static int activeIndex { get; private set; } = -1;
-    public static string activeName => Builders.TryGetValue(activeIndex, out var b) ? b.name : "";
     public static event Action<int>? sceneLoaded;
 
     internal static void Reset()
@@ -22,7 +21,6 @@ public static class Scenes
 
     public static void Register(int buildIndex, string name, Action build) => Builders[buildIndex] = (name, build);
 
-    public static bool IsRegistered(int buildIndex) => Builders.ContainsKey(buildIndex);
 
     /// <summary>Asks for a scene; the current scene's objects (but persistent ones) go at the end of the frame.</summary>
     public static void Load(int buildIndex)

@@ -25,7 +25,6 @@ public sealed class Transform : Component
     public Vector3 localPosition { get => _localPosition; set => _localPosition = value; }
     public Quaternion localRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
     public Vector3 localScale { get => _localScale; set => _localScale = value; }
-    public Vector3 localEulerAngles { get => MathR.ToEuler(_localRotation); set => localRotation = MathR.Euler(value); }
 
     /// <summary>Matrix taking local points to world points (row-vector convention of System.Numerics).</summary>
     public Matrix4x4 localToWorldMatrix
@@ -131,9 +130,6 @@ public sealed class Transform : Component
         rotation = MathR.LookRotation(dir, worldUp);
     }
 
-    public void Translate(Vector3 delta, bool worldSpace = false)
-        => position += worldSpace ? delta : TransformDirection(delta);
-
     public Transform? Find(string name)
     {
         foreach (var c in _children)
@@ -148,7 +144,6 @@ public sealed class Transform : Component
         return false;
     }
 
-    public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? 0;
 
     public void SetAsLastSibling()
     {

@@ -45,12 +45,9 @@ public static class Input
     /// play area); the window hides the system cursor then. Touch screens have none to hide.
     /// </summary>
     public static bool hideCursor { get; set; }
-    /// <summary>Number of fingers down: the primary pointer counts as one when it is a touch.</summary>
-    public static int touchCount => _held && pointerIsTouch ? 1 : 0;
 
     public static bool GetKey(Key k) => Keys.Contains(k);
     public static bool GetKeyDown(Key k) => Keys.Contains(k) && !PrevKeys.Contains(k);
-    public static bool GetKeyUp(Key k) => !Keys.Contains(k) && PrevKeys.Contains(k);
 
     /// <summary>
     /// When set, replaces what the backend saw before anything reads it, so a built-in player
@@ -105,7 +102,6 @@ public static class Screen
 {
     public static int width { get; private set; } = 540;
     public static int height { get; private set; } = 960;
-    public static float dpi { get; set; } = 96f;
 
     public static void SetSize(int w, int h)
     {

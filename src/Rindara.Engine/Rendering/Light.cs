@@ -9,5 +9,4 @@ public sealed class Light : Behaviour
     public Color color = Color.white;
     public float intensity = 1f;
     public Color ambient = new(0.35f, 0.35f, 0.4f, 1f);
-    public bool castShadows = true;
 }

@@ -180,7 +180,6 @@ public sealed class Mesh
         return count > 0;
     }
 
-    public void RecalculateBounds() => bounds = Bounds.Of(_vertices);
 
     /// <summary>Area-weighted smooth normals.</summary>
     public void RecalculateNormals()

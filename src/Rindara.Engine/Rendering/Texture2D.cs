@@ -38,17 +38,6 @@ public sealed class Texture2D
     public Color32 GetPixel32(int x, int y) => _pixels[Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1)];
     public Color GetPixel(int x, int y) => GetPixel32(x, y).ToColor();
 
-    /// <summary>Bilinear colour at texture coordinates in [0, 1].</summary>
-    public Color GetPixelBilinear(float u, float v)
-    {
-        float x = u * width - 0.5f, y = v * height - 0.5f;
-        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
-        float fx = x - x0, fy = y - y0;
-        var a = Color.Lerp(GetPixel(x0, y0), GetPixel(x0 + 1, y0), fx);
-        var b = Color.Lerp(GetPixel(x0, y0 + 1), GetPixel(x0 + 1, y0 + 1), fx);
-        return Color.Lerp(a, b, fy);
-    }
-
     public void SetPixel(int x, int y, Color c) => SetPixel32(x, y, c.ToColor32());
 
     public void SetPixel32(int x, int y, Color32 c)

@@ -21,5 +21,4 @@ public struct RaycastHit
     public Collider collider;
 
     public readonly Transform transform => collider.transform;
-    public readonly Rigidbody? rigidbody => collider.attachedRigidbody;
 }

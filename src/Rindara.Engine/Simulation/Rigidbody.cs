@@ -134,8 +134,6 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>Velocity of a world point fixed to the body.</summary>
-    public Vector3 GetPointVelocity(Vector3 worldPoint) => _velocity + Vector3.Cross(_angularVelocity, worldPoint - worldCenterOfMass);
 
     internal float SafeMass => mass > 1e-6f ? mass : 1e-6f;
 

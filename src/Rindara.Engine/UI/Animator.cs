@@ -63,7 +63,6 @@ public sealed class Animator : Behaviour
     }
 
     public bool HasTrigger(string trigger) => Find(false, trigger) != null;
-    public bool HasBool(string parameter) => Find(true, parameter) != null;
 
     public void SetTrigger(string trigger)
     {
@@ -74,12 +73,6 @@ public sealed class Animator : Behaviour
             return;
         }
         Play(b.clip, b.other);
-    }
-
-    /// <summary>Triggers act at once, so there is nothing pending to clear; kept for callers that reset before firing.</summary>
-    public void ResetTrigger(string trigger)
-    {
-        if (!HasTrigger(trigger)) WarnOnce($"Animator on '{name}' has no trigger \"{trigger}\"; ignored.");
     }
 
     public bool GetBool(string parameter) => _boolValues.TryGetValue(parameter, out var v) && v;

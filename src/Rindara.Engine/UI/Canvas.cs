@@ -68,7 +68,6 @@ public sealed class Canvas : Behaviour
     /// <summary>A screen pixel (origin bottom-left) in canvas units.</summary>
     public Vector2 ScreenToCanvas(Vector2 pixel) => pixel / scaleFactor;
 
-    public Vector2 CanvasToScreen(Vector2 point) => point * scaleFactor;
 }
 
 /// <summary>

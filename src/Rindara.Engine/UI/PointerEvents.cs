@@ -38,7 +38,6 @@ public sealed class UiEvent
 {
     private readonly List<Action> _listeners = new();
 
-    public int listenerCount => _listeners.Count;
     public void AddListener(Action listener) => _listeners.Add(listener);
     public void RemoveListener(Action listener) => _listeners.RemoveAll(l => l == listener);
     public void RemoveAllListeners() => _listeners.Clear();
@@ -59,7 +58,6 @@ public sealed class UiEvent<T>
 {
     private readonly List<Action<T>> _listeners = new();
 
-    public int listenerCount => _listeners.Count;
     public void AddListener(Action<T> listener) => _listeners.Add(listener);
     public void RemoveListener(Action<T> listener) => _listeners.RemoveAll(l => l == listener);
     public void RemoveAllListeners() => _listeners.Clear();

@@ -27,8 +27,6 @@ public readonly record struct Rect(float x, float y, float width, float height)
         return MinMax(lo, hi);
     }
 
-    /// <summary>Grown by the amount on every side (shrunk when negative).</summary>
-    public Rect Expand(float amount) => new(x - amount, y - amount, width + 2 * amount, height + 2 * amount);
 
     /// <summary>The point at fractions (0..1) of the width and height.</summary>
     public Vector2 PointAt(Vector2 fraction) => new(x + width * fraction.X, y + height * fraction.Y);

@@ -65,8 +65,6 @@ public sealed class RectTransform : Component
         return new Rect(r.x * s, r.y * s, r.width * s, r.height * s);
     }
 
-    /// <summary>True when the screen pixel (origin bottom-left) lies inside.</summary>
-    public bool ContainsScreenPoint(Vector2 pixel) => GetScreenRect().Contains(pixel);
 
     /// <summary>Sets anchors and pivot to one point of the parent and places the rectangle there.</summary>
     public RectTransform Place(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivotAt = null)

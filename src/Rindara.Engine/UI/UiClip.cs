@@ -1,4 +1,3 @@
-using System.Numerics;
 using Rindara.Engine.Mathx;
 
 namespace Rindara.Engine.UI;
@@ -107,24 +106,6 @@ public static class UiClips
     public static UiClip Neutral() => new UiClip("Neutral")
         .Track(UiProperty.Scale, new UiKey(0f, 1f)).Track(UiProperty.Alpha, new UiKey(0f, 1f))
         .Track(UiProperty.OffsetX, new UiKey(0f, 0f)).Track(UiProperty.OffsetY, new UiKey(0f, 0f));
-
-    public static UiClip FadeIn(float duration = 0.25f) => new UiClip("FadeIn")
-        .Track(UiProperty.Alpha, UiKey.Current(), new(duration, 1f));
-
-    public static UiClip FadeOut(float duration = 0.25f) => new UiClip("FadeOut")
-        .Track(UiProperty.Alpha, UiKey.Current(), new(duration, 0f));
-
-    /// <summary>Comes in from an offset (canvas units) while fading in.</summary>
-    public static UiClip SlideIn(Vector2 from, float duration = 0.35f) => new UiClip("SlideIn")
-        .Track(UiProperty.OffsetX, new(0f, from.X), new(duration, 0f, Ease.OutCubic))
-        .Track(UiProperty.OffsetY, new(0f, from.Y), new(duration, 0f, Ease.OutCubic))
-        .Track(UiProperty.Alpha, new(0f, 0f), new(duration * 0.6f, 1f));
-
-    /// <summary>Leaves towards an offset while fading out.</summary>
-    public static UiClip SlideOut(Vector2 to, float duration = 0.3f) => new UiClip("SlideOut")
-        .Track(UiProperty.OffsetX, UiKey.Current(), new(duration, to.X, Ease.InQuad))
-        .Track(UiProperty.OffsetY, UiKey.Current(), new(duration, to.Y, Ease.InQuad))
-        .Track(UiProperty.Alpha, UiKey.Current(), new(duration, 0f));
 
     /// <summary>A panel opening: grows slightly past size while fading in.</summary>
     public static UiClip Open(float duration = 0.3f) => new UiClip("Open")
