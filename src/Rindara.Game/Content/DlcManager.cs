@@ -97,9 +97,10 @@ public sealed partial class DlcManager : Behaviour
         }
         ProgramState.Claim(this);
         SceneObject.DontDestroyOnLoad(sceneObject);
-        if (!enableSystem) return;
+        // The view is there with downloads off too: it tells a waiting player why nothing comes.
         view = GetComponent<DlcUIView>();
         view?.InitView();
+        if (!enableSystem) return;
         versionControl = GetComponent<VersionControl>() ?? sceneObject.AddComponent<VersionControl>();
         manifestControl = GetComponent<ManifestControl>() ?? sceneObject.AddComponent<ManifestControl>();
         crcControl = GetComponent<CrcControl>() ?? sceneObject.AddComponent<CrcControl>();

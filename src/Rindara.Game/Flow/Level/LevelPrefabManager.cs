@@ -26,13 +26,13 @@ public sealed class LevelPrefabManager : Behaviour
     [NonSerialized] public bool suspendedExternally;
     public static event Action<Theme>? newPrefabLoading
     {
-        add => shared.newPrefabLoading += value;
-        remove => shared.newPrefabLoading -= value;
+        add => LevelSignals.current.contentLoading += value;
+        remove => LevelSignals.current.contentLoading -= value;
     }
     public static LevelPrefabManager? currentLevel => shared.currentLevel;
 
     /// <summary>Tells the theme and camera listeners that a level's content with this theme is loading.</summary>
-    internal static void AnnounceNewPrefab(Theme theme) => shared.newPrefabLoading?.Invoke(theme);
+    internal static void AnnounceNewPrefab(Theme theme) => LevelSignals.current.RaiseContentLoading(theme);
 
     public int areaI { get; set; }
     public int levelI { get; set; }
@@ -51,7 +51,6 @@ public sealed class LevelPrefabManager : Behaviour
     // What outlives a scene, kept by the program's state owner.
     private sealed class Shared
     {
-        public Action<Theme>? newPrefabLoading;
         public LevelPrefabManager? currentLevel;
         public HardData<int>? totalCompleted;
     }
