@@ -10,6 +10,9 @@ public sealed class CommandLine
     public string? screenshot;
     public string? uiDump;
     public int windowWidth = 540, windowHeight = 960;
+    public const int MinWindowSide = 64;
+    /// <summary>The largest drawing surface the OpenGL drivers we run on make; a larger window fails inside X.</summary>
+    public const int MaxWindowSide = 16384;
     /// <summary>--window was given: that size for this run, not the one the player left.</summary>
     public bool windowGiven;
     public string? dataDir;
@@ -87,12 +90,15 @@ public sealed class CommandLine
                 {
                     if (Next() is not { } sizeText) break;
                     var v = sizeText.Split('x', 'X');
-                    if (v is { Length: 2 } && int.TryParse(v[0], out var w) && int.TryParse(v[1], out var h) && w >= 64 && h >= 64)
+                    if (v is not { Length: 2 } || !int.TryParse(v[0], out var w) || !int.TryParse(v[1], out var h) || w < MinWindowSide || h < MinWindowSide)
+                        c.errors.Add($"--window needs a size such as 540x960 (each side at least {MinWindowSide})");
+                    else if (w > MaxWindowSide || h > MaxWindowSide)
+                        c.errors.Add($"--window {sizeText} is larger than a window can be: at most {MaxWindowSide}x{MaxWindowSide}");
+                    else
                     {
                         (c.windowWidth, c.windowHeight) = (w, h);
                         c.windowGiven = true;
                     }
-                    else c.errors.Add("--window needs a size such as 540x960");
                     break;
                 }
                 case "--data-dir": c.dataDir = Next(); break;

@@ -13,21 +13,39 @@ public static class AnalyticsJournal
 {
     public const string FileName = "analytics.jsonl";
 
+    /// <summary>Size at which the journal is rotated; the two journals before it are kept as ".1" and ".2".</summary>
+    public const long RotateBytes = 8L * 1024 * 1024;
+    public const int KeptJournals = 2;
+
     public static string path => Path.Combine(DataPaths.persistentDataPath, FileName);
 
     /// <summary>Appends one event; a failing disk loses the event with a warning, never the game.</summary>
     public static void Append(string service, string name, IReadOnlyDictionary<string, string>? parameters)
+        => Append(service, name, parameters, RotateBytes);
+
+    internal static void Append(string service, string name, IReadOnlyDictionary<string, string>? parameters, long rotateBytes)
     {
-        var line = Format(DateTime.UtcNow, service, name, parameters);
+        var line = Format(DateTime.UtcNow, service, name, parameters) + "\n";
         try
         {
             Directory.CreateDirectory(DataPaths.persistentDataPath);
-            File.AppendAllText(path, line + "\n", new UTF8Encoding(false));
+            var current = new FileInfo(path);
+            if (current.Exists && current.Length + Encoding.UTF8.GetByteCount(line) > rotateBytes) Rotate();
+            File.AppendAllText(path, line, new UTF8Encoding(false));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Analytics event '{name}' not recorded: {e.Message}");
         }
+    }
+
+    /// <summary>analytics.jsonl becomes ".1", ".1" becomes ".2", and the oldest is dropped, so the journals stay bounded.</summary>
+    private static void Rotate()
+    {
+        File.Delete($"{path}.{KeptJournals}");
+        for (int i = KeptJournals - 1; i >= 1; i--)
+            if (File.Exists($"{path}.{i}")) File.Move($"{path}.{i}", $"{path}.{i + 1}");
+        File.Move(path, path + ".1");
     }
 
     public static string Format(DateTime utc, string service, string name, IReadOnlyDictionary<string, string>? parameters)

@@ -37,22 +37,31 @@ public sealed partial class LevelTemplateData
     public static void RegisterDecoder()
         => AssetDecoders.Register(KIND, a => FromJson(a.json) is { } data ? LevelObjectSpawner.Template(data) : null);
 
-    /// <summary>The level data in the text, or null when it is not level data or its values are out of range.</summary>
+    /// <summary>The level data in the text, or null (with a warning) when it is not level data or its values are out of range.</summary>
     public static LevelTemplateData? FromJson(string json)
     {
+        var data = FromJson(json, out var problem);
+        if (problem != null) Log.Warning(problem);
+        return data;
+    }
+
+    /// <summary>The level data in the text, or null with what is wrong with it.</summary>
+    public static LevelTemplateData? FromJson(string json, out string? problem)
+    {
         LevelTemplateData? data;
+        problem = null;
         try
         {
             data = JsonSerializer.Deserialize(json, LevelTemplateJson.Default.LevelTemplateData);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or FormatException or OverflowException)
         {
-            Log.Warning("Level data could not be read: " + e.Message);
+            problem = "unparsable level data: " + e.Message;
             return null;
         }
         if (data == null || !data.IsSound())
         {
-            Log.Warning("Level data has values out of range.");
+            problem = "level data has values out of range";
             return null;
         }
         return data;

@@ -162,18 +162,25 @@ public sealed class CatalogueCheck
         if (levels.Any(l => ShippedLevels.DataFile(l.definition) == file) || !prepare)
         {
             // Read once; a template used by both sequence tables is prepared with the one that is played.
-            if (!prepare) ReadData(file, path);
+            if (!prepare) ReadData(file, File.ReadAllText(path));
             return;
         }
-        var data = ReadData(file, path);
+        var data = ReadData(file, File.ReadAllText(path));
         if (data == null) return;
         levels.Add(new CheckedLevel(areaI, row, definition, data));
         Prepare(file, data);
     }
 
-    private LevelTemplateData? ReadData(string file, string path)
+    /// <summary>Reads one level data text as the check does: the data, or null with the problems found.</summary>
+    public static (LevelTemplateData? data, List<ContentProblem> problems) ReadLevelText(string file, string json)
     {
-        string json = File.ReadAllText(path);
+        var check = new CatalogueCheck("");
+        var data = check.ReadData(file, json);
+        return (data, check.problems);
+    }
+
+    private LevelTemplateData? ReadData(string file, string json)
+    {
         try
         {
             using var doc = JsonDocument.Parse(json);
@@ -186,7 +193,7 @@ public sealed class CatalogueCheck
             NameCheck<PeelableShape>(file, doc.RootElement, "shape");
             NameCheck<SkinPattern>(file, doc.RootElement, "pattern");
             NameCheck<SoundTrackType>(file, doc.RootElement, "soundType");
-            if (doc.RootElement.TryGetProperty("vertexCount", out var vc) && vc.TryGetInt32(out int count) && count > Mesh.MaxVertices)
+            if (doc.RootElement.TryGetProperty("vertexCount", out var vc) && vc.ValueKind == JsonValueKind.Number && vc.TryGetInt32(out int count) && count > Mesh.MaxVertices)
             {
                 Problem(file, $"mesh too large: {count} vertices asked, at most {Mesh.MaxVertices}");
                 return null;
@@ -198,8 +205,8 @@ public sealed class CatalogueCheck
             return null;
         }
         if (problems.Any(p => p.file == file)) return null;
-        var data = LevelTemplateData.FromJson(json);
-        if (data == null) Problem(file, "level data has values out of range");
+        var data = LevelTemplateData.FromJson(json, out var why);
+        if (data == null) Problem(file, why ?? "level data has values out of range");
         return data;
     }
 

@@ -59,6 +59,7 @@ public sealed class CatalogueCheckTests
         { "Area 1/Level 1.json", "\"vertexCount\": 12000", "\"vertexCount\": 70000", "Area 1/Level 1.json: mesh too large: 70000 vertices" },
         { "Area 1/Level 1.json", "\"targetCount\": ", "\"targetCount\": 2", "Area 1/Level 1.json: target " },
         { "Area 1/Level 2.json", "\"radius\": ", "\"radius\": ,", "Area 1/Level 2.json: unparsable level data" },
+        { "Area 1/Level 1.json", "\"vertexCount\": 12000", "\"vertexCount\": \"many\"", "Area 1/Level 1.json: unparsable level data" },
         { "Area 1/sequence_2.csv", "\n2,level 2,", "\nx,level 2,", "Area 1/sequence_2.csv: line 3 has no level number in column 0 ('x')" },
         { "Area 1/sequence_2.csv", "\n2,level 2,", "\n2,level 2,\n", "Area 1/sequence_2.csv: ends with a line feed" },
         { "Area 1/sequence_2.csv", "\n2,level 2,", "\n2,level 2", "Area 1/sequence_2.csv: line 3 has no variant column" },

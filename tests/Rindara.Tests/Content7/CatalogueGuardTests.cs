@@ -25,8 +25,10 @@ public sealed class CatalogueGuardTests
         }
     }
 
-    [Fact]
-    public void A_broken_catalogue_covers_the_game_with_the_problems_and_says_them_on_the_error_output()
+    [Theory]
+    [InlineData("Area 1/sequence_2.csv", "", "\n", "Area 1/sequence_2.csv: ends with a line feed")]
+    [InlineData("Area 1/Level 1.json", "\"vertexCount\": 12000", "\"vertexCount\": \"many\"", "Area 1/Level 1.json: unparsable level data")]
+    public void A_broken_catalogue_covers_the_game_with_the_problems_and_says_them_on_the_error_output(string file, string find, string replace, string expected)
     {
         string assetsWere = DataPaths.assetsPath;
         using var copy = new ContentFolder();
@@ -37,7 +39,9 @@ public sealed class CatalogueGuardTests
         {
             Directory.Move(copy.path, Path.Combine(assets, "levels"));
             Directory.CreateDirectory(copy.path); // so the folder's own clean-up still finds it
-            File.AppendAllText(Path.Combine(assets, "levels", "Area 1", "sequence_2.csv"), "\n");
+            var broken = Path.Combine(assets, "levels", file);
+            var text = File.ReadAllText(broken);
+            File.WriteAllText(broken, find.Length == 0 ? text + replace : text.Replace(find, replace));
             DataPaths.assetsPath = assets;
             Console.SetError(errors);
             _ = new GameRun(install: CatalogueGuard.Install);
@@ -47,7 +51,7 @@ public sealed class CatalogueGuardTests
             Assert.True(card!.isActiveAndEnabled);
             Assert.True(card.raycastTarget); // touches do not reach the game behind it
             Assert.Contains(World.FindAll<Label>(), l => l.text == CatalogueGuard.TITLE && l.isActiveAndEnabled);
-            Assert.Contains("Area 1/sequence_2.csv: ends with a line feed", errors.ToString());
+            Assert.Contains(expected, errors.ToString());
             Assert.Null(LevelPrefabManager.currentLevel); // the broken catalogue has nothing to play
         }
         finally

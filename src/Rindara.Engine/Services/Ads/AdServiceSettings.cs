@@ -52,25 +52,51 @@ public sealed class AdServiceSettings
 
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNameCaseInsensitive = true };
 
-    /// <summary>Reads the settings; a missing file is written with the defaults, a broken one is reported and the defaults used.</summary>
+    /// <summary>
+    /// Reads the settings; a missing file is written with the defaults. A file whose content does not read is
+    /// moved aside and written again with the defaults, so a person editing it starts again from a valid file;
+    /// one that cannot be read at all (permissions) is left alone and the defaults are used.
+    /// </summary>
     public static AdServiceSettings Load(string folder)
     {
         var path = Path.Combine(folder, FileName);
-        if (!File.Exists(path))
-        {
-            var defaults = new AdServiceSettings();
-            try { FileStore.WriteAllText(path, JsonSerializer.Serialize(defaults, Json)); }
-            catch (IOException e) { Log.Warning($"Could not write {FileName}: {e.Message}"); }
-            return defaults;
-        }
+        if (!File.Exists(path)) return WriteDefaults(path);
+        string text;
         try
         {
-            return JsonSerializer.Deserialize<AdServiceSettings>(File.ReadAllText(path), Json) ?? new AdServiceSettings();
+            text = File.ReadAllText(path);
         }
-        catch (Exception e) when (e is JsonException or IOException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"{FileName} could not be read ({e.Message}); the advertising service uses its defaults.");
             return new AdServiceSettings();
         }
+        try
+        {
+            return JsonSerializer.Deserialize<AdServiceSettings>(text, Json) ?? throw new JsonException("the file holds null");
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException)
+        {
+            var aside = $"{path}.broken-{DateTime.UtcNow:yyyyMMddHHmmss}";
+            try
+            {
+                File.Move(path, aside, true);
+            }
+            catch (Exception m) when (m is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"{FileName} could not be read ({e.Message}) nor moved aside ({m.Message}); the advertising service uses its defaults.");
+                return new AdServiceSettings();
+            }
+            Log.Error($"{FileName} could not be read ({e.Message}); kept as '{Path.GetFileName(aside)}' and written again with the defaults.");
+            return WriteDefaults(path);
+        }
+    }
+
+    private static AdServiceSettings WriteDefaults(string path)
+    {
+        var defaults = new AdServiceSettings();
+        try { FileStore.WriteAllText(path, JsonSerializer.Serialize(defaults, Json)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Could not write {FileName}: {e.Message}"); }
+        return defaults;
     }
 }
