@@ -5,7 +5,6 @@ using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Simulation;
 using Rindara.Game.Core;
-using Rindara.Game.Flow.Catalogue;
 using Rindara.Game.Peeling;
 
 namespace Rindara.Bench.Content;

@@ -22,6 +22,7 @@ public sealed unsafe class DesktopBackend : IBackend
     private readonly bool _audio;
     private readonly FrameStats? _stats;
     private readonly bool _remember;
+    private readonly QuickClicks? _clicks = QuickClicks.Open();
     private WindowPlacement _windowed;
     private WindowPlacement? _saved, _pending;
     private double _pendingSince;
@@ -103,7 +104,7 @@ public sealed unsafe class DesktopBackend : IBackend
             _appliedFrameRate = GameTime.targetFrameRate;
             Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
         }
-        Input.Feed(DesktopInput.Read());
+        Input.Feed(DesktopInput.Read(_clicks));
         bool alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
         if (Input.GetKeyDown(Key.F11) || (alt && Input.GetKeyDown(Key.Enter))) ToggleFullScreen();
         if (Input.GetKeyDown(Key.F12)) _screenshotWanted = true;
@@ -273,6 +274,7 @@ public sealed unsafe class DesktopBackend : IBackend
         if (_stats != null) Console.WriteLine($"renderer {renderer ?? "unknown"}, multisampling {(multisampled ? "on" : "off")}\n" + _stats.Summary());
         if (_remember && (_windowed with { fullScreen = IsFullScreen }) is var last && last != _saved) last.Save();
         FontCache.Unload();
+        _clicks?.Dispose();
         _renderer.Dispose();
         if (_audio) Raylib.CloseAudioDevice();
         Raylib.CloseWindow();

@@ -7,17 +7,22 @@ namespace Rindara.Desktop;
 /// <summary>
 /// Reads the mouse, the first finger and the keyboard into one engine input frame, and shows
 /// or hides the system cursor as the game asks. A key pressed and let go between two frames
-/// still counts as pressed for one frame.
+/// still counts as pressed for one frame, and so does a mouse click (see <see cref="QuickClicks"/>).
 /// </summary>
 internal static class DesktopInput
 {
     private static readonly (Key key, KeyboardKey[] raylib)[] KeyMap = BuildKeyMap();
     private static readonly HashSet<Key> Down = new();
+    private static bool _mouseWasDown;
 
-    public static InputFrame Read()
+    public static InputFrame Read(QuickClicks? clicks)
     {
         bool touch = Raylib.GetTouchPointCount() > 0;
         bool mouse = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // A click the window never saw down: the raw events saw it, over this window.
+        bool clicked = clicks != null && clicks.ClickedSinceLastFrame() && !mouse && !_mouseWasDown
+            && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+        _mouseWasDown = mouse;
         var topLeft = touch ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         Down.Clear();
         foreach (var (key, raylib) in KeyMap)
@@ -30,6 +35,7 @@ internal static class DesktopInput
         {
             pointerDown = touch || mouse,
             pointerIsTouch = touch,
+            pointerClicked = clicked && !touch,
             // Raylib counts from the top-left; the engine from the bottom-left.
             pointerPosition = new Vector2(topLeft.X, Raylib.GetScreenHeight() - topLeft.Y),
             scrollDelta = Raylib.GetMouseWheelMove(),

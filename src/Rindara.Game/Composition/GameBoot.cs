@@ -1,11 +1,11 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
+using Rindara.Game.Autoplay;
 using Rindara.Game.Core;
 using Rindara.Game.Flow.Screens;
 using Rindara.Game.Flow.Start;
 using Rindara.Game.Tools;
-using Rindara.Game.Tools.Autoplay;
 
 namespace Rindara.Game.Composition;
 

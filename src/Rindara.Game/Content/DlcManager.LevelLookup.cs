@@ -1,6 +1,5 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.Storage;
-using Rindara.Game.Flow.Catalogue;
 
 namespace Quorvel.DLC;
 
@@ -26,25 +25,5 @@ public sealed partial class DlcManager
     public static void LoadA_Level(int prefab_AI, int prefab_LI, string? variant, Action<SceneObject?> OnLoad)
     {
         OnLoad(Resources.Load<SceneObject>(LevelResourcePath(prefab_AI, prefab_LI, variant)));
-    }
-
-    /// <summary>
-    /// Every level's content comes through here: a shipped level's template from the built-in resources, a
-    /// downloadable level's from its archive (through the waiting view while it is not yet on the device),
-    /// none without a definition.
-    /// </summary>
-    public static void LoadA_Level(LevelDefinition? levelDef, Action<SceneObject?> OnLoad)
-    {
-        if (levelDef == null)
-        {
-            OnLoad(null);
-            return;
-        }
-        if (levelDef.downloadNumber > 0)
-        {
-            DownloadedLevels.Load(levelDef.downloadNumber, OnLoad);
-            return;
-        }
-        LoadA_Level(levelDef.prefab_AI, levelDef.prefab_LI, levelDef.variant, OnLoad);
     }
 }

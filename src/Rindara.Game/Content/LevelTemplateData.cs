@@ -5,7 +5,6 @@ using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
 using Rindara.Game.Core;
-using Rindara.Game.Flow.Catalogue;
 using Rindara.Game.Peeling;
 
 namespace Quorvel.DLC;

@@ -1,13 +1,13 @@
+using Quorvel.DLC;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Simulation;
 using Rindara.Engine.Storage;
+using Rindara.Game.Autoplay;
 using Rindara.Game.Composition;
 using Rindara.Game.Core;
-using Rindara.Game.Flow.Catalogue;
 using Rindara.Game.Peeling;
 using Rindara.Game.Tools;
-using Rindara.Game.Tools.Autoplay;
 
 
 namespace Rindara.Game.Levels;

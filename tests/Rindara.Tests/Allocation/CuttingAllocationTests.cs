@@ -1,8 +1,8 @@
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
+using Rindara.Game.Autoplay;
 using Rindara.Game.Core;
 using Rindara.Game.Tools;
-using Rindara.Game.Tools.Autoplay;
 
 namespace Rindara.Tests.Allocation;
 

@@ -2,9 +2,9 @@ using Rindara.Engine.Audio;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
+using Rindara.Game.Autoplay;
 using Rindara.Game.Composition;
 using Rindara.Game.Core;
-using Rindara.Game.Tools.Autoplay;
 using Rindara.Game.Tools.Feedback;
 
 namespace Rindara.Tests.Audio;

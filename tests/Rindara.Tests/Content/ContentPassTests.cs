@@ -4,7 +4,6 @@ using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Storage;
 using Rindara.Game.Composition;
-using Rindara.Game.Flow.Catalogue;
 using Rindara.Game.Peeling;
 
 namespace Rindara.Tests.Content;

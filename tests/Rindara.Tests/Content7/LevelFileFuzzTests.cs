@@ -2,7 +2,6 @@ using System.Text;
 using Quorvel.DLC;
 using Rindara.Engine.Storage;
 using Rindara.Game.Core;
-using Rindara.Game.Flow.Catalogue;
 using Rindara.Game.Levels;
 
 namespace Rindara.Tests.Content7;

@@ -5,7 +5,6 @@ using Rindara.Engine.Mathx;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Storage;
 using Rindara.Game.Core;
-using Rindara.Game.Flow.Catalogue;
 using Rindara.Game.Levels;
 using Rindara.Game.Peeling;
 

@@ -1,9 +1,9 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
+using Rindara.Game.Autoplay;
 using Rindara.Game.Composition;
 using Rindara.Game.Levels;
 using Rindara.Game.Tools;
-using Rindara.Game.Tools.Autoplay;
 
 namespace Rindara.Tests.Tools;
 

@@ -3,10 +3,10 @@ using Rindara.Engine.Mathx;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
+using Rindara.Game.Autoplay;
 using Rindara.Game.Composition;
 using Rindara.Game.Core;
 using Rindara.Game.Peeling;
-using Rindara.Game.Tools.Autoplay;
 using Rindara.Game.Tools.Feedback;
 
 namespace Rindara.Tests.Tools;

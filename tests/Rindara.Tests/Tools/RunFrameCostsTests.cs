@@ -1,4 +1,4 @@
-using Rindara.Game.Tools.Autoplay;
+using Rindara.Game.Autoplay;
 
 namespace Rindara.Tests.Tools;
 

@@ -16,7 +16,10 @@ public static class LevelListScreen
     public static AutoAreaLoader Build(Transform canvasRoot, SceneObject managerObject)
     {
         var root = UiParts.Full("Level List", canvasRoot);
-        UiParts.Themed(root, ThemeRole.Backdrop).raycastTarget = true;
+        // The list is a page of its own: its backdrop covers the whole window, beside a portrait column too.
+        var backdrop = UiParts.Full("Backdrop", root.transform);
+        backdrop.coversWindow = true;
+        UiParts.Themed(backdrop, ThemeRole.Backdrop).raycastTarget = true;
         var loader = managerObject.AddComponent<AutoAreaLoader>();
         loader.colCount = 3;
 

@@ -7,8 +7,9 @@ using Rindara.Game.Flow.Level;
 using Rindara.Game.Flow.Start;
 using Rindara.Game.Foundation;
 using Rindara.Game.Peeling;
+using Rindara.Game.Tools;
 
-namespace Rindara.Game.Tools.Autoplay;
+namespace Rindara.Game.Autoplay;
 
 /// <summary>
 /// Watches a run and writes, at its end, a JSON report: each level played (its number,

@@ -3,10 +3,12 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.UI;
 using Rindara.Game.Flow.Daily;
+using Rindara.Game.Flow.Scene;
 using Rindara.Game.Flow.Themes;
 using Rindara.Game.Foundation;
 
-namespace Rindara.Game.Flow.Scene;
+namespace Rindara.Game.Composition;
+
 
 /// <summary>Builds the start screen over the loaded level, the daily button and the settings menu.</summary>
 public static class StartScreen

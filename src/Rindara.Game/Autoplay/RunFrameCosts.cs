@@ -1,4 +1,4 @@
-namespace Rindara.Game.Tools.Autoplay;
+namespace Rindara.Game.Autoplay;
 
 /// <summary>
 /// What every frame of a run cost: its whole time (input to buffer swap), the managed bytes all

@@ -5,8 +5,9 @@ using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.UI;
 using Rindara.Game.Peeling;
+using Rindara.Game.Tools;
 
-namespace Rindara.Game.Tools.Autoplay;
+namespace Rindara.Game.Autoplay;
 
 /// <summary>
 /// A built-in player for development and tests. It drives the primary pointer through the
