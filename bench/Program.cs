@@ -21,6 +21,11 @@ public static class Program
 
     public static void Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == Renderer.BareRenderer.Flag)
+        {
+            Environment.ExitCode = Renderer.BareRenderer.Run(args);
+            return;
+        }
         var assembly = typeof(Program).Assembly;
         if (args.Length == 0 || args[0] != QuickFlag)
         {

@@ -14,6 +14,8 @@ internal static class DesktopInput
     private static readonly (Key key, KeyboardKey[] raylib)[] KeyMap = BuildKeyMap();
     private static readonly HashSet<Key> Down = new();
     private static bool _mouseWasDown;
+    /// <summary>Where a mouse that left the window is reported, so nothing in the window stays hovered.</summary>
+    private static readonly Vector2 OffWindow = new(-1e4f, -1e4f);
 
     public static InputFrame Read(QuickClicks? clicks)
     {
@@ -37,7 +39,7 @@ internal static class DesktopInput
             pointerIsTouch = touch,
             pointerClicked = clicked && !touch,
             // Raylib counts from the top-left; the engine from the bottom-left.
-            pointerPosition = new Vector2(topLeft.X, Raylib.GetScreenHeight() - topLeft.Y),
+            pointerPosition = touch || mouse || Raylib.IsCursorOnScreen() ? new Vector2(topLeft.X, Raylib.GetScreenHeight() - topLeft.Y) : OffWindow,
             scrollDelta = Raylib.GetMouseWheelMove(),
             keysDown = Down,
         };

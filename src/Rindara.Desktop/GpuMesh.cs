@@ -42,9 +42,10 @@ internal sealed unsafe class GpuMesh : IDisposable
         topologyVersion = source.topologyVersion;
         source.TakeChangedRange(out _, out _);
         indexCount = 0;
-        int n = source.vertexCount;
+        // Meshes with room to grow send and draw only their used part.
+        int n = source.drawnVertexCount;
         var tris = source.triangles;
-        int count = tris.Length / 3 * 3;
+        int count = source.drawnIndexCount / 3 * 3;
         if (n == 0 || count == 0 || source.isReleased) return;
         for (int i = 0; i < count; i++)
         {

@@ -39,24 +39,58 @@ public static class ContentCommands
         return 0;
     }
 
-    /// <summary>Plays every catalogue level with the built-in player; 0 when every one is won in time.</summary>
-    public static int Playtest(string folder, float maxSeconds, int toolIndex, int speedLevel, TextWriter output, TextWriter errors)
+    /// <summary>
+    /// Plays every catalogue level with the built-in player; 0 when every one is won in time. With
+    /// <paramref name="chartFile"/> it also draws the seconds, strips and longest strip of every level.
+    /// </summary>
+    public static int Playtest(string folder, float maxSeconds, int toolIndex, int speedLevel, TextWriter output, TextWriter errors,
+        string? chartFile = null, ToolProgress? progress = null)
     {
+        progress ??= ToolProgress.Plain(output, errors);
         Log.enabled = false;
         var check = CatalogueCheck.Run(folder);
         foreach (var problem in check.problems) errors.WriteLine(problem);
-        int lost = 0;
-        output.WriteLine("level\tobject\tseconds\tprogress\tstars");
-        foreach (var level in check.levels)
+        var results = new List<PlaytestResult>();
+        progress.Result("level\tobject\tseconds\tprogress\tstars\tstrips\tlongest");
+        progress.Run("playtest", check.levels.Count, step =>
         {
-            var result = LevelPlaytest.Play(level, maxSeconds, toolIndex, speedLevel);
-            if (!result.won) lost++;
-            string variant = level.definition.variant.Length > 0 ? "_" + level.definition.variant : "";
-            output.WriteLine(FormattableString.Invariant(
-                $"{level.area + 1}-{level.row + 1}\t{level.data.objectName}{variant}\t{result.seconds:0.0}\t{result.progress:0.000}\t{result.stars}"));
-        }
-        output.WriteLine($"playtest: {check.levels.Count - lost} of {check.levels.Count} levels won within {maxSeconds:0} s");
+            foreach (var level in check.levels)
+            {
+                step($"{Label(level)} {level.data.objectName}");
+                var result = LevelPlaytest.Play(level, maxSeconds, toolIndex, speedLevel);
+                results.Add(result);
+                string variant = level.definition.variant.Length > 0 ? "_" + level.definition.variant : "";
+                progress.Result(FormattableString.Invariant(
+                    $"{Label(level)}\t{level.data.objectName}{variant}\t{result.seconds:0.0}\t{result.progress:0.000}\t{result.stars}\t{result.strips}\t{result.longestStrip:0.00}"));
+            }
+        });
+        int lost = results.Count(r => !r.won);
+        output.WriteLine($"playtest: {results.Count - lost} of {results.Count} levels won within {maxSeconds:0} s");
+        if (chartFile != null && !WriteChart(chartFile, results, maxSeconds, output, errors)) return 1;
         return lost == 0 && check.passed ? 0 : 1;
+    }
+
+    private static string Label(CheckedLevel level) => $"{level.area + 1}-{level.row + 1}";
+
+    private static bool WriteChart(string file, List<PlaytestResult> results, float maxSeconds, TextWriter output, TextWriter errors)
+    {
+        if (results.Count == 0)
+        {
+            errors.WriteLine("playtest: no level was played, so there is no chart");
+            return false;
+        }
+        var bars = results.Select(r => new PlaytestChart.Level(Label(r.level), r.level.area, r.seconds, r.strips, r.longestStrip, r.won)).ToList();
+        try
+        {
+            PlaytestChart.Save(file, bars, maxSeconds);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"playtest: chart not written to {file}: {e.Message}");
+            return false;
+        }
+        output.WriteLine($"playtest: chart of {bars.Count} levels written to {file}");
+        return true;
     }
 
     /// <summary>Renders the contact sheet through the game's own window and screenshot.</summary>

@@ -7,7 +7,9 @@ const string usage = """
       serve DIR --port P                 serve DIR on http://127.0.0.1:P/
       generate --out DIR                 write the shipped catalogue (tables and level data) as assets/levels holds it
       check [--levels DIR]               check the level tables and level data (default: the shipped assets/levels)
-      playtest [--levels DIR] [--max-seconds S] [--tool N] [--speed-level L]  let the built-in player peel every catalogue level and time it
+      playtest [--levels DIR] [--max-seconds S] [--tool N] [--speed-level L] [--chart FILE.png]
+                                         let the built-in player peel every catalogue level and time it;
+                                         --chart draws seconds, strips and longest strip per level
       sheet --out FILE.png [--window WxH] draw every catalogue level's object on one labelled sheet (needs a display)
       icon --out FILE.png [--size N]     draw the game's icon (default 256 pixels square)
     """;
@@ -24,7 +26,7 @@ switch (args.FirstOrDefault())
     {
         var outDir = Option("--out");
         if (outDir == null) break;
-        var folder = ServerLayout.Build(outDir, Option("--version") ?? "1");
+        var folder = ServerLayout.Build(outDir, Option("--version") ?? "1", progress: ToolProgress.ForConsole());
         Console.WriteLine($"Wrote {Directory.GetFiles(folder).Length} files to {folder}");
         return 0;
     }
@@ -41,7 +43,8 @@ switch (args.FirstOrDefault())
         return ContentCommands.Playtest(Option("--levels") ?? Rindara.Game.Levels.ShippedLevels.DefaultFolder,
             float.TryParse(Option("--max-seconds"), System.Globalization.CultureInfo.InvariantCulture, out var max) ? max : 120f,
             int.TryParse(Option("--tool"), out var tool) ? tool : 0,
-            int.TryParse(Option("--speed-level"), out var speedLevel) ? speedLevel : -1, Console.Out, Console.Error);
+            int.TryParse(Option("--speed-level"), out var speedLevel) ? speedLevel : -1, Console.Out, Console.Error,
+            Option("--chart"), ToolProgress.ForConsole());
     case "sheet" when Option("--out") is { } sheetFile:
         return ContentCommands.Sheet(sheetFile, Option("--window") ?? "1600x1200");
     case "icon" when Option("--out") is { } iconFile:

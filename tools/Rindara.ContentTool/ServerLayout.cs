@@ -16,7 +16,7 @@ public static class ServerLayout
     public const string SHARED_ASSET = "Shared";
 
     /// <summary>Builds the layout under <paramref name="outDir"/>; returns the platform folder.</summary>
-    public static string Build(string outDir, string version, int firstLevel = 101, int levelCount = 100)
+    public static string Build(string outDir, string version, int firstLevel = 101, int levelCount = 100, ToolProgress? progress = null)
     {
         var folder = Path.Combine(outDir, PLATFORM_FOLDER);
         Directory.CreateDirectory(folder);
@@ -30,13 +30,17 @@ public static class ServerLayout
         manifest.archives.Add(new ArchiveManifestEntry { name = AllDlcDescription.SHARED_FILE });
 
         var (catalogue, levels) = CatalogueWriter.Downloaded(firstLevel, levelCount);
-        foreach (var (n, json) in levels)
+        (progress ?? ToolProgress.Plain(TextWriter.Null, TextWriter.Null)).Run("build", levels.Count, step =>
         {
-            var bytes = new AssetArchiveWriter().Add("Level " + n, LevelTemplateData.KIND, json).ToBytes();
-            FileStore.WriteAllBytes(Path.Combine(folder, DLC_Descriptor.FileName(n)), bytes);
-            entries.Add(new OriginalCrcData { fileName = DescriptionOfOriginalCrcData.ListName(n), crc = crc.ComputeChecksum(bytes) });
-            manifest.archives.Add(new ArchiveManifestEntry { name = DLC_Descriptor.FileName(n), dependencies = { AllDlcDescription.SHARED_FILE } });
-        }
+            foreach (var (n, json) in levels)
+            {
+                step(DLC_Descriptor.FileName(n));
+                var bytes = new AssetArchiveWriter().Add("Level " + n, LevelTemplateData.KIND, json).ToBytes();
+                FileStore.WriteAllBytes(Path.Combine(folder, DLC_Descriptor.FileName(n)), bytes);
+                entries.Add(new OriginalCrcData { fileName = DescriptionOfOriginalCrcData.ListName(n), crc = crc.ComputeChecksum(bytes) });
+                manifest.archives.Add(new ArchiveManifestEntry { name = DLC_Descriptor.FileName(n), dependencies = { AllDlcDescription.SHARED_FILE } });
+            }
+        });
 
         var manifestArchive = new AssetArchiveWriter().AddManifest(manifest).Add(DownloadedCatalogue.ASSET_NAME, DownloadedCatalogue.KIND, catalogue.ToJson());
         FileStore.WriteAllBytes(Path.Combine(folder, AllDlcDescription.MANIFEST_FILE), manifestArchive.ToBytes());

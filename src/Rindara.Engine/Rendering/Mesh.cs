@@ -36,6 +36,12 @@ public sealed class Mesh
     public bool recyclesArrays { get; init; }
 
     public int vertexCount => _vertices.Length;
+    // The used part of arrays kept longer than their content; -1 for all of them.
+    private int _drawnVertices = -1, _drawnIndices = -1;
+    /// <summary>The vertices in use, from the first: all of them unless <see cref="SetGeometry"/> named fewer.</summary>
+    public int drawnVertexCount => _drawnVertices is >= 0 and var n && n < _vertices.Length ? n : _vertices.Length;
+    /// <summary>The triangle indices drawn, from the first: all of them unless <see cref="SetGeometry"/> named fewer.</summary>
+    public int drawnIndexCount => _drawnIndices is >= 0 and var n && n < _triangles.Length ? n : _triangles.Length;
     /// <summary>The mesh's own positions; assigning hands the array itself to the mesh (no copy), as for every array here.</summary>
     public Vector3[] vertices
     {
@@ -111,9 +117,12 @@ public sealed class Mesh
     /// Replaces positions, normals, texture coordinates and triangles at once, writing into the
     /// mesh's own arrays where a size stays the same, so a mesh rebuilt every frame allocates only
     /// when it grows. Arrays taken from the mesh earlier see the new values; a mesh collider on it
-    /// needs <c>Rebuild</c> afterwards.
+    /// needs <c>Rebuild</c> afterwards. Arrays longer than their content (room to grow) name the
+    /// used part with <paramref name="drawnVertices"/> and <paramref name="drawnIndices"/>: only
+    /// that part is drawn.
     /// </summary>
-    public void SetGeometry(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uv, ReadOnlySpan<int> triangles)
+    public void SetGeometry(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uv, ReadOnlySpan<int> triangles,
+        int drawnVertices = -1, int drawnIndices = -1)
     {
         CheckVertexCount(vertices.Length);
         CheckIndices(triangles, vertices.Length);
@@ -124,6 +133,8 @@ public sealed class Mesh
         if (_colors.Length != 0 && _colors.Length != _vertices.Length) _colors = [];
         bounds = Bounds.Of(_vertices);
         Touch();
+        _drawnVertices = drawnVertices;
+        _drawnIndices = drawnIndices;
     }
 
     private static T[] Reuse<T>(T[] own, ReadOnlySpan<T> values, bool recycle)
@@ -209,6 +220,7 @@ public sealed class Mesh
 
     private void Touch()
     {
+        _drawnVertices = _drawnIndices = -1;
         topologyVersion++;
         dirtyStart = int.MaxValue;
         dirtyEnd = -1;

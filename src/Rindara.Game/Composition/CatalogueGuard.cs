@@ -40,6 +40,7 @@ public static class CatalogueGuard
         foreach (var area in store?.levelAreas ?? [])
             foreach (var level in area.levelDefinition)
             {
+                if (level.downloadNumber > 0) continue; // its content comes in its archive
                 var path = DlcManager.LevelResourcePath(level.prefab_AI, level.prefab_LI, level.variant);
                 if (!Resources.Exists(path)) problems.Add($"{path}: no such level content");
             }

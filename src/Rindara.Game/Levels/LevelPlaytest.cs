@@ -13,7 +13,7 @@ using Rindara.Game.Tools;
 namespace Rindara.Game.Levels;
 
 /// <summary>How one level went for the built-in player.</summary>
-public sealed record PlaytestResult(CheckedLevel level, float seconds, float progress, int stars)
+public sealed record PlaytestResult(CheckedLevel level, float seconds, float progress, int stars, int strips = 0, float longestStrip = 0f)
 {
     public bool won => progress >= 1f;
 }
@@ -34,7 +34,8 @@ public static class LevelPlaytest
         BuildStage(level, speedLevel);
         var player = AutoPlayer.Create();
         var backend = new HeadlessBackend();
-        float seconds = 0f, progress = 0f;
+        float seconds = 0f, progress = 0f, longest = 0f;
+        int strips = 0;
         try
         {
             while (seconds < maxSeconds && progress < 1f)
@@ -44,6 +45,7 @@ public static class LevelPlaytest
                 seconds += backend.step;
                 progress = PeelProgress.Current();
             }
+            if (MeshPeeler.instance is { } peeler) (strips, longest) = (peeler.StripCount, peeler.LongestStrip);
         }
         finally
         {
@@ -51,7 +53,7 @@ public static class LevelPlaytest
             ProgramState.Reset();
         }
         int stars = progress >= 1f ? 3 : progress > 0.85f ? 2 : progress > 0.7f ? 1 : 0;
-        return new PlaytestResult(level, seconds, progress, stars);
+        return new PlaytestResult(level, seconds, progress, stars, strips, longest);
     }
 
     private static void BuildStage(CheckedLevel level, int speedLevel)

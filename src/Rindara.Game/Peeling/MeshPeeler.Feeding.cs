@@ -18,8 +18,16 @@ public sealed partial class MeshPeeler
     [NonSerialized] public PeelBuilder? peelBuilder;
     [NonSerialized] public float highestPeelLength;
     [NonSerialized] public float residuePeelLength;
+    /// <summary>Strips ended so far in this level (a strip cut for being too long goes on counting as one).</summary>
+    [NonSerialized] public int stripsEnded;
 
     public bool IsGeneratingPeelNow() => peelBuilder != null;
+
+    /// <summary>Strips of the level so far, the one still on the tool included.</summary>
+    public int StripCount => stripsEnded + (peelBuilder != null || residuePeelLength > 0f ? 1 : 0);
+
+    /// <summary>The longest strip so far, the one still on the tool included.</summary>
+    public float LongestStrip => MathF.Max(highestPeelLength, (peelBuilder?.GetTotalFiberLength() ?? 0f) + residuePeelLength);
 
     public void DecideNextCutOffLength() => nextCutOffLength = Handy.Deviate(lengthCutOffLimit, lengthCutOff_deviation);
 
@@ -89,6 +97,7 @@ public sealed partial class MeshPeeler
         {
             highestPeelLength = MathF.Max(highestPeelLength, x);
             residuePeelLength = 0f;
+            stripsEnded++;
             PeelLengthListener.instance?.listener(0f);
         }
         var strip = peelBuilder;

@@ -141,16 +141,18 @@ public sealed class PeelDrawThreader : IDisposable
     private static void Apply(Mesh? mesh, List<Vector3> vertices, List<Vector3> normals, List<int> triangles, List<Vector2> uvs)
     {
         if (mesh == null || mesh.isReleased) return;
+        int builtVertices = vertices.Count, builtIndices = triangles.Count;
         LeaveRoomToGrow(mesh, vertices, normals, uvs, triangles);
+        // Only what was built is drawn; the room to grow stays out of the picture.
         mesh.SetGeometry(CollectionsMarshal.AsSpan(vertices), CollectionsMarshal.AsSpan(normals), CollectionsMarshal.AsSpan(uvs),
-            CollectionsMarshal.AsSpan(triangles));
+            CollectionsMarshal.AsSpan(triangles), builtVertices, builtIndices);
     }
 
     /// <summary>
     /// A growing strip would need new mesh arrays at every rebuild. A mesh that recycles its arrays
     /// is sized in powers of two instead, so rebuilds mostly refill its arrays in place and thrown-away
     /// strips leave arrays of sizes later strips ask for. The spare room holds copies of the first
-    /// vertex (the bounds stay the same) and empty triangles, which draw nothing.
+    /// vertex (the bounds stay the same) and empty triangles, and is left out of drawing.
     /// </summary>
     private static void LeaveRoomToGrow(Mesh mesh, List<Vector3> vertices, List<Vector3> normals, List<Vector2> uvs, List<int> triangles)
     {

@@ -43,6 +43,7 @@ public sealed class DownloadedLevelTests : IDisposable
         Assert.All(area.levelDefinition, d => Assert.Matches(new Regex(@"\p{IsCJKUnifiedIdeographs}"), d.title + d.detail));
         Assert.Equal([0, 1, 2, 3, 4], area.levelDefinition.Select(d => d.sequence_LI));
         Assert.All(area.levelDefinition, d => Assert.Equal(2, d.sequence_AI));
+        Assert.DoesNotContain(Rindara.Game.Composition.CatalogueGuard.Problems(), p => p.Contains("Area 3/", StringComparison.Ordinal)); // their content is in archives
         area.stars[3].value = 2;
         Assert.Equal(2, Prefs.GetInt("stars_2_3"));
 

@@ -73,6 +73,29 @@ public class MeshWorkerTests
     }
 
     [Fact]
+    public void A_strip_mesh_with_room_to_grow_draws_only_what_was_built()
+    {
+        var owner = new SceneObject("peeler").AddComponent<Owner>();
+        var front = new Mesh { recyclesArrays = true };
+        var back = new Mesh { recyclesArrays = true };
+        int calls = 0;
+        var workers = PeelDrawThreader.current;
+        workers.PrepareForWork(Fibers(10), 24, 0.0005f, 0.0005f, 0.0005f);
+        workers.StartWork(owner, front, back, () => calls++);
+        for (int frame = 0; frame < 600 && calls == 0; frame++)
+        {
+            Thread.Sleep(1);
+            World.Tick(1f / 60f);
+        }
+        Assert.Equal(1, calls);
+        Assert.Equal(256, front.vertexCount); // 136 built, room up to the next power of two
+        Assert.Equal(4 * 10 + 4 * 24, front.drawnVertexCount);
+        Assert.Equal(3 * (6 * 10 + 6 * 24 - 2), front.drawnIndexCount);
+        Assert.True(front.triangles.Length > front.drawnIndexCount);
+        Assert.Equal(4 * 10 + 4 * 24, back.drawnVertexCount);
+    }
+
+    [Fact]
     public void A_level_that_ends_mid_rebuild_still_clears_the_busy_flag_and_drops_the_dead_meshes()
     {
         var owner = new SceneObject("peeler").AddComponent<Owner>();

@@ -111,6 +111,12 @@ public class StripMeshTests
         Assert.Equal(three.v.Count, mesh.vertexCount);
         Assert.Equal(three.t, mesh.triangles);
 
+        // A used part named once is drawn until the next rebuild, which draws all unless it names one too.
+        mesh.SetGeometry(three.v.ToArray(), three.n.ToArray(), three.uv.ToArray(), three.t.ToArray(), two.v.Count, two.t.Count);
+        Assert.Equal((two.v.Count, two.t.Count), (mesh.drawnVertexCount, mesh.drawnIndexCount));
+        mesh.SetGeometry(three.v.ToArray(), three.n.ToArray(), three.uv.ToArray(), three.t.ToArray());
+        Assert.Equal((three.v.Count, three.t.Count), (mesh.drawnVertexCount, mesh.drawnIndexCount));
+
         var before = mesh.vertices;
         Assert.Throws<ArgumentException>(() => mesh.SetGeometry(two.v.ToArray(), two.n.ToArray(), two.uv.ToArray(), three.t.ToArray()));
         Assert.Same(before, mesh.vertices); // a refused rebuild changes nothing

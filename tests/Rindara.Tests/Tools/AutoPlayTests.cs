@@ -85,6 +85,7 @@ public sealed class AutoPlayCatalogueTests : ToolsFixture
         var result = LevelPlaytest.Play(level, BudgetSeconds);
         Assert.True(result.won, $"{objectName}: progress {result.progress:0.000} after {result.seconds:0.0} s");
         Assert.Equal(3, result.stars);
+        Assert.True(result.strips >= 1 && result.longestStrip > 0f, $"{objectName}: {result.strips} strips, longest {result.longestStrip}");
     }
 }
 
