@@ -27,12 +27,11 @@ internal sealed unsafe class AudioRaylibDevice : IAudioDevice
 
     public static AudioRaylibDevice? instance { get; private set; }
 
-    /// <summary>Takes over the sound output when the window opened one (it warns itself when it could not).</summary>
-    public static void Open()
+    /// <summary>The sound output, once the window opened one (it warns itself when it could not); null without.</summary>
+    public static AudioRaylibDevice? Open()
     {
-        if (instance != null || !Raylib.IsAudioDeviceReady()) return;
-        instance = new AudioRaylibDevice();
-        AudioDevice.current = instance;
+        if (instance == null && Raylib.IsAudioDeviceReady()) instance = new AudioRaylibDevice();
+        return instance;
     }
 
     public void Play(AudioSource source)

@@ -59,8 +59,15 @@ public sealed unsafe class DesktopBackend : IBackend
         _audio = Raylib.IsAudioDeviceReady();
         if (!_audio) Log.Player("no sound device; the game runs silent.");
         _renderer = new SceneRenderer();
-        // The layout measures with the metrics the text is drawn at.
-        InterfaceFont.Install();
+        // The machine's services, once: the layout measures with the metrics the text is drawn at, sound
+        // goes to the window's output, links open in the browser and a vibration shakes the screen.
+        PlatformServices.Install(new PlatformServices
+        {
+            measureText = InterfaceFont.shared is { } font ? font.Measure : null,
+            audio = AudioRaylibDevice.Open(),
+            openLink = UiLinkOpener.Open,
+            vibrate = ScreenShake.Start,
+        });
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
@@ -104,6 +111,7 @@ public sealed unsafe class DesktopBackend : IBackend
             _appliedFrameRate = GameTime.targetFrameRate;
             Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
         }
+        AudioRaylibDevice.instance?.Update(); // tops up the looped streams once a frame
         Input.Feed(DesktopInput.Read(_clicks));
         bool alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
         if (Input.GetKeyDown(Key.F11) || (alt && Input.GetKeyDown(Key.Enter))) ToggleFullScreen();

@@ -1,7 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using Rindara.Engine.Platform;
-using Rindara.Engine.Services;
 
 namespace Rindara.Desktop;
 
@@ -12,12 +11,6 @@ namespace Rindara.Desktop;
 /// </summary>
 internal static class UiLinkOpener
 {
-    public static void Attach()
-    {
-        Device.linkOpened -= Open;
-        Device.linkOpened += Open;
-    }
-
     /// <summary>The address to hand to the browser, or null when it is not one we open.</summary>
     internal static string? Normalize(string url)
     {
@@ -30,7 +23,7 @@ internal static class UiLinkOpener
         };
     }
 
-    private static void Open(string url)
+    public static void Open(string url)
     {
         var address = Normalize(url);
         if (address == null)

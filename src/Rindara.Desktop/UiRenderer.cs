@@ -2,7 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
-using Rindara.Engine.Services;
 using Rindara.Engine.UI;
 using Image = Rindara.Engine.UI.Image;
 
@@ -11,16 +10,12 @@ namespace Rindara.Desktop;
 /// <summary>
 /// Draws the screen-space interface over the 3D scene; called once per frame by the window.
 /// Canvases come in sort order and their graphics in hierarchy order, exactly the order the
-/// pointer hits them in. The first call opens the sound output, lets link buttons reach the browser and turns vibrations into a screen shake.
+/// pointer hits them in.
 /// </summary>
 public static class UiRenderer
 {
-    private static bool _setUp;
-
     public static void Draw()
     {
-        SetUp();
-        AudioRaylibDevice.instance?.Update();
         var items = UiTree.Collect();
         if (items.Count == 0) return;
         // Every text first, so the font atlas is rebuilt at most once this frame.
@@ -46,15 +41,6 @@ public static class UiRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         UiPainter.Sweep();
-    }
-
-    private static void SetUp()
-    {
-        if (_setUp) return;
-        _setUp = true;
-        AudioRaylibDevice.Open();
-        UiLinkOpener.Attach();
-        Device.vibrated += ScreenShake.Start;
     }
 
     /// <summary>A canvas rectangle (y up) as a pixel rectangle with the origin top-left.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Rindara.Engine.Core;
 
 /// <summary>A part of a scene object. Only public fields and fields marked [Serialized] are copied with templates.</summary>
@@ -24,7 +25,7 @@ public abstract class Component
     }
 
     /// <summary>True when the reference is set and not destroyed, the check owners use for references that may die.</summary>
-    public static bool Alive(Component? c) => c is { isDestroyed: false };
+    public static bool Alive([NotNullWhen(true)] Component? c) => c is { isDestroyed: false };
 }
 
 /// <summary>Marks a private field as part of the component's settings, copied when a template is instantiated.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Rindara.Engine.Core;
@@ -174,7 +175,7 @@ public sealed class SceneObject
 
     public static SceneObject? Find(string name) => World.FindObject(name);
 
-    public static bool Alive(SceneObject? o) => o is { isDestroyed: false, pendingDestroy: false };
+    public static bool Alive([NotNullWhen(true)] SceneObject? o) => o is { isDestroyed: false, pendingDestroy: false };
 
     public override string ToString() => name;
 }

@@ -22,8 +22,9 @@ public sealed class HeadlessBackend : IBackend
     {
         this.step = step;
         Screen.SetSize(width, height);
-        // Text wraps where the window would wrap it (estimates only when the font files are missing).
-        InterfaceFont.Install();
+        // Text wraps where the window would wrap it (estimates only when the font files are missing);
+        // no sound, links or vibrations reach a machine without a window.
+        PlatformServices.Install(new PlatformServices { measureText = InterfaceFont.shared is { } font ? font.Measure : null });
     }
 
     public float BeginFrame()

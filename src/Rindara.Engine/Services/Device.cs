@@ -21,6 +21,16 @@ public static class Device
     public static event Action<Vibration>? vibrated;
     public static event Action<string>? linkOpened;
 
+    // The machine's own link opener and vibrator, installed by the backend; a reset keeps them.
+    private static Action<string>? s_openLink;
+    private static Action<Vibration>? s_vibrate;
+
+    internal static void UseMachine(Action<string>? openLink, Action<Vibration>? vibrate)
+    {
+        s_openLink = openLink;
+        s_vibrate = vibrate;
+    }
+
     public static void Vibrate(int milliseconds) => Record(new Vibration(Math.Max(0, milliseconds), false));
 
     public static void Vibrate() => Record(new Vibration(0, true));
@@ -29,6 +39,7 @@ public static class Device
     {
         lastOpenedUrl = url ?? "";
         Log.Info($"Open link: {lastOpenedUrl}");
+        s_openLink?.Invoke(lastOpenedUrl);
         linkOpened?.Invoke(lastOpenedUrl);
     }
 
@@ -36,6 +47,7 @@ public static class Device
     {
         vibrationCount++;
         lastVibration = v;
+        s_vibrate?.Invoke(v);
         vibrated?.Invoke(v);
     }
 

@@ -51,14 +51,6 @@ public sealed class InterfaceFont
     /// <summary>Why <see cref="shared"/> is null.</summary>
     public static string? loadError => _error;
 
-    /// <summary>Lays text out with the face's metrics from now on; false (estimates kept) when the fonts cannot be read.</summary>
-    public static bool Install()
-    {
-        if (shared is not { } font) return false;
-        TextLayout.measure = font.Measure;
-        return true;
-    }
-
     public static bool IsChinese(int codepoint) => codepoint >= FirstChineseCodepoint;
 
     /// <summary>How far a character moves the pen at size 1; 0 for one neither file has.</summary>

@@ -81,7 +81,7 @@ public sealed class AutoPlayer : Behaviour
         _phaseTime += dt;
         var cam = Camera.main;
         var target = PeelableController.instance;
-        if (!Component.Alive(target) || cam == null || !Component.Alive(MeshPeeler.instance) || !MeshPeeler.instance!.isReady)
+        if (!Component.Alive(target) || cam == null || !Component.Alive(MeshPeeler.instance) || !MeshPeeler.instance.isReady)
         {
             TapThroughScreens(dt);
             return;
@@ -163,11 +163,11 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>Seconds the object takes for one turn about its vertical axis.</summary>
     private static float TurnSeconds()
     {
-        float degreesPerSecond = Component.Alive(RotationSpeedManager.instance) ? RotationSpeedManager.instance!.ChosenSpeed.Length() : 0f;
+        float degreesPerSecond = Component.Alive(RotationSpeedManager.instance) ? RotationSpeedManager.instance.ChosenSpeed.Length() : 0f;
         return degreesPerSecond > 1f ? 360f / degreesPerSecond : 3f;
     }
 
-    private float BrushWidth() => Component.Alive(MeshPeeler.instance) ? MeshPeeler.instance!.brushRadius * 2f : 0.14f;
+    private float BrushWidth() => Component.Alive(MeshPeeler.instance) ? MeshPeeler.instance.brushRadius * 2f : 0.14f;
 
     /// <summary>The end-to-end sweep first, alternating direction; then strokes over leftover skin.</summary>
     private void PlanNextStroke(Camera cam)

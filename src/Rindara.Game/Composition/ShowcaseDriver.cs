@@ -24,7 +24,8 @@ public sealed class ShowcaseDriver : Behaviour
         {
             case ("start", 0):
                 // A returning player waits on the start screen; a new one would play at once.
-                LevelLoader.instance!.levelAreas[0].lastUnlockedLevelIndex.value = Math.Max(1, LevelLoader.instance.levelAreas[0].lastUnlockedLevelIndex.value);
+                if (LevelLoader.instance is { } store)
+                    store.levelAreas[0].lastUnlockedLevelIndex.value = Math.Max(1, store.levelAreas[0].lastUnlockedLevelIndex.value);
                 main.ChangeLevelObjectState(GameState.INITIAL);
                 _step++;
                 break;

@@ -28,7 +28,7 @@ public static class DownloadedLevels
             onLoad(template);
             return;
         }
-        DlcManager.instance!.waitedLevel = levelNum;
+        if (DlcManager.instance is { } content) content.waitedLevel = levelNum;
         DlcUIView.ShowProgressUIOnLoadFail(levelNum, loaded =>
         {
             if (DlcManager.instance is { } m && m.waitedLevel == levelNum) m.waitedLevel = 0;

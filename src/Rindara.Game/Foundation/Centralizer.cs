@@ -74,11 +74,13 @@ public sealed class Centralizer : Behaviour
         internal static float Clock(bool realTime) => realTime ? GameTime.realtimeSinceStartup : GameTime.time;
     }
 
-    public static void Init()
+    /// <summary>The running one, made when there is none.</summary>
+    public static Centralizer Init()
     {
-        if (Component.Alive(instance)) return;
-        var go = new SceneObject(ObjectName);
-        ProgramState.Claim(go.AddComponent<Centralizer>());
+        if (Component.Alive(instance)) return instance;
+        var made = new SceneObject(ObjectName).AddComponent<Centralizer>();
+        ProgramState.Claim(made);
+        return made;
     }
 
     public Centralizer() => isRemoved = key => !updateableActionDictionary.ContainsKey(key);
@@ -103,7 +105,7 @@ public sealed class Centralizer : Behaviour
             Log.Error("Tried to add null action on unified update manager!");
             return -1;
         }
-        Init();
+        var c = Init();
         UpdateableAction entry;
         try
         {
@@ -115,13 +117,12 @@ public sealed class Centralizer : Behaviour
             Log.Error(e.Message);
             return -1;
         }
-        var c = instance!;
         c.updateableActionDictionary.Add(c.actCount, entry);
         c.handles.Add(c.actCount);
         return c.actCount++;
     }
 
-    public static bool Remove_Update(int key) => Component.Alive(instance) && instance!.updateableActionDictionary.Remove(key);
+    public static bool Remove_Update(int key) => Component.Alive(instance) && instance.updateableActionDictionary.Remove(key);
 
     /// <summary>Runs <paramref name="act"/> once after <paramref name="delay"/> seconds unless <paramref name="mono"/> is destroyed first.</summary>
     public static void Add_DelayedMonoAct(Component? mono, Action? act, float delay, bool useRealTime)
@@ -138,8 +139,7 @@ public sealed class Centralizer : Behaviour
             Log.Error("Tried to add null action on delayed act manager!");
             return;
         }
-        Init();
-        instance!.delayedActions.Add(new DelayedAct(act, delay, useRealTime, needsMono, mono));
+        Init().delayedActions.Add(new DelayedAct(act, delay, useRealTime, needsMono, mono));
     }
 
     protected override void Update()

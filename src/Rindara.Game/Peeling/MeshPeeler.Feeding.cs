@@ -82,7 +82,8 @@ public sealed partial class MeshPeeler
 
     private void StartStrip(in RaycastHit hit, float halfWidth, Vector3 rootOffset)
     {
-        peelBuilder = new PeelBuilder(PeelDrawThreader.current, PeelableController.instance!, hit, rotationPerTravelUnit, rotationReductionMax, peelDivisionLength, arcVertices);
+        if (!Alive(PeelableController.instance)) return; // no object, no strip
+        peelBuilder = new PeelBuilder(PeelDrawThreader.current, PeelableController.instance, hit, rotationPerTravelUnit, rotationReductionMax, peelDivisionLength, arcVertices);
         peelBuilder.AddFiber(hit, halfWidth, rootOffset, uvUp, uvDown);
         peelBuilder.AddFiber(hit, halfWidth, rootOffset, uvUp, uvDown);
     }
@@ -102,7 +103,7 @@ public sealed partial class MeshPeeler
         }
         var strip = peelBuilder;
         peelBuilder = null;
-        if (Alive(TrashManager.instance)) TrashManager.instance!.AddPeelToTrash(strip);
+        if (Alive(TrashManager.instance)) TrashManager.instance.AddPeelToTrash(strip);
         else strip.TrashItems(); // nothing would ever remove it otherwise
         DecideNextCutOffLength();
         if (QuickSettings.active.showEjectLog) Log.Info($"Ejected: {ejectReason}");

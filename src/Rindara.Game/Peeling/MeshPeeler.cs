@@ -148,7 +148,7 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
     public void OnKnifeUpdate(RaycastHit hit, VertexOpMode opMode, Ray ray)
     {
         if (mesh == null || !Alive(PeelableController.instance)) return;
-        var peelable = PeelableController.instance!;
+        var peelable = PeelableController.instance;
         if (peelBuilder != null && !Alive(peelBuilder.root)) peelBuilder = null; // destroyed under us: a new level began
         hit.point += hit.normal * extrusion;
 

@@ -73,7 +73,7 @@ public sealed class PeelableController : Behaviour
 
     public static void SetFocus(bool focus)
     {
-        if (Alive(instance)) instance!.focusNow = focus;
+        if (Alive(instance)) instance.focusNow = focus;
     }
 
     protected override void Awake()

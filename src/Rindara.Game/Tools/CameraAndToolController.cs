@@ -104,14 +104,14 @@ public sealed class CameraAndToolController : Behaviour
             PeelableController.SetFocus(false);
             UpdateToolVisual(false);
             KnifeFailedToHitUpdate(mousePos);
-            if (Alive(MeshPeeler.instance)) MeshPeeler.instance!.Eject("Ray cast missed", true);
+            if (Alive(MeshPeeler.instance)) MeshPeeler.instance.Eject("Ray cast missed", true);
             return;
         }
         UpdateToolVisual(true);
         float angle = MathR.Angle(hit.normal, -Vector3.UnitY);
         SetNewTargets(CameraFraction(angle), 1f);
         PeelableController.SetFocus(true);
-        if (Alive(MeshPeeler.instance)) MeshPeeler.instance!.OnKnifeUpdate(hit, opMode, ray);
+        if (Alive(MeshPeeler.instance)) MeshPeeler.instance.OnKnifeUpdate(hit, opMode, ray);
         KnifePosUpdate(hit);
         if (VibrationStatus.value && MathR.ToInt(Rng.Range(0f, 100f)) % 5 == 0)
         {
@@ -132,7 +132,7 @@ public sealed class CameraAndToolController : Behaviour
         savedMousePos = mousePos;
         PeelableController.SetFocus(false);
         UpdateToolVisual(false);
-        if (Alive(MeshPeeler.instance)) MeshPeeler.instance!.Eject("No Input", true);
+        if (Alive(MeshPeeler.instance)) MeshPeeler.instance.Eject("No Input", true);
         if (cam == null) return;
         if (GetRayCastResult(cam.ScreenPointToRay(mousePos), out var hit, out _))
         {
@@ -147,7 +147,7 @@ public sealed class CameraAndToolController : Behaviour
     {
         PeelableController.SetFocus(false);
         UpdateToolVisual(false);
-        if (Alive(MeshPeeler.instance)) MeshPeeler.instance!.Eject("No Input", true);
+        if (Alive(MeshPeeler.instance)) MeshPeeler.instance.Eject("No Input", true);
         if (targetTrans != null && cam != null)
             targetTrans.position = cam.ScreenToWorldPoint(new Vector3(savedMousePos, FloatDepth));
         SetFailRot();
@@ -168,7 +168,7 @@ public sealed class CameraAndToolController : Behaviour
     }
 
     private static int EditableMask() => Alive(PeelableController.instance)
-        ? PeelableController.instance!.editableLayerMask
+        ? PeelableController.instance.editableLayerMask
         : 1 << Layers.NameToLayer(PeelableController.EDITABLE_MESH_LAYER_NAME);
 
     public void KnifePosUpdate(RaycastHit hit)

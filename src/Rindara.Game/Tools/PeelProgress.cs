@@ -18,5 +18,5 @@ public static class PeelProgress
     }
 
     /// <summary>The tool is on the object with the finger down.</summary>
-    public static bool IsCutting() => Input.pointerHeld && Component.Alive(PeelableController.instance) && PeelableController.instance!.focusNow;
+    public static bool IsCutting() => Input.pointerHeld && Component.Alive(PeelableController.instance) && PeelableController.instance.focusNow;
 }

@@ -49,7 +49,7 @@ public sealed class ToolProfileManager : Behaviour
         ProgramState.Release(this);
     }
 
-    private static ToolProfile[] List => Alive(instance) ? instance!.profiles : [];
+    private static ToolProfile[] List => Alive(instance) ? instance.profiles : [];
 
     public static int ProfileCount => List.Length;
     public static int SelectedIndex => selectedIndex.value;

@@ -143,6 +143,9 @@ public sealed class DownloadedLevelTests : IDisposable
         Assert.True(_h.RunUntil(() => !cell.comingMark.activeSelf), "the cell never noticed level 105 arrive");
         Assert.True(_h.Stored(105));
         Assert.True(cell.playImage.activeSelf);
+
+        Remove(105); // as a new content version would take it away
+        Assert.True(_h.RunUntil(() => cell.comingMark.activeSelf, 120), "the cell still shows level 105 as on the device");
     }
 
     [Fact]

@@ -59,7 +59,7 @@ public static class WindowTest
         : "there is no display and no xvfb-run; install the xvfb package (sudo apt-get install xvfb) to run them.";
 
     /// <summary>xvfb-run when installed, else the display we are on; skips (or fails under CI) with neither.</summary>
-    private static (string file, string[] prefix) FindLauncher()
+    internal static (string file, string[] prefix) FindLauncher()
     {
         var xvfb = FindOnPath("xvfb-run");
         if (xvfb != null) return (xvfb, ["-a", "-s", "-screen 0 1280x1024x24"]);
@@ -70,13 +70,13 @@ public static class WindowTest
         throw new SkipException(why);
     }
 
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : FindOnPath("dotnet") ?? "dotnet";
     }
 
-    private static string? FindOnPath(string name)
+    internal static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
         {

@@ -49,7 +49,7 @@ public sealed class DailyLoader : Behaviour
 
     private void LoadItem(LevelUIItemLoader cell, int levelIndex)
     {
-        var daily = DailyLevelManagement.instance!;
+        if (DailyLevelManagement.instance is not { } daily) return;
         cell.LoadDaily(levelIndex, levelDefinitions[levelIndex], daily.IsIndexUnLocked(levelIndex), daily.starsHD[levelIndex].value);
     }
 

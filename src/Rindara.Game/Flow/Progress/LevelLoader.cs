@@ -151,7 +151,7 @@ public sealed class LevelLoader : Behaviour
         get
         {
             int ai = Last_ai;
-            return ai < 0 ? 0 : instance!.levelAreas[ai].lastUnlockedLevelIndex.value;
+            return ai < 0 || instance is not { } store ? 0 : store.levelAreas[ai].lastUnlockedLevelIndex.value;
         }
     }
 

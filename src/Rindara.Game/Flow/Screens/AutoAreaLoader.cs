@@ -76,7 +76,7 @@ public sealed class AutoAreaLoader : Behaviour
     {
         if (button == null) return;
         button.sceneObject.SetActive(!hidden);
-        if (!hidden) button.interactable = LevelLoader.instance!.IsAreaUnlocked(area);
+        if (!hidden) button.interactable = LevelLoader.instance?.IsAreaUnlocked(area) ?? false;
     }
 
     public void OnNext()

@@ -28,13 +28,15 @@ public sealed class LevelUIItemLoader : Behaviour
     /// <summary>Seconds between looks whether a coming level has arrived.</summary>
     public float arrivalCheckSeconds = 0.5f;
     [NonSerialized] public LevelDefinition? levelDef;
-    private (int area, int level)? _coming;
+    /// <summary>The slot of the downloadable level this cell shows, and whether it shows it as coming.</summary>
+    private (int area, int level)? _downloaded;
+    private bool _coming;
     private float _sinceCheck;
     private int _shownPercent = -1;
 
     public void LoadNormal(int areaIndex, int levelIndex)
     {
-        var store = LevelLoader.instance!;
+        if (LevelLoader.instance is not { } store) return;
         var area = store.levelAreas[areaIndex];
         levelDef = area.levelDefinition[levelIndex];
         mainObject?.SetActive(true);
@@ -43,14 +45,10 @@ public sealed class LevelUIItemLoader : Behaviour
         bool nowPlaying = running != null && running.levelDefinition == levelDef && running.loadType == LoadType.NORMAL;
         int s = area.stars[levelIndex].value;
         Show(unlocked, nowPlaying, s);
-        bool coming = !levelDef.isOnDevice && !nowPlaying;
-        _coming = coming ? (areaIndex, levelIndex) : null;
-        comingMark?.SetActive(coming);
-        if (coming)
-        {
-            playImage?.SetActive(false);
-            starModule?.SetActive(false);
-        }
+        _downloaded = levelDef.downloadNumber > 0 && !nowPlaying ? (areaIndex, levelIndex) : null;
+        _coming = _downloaded != null && !levelDef.isOnDevice;
+        comingMark?.SetActive(_coming);
+        if (_coming) playImage?.SetActive(false);
         _shownPercent = -1;
         if (levelName != null)
             levelName.text = store.allLevelsUnlocked ? $"{levelIndex + 1}. {levelDef.title}"
@@ -59,21 +57,24 @@ public sealed class LevelUIItemLoader : Behaviour
         InLevelCanvasManager.Bind(mainButton, () => Tap(nowPlaying, LoadType.NORMAL, areaIndex, levelIndex, definition));
     }
 
-    /// <summary>While the cell's level is coming: keeps the pass's progress shown and turns into a normal cell once the level is stored.</summary>
+    /// <summary>
+    /// For a downloadable level: shows the pass's progress while it is coming, and shows the cell anew when the
+    /// level arrives (or a new content version takes it away again).
+    /// </summary>
     protected override void Update()
     {
-        if (_coming is not { } slot) return;
+        if (_downloaded is not { } slot) return;
         _sinceCheck += GameTime.unscaledDeltaTime;
         if (_sinceCheck >= arrivalCheckSeconds)
         {
             _sinceCheck = 0f;
-            if (levelDef is { isOnDevice: true })
+            if (levelDef != null && levelDef.isOnDevice == _coming)
             {
                 LoadNormal(slot.area, slot.level);
                 return;
             }
         }
-        ShowPassProgress();
+        if (_coming) ShowPassProgress();
     }
 
     private void ShowPassProgress()
@@ -89,7 +90,8 @@ public sealed class LevelUIItemLoader : Behaviour
     public void LoadDaily(int levelIndex, LevelDefinition? levelDef, bool isUnlocked, int starEarned)
     {
         this.levelDef = levelDef;
-        _coming = null;
+        _downloaded = null;
+        _coming = false;
         comingMark?.SetActive(false);
         mainObject?.SetActive(true);
         var running = LevelPrefabManager.currentLevel;
@@ -103,7 +105,8 @@ public sealed class LevelUIItemLoader : Behaviour
 
     public void LoadAsDummy()
     {
-        _coming = null;
+        _downloaded = null;
+        _coming = false;
         mainObject?.SetActive(false);
     }
 

@@ -31,7 +31,7 @@ public sealed class PauseMenu : Behaviour
 
     public static PauseMenu Create()
     {
-        if (Alive(instance)) return instance!;
+        if (Alive(instance)) return instance;
         var canvas = UiFactory.CreateCanvas("Pause Canvas", SortingOrder, new Vector2(CuttingRig.ReferenceWidth, CuttingRig.ReferenceHeight));
         SceneObject.DontDestroyOnLoad(canvas.sceneObject);
         canvas.sceneObject.SetActive(false); // wired before it wakes

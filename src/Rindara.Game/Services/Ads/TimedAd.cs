@@ -18,16 +18,20 @@ public sealed class TimedAd
     public static TimedAd? instance => ProgramState.Instance<TimedAd>();
     public float lastTime;
 
-    public static void InitTimedAd()
+    /// <summary>The one of this run, made on first use.</summary>
+    public static TimedAd InitTimedAd()
     {
-        if (instance == null) ProgramState.Claim(new TimedAd());
+        if (instance is { } current) return current;
+        var made = new TimedAd();
+        ProgramState.Claim(made);
+        return made;
     }
 
     public static void AdIteration(Action<bool> OnComplete, bool isRestart)
     {
-        InitTimedAd();
+        var timed = InitTimedAd();
         int firstAd = ABManager.GetValue(ABtype.First_Ad);
-        if (Allowed(AdController.AdMode, GameTime.time, instance!.lastTime, MainGameManager.firstBootTime, LevelPrefabManager.TotalCompletedLevelCount, firstAd, isRestart))
+        if (Allowed(AdController.AdMode, GameTime.time, timed.lastTime, MainGameManager.firstBootTime, LevelPrefabManager.TotalCompletedLevelCount, firstAd, isRestart))
         {
             ShowCore(OnComplete);
             return;
@@ -52,11 +56,12 @@ public sealed class TimedAd
 
     private static void ShowCore(Action<bool> OnComplete)
     {
-        instance!.lastTime = GameTime.time;
+        var timed = InitTimedAd();
+        timed.lastTime = GameTime.time;
         if (IdleChecker.instance != null) IdleChecker.instance.allowPeriodicHand = false;
         AdController.ShowInterstitialAd(success =>
         {
-            instance!.lastTime = GameTime.time;
+            timed.lastTime = GameTime.time;
             IdleChecker.instance?.resetEverything();
             CountAttempt();
             AdRequestLog.Add("interstitial", success);

@@ -22,7 +22,7 @@ public sealed class ConfettiManager : Behaviour
     public static void Play()
     {
         if (!Alive(instance)) return;
-        foreach (var p in instance!.particles)
+        foreach (var p in instance.particles)
             if (Alive(p)) p.Play();
     }
 }

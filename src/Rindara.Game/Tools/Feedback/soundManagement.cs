@@ -35,9 +35,9 @@ public sealed class soundManagement : Behaviour
     private Brindle.HardData<bool>? soundEnabledHD;
 
     /// <summary>The tool touches the object.</summary>
-    public bool peeling => Alive(PeelableController.instance) && PeelableController.instance!.focusNow;
+    public bool peeling => Alive(PeelableController.instance) && PeelableController.instance.focusNow;
     /// <summary>A strip is being cut now.</summary>
-    public bool peelingDummy => Alive(MeshPeeler.instance) && MeshPeeler.instance!.IsGeneratingPeelNow();
+    public bool peelingDummy => Alive(MeshPeeler.instance) && MeshPeeler.instance.IsGeneratingPeelNow();
     public bool soundOn => soundToggle != null ? soundToggle.isOn : soundEnabledHD?.value ?? true;
     public float currentVolume => volume;
     public float currentPitch => pitch;
