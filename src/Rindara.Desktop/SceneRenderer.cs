@@ -4,6 +4,7 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
+using Rindara.Game.Peeling;
 
 namespace Rindara.Desktop;
 
@@ -68,7 +69,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _standard = _shaders[Shaders.Standard] = new SceneShader(Shaders.Standard, ShaderSources.StandardFragment);
         _shaders[Shaders.Unlit] = new SceneShader(Shaders.Unlit, ShaderSources.UnlitFragment);
-        _shaders[Shaders.SkinByAlpha] = new SceneShader(Shaders.SkinByAlpha, ShaderSources.SkinFragment);
+        _shaders[SkinShader.Name] = new SceneShader(SkinShader.Name, ShaderSources.SkinFragment);
     }
 
     public int gpuMeshCount => _meshes.count;
@@ -143,11 +144,11 @@ internal sealed class SceneRenderer : IDisposable
         var item = new DrawItem
         {
             mesh = mesh, material = material, shader = shader, texture = TextureFor(material.mainTexture),
-            secondTexture = shader.usesSecondTexture ? TextureFor(material.GetTexture(Shaders.FleshTexture)) : 0,
+            secondTexture = shader.usesSecondTexture ? TextureFor(material.GetTexture(SkinShader.FleshTexture)) : 0,
             world = world, depth = depth, order = order,
         };
         // The skin shader reads vertex alpha as the peel amount and always draws opaque.
-        bool seeThrough = material.color.a < 1f || (shader.name != Shaders.SkinByAlpha && mesh.hasTranslucentColors);
+        bool seeThrough = material.color.a < 1f || (shader.name != SkinShader.Name && mesh.hasTranslucentColors);
         (seeThrough ? _translucent : _opaque).Add(item);
     }
 

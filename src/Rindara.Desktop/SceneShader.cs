@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Rindara.Game.Peeling;
 
 namespace Rindara.Desktop;
 
@@ -71,14 +72,14 @@ internal sealed unsafe class SceneShader : IDisposable
         SetVec4(_materialColor, ToVector(material.color));
         SetVec4(_emissionColor, material.HasProperty(Rindara.Engine.Rendering.Material.EmissionColor) ? ToVector(material.GetColor(Rindara.Engine.Rendering.Material.EmissionColor)) : Vector4.Zero);
         if (_fleshColor >= 0)
-            SetVec4(_fleshColor, material.HasProperty(Rindara.Engine.Rendering.Shaders.FleshColor) ? ToVector(material.GetColor(Rindara.Engine.Rendering.Shaders.FleshColor)) : DefaultFlesh);
+            SetVec4(_fleshColor, material.HasProperty(SkinShader.FleshColor) ? ToVector(material.GetColor(SkinShader.FleshColor)) : DefaultFlesh);
         if (_fleshTextured >= 0)
         {
-            float textured = material.HasProperty(Rindara.Engine.Rendering.Shaders.FleshTexture) ? 1f : 0f;
+            float textured = material.HasProperty(SkinShader.FleshTexture) ? 1f : 0f;
             Rlgl.SetUniform(_fleshTextured, &textured, (int)ShaderUniformDataType.Float, 1);
         }
         if (_rimColor >= 0)
-            SetVec4(_rimColor, material.HasProperty(Rindara.Engine.Rendering.Shaders.RimColor) ? ToVector(material.GetColor(Rindara.Engine.Rendering.Shaders.RimColor)) : Vector4.Zero);
+            SetVec4(_rimColor, material.HasProperty(SkinShader.RimColor) ? ToVector(material.GetColor(SkinShader.RimColor)) : Vector4.Zero);
         Rlgl.EnableVertexArray(mesh.vertexArray);
         Rlgl.DrawVertexArrayElements(0, mesh.indexCount, null);
     }

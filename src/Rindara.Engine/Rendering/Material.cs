@@ -64,21 +64,11 @@ public sealed class Material
     }
 }
 
-/// <summary>Names of the shaders the backends draw.</summary>
+/// <summary>Names of the engine's own shaders, which every backend draws; a game adds its own beside them.</summary>
 public static class Shaders
 {
     /// <summary>Lit, vertex colour times material colour (times texture).</summary>
     public const string Standard = "Standard";
     /// <summary>Unlit, for effects and flat shapes.</summary>
     public const string Unlit = "Unlit";
-    /// <summary>
-    /// Skin where the vertex-colour alpha is 1, flesh ("_FleshColor", or the "_FleshTex" texture) where it
-    /// is 0, with a sharp cut edge and a rim. Vertex red below 1 is the distance to the cut, which places
-    /// the edge more finely than the alphas can.
-    /// </summary>
-    public const string SkinByAlpha = "Brindle/VertexColorControl/AlphaBasedTransparent";
-    public const string FleshColor = "_FleshColor";
-    public const string FleshTexture = "_FleshTex";
-    /// <summary>The cut's rim between skin and flesh; without it the shader picks a shade of the flesh.</summary>
-    public const string RimColor = "_RimColor";
 }

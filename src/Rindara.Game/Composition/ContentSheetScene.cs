@@ -60,7 +60,7 @@ public static class ContentSheetScene
     {
         foreach (var renderer in item.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
-            if (renderer.material?.shaderName != Shaders.SkinByAlpha || renderer.GetComponent<MeshFilter>()?.mesh is not { } mesh) continue;
+            if (renderer.material?.shaderName != SkinShader.Name || renderer.GetComponent<MeshFilter>()?.mesh is not { } mesh) continue;
             var bounds = mesh.bounds;
             float along = MathF.Max(bounds.extents.Y, 0.01f);
             var vertices = mesh.vertices;

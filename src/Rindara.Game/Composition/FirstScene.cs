@@ -4,6 +4,7 @@ using Rindara.Engine.Mathx;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.UI;
 using Rindara.Game.Core;
+using Rindara.Game.Peeling;
 
 namespace Rindara.Game.Composition;
 
@@ -28,8 +29,8 @@ public static class FirstScene
 
         var fruit = new SceneObject("Fruit");
         fruit.AddComponent<MeshFilter>().mesh = FruitModel.Apple();
-        var skin = new Material(Shaders.SkinByAlpha, Color.white, "Apple") { mainTexture = FruitModel.AppleSkin() };
-        skin.SetColor(Shaders.FleshColor, FruitModel.FleshColor);
+        var skin = new Material(SkinShader.Name, Color.white, "Apple") { mainTexture = FruitModel.AppleSkin() };
+        skin.SetColor(SkinShader.FleshColor, FruitModel.FleshColor);
         fruit.AddComponent<MeshRenderer>().material = skin;
         fruit.AddComponent<Spinner>().degreesPerSecond = new Vector3(0, 135, 0);
 

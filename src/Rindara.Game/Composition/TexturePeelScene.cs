@@ -30,8 +30,8 @@ public static class TexturePeelScene
         light.transform.rotation = MathR.Euler(45, -35, 0);
 
         var skin = SkinTexture(512, 256, new Color(0.98f, 0.55f, 0.08f), seed: 7);
-        var material = new Material(Shaders.SkinByAlpha, Color.white, "Painted skin") { mainTexture = skin };
-        material.SetColor(Shaders.FleshColor, new Color(1f, 0.8f, 0.45f));
+        var material = new Material(SkinShader.Name, Color.white, "Painted skin") { mainTexture = skin };
+        material.SetColor(SkinShader.FleshColor, new Color(1f, 0.8f, 0.45f));
 
         var fruit = new SceneObject("Orange") { layer = Layers.NameToLayer(LayerName) };
         var mesh = FirstScene.UvSphere(1f, 64, 40, Color.white);

@@ -90,7 +90,7 @@ public sealed class PeelableController : Behaviour
         }
 
         string shader = outerMesh?.material?.shaderName ?? "";
-        useDepth = shader != Shaders.SkinByAlpha;
+        useDepth = shader != SkinShader.Name;
         if (!useDepth) Log.Warning($"Vertex operation thin not available! - {name}");
         if (shader == Shaders.Standard) Log.Info("Using standard shader!");
         if (targetCount == 0f) targetCount = SkinVertexCount() * 0.965f;

@@ -24,13 +24,13 @@ public static class PeelableFactory
         var texture = parts.skinTexture;
         // A patterned texture carries the whole colour; the plain one is shading under the skin colour.
         var tint = recipe.pattern == SkinPattern.Plain ? recipe.skinColor : Color.white;
-        var skinLook = new Material(recipe.peelWithDepth ? Shaders.Standard : Shaders.SkinByAlpha, tint, recipe.name + " Skin")
+        var skinLook = new Material(recipe.peelWithDepth ? Shaders.Standard : SkinShader.Name, tint, recipe.name + " Skin")
         {
             mainTexture = texture,
         };
-        skinLook.SetColor(Shaders.FleshColor, recipe.fleshColor);
-        skinLook.SetColor(Shaders.RimColor, FleshPatterns.RimColor(recipe));
-        if (parts.fleshTexture != null) skinLook.SetTexture(Shaders.FleshTexture, parts.fleshTexture);
+        skinLook.SetColor(SkinShader.FleshColor, recipe.fleshColor);
+        skinLook.SetColor(SkinShader.RimColor, FleshPatterns.RimColor(recipe));
+        if (parts.fleshTexture != null) skinLook.SetTexture(SkinShader.FleshTexture, parts.fleshTexture);
         var skin = Child(root, "Skin");
         skin.AddComponent<MeshFilter>().mesh = parts.skin;
         skin.AddComponent<MeshRenderer>().material = skinLook;
@@ -46,7 +46,10 @@ public static class PeelableFactory
         var controller = root.AddComponent<PeelableController>();
         controller.OfferPeelCopy(parts.skin, parts.peelCopy);
         controller.skinMaterial0 = new Material(Shaders.Standard, tint, recipe.name + " Peel Skin") { mainTexture = texture };
-        controller.skinMaterial1 = new Material(Shaders.Standard, FleshPatterns.StripInsideColor(recipe), recipe.name + " Peel Flesh");
+        // The inner side mostly faces away from the light; a little glow of its own keeps it pale, as pith is.
+        var inside = FleshPatterns.StripInsideColor(recipe);
+        controller.skinMaterial1 = new Material(Shaders.Standard, inside, recipe.name + " Peel Flesh");
+        controller.skinMaterial1.SetColor(Material.EmissionColor, inside * 0.18f);
         foreach (var point in GravityPoints(recipe))
         {
             var g = Child(root, "Gravity Point");

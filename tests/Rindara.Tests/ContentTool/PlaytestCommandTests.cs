@@ -1,7 +1,7 @@
 using Rindara.ContentTool;
 using Rindara.Engine.Core;
 using Rindara.Engine.Storage;
-using Rindara.Tests.Content7;
+using Rindara.Tests.Levels;
 
 namespace Rindara.Tests.ContentTool;
 

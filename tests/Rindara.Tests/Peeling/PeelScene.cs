@@ -44,7 +44,7 @@ internal sealed class PeelScene : IDisposable
         var child = new SceneObject("Skin");
         child.transform.SetParent(root.transform, false);
         child.AddComponent<MeshFilter>().mesh = skin;
-        child.AddComponent<MeshRenderer>().material = new Material(withDepth ? Shaders.Standard : Shaders.SkinByAlpha, Color.white);
+        child.AddComponent<MeshRenderer>().material = new Material(withDepth ? Shaders.Standard : SkinShader.Name, Color.white);
         peelable = root.AddComponent<PeelableController>();
         prepare?.Invoke(peelable);
         peeler = root.AddComponent<MeshPeeler>();

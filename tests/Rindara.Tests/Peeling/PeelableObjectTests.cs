@@ -60,7 +60,7 @@ public class PeelableObjectTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Shaders.SkinByAlpha, false)]
+    [InlineData(SkinShader.Name, false)]
     [InlineData(Shaders.Standard, true)]
     public void The_skin_shader_decides_between_thin_and_thick_peeling(string shader, bool depth)
     {

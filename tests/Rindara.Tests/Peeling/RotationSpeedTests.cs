@@ -163,7 +163,7 @@ public class RotationSpeedTests
         var skin = new SceneObject("Skin");
         skin.transform.SetParent(fruit.transform, false);
         skin.AddComponent<MeshFilter>().mesh = PeelScene.Grid(0.5f, 0.1f);
-        skin.AddComponent<MeshRenderer>().material = new Material(Shaders.SkinByAlpha, Color.white);
+        skin.AddComponent<MeshRenderer>().material = new Material(SkinShader.Name, Color.white);
         fruit.AddComponent<PeelableController>().baseRotationSpeed = new Vector3(0f, 35f, 0f);
         fruit.SetActive(true);
 

@@ -1,7 +1,7 @@
 using Quorvel.DLC;
 using Rindara.Game.Levels;
 
-namespace Rindara.Tests.Content7;
+namespace Rindara.Tests.Levels;
 
 /// <summary>
 /// Progress is read from how far the flesh shows through the skin, so every shipped object's two colours

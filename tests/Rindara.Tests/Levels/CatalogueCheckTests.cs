@@ -4,7 +4,7 @@ using Rindara.Engine.Storage;
 using Rindara.Game.Core;
 using Rindara.Game.Levels;
 
-namespace Rindara.Tests.Content7;
+namespace Rindara.Tests.Levels;
 
 public sealed class CatalogueCheckTests
 {

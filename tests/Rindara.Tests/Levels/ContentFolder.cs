@@ -1,6 +1,6 @@
 using Rindara.Game.Levels;
 
-namespace Rindara.Tests.Content7;
+namespace Rindara.Tests.Levels;
 
 /// <summary>A scratch copy of the shipped levels, cut down to the first levels of area 1 so a check of it is quick.</summary>
 internal sealed class ContentFolder : IDisposable

@@ -8,7 +8,7 @@ using Rindara.Game.Core;
 using Rindara.Game.Levels;
 using Rindara.Game.Peeling;
 
-namespace Rindara.Tests.Content7;
+namespace Rindara.Tests.Levels;
 
 public sealed class ObjectLookTests
 {
@@ -87,8 +87,8 @@ public sealed class ObjectLookTests
         var recipe = ShippedRecipes()["Orange"];
         var o = PeelableFactory.Create(recipe);
         var skin = o.GetComponentInChildren<MeshRenderer>(includeInactive: true)!.material!;
-        Assert.Equal(FleshPatterns.Width, skin.GetTexture(Shaders.FleshTexture)!.width);
-        var rim = skin.GetColor(Shaders.RimColor);
+        Assert.Equal(FleshPatterns.Width, skin.GetTexture(SkinShader.FleshTexture)!.width);
+        var rim = skin.GetColor(SkinShader.RimColor);
         Assert.True(rim.r + rim.g + rim.b > recipe.fleshColor.r + recipe.fleshColor.g + recipe.fleshColor.b, "an orange's pith is paler than its flesh");
         var controller = o.GetComponent<PeelableController>()!;
         Assert.Same(controller.skinMaterial0!.mainTexture, skin.mainTexture); // the strip's outside shows the skin pattern

@@ -1,7 +1,7 @@
 using Rindara.ContentTool.Authoring;
 using Rindara.Game.Levels;
 
-namespace Rindara.Tests.Content7;
+namespace Rindara.Tests.Levels;
 
 public sealed class LevelAuthoringTests
 {

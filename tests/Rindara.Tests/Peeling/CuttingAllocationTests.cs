@@ -4,7 +4,7 @@ using Rindara.Game.Autoplay;
 using Rindara.Game.Core;
 using Rindara.Game.Tools;
 
-namespace Rindara.Tests.Allocation;
+namespace Rindara.Tests.Peeling;
 
 /// <summary>
 /// The whole game run headless with the built-in player: once the first level has warmed

@@ -7,7 +7,7 @@ using Rindara.Engine.UI;
 using Rindara.Game.Composition;
 using Rindara.Game.Core;
 
-namespace Rindara.Tests.Content7;
+namespace Rindara.Tests.Levels;
 
 public sealed class ContentSheetTests
 {

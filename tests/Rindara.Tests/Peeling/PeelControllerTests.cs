@@ -9,7 +9,7 @@ using Rindara.Game.Composition;
 using Rindara.Game.Core;
 using Rindara.Game.Peeling;
 
-namespace Rindara.Tests.TexturePeel;
+namespace Rindara.Tests.Peeling;
 
 /// <summary>A 4×4 textured square facing a camera, peeled through the real input path.</summary>
 public class PeelControllerTests
@@ -35,7 +35,7 @@ public class PeelControllerTests
 
         _skin = new Texture2D(TexSize, TexSize);
         _skin.Fill(new Color(1, 0.5f, 0, 1));
-        var material = new Material(Shaders.SkinByAlpha, Color.white) { mainTexture = _skin };
+        var material = new Material(SkinShader.Name, Color.white) { mainTexture = _skin };
         var mesh = new Mesh();
         mesh.SetVertices([new(-2, -2, 0), new(-2, 2, 0), new(2, 2, 0), new(2, -2, 0)]);
         mesh.SetUVs([new(0, 0), new(0, 1), new(1, 1), new(1, 0)]);

@@ -3,9 +3,8 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
 using Rindara.Game.Core;
-using Rindara.Tests.UI;
 
-namespace Rindara.Tests.TextReuse;
+namespace Rindara.Tests.UI;
 
 /// <summary>
 /// A label laid out again after its text changes gives the same lines as a new label with

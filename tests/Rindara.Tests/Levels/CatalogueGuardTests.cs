@@ -5,7 +5,7 @@ using Rindara.Game.Composition;
 using Rindara.Game.Flow.Level;
 using Rindara.Tests.Flow;
 
-namespace Rindara.Tests.Content7;
+namespace Rindara.Tests.Levels;
 
 public sealed class CatalogueGuardTests
 {

@@ -5,7 +5,7 @@ using Rindara.Engine.Storage;
 using Rindara.Game.Composition;
 using Rindara.Game.Core;
 
-namespace Rindara.Tests.Content7;
+namespace Rindara.Tests.Levels;
 
 public sealed class LevelStageTests
 {

@@ -4,7 +4,7 @@ using Rindara.Engine.Storage;
 using Rindara.Game.Core;
 using Rindara.Game.Levels;
 
-namespace Rindara.Tests.Content7;
+namespace Rindara.Tests.Levels;
 
 /// <summary>Thousands of damaged copies of a shipped level file: each is refused as a problem or read as sound data, none throws.</summary>
 public sealed class LevelFileFuzzTests
