@@ -39,6 +39,17 @@ public static class ContentCommands
         return 0;
     }
 
+    /// <summary>Checks the shipped levels, and that they are still exactly what <c>generate</c> writes.</summary>
+    public static int CheckShipped(TextWriter output, TextWriter errors)
+    {
+        int code = Check(ShippedLevels.DefaultFolder, output, errors);
+        var drift = Authoring.CatalogueWriter.Differences(ShippedLevels.DefaultFolder, Authoring.CatalogueWriter.ShippedFiles());
+        foreach (var problem in drift) errors.WriteLine(problem);
+        if (drift.Count == 0) return code;
+        errors.WriteLine($"check: {drift.Count} file(s) differ from what generate writes; run generate --out assets/levels");
+        return 1;
+    }
+
     /// <summary>
     /// Plays every catalogue level with the built-in player; 0 when every one is won in time. With
     /// <paramref name="chartFile"/> it also draws the seconds, strips and longest strip of every level.

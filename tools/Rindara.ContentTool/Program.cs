@@ -6,7 +6,8 @@ const string usage = """
       build --out DIR [--version TEXT]   write the content server's folder (DIR/Android/...)
       serve DIR --port P                 serve DIR on http://127.0.0.1:P/
       generate --out DIR                 write the shipped catalogue (tables and level data) as assets/levels holds it
-      check [--levels DIR]               check the level tables and level data (default: the shipped assets/levels)
+      check [--levels DIR]               check the level tables and level data (default: the shipped assets/levels,
+                                         which must also be exactly what generate writes)
       playtest [--levels DIR] [--max-seconds S] [--tool N] [--speed-level L] [--chart FILE.png]
                                          let the built-in player peel every catalogue level and time it;
                                          --chart draws seconds, strips and longest strip per level
@@ -38,7 +39,8 @@ switch (args.FirstOrDefault())
         return 0;
     }
     case "check":
-        return ContentCommands.Check(Option("--levels") ?? Rindara.Game.Levels.ShippedLevels.DefaultFolder, Console.Out, Console.Error);
+        return Option("--levels") is { } levelsFolder ? ContentCommands.Check(levelsFolder, Console.Out, Console.Error)
+            : ContentCommands.CheckShipped(Console.Out, Console.Error);
     case "playtest":
         return ContentCommands.Playtest(Option("--levels") ?? Rindara.Game.Levels.ShippedLevels.DefaultFolder,
             float.TryParse(Option("--max-seconds"), System.Globalization.CultureInfo.InvariantCulture, out var max) ? max : 120f,

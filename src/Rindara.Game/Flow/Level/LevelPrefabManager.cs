@@ -93,6 +93,8 @@ public sealed class LevelPrefabManager : Behaviour
         canvMan?.LevelStart(this);
         AnnounceNewPrefab(theme);
         AnalyticsAssistant.LevelStarted(cumulitiveLevelNo, levelDefinition.title, LevelTypeInfo);
+        // The object most likely played next is made on a worker while this one is peeled.
+        Foresee(NextLevel().definition);
     }
 
     public void UnLoad()
@@ -163,8 +165,9 @@ public sealed class LevelPrefabManager : Behaviour
             canvMan?.LoadFail();
         }
         canvMan?.successUIController?.SetStars(stars);
-        // While the result shows, the object most likely played next (the next level after a win,
-        // this one again after a loss) is made on a worker, so starting it does not stall a frame.
+        // The object played next is made on a worker, so starting it does not stall a frame: after a
+        // win usually done already since this level started (unless the next slot changed), after a
+        // loss this one again, while the result shows.
         Foresee(success ? NextLevel().definition : levelDefinition);
     }
 

@@ -4,25 +4,6 @@ using Rindara.Engine.Platform;
 
 namespace Rindara.Engine.Rendering;
 
-public enum ShadowCasting { Off, On, TwoSided, ShadowsOnly }
-
-/// <summary>Holds the mesh a renderer on the same object draws.</summary>
-public sealed class MeshFilter : Component
-{
-    public Mesh? mesh;
-}
-
-/// <summary>Draws the object's mesh with its materials (one per sub-mesh; the first is the main one).</summary>
-public sealed class MeshRenderer : Component
-{
-    public Material? material;
-    /// <summary>Extra materials drawn over the same mesh, for example the flesh side of a two-sided strip.</summary>
-    public List<Material> extraMaterials = new();
-    public bool enabled = true;
-    public ShadowCasting shadowCasting = ShadowCasting.On;
-    public bool receiveShadows = true;
-}
-
 /// <summary>The perspective camera the scene is seen through. The first enabled one is <see cref="main"/>.</summary>
 public sealed class Camera : Behaviour
 {
@@ -66,13 +47,4 @@ public sealed class Camera : Behaviour
         var local = new System.Numerics.Vector3(nx * tanHalf * aspect * screen.Z, ny * tanHalf * screen.Z, screen.Z);
         return transform.position + transform.TransformDirection(local);
     }
-}
-
-/// <summary>A directional light; it shines along its transform's forward direction.</summary>
-public sealed class Light : Behaviour
-{
-    public Color color = Color.white;
-    public float intensity = 1f;
-    public Color ambient = new(0.35f, 0.35f, 0.4f, 1f);
-    public bool castShadows = true;
 }

@@ -1,15 +1,6 @@
 using Brindle;
 namespace Rindara.Game.Peeling;
 
-/// <summary>Kinds of wind gust the trash can describe.</summary>
-public enum WindType
-{
-    BREEZE = 0,
-    LIGHT = 1,
-    HEAVY = 2,
-    GUST = 3,
-}
-
 /// <summary>One kind of gust as data held by the trash; nothing applies wind to strips yet.</summary>
 [Serializable]
 public sealed class WindSetting

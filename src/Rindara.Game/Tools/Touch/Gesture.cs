@@ -2,24 +2,6 @@ using System.Numerics;
 
 namespace Rindara.Game.Tools.Touch;
 
-public enum GestureType
-{
-    UNRECOGNIZED = -1,
-    PROCESSING = 0,
-    SWIPE_UP = 1,
-    SWIPE_DOWN = 2,
-    SWIPE_LEFT = 3,
-    SWIPE_RIGHT = 4,
-}
-
-public enum Dir
-{
-    UP = 0,
-    DOWN = 1,
-    LEFT = 2,
-    RIGHT = 3,
-}
-
 /// <summary>One press being classified as a swipe.</summary>
 public sealed class Gesture
 {
@@ -55,21 +37,5 @@ public sealed class Gesture
             return true;
         }
         return false;
-    }
-}
-
-/// <summary>One press being followed as a drag.</summary>
-public sealed class Drag
-{
-    public Vector2 startPos;
-    public Vector2 lastPos;
-    public float startTime;
-    public float minPixel;
-
-    public Drag(Vector2 startPos, float startTime, float minPixel)
-    {
-        this.startPos = lastPos = startPos;
-        this.startTime = startTime;
-        this.minPixel = minPixel;
     }
 }

@@ -1,72 +1,9 @@
-using System.Collections;
 using Rindara.Engine.Core;
-using Rindara.Engine.Mathx;
 using Rindara.Engine.Rendering;
-using Rindara.Engine.UI;
 using Rindara.Game.Core;
 using Rindara.Game.Flow.Level;
 
 namespace Rindara.Game.Flow.Themes;
-
-/// <summary>Gives an interface image the colour of its role in the running level's theme, with an optional fade.</summary>
-public sealed class ColorLoaderImage : Behaviour
-{
-    [NonSerialized] public IThemeScript? startThemeKeep;
-    [NonSerialized] public Image? img;
-    public int colorID;
-    /// <summary>Seconds of the fade; 0 or less changes the colour at once.</summary>
-    public float firstFadeTime = -1f;
-    [NonSerialized] public Routine? transitionRoutine;
-    [NonSerialized] public Color finalColor = Color.white;
-
-    protected override void Start()
-    {
-        startThemeKeep ??= ColorKeeper.ThemeSourceOfLastLevel();
-        var start = startThemeKeep?.GetTheme() ?? Theme.BLUE;
-        img = GetComponent<Image>();
-        LevelPrefabManager.newPrefabLoading += OnNewLoad;
-        if (img != null) img.color = ColorKeeper.Get(start, colorID).WithAlpha(0f);
-        OnNewLoad(start);
-    }
-
-    protected override void OnEnable()
-    {
-        StopAllRoutines();
-        transitionRoutine = null;
-        if (img != null) img.color = finalColor;
-    }
-
-    protected override void OnDestroy() => LevelPrefabManager.newPrefabLoading -= OnNewLoad;
-
-    public void OnNewLoad(Theme theme)
-    {
-        if (img == null) return;
-        finalColor = ColorKeeper.Get(theme, colorID);
-        if (isActiveAndEnabled)
-        {
-            StopRoutine(transitionRoutine);
-            transitionRoutine = StartRoutine(Transition());
-        }
-    }
-
-    public IEnumerator Transition()
-    {
-        float start = GameTime.time;
-        var from = img!.color;
-        while (true)
-        {
-            float now = GameTime.time;
-            if (now > start + firstFadeTime)
-            {
-                img.color = finalColor;
-                transitionRoutine = null;
-                yield break;
-            }
-            img.color = Color.Lerp(from, finalColor, (now - start) / firstFadeTime);
-            yield return null;
-        }
-    }
-}
 
 /// <summary>Gives one material of a 3D surface the colour of its role in the running level's theme.</summary>
 public sealed class ColorLoaderMeshRenderer : Behaviour

@@ -1,16 +1,7 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Rindara.Engine.Archives;
 
 namespace Quorvel.DLC;
-
-/// <summary>Expected CRC-32 of one downloadable archive, as published in "crc.txt".</summary>
-[Serializable]
-public sealed class OriginalCrcData
-{
-    public uint crc { get; set; }
-    public string fileName { get; set; } = "";
-}
 
 /// <summary>The CRC list "crc.txt": the expected checksum of every downloadable archive.</summary>
 [Serializable]
@@ -59,7 +50,3 @@ public sealed class DescriptionOfOriginalCrcData
     private static bool IsPlainFileName(string? name)
         => !string.IsNullOrEmpty(name) && name == Path.GetFileName(name) && !name.Contains('\\') && name != ".." && name != "." && AssetArchive.IsSafeEntryName(name);
 }
-
-[JsonSourceGenerationOptions(WriteIndented = true)]
-[JsonSerializable(typeof(DescriptionOfOriginalCrcData))]
-internal sealed partial class CrcJson : JsonSerializerContext;

@@ -2,11 +2,6 @@ using System.Numerics;
 
 namespace Rindara.Engine.Mathx;
 
-public readonly record struct Ray(Vector3 origin, Vector3 direction)
-{
-    public Vector3 GetPoint(float distance) => origin + direction * distance;
-}
-
 /// <summary>Axis-aligned box given by its centre and half size.</summary>
 public readonly record struct Bounds(Vector3 center, Vector3 extents)
 {

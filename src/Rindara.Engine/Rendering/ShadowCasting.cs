@@ -1,0 +1,3 @@
+namespace Rindara.Engine.Rendering;
+
+public enum ShadowCasting { Off, On, TwoSided, ShadowsOnly }
