@@ -54,7 +54,7 @@ public sealed class CommandLine
           --report FILE              write a JSON report of the levels played and frame costs at exit
           --content-server URL       base address of the level content server
           --opened-from-notification start as if the daily reminder was tapped
-          --play-downloaded N        wait until downloadable level N is on the device, then show it
+          --play-downloaded N        wait until downloadable level N (101-200) is on the device, then show it
           --audio-out FILE           also write the game's mixed sound to a WAV file (with or without a sound device)
           --version                  print the game's version
           --help                     this text
@@ -130,8 +130,8 @@ public sealed class CommandLine
                 case "--opened-from-notification": c.openedFromNotification = true; break;
                 case "--play-downloaded":
                     if (Next() is not { } levelText) break;
-                    if (int.TryParse(levelText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) && level > 0) c.playDownloaded = level;
-                    else c.errors.Add("--play-downloaded needs a level number");
+                    if (int.TryParse(levelText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) && Quorvel.DLC.DlcManager.IsDownloadableLevel(level)) c.playDownloaded = level;
+                    else c.errors.Add($"--play-downloaded needs a downloadable level, {Quorvel.DLC.DlcManager.FirstLevel} to {Quorvel.DLC.DlcManager.LastLevel}");
                     break;
                 case "--audio-out": c.audioOut = Next(); break;
                 case "--help" or "-h": c.wantsHelp = true; break;

@@ -40,16 +40,17 @@ public static class UiDump
         json.WriteEndArray();
         json.WriteStartArray("elements");
         var items = UiTree.Collect();
-        for (int i = 0; i < items.Count; i++) WriteElement(json, items[i]);
+        for (int i = 0; i < items.Count; i++) WriteElement(json, items, i);
         json.WriteEndArray();
         json.WriteEndObject();
     }
 
-    private static void WriteElement(Utf8JsonWriter json, in UiDrawItem item)
+    private static void WriteElement(Utf8JsonWriter json, IReadOnlyList<UiDrawItem> items, int index)
     {
+        var item = items[index];
         var g = item.graphic;
         if (g is not (Image or Label)) return; // particles fly where they like
-        bool interactive = g.raycastTarget && item.blocksRaycasts && Presses(g.sceneObject);
+        bool interactive = g.raycastTarget && item.blocksRaycasts && Presses(g.sceneObject) && !Covered(items, index);
         float alpha = item.alpha * g.color.a;
         var label = g as Label;
         if (label != null && label.plainText.Trim().Length == 0) return;
@@ -89,6 +90,33 @@ public static class UiDump
         json.WriteNumberValue(MathF.Round(r.width * scale, 2));
         json.WriteNumberValue(MathF.Round(r.height * scale, 2));
         json.WriteEndArray();
+    }
+
+    /// <summary>
+    /// True when something drawn later catches the pointer over the whole of the item (a panel
+    /// with its dimmer over the screen below): the item is seen but cannot be pressed.
+    /// </summary>
+    private static bool Covered(IReadOnlyList<UiDrawItem> items, int index)
+    {
+        var below = items[index];
+        var rect = Shown(below);
+        for (int i = index + 1; i < items.Count; i++)
+        {
+            var above = items[i];
+            if (!above.graphic.raycastTarget || !above.blocksRaycasts || above.graphic is not (Image or Label)) continue;
+            if (above.graphic.transform.IsChildOf(below.graphic.transform)) continue; // its own parts pass presses up to it
+            var over = Shown(above);
+            if (over.xMin <= rect.xMin + 0.5f && over.yMin <= rect.yMin + 0.5f && over.xMax >= rect.xMax - 0.5f && over.yMax >= rect.yMax - 0.5f) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The part of the item that is drawn, in pixels (canvases may differ in scale).</summary>
+    private static Rect Shown(in UiDrawItem item)
+    {
+        var r = item.clipped ? item.rect.Intersect(item.clip) : item.rect;
+        float s = item.canvas.scaleFactor;
+        return new Rect(r.x * s, r.y * s, r.width * s, r.height * s);
     }
 
     /// <summary>True when a press on this object does something (a button, a toggle, a tap catcher).</summary>

@@ -12,7 +12,8 @@ namespace Rindara.Game.Composition;
 /// </summary>
 public static class DownloadedLevelScene
 {
-    public static void Build(int levelNum)
+    /// <summary>Builds the stage and waits for the level; when it cannot come the view says why and back runs <paramref name="back"/>.</summary>
+    public static void Build(int levelNum, Action? back = null)
     {
         // The cutting stage comes with an object of its own; the downloaded level takes its place.
         CutScene.Build();
@@ -20,12 +21,14 @@ public static class DownloadedLevelScene
 
         if (!DlcManager.EnableSystem)
         {
-            Log.Error($"Level {levelNum} cannot be fetched: downloadable levels are off (give --content-server URL).");
+            Log.Warning($"Level {levelNum} cannot be fetched: downloadable levels are off (give --content-server URL).");
+            DlcUIView.ShowUnavailable(DlcUIView.NO_SERVER_TEXT, back);
             return;
         }
-        if (DlcManager.AllDlcDescription?.GetDescriptorForLevel(levelNum) == null)
+        if (!DlcManager.IsDownloadableLevel(levelNum) || DlcManager.AllDlcDescription?.GetDescriptorForLevel(levelNum) == null)
         {
-            Log.Error($"Level {levelNum} is not a downloadable level.");
+            Log.Warning($"Level {levelNum} is not a downloadable level.");
+            DlcUIView.ShowUnavailable(DlcUIView.NotDownloadableText(levelNum), back);
             return;
         }
         DlcUIView.ShowProgressUIOnLoadFail(levelNum, template =>
@@ -37,6 +40,6 @@ public static class DownloadedLevelScene
             }
             Log.Info($"Level {levelNum} loaded from its archive.");
             SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
-        });
+        }, back);
     }
 }

@@ -62,7 +62,7 @@ public static class GameBoot
         if (boot.playDownloaded is int level)
         {
             Quorvel.DLC.DlcSetup.Install(Quorvel.DLC.DlcSettings.Load(DataPaths.persistentDataPath, boot.contentServer));
-            Scenes.Register(100, "downloaded", () => DownloadedLevelScene.Build(level));
+            Scenes.Register(100, "downloaded", () => DownloadedLevelScene.Build(level, StartGame));
             Scenes.LoadNow(100);
             return true;
         }
@@ -77,11 +77,18 @@ public static class GameBoot
             Scenes.LoadNow(100);
             return true;
         }
+        StartGame();
+        return true;
+    }
+
+    /// <summary>The game itself from its splash screen, with its services (also the way on from a downloaded level's view).</summary>
+    public static void StartGame()
+    {
+        var boot = options;
         ServiceSetup.Install(boot);
         Quorvel.DLC.DlcSetup.Install(Quorvel.DLC.DlcSettings.Load(DataPaths.persistentDataPath, boot.contentServer));
         Scenes.Register(SplashScene.INDEX, SplashScene.NAME, SplashScene.Build);
         Scenes.Register(GameScene.INDEX, GameScene.NAME, GameScene.Build);
         Scenes.LoadNow(SplashScene.INDEX);
-        return true;
     }
 }

@@ -64,7 +64,7 @@ public static class GameScene
         canvasObject.transform.SetParent(root.transform, false);
         canvasObject.AddComponent<RectTransform>();
         canvasObject.AddComponent<Canvas>().sortingOrder = 10; // over the cutting canvas
-        canvasObject.AddComponent<CanvasScaler>().matchWidthOrHeight = 0.5f;
+        canvasObject.AddComponent<CanvasScaler>().fitInside = true;
         var canvas = canvasObject.transform;
 
         var start = StartScreen.Build(canvas);
@@ -97,6 +97,9 @@ public static class GameScene
         hint.sceneObject.AddComponent<Outline>();
         var idleHand = UiParts.Icon(canvas, "Idle Hand", FlowSprites.hand, UiParts.Center, new Vector2(0, -420), 150, Color.white);
         idleHand.sceneObject.AddComponent<Animator>().defaultClip = UiClips.Bob(30f, 1f);
+        // Under every screen: the level list, result and panels cover the hint instead of wearing it.
+        idleHand.transform.SetSiblingIndex(0);
+        hint.transform.SetSiblingIndex(0);
         var checker = idle.AddComponent<IdleChecker>();
         checker.text = hint.sceneObject;
         checker.gameidle = idleHand.sceneObject;

@@ -33,11 +33,13 @@ public static class ServiceSetup
         FlowServices.current.showRewardedVideoAd = static done => AdController.ShowRewardedVideoAd(success => done(success));
         FlowServices.current.scheduleNotification = static (title, hours, extra) => PushController.ScheduleNotification(title, "", "", hours, 0, 0, extra);
         FlowServices.current.requestNotificationPermission = static () => PushController.RequestNotificationPermission_OnlyOnce(static _ => { });
-        FlowServices.current.hideCrossPromotion = static () =>
-        {
-            if (CrossPromoView.exists) CrossPromoView.Instance().HideMRec();
-        };
+        FlowServices.current.hideCrossPromotion = HideCrossPromotion;
         Scenes.sceneLoaded += OnSceneLoaded;
+    }
+
+    public static void HideCrossPromotion()
+    {
+        if (CrossPromoView.exists) CrossPromoView.Instance().HideMRec();
     }
 
     private static void OnSceneLoaded(int index)

@@ -23,7 +23,7 @@ public static class SplashScene
         var canvasObject = new SceneObject("Splash");
         canvasObject.AddComponent<RectTransform>();
         canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<CanvasScaler>().matchWidthOrHeight = 0.5f;
+        canvasObject.AddComponent<CanvasScaler>().fitInside = true;
         var title = UiParts.Text(canvasObject.transform, "Title", "Rindara", 170, Color.white, UiParts.Center, new Vector2(0, 120), new Vector2(1000, 240), bold: true);
         title.sceneObject.AddComponent<Shadow>();
         UiParts.Text(canvasObject.transform, "Subtitle", "削皮时间到", 64, new Color(1, 1, 1, 0.85f), UiParts.Center, new Vector2(0, -40), new Vector2(900, 100));

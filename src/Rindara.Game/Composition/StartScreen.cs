@@ -24,6 +24,8 @@ public static class StartScreen
         var tap = UiParts.Node("Tap To Start", root.transform, UiParts.BottomCenter, new Vector2(0, 300), new Vector2(720, 130));
         UiParts.Themed(tap, ThemeRole.Primary, 65, true);
         UiParts.Text(tap.transform, "Caption", "点击屏幕开始", 60, Color.white, UiParts.Center, Vector2.Zero, new Vector2(660, 110), bold: true);
+        // Room for the cross-promotion card: right of the object, above the start button and the hint.
+        UiParts.Node("Promotion Slot", root.transform, UiParts.TopCenter, new Vector2(340, -560), new Vector2(320, 360), new Vector2(0.5f, 1f)).sceneObject.AddComponent<Quorvel.Ad.PromotionSlot>();
         var pulse = tap.sceneObject.AddComponent<Animator>();
         pulse.defaultClip = UiClips.Pulse(1.2f, 1.06f);
         return root.sceneObject;
@@ -55,11 +57,11 @@ public static class StartScreen
 
         var menu = UiParts.Full("Settings Menu", canvasRoot);
         UiParts.Dimmer(menu.transform);
-        var card = UiParts.Node("Card", menu.transform, UiParts.Center, Vector2.Zero, new Vector2(820, 640));
+        var card = UiParts.Node("Card", menu.transform, UiParts.Center, Vector2.Zero, new Vector2(820, 780));
         UiParts.Themed(card, ThemeRole.Card, 56, true).raycastTarget = true;
-        UiParts.Text(card.transform, "Title", "设置", 76, new Color(0.15f, 0.2f, 0.35f), UiParts.TopCenter, new Vector2(0, -80), new Vector2(600, 110), bold: true);
-        UiParts.Text(card.transform, "Haptics Caption", "震动", 56, new Color(0.25f, 0.3f, 0.42f), UiParts.Center, new Vector2(-170, 40), new Vector2(300, 90), TextAnchor.MiddleLeft);
-        var track = UiParts.Node("Haptics Toggle", card.transform, UiParts.Center, new Vector2(200, 40), new Vector2(190, 96));
+        UiParts.Text(card.transform, "Title", "设置", 76, new Color(0.15f, 0.2f, 0.35f), UiParts.TopCenter, new Vector2(0, -70), new Vector2(600, 110), bold: true);
+        UiParts.Text(card.transform, "Haptics Caption", "震动", 56, new Color(0.25f, 0.3f, 0.42f), UiParts.Center, new Vector2(-170, 90), new Vector2(300, 90), TextAnchor.MiddleLeft);
+        var track = UiParts.Node("Haptics Toggle", card.transform, UiParts.Center, new Vector2(200, 90), new Vector2(190, 96));
         var trackImage = UiParts.Panel(track, new Color(0.7f, 0.73f, 0.8f), 48);
         trackImage.raycastTarget = true;
         var onRt = UiParts.Full("On", track.transform);
@@ -70,8 +72,8 @@ public static class StartScreen
         toggle.targetGraphic = trackImage;
         toggle.graphic = on;
         toggle.knob = knob;
-        var privacy = UiParts.Button(card.transform, "Privacy", "隐私设置", UiParts.Center, new Vector2(0, -110), new Vector2(420, 100), fixedColor: new Color(0.6f, 0.64f, 0.7f), fontSize: 46);
-        var close = UiParts.Button(card.transform, "Close", "关闭", UiParts.BottomCenter, new Vector2(0, 80), new Vector2(360, 110));
+        var privacy = UiParts.Button(card.transform, "Privacy", "隐私设置", UiParts.Center, new Vector2(0, -40), new Vector2(420, 100), fixedColor: new Color(0.6f, 0.64f, 0.7f), fontSize: 46);
+        var close = UiParts.Button(card.transform, "Close", "关闭", UiParts.BottomCenter, new Vector2(0, 70), new Vector2(360, 110));
         UiParts.Text(card.transform, "Version", "版本 " + GameVersion.text, 30, new Color(0.5f, 0.54f, 0.62f), UiParts.BottomRight, new Vector2(-36, 22), new Vector2(220, 44), TextAnchor.MiddleRight);
 
         EscapeCloses.Add(menu.sceneObject, close);

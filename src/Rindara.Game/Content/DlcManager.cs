@@ -24,8 +24,10 @@ public sealed partial class DlcManager : Behaviour
     public bool willUseSharedBundle;
     public DLC_UPDATE_CHECK_MODE updateMode = DLC_UPDATE_CHECK_MODE.N_HoursCheck;
     [NonSerialized] public AllDlcDescription? dlcDescription;
-    public int dlcLevelStart = 101;
-    public int totalNumberOfDlcLevels = 100;
+    /// <summary>The levels the content server offers, after the shipped ones.</summary>
+    public const int FirstLevel = 101, LastLevel = 200;
+    public int dlcLevelStart = FirstLevel;
+    public int totalNumberOfDlcLevels = LastLevel - FirstLevel + 1;
     public float hoursForUpdateCheck = 480f;
     public int versionDownloadAttemptMax = 5;
     public int manifestDownloadAttemptMax = 5;
@@ -55,6 +57,7 @@ public sealed partial class DlcManager : Behaviour
     public static string DiskDlcFolderName => instance?.diskDlcFolderName ?? DlcSettings.DEFAULT_FOLDER;
     public static string BaseSrvUrlWithEndSlash => (instance?.baseSrvUrlWithEndSlash ?? "") + "Android/";
     public static bool EnableSystem => instance != null && instance.enableSystem;
+    public static bool IsDownloadableLevel(int levelNum) => levelNum >= FirstLevel && levelNum <= LastLevel;
     public static bool IsCrcCheckImportant => instance?.isCrcCheckImportant ?? false;
     public static DescriptionOfOriginalCrcData? CrcData => instance?.dlcCrcData;
     public static bool WillUseSharedBundle => instance?.willUseSharedBundle ?? false;

@@ -43,19 +43,24 @@ public static class DlcSetup
         view.blockerPanel = blocker.sceneObject;
 
         var panel = UiFactory.CreatePanel("DlcProgress", canvas, Color.white);
-        panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820f, 560f));
+        panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820f, 640f));
         view.progressUI = panel.sceneObject;
-        UiFactory.CreateLabel("Title", panel, "关卡下载中", 60f).rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(740f, 90f), new Vector2(0.5f, 1f));
+        UiFactory.CreateLabel("Title", panel, "关卡下载", 60f).rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(740f, 90f), new Vector2(0.5f, 1f));
+        view.statusTxt = UiFactory.CreateLabel("Status", panel, "", 38f, new Color(0.4f, 0.4f, 0.46f));
+        view.statusTxt.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(740f, 60f), new Vector2(0.5f, 1f));
         view.percentCompleteTxt = UiFactory.CreateLabel("Percent", panel, "0%", 96f, UiFactory.Accent);
         view.percentCompleteTxt.bold = true;
-        view.percentCompleteTxt.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(740f, 140f));
+        view.percentCompleteTxt.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(740f, 140f));
         view.connectionErrorTxt = UiFactory.CreateLabel("ConnectionError", panel, "", 46f, new Color(0.85f, 0.2f, 0.2f));
-        view.connectionErrorTxt.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(740f, 160f));
-        view.restartForTimeout = UiFactory.CreateButton("RestartForTimeout", panel, "重新下载", UiFactory.Accent, new Vector2(420f, 110f));
-        view.restartForTimeout.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(420f, 110f), new Vector2(0.5f, 0f));
+        view.connectionErrorTxt.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(740f, 220f));
+        // The way back on the left, a fresh start of the download on the right when it stalls.
+        view.backBtn = UiFactory.CreateButton("Back", panel, "返回", new Color(0.55f, 0.58f, 0.66f), new Vector2(320f, 110f));
+        view.backBtn.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-180f, 50f), new Vector2(320f, 110f), new Vector2(0.5f, 0f));
+        view.restartForTimeout = UiFactory.CreateButton("RestartForTimeout", panel, "重新下载", UiFactory.Accent, new Vector2(320f, 110f));
+        view.restartForTimeout.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(180f, 50f), new Vector2(320f, 110f), new Vector2(0.5f, 0f));
         view.restartForTimeout.sceneObject.SetActive(false);
-        view.restartBtn = UiFactory.CreateButton("Restart", panel, "开始", UiFactory.Positive, new Vector2(420f, 110f));
-        view.restartBtn.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(420f, 110f), new Vector2(0.5f, 0f));
+        view.restartBtn = UiFactory.CreateButton("Restart", panel, "开始", UiFactory.Positive, new Vector2(320f, 110f));
+        view.restartBtn.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(180f, 50f), new Vector2(320f, 110f), new Vector2(0.5f, 0f));
 
         var debug = UiFactory.CreatePanel("DlcDebug", canvas, new Color(1f, 1f, 1f, 0.92f), 24f);
         debug.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(960f, 300f), new Vector2(0.5f, 1f));

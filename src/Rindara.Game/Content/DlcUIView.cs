@@ -12,7 +12,12 @@ namespace Quorvel.DLC;
 /// </summary>
 public sealed class DlcUIView : Behaviour
 {
-    public const string CONNECTION_ERROR_TEXT = "Connection Error!\n Please check your internet connection!";
+    public const string CONNECTION_ERROR_TEXT = "连不上关卡服务器。\n请检查网络连接，稍后再试。";
+    public const string NO_SERVER_TEXT = "没有设置关卡服务器，\n暂时无法下载新关卡。";
+    public const string PREPARING_TEXT = "正在准备下载…";
+
+    public static string NotDownloadableText(int levelNum)
+        => $"第 {levelNum} 关不能下载：\n可下载的是第 {DlcManager.FirstLevel}–{DlcManager.LastLevel} 关。";
 
     public bool logEnabled = true;
     public static DlcUIView? instance => ProgramState.Instance<DlcUIView>();
@@ -24,6 +29,11 @@ public sealed class DlcUIView : Behaviour
     public Label? statusTxtDebug;
     public Label? percentCompleteTxt;
     public Label? connectionErrorTxt;
+    /// <summary>What the view is doing or why nothing comes, under the title.</summary>
+    public Label? statusTxt;
+    /// <summary>Leaves the view; what comes after is the caller's <see cref="onBack"/>.</summary>
+    public Button? backBtn;
+    public Action? onBack;
     public Button? restartBtn, restartBtnDebug;
     public Button? restartForTimeout;
     public float levelReadyCheckInterval = 0.4f;
@@ -101,6 +111,41 @@ public sealed class DlcUIView : Behaviour
         }
         Show(restartBtn, false);
         Show(restartBtnDebug, false);
+        if (backBtn != null)
+        {
+            backBtn.onClick.RemoveAllListeners();
+            backBtn.onClick.AddListener(Leave);
+        }
+    }
+
+    /// <summary>The back button: the view closes and stops waiting, then the caller takes the player on.</summary>
+    public void Leave()
+    {
+        willDoPeriodicCheck = false;
+        CB = null;
+        DlcUtil.SetActiveCustom(progressUI, false);
+        DlcUtil.SetActiveCustom(blockerPanel, false);
+        var back = onBack;
+        onBack = null;
+        back?.Invoke();
+    }
+
+    /// <summary>Shows why a level cannot come (downloads off, not a downloadable level), with the way back.</summary>
+    public static void ShowUnavailable(string reason, Action? back)
+    {
+        var v = instance;
+        if (v == null) return;
+        v.willDoPeriodicCheck = false;
+        v.onBack = back;
+        DlcUtil.SetActiveCustom(v.debugUI, false);
+        DlcUtil.SetActiveCustom(v.progressUI, true);
+        DlcUtil.SetActiveCustom(v.blockerPanel, true);
+        SetText(v.statusTxt, "");
+        SetText(v.connectionErrorTxt, reason);
+        Show(v.connectionErrorTxt, true);
+        Show(v.percentCompleteTxt, false);
+        Show(v.restartForTimeout, false);
+        Show(v.backBtn, true);
     }
 
     protected override void OnDestroy()
@@ -109,10 +154,13 @@ public sealed class DlcUIView : Behaviour
     }
 
     /// <summary>Waits until downloadable level <paramref name="levelNum"/> is on the device, then hands its template to <paramref name="OnLoad"/>.</summary>
-    public static void ShowProgressUIOnLoadFail(int levelNum, Action<SceneObject?> OnLoad)
+    public static void ShowProgressUIOnLoadFail(int levelNum, Action<SceneObject?> OnLoad, Action? back = null)
     {
         var v = instance;
         if (v == null || !DlcManager.EnableSystem) return;
+        v.onBack = back;
+        SetText(v.statusTxt, PREPARING_TEXT);
+        Show(v.backBtn, true);
         v.lastProgress = 0;
         v.checkLevelNum = levelNum;
         v.willDoPeriodicCheck = true;
@@ -208,26 +256,28 @@ public sealed class DlcUIView : Behaviour
         overallProgImgDebug.fillAmount = progress.GetOverallProgress();
     }
 
+    /// <summary>
+    /// The waited level's own download, not whichever task runs: before its request starts the view says
+    /// it is preparing at 0%, and a finished request reads 99% until the archive is checked and stored.
+    /// </summary>
     private void ShowPercentage(AllProgressDescription progress)
     {
         if (percentCompleteTxt == null) return;
-        var request = progress.CurrentTaskDescription?.asyncOp;
-        float q = progress.GetCurrentProgress();
-        if (request != null && !request.isDone && q >= 0.999f) return;
         if (progress.HasConnectionError)
         {
             SetText(connectionErrorTxt, CONNECTION_ERROR_TEXT);
-            percentCompleteTxt.text = "0.00%";
+            SetText(statusTxt, "");
             Show(connectionErrorTxt, true);
             Show(percentCompleteTxt, false);
+            return;
         }
-        else
-        {
-            percentCompleteTxt.text = PercentText(q);
-            SetText(connectionErrorTxt, "");
-            Show(connectionErrorTxt, false);
-            Show(percentCompleteTxt, true);
-        }
+        var own = progress.GetProgressDescByIdentifier(AsyncTaskType.DownloadDlc, checkLevelNum);
+        bool fetching = own != null && progress.CurrentTaskDescription == own;
+        percentCompleteTxt.text = PercentText(fetching ? MathF.Min(own!.GetProgress(), 0.99f) : 0f);
+        SetText(statusTxt, fetching ? $"正在下载第 {checkLevelNum} 关" : PREPARING_TEXT);
+        SetText(connectionErrorTxt, "");
+        Show(connectionErrorTxt, false);
+        Show(percentCompleteTxt, true);
     }
 
     /// <summary>0.053 reads "05.30%": at least two integer digits, two decimals, the player's own decimal mark.</summary>

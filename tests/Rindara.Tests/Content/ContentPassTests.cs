@@ -226,7 +226,7 @@ public sealed class ContentPassTests : IDisposable
         var view = DlcUIView.instance!;
         var restart = view.restartForTimeout!;
         Assert.True(_h.RunUntil(() => view.connectionErrorTxt!.sceneObject.activeSelf));
-        Assert.Equal("Connection Error!\n Please check your internet connection!", view.connectionErrorTxt!.text);
+        Assert.Equal("连不上关卡服务器。\n请检查网络连接，稍后再试。", view.connectionErrorTxt!.text);
         Assert.False(view.percentCompleteTxt!.sceneObject.activeSelf);
         Assert.True(_h.RunUntil(() => restart.sceneObject.activeSelf, 60 * 8));
 

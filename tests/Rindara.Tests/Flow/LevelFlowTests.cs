@@ -9,9 +9,11 @@ using Rindara.Game.Flow.Daily;
 using Rindara.Game.Flow.Level;
 using Rindara.Game.Flow.Progress;
 using Rindara.Game.Flow.Scene;
+using Rindara.Game.Flow.Screens;
 using Rindara.Game.Flow.Start;
 using Rindara.Game.Flow.Themes;
 using Rindara.Game.Peeling;
+using Rindara.Game.Tools;
 
 namespace Rindara.Tests.Flow;
 
@@ -214,6 +216,76 @@ public sealed class LevelFlowTests
         Assert.Equal(2, GameRun.level.cumulitiveLevelNo);
         Assert.Equal(GameState.GAME, MainGameManager.state);
         Assert.False(result.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void Levels_on_the_second_result_page_folds_the_card_and_next_then_plays_the_next_level()
+    {
+        var run = new GameRun();
+        run.Play();
+        run.Progress(1f);
+        run.Seconds(PeelGameManager.WIN_PAUSE + 0.1f);
+        var canvas = GameRun.main.levelCanvas!;
+        var result = canvas.successUIController!;
+        GameRun.Click(result.stepButton);
+        run.Seconds(2f);
+
+        GameRun.Click(result.levels2Button);
+        run.Tick();
+        Assert.Equal(GameState.LEVELS, MainGameManager.state);
+        Assert.False(result.sceneObject.activeSelf);
+        Assert.False(canvas.miniModInitialPart!.activeSelf);
+
+        GameRun.Click(GameRun.main.areaLoader!.closeButton);
+        run.Tick();
+        Assert.Equal(GameState.GAME, MainGameManager.state);
+        Assert.True(canvas.miniModLaterPart!.activeSelf);
+        GameRun.Click(canvas.miniModNextButton);
+        run.Seconds(0.5f);
+        Assert.Equal(2, GameRun.level.cumulitiveLevelNo);
+        Assert.Equal(GameState.GAME, MainGameManager.state);
+
+        GameRun.level.OnLevels();
+        run.Tick();
+        var marked = World.FindAll<LevelUIItemLoader>().Where(c => c.nowPlayingImage is { activeSelf: true }).ToList();
+        Assert.Equal(GameRun.level.levelDefinition, Assert.Single(marked).levelDef);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_length_that_crosses_two_unlocks_shows_a_gift_box_for_each_tool_in_turn(bool byAdvert)
+    {
+        var run = new GameRun();
+        run.Play();
+        float twoTools = ToolProfile.GetCost(1) + ToolProfile.GetCost(2) + 1f;
+        MeshPeeler.instance!.highestPeelLength = byAdvert ? 0.5f : twoTools;
+        run.Progress(1f);
+        run.Seconds(PeelGameManager.WIN_PAUSE + 0.1f);
+        var result = GameRun.main.levelCanvas!.successUIController!;
+        GameRun.Click(result.stepButton);
+        run.Seconds(2f);
+        if (byAdvert)
+        {
+            Assert.False(result.waitingForGiftBox);
+            MeshPeeler.instance.highestPeelLength = twoTools;
+            result.OnRewardAdCallback(true);
+            run.Seconds(2f);
+        }
+
+        var opened = new List<string>();
+        for (int box = 0; box < 2; box++)
+        {
+            Assert.True(result.waitingForGiftBox, $"gift box {box + 1} is waiting");
+            Assert.Equal(SuccessUIController.OPEN_BOX_TEXT, result.openButtonText!.text);
+            GameRun.Click(result.openBoxButton);
+            Assert.Equal(SuccessUIController.EQUIP_TEXT, result.openButtonText.text);
+            opened.Add(result.giftBoxTitleText!.text);
+            GameRun.Click(result.openBoxButton);
+            run.Seconds(1.5f);
+        }
+        Assert.False(result.waitingForGiftBox);
+        Assert.Equal([ToolProfileManager.GetProfile(1)!.title, ToolProfileManager.GetProfile(2)!.title], opened);
     }
 
     [Fact]

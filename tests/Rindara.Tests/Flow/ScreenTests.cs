@@ -202,6 +202,22 @@ public sealed class ScreenTests
         Assert.Equal(green, img.color);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void Image_fade_of_no_length_sets_the_final_colour_at_once(float fadeTime)
+    {
+        var run = new GameRun();
+        var o = new SceneObject("Fader");
+        var img = o.AddComponent<Image>();
+        var receiver = o.AddComponent<ColorLoaderImage>();
+        receiver.colorID = ThemeRole.Primary;
+        receiver.firstFadeTime = fadeTime;
+        run.Tick(2);
+        receiver.OnNewLoad(Theme.GREEN);
+        Assert.Equal(ColorKeeper.Get(Theme.GREEN, ThemeRole.Primary), img.color);
+    }
+
     [Fact]
     public void Haptics_toggle_is_the_stored_switch()
     {

@@ -24,6 +24,8 @@ public sealed class PeelGameManager : Behaviour
     public const float WIN = 1.0f;
     /// <summary>Real seconds between the win and the result screen.</summary>
     public const float WIN_PAUSE = 2.75f;
+    /// <summary>Real seconds between the last star and the result screen (shortened by showcase scenes).</summary>
+    public float winPause = WIN_PAUSE;
 
     public static PeelGameManager? instance => ProgramState.Instance<PeelGameManager>();
     public float topLimit = 612f;
@@ -151,7 +153,7 @@ public sealed class PeelGameManager : Behaviour
         AnalyticsAssistant.LevelCompleted(level.cumulitiveLevelNo, level.levelDefinition.title, level.LevelTypeInfo);
         AnalyticsAssistant.SpeedChanged(RotationSpeedManager.SpeedMultiplierName());
         winContinuationsRegistered++;
-        Centralizer.Add_DelayedMonoAct(this, () => WinContinuation(level), WIN_PAUSE, true);
+        Centralizer.Add_DelayedMonoAct(this, () => WinContinuation(level), winPause, true);
         star3?.SetTrigger("go");
         RotationSpeedManager.instance?.BreakRotation(2.5f, false);
         ConfettiManager.Play();

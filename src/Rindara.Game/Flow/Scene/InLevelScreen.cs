@@ -13,6 +13,7 @@ namespace Rindara.Game.Flow.Scene;
 public static class InLevelScreen
 {
     public const float TrackWidth = 630f;
+    private const float MarkerSize = 74f;
 
     public sealed record Parts(SceneObject root, InLevelCanvasManager canvas, PeelGameManager game, SceneObject continuePart);
 
@@ -38,15 +39,16 @@ public static class InLevelScreen
         var game = managerObject.AddComponent<PeelGameManager>();
         game.progressSlider = fill;
         game.inLevelCanvasMan = canvas;
-        game.botLimit = 17f;
-        game.topLimit = TrackWidth - 18f;
+        // The star markers sit inside the track's ends, not over them.
+        game.botLimit = MarkerSize * 0.5f;
+        game.topLimit = TrackWidth - MarkerSize * 0.5f;
         var markers = new RectTransform[3];
         var anims = new Animator[3];
         for (int i = 0; i < 3; i++)
         {
-            var marker = UiParts.Node($"Marker {i + 1}", track.transform, new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(74, 74));
-            UiParts.Star(marker.transform, "Empty", UiParts.Center, Vector2.Zero, 74, UiParts.StarOff);
-            var earned = UiParts.Star(marker.transform, "Earned", UiParts.Center, Vector2.Zero, 74, UiParts.Gold);
+            var marker = UiParts.Node($"Marker {i + 1}", track.transform, new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(MarkerSize, MarkerSize));
+            UiParts.Star(marker.transform, "Empty", UiParts.Center, Vector2.Zero, MarkerSize, UiParts.StarOff);
+            var earned = UiParts.Star(marker.transform, "Earned", UiParts.Center, Vector2.Zero, MarkerSize, UiParts.Gold);
             earned.sceneObject.AddComponent<Shadow>();
             anims[i] = FlowAnimations.StarPop(earned.sceneObject);
             markers[i] = marker;
@@ -62,20 +64,21 @@ public static class InLevelScreen
 
         BuildSpeed(root.transform, speed);
 
-        // Length of the strip being peeled, under the object.
-        var length = UiParts.Text(root.transform, "Peel Length", "", 64, Color.white, UiParts.BottomCenter, new Vector2(0, 470), new Vector2(500, 90), bold: true);
+        // Bottom rows, upwards from the banner: tool button and continue; privacy button and speed;
+        // the swipe hint; the length of the strip being peeled, right under the object.
+        var length = UiParts.Text(root.transform, "Peel Length", "", 64, Color.white, UiParts.BottomCenter, new Vector2(0, 570), new Vector2(500, 90), bold: true);
         length.sceneObject.AddComponent<Outline>().color = new Color(0, 0, 0, 0.4f);
         length.sceneObject.AddComponent<PeelLengthListener>();
 
         // Shown until the first star.
-        var early = UiParts.Text(root.transform, "Swipe Hint", "按住并拖动来削皮", 46, new Color(1, 1, 1, 0.9f), UiParts.BottomCenter, new Vector2(0, 340), new Vector2(800, 80));
+        var early = UiParts.Text(root.transform, "Swipe Hint", "按住并拖动来削皮", 46, new Color(1, 1, 1, 0.9f), UiParts.BottomCenter, new Vector2(0, 460), new Vector2(800, 80));
         early.sceneObject.AddComponent<Outline>().color = new Color(0, 0, 0, 0.3f);
         game.uiDisableOnWinItem_early = early.sceneObject;
         game.uiDisableOnWinItem = top.sceneObject;
 
         // Continue part after the first star: move on before the object is clean.
         // In the corner, away from where the finger cuts the bottom of the object.
-        var later = UiParts.Node("Continue", root.transform, UiParts.BottomRight, new Vector2(-40, 190), new Vector2(380, 130), new Vector2(1f, 0f));
+        var later = UiParts.Node("Continue", root.transform, UiParts.BottomRight, new Vector2(-40, 180), new Vector2(380, 130), new Vector2(1f, 0f));
         canvas.miniModNextButton = UiParts.Button(later.transform, "Next", "下一关", UiParts.Center, Vector2.Zero, new Vector2(360, 120), fontSize: 56);
         FlowAnimations.Pulse(canvas.miniModNextButton.sceneObject);
         canvas.miniModLaterPart = later.sceneObject;
@@ -96,7 +99,7 @@ public static class InLevelScreen
     /// <summary>Turning speed: minus, the speed text and plus, handed to the rotation speed manager.</summary>
     private static void BuildSpeed(Transform root, RotationSpeedManager speed)
     {
-        var bar = UiParts.Node("Speed", root, UiParts.BottomRight, new Vector2(-40, 360), new Vector2(340, 100), new Vector2(1f, 0f));
+        var bar = UiParts.Node("Speed", root, UiParts.BottomRight, new Vector2(-40, 330), new Vector2(340, 100), new Vector2(1f, 0f));
         var minus = UiParts.Button(bar.transform, "Slower", "-", new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(90, 90), fontSize: 64);
         var plus = UiParts.Button(bar.transform, "Faster", "+", new Vector2(1f, 0.5f), new Vector2(0, 0), new Vector2(90, 90), fontSize: 64);
         var text = UiParts.Text(bar.transform, "Speed Text", "速度x1", 38, Color.white, UiParts.Center, Vector2.Zero, new Vector2(120, 80), bold: true);
@@ -108,7 +111,7 @@ public static class InLevelScreen
 
     private static void BuildSkip(Transform root, InLevelCanvasManager canvas)
     {
-        canvas.skipButtonExt = UiParts.Button(root, "Skip", "跳过", UiParts.BottomRight, new Vector2(-120, 300), new Vector2(180, 90), fontSize: 40);
+        canvas.skipButtonExt = UiParts.Button(root, "Skip", "跳过", UiParts.BottomRight, new Vector2(-40, 200), new Vector2(180, 90), fontSize: 40); // where continue comes later
         var menu = UiParts.Full("Skip Menu", root);
         canvas.skipMenu = menu.sceneObject;
         var dim = UiParts.Dimmer(menu.transform);

@@ -23,10 +23,14 @@ public static class LevelListScreen
         var loader = managerObject.AddComponent<AutoAreaLoader>();
         loader.colCount = 3;
 
-        var header = UiParts.Node("Header", root.transform, UiParts.TopCenter, Vector2.Zero, new Vector2(1080, 330), new Vector2(0.5f, 1f));
+        // The header band runs the width of the window; its buttons stay in the middle column.
+        var header = UiParts.Full("Header", root.transform);
+        header.anchorMin = new Vector2(0f, 1f);
+        header.pivot = new Vector2(0.5f, 1f);
+        header.sizeDelta = new Vector2(0f, 330f);
         UiParts.Themed(header, ThemeRole.Primary);
         UiParts.Text(header.transform, "Title", "选择关卡", 76, Color.white, UiParts.TopCenter, new Vector2(0, -50), new Vector2(520, 100), bold: true);
-        loader.closeButton = UiParts.Button(header.transform, "Close", "返回", UiParts.TopLeft, new Vector2(40, -55), new Vector2(170, 90), fixedColor: new Color(1, 1, 1, 0.25f), fontSize: 44);
+        loader.closeButton = UiParts.Button(header.transform, "Close", "返回", UiParts.TopCenter, new Vector2(-415, -55), new Vector2(170, 90), fixedColor: new Color(1, 1, 1, 0.25f), fontSize: 44);
         EscapeCloses.Add(root.sceneObject, loader.closeButton);
         loader.mainTabSelectButton = UiParts.Button(header.transform, "Main Tab", "关卡", UiParts.BottomCenter, new Vector2(-200, 35), new Vector2(360, 100), role: ThemeRole.Accent, fontSize: 50);
         loader.dailyTabSelectButton = UiParts.Button(header.transform, "Daily Tab", "每日关卡", UiParts.BottomCenter, new Vector2(200, 35), new Vector2(360, 100), role: ThemeRole.Accent, fontSize: 50);
@@ -46,9 +50,9 @@ public static class LevelListScreen
         var areaLoader = main.sceneObject.AddComponent<AreaLoader>();
         areaLoader.levelUIPrefab = template;
         areaLoader.areaTitle = UiParts.Text(main.transform, "Area Title", "Area 1", 64, new Color(0.15f, 0.2f, 0.35f), UiParts.TopCenter, new Vector2(0, -70), new Vector2(500, 90), bold: true);
-        loader.prevAreaButton = UiParts.Button(main.transform, "Previous Area", "<", UiParts.TopLeft, new Vector2(130, -70), new Vector2(120, 100), fontSize: 60);
-        loader.nextAReaButton = UiParts.Button(main.transform, "Next Area", ">", UiParts.TopRight, new Vector2(-130, -70), new Vector2(120, 100), fontSize: 60);
-        (loader.mainScrollRect, loader.mainContentGroup, areaLoader.contentPanel) = Scroll(main.transform, "Area Grid", 150, 0);
+        loader.prevAreaButton = UiParts.Button(main.transform, "Previous Area", "<", UiParts.TopCenter, new Vector2(-350, -70), new Vector2(120, 100), fontSize: 60);
+        loader.nextAReaButton = UiParts.Button(main.transform, "Next Area", ">", UiParts.TopCenter, new Vector2(350, -70), new Vector2(120, 100), fontSize: 60);
+        (loader.mainScrollRect, loader.mainContentGroup, areaLoader.contentPanel) = Scroll(main.transform, "Area Grid", 190, UiParts.BannerClearance);
         loader.mainLoaderRef = areaLoader;
         AreaCompletePanel(main.transform, areaLoader);
 
@@ -58,8 +62,8 @@ public static class LevelListScreen
         var dailyLoader = daily.sceneObject.AddComponent<DailyLoader>();
         dailyLoader.levelUIPrefab = template;
         UiParts.Text(daily.transform, "Daily Title", "今天的五个关卡", 60, new Color(0.15f, 0.2f, 0.35f), UiParts.TopCenter, new Vector2(0, -70), new Vector2(800, 90), bold: true);
-        dailyLoader.coolDownInfoText = UiParts.Text(daily.transform, "Countdown", "", 42, new Color(0.3f, 0.35f, 0.5f), UiParts.BottomCenter, new Vector2(0, 120), new Vector2(960, 120));
-        (loader.dailyScrollRect, loader.dailyContentGroup, dailyLoader.contentPanel) = Scroll(daily.transform, "Daily Grid", 150, 220);
+        dailyLoader.coolDownInfoText = UiParts.Text(daily.transform, "Countdown", "", 42, new Color(0.3f, 0.35f, 0.5f), UiParts.BottomCenter, new Vector2(0, UiParts.BannerClearance), new Vector2(960, 110));
+        (loader.dailyScrollRect, loader.dailyContentGroup, dailyLoader.contentPanel) = Scroll(daily.transform, "Daily Grid", 190, UiParts.BannerClearance + 130);
         loader.dailyLoaderRef = dailyLoader;
         daily.sceneObject.SetActive(false);
 

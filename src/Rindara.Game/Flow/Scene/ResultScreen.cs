@@ -60,14 +60,16 @@ public static class ResultScreen
         result.achievedProgressBar = Bar(track, "Achieved Bar", Color.white, ThemeRole.Bar);
         result.initialProgressBar = Bar(track, "Initial Bar", new Color(0.3f, 0.42f, 0.7f));
 
+        NextToolPreview(page2.transform, result);
         result.newToolDisplay = GiftBoxDisplay(page2.transform, result);
 
-        result.getRewardButton = UiParts.Button(page2.transform, "Reward", "看广告 再得一倍", UiParts.BottomCenter, new Vector2(0, 290), new Vector2(620, 120), role: ThemeRole.Accent, fontSize: 50);
-        result.getRewardButton.interactable = false;
-        result.nextButton = UiParts.Button(page2.transform, "Next", "下一关", UiParts.BottomCenter, new Vector2(0, 150), new Vector2(480, 130), fontSize: 64);
+        // Buttons from the bottom up with room between them: replay and levels side by side, next, the advert offer.
+        result.replayButton = UiParts.Button(page2.transform, "Replay", "重玩", UiParts.BottomLeft, new Vector2(150, 50), new Vector2(260, 100), fixedColor: new Color(0.55f, 0.6f, 0.7f), fontSize: 44);
+        result.levels2Button = UiParts.Button(page2.transform, "Levels", "关卡", UiParts.BottomRight, new Vector2(-150, 50), new Vector2(260, 100), fixedColor: new Color(0.55f, 0.6f, 0.7f), fontSize: 44);
+        result.nextButton = UiParts.Button(page2.transform, "Next", "下一关", UiParts.BottomCenter, new Vector2(0, 190), new Vector2(480, 130), fontSize: 64);
         result.nextButtonAnim_2step = FlowAnimations.Pulse(result.nextButton.sceneObject);
-        result.replayButton = UiParts.Button(page2.transform, "Replay", "重玩", UiParts.BottomLeft, new Vector2(170, 40), new Vector2(240, 96), fixedColor: new Color(0.55f, 0.6f, 0.7f), fontSize: 44);
-        result.levels2Button = UiParts.Button(page2.transform, "Levels", "关卡", UiParts.BottomRight, new Vector2(-170, 40), new Vector2(240, 96), fixedColor: new Color(0.55f, 0.6f, 0.7f), fontSize: 44);
+        result.getRewardButton = UiParts.Button(page2.transform, "Reward", "看广告 再得一倍", UiParts.BottomCenter, new Vector2(0, 360), new Vector2(620, 110), role: ThemeRole.Accent, fontSize: 48);
+        result.getRewardButton.interactable = false;
         result.step2_Objects = [page2.sceneObject];
         root.sceneObject.SetActive(false);
         return result;
@@ -85,31 +87,45 @@ public static class ResultScreen
         return img;
     }
 
+    /// <summary>Height of the middle of page two, between the tool bar and the advert offer.</summary>
+    private const float GiftAreaHeight = 400f;
+
+    private static void NextToolPreview(Transform page, SuccessUIController result)
+    {
+        var preview = UiParts.Node("Next Tool", page, UiParts.TopCenter, new Vector2(0, -680), new Vector2(900, GiftAreaHeight));
+        UiParts.Text(preview.transform, "Caption", "下一个工具", 44, Soft, UiParts.TopCenter, Vector2.Zero, new Vector2(600, 60));
+        var picture = UiParts.Icon(preview.transform, "Picture", FlowSprites.star, UiParts.Center, new Vector2(0, -10), 220, new Color(1f, 1f, 1f, 0.55f));
+        result.nextToolPicture = picture;
+        result.nextToolTitle = UiParts.Text(preview.transform, "Title", "", 50, Ink, UiParts.BottomCenter, new Vector2(0, 10), new Vector2(700, 70), bold: true);
+        result.nextToolPreview = preview.sceneObject;
+        preview.sceneObject.SetActive(false);
+    }
+
     private static SceneObject GiftBoxDisplay(Transform page, SuccessUIController result)
     {
-        var display = UiParts.Node("New Tool", page, UiParts.TopCenter, new Vector2(0, -680), new Vector2(900, 480));
+        var display = UiParts.Node("New Tool", page, UiParts.TopCenter, new Vector2(0, -680), new Vector2(900, GiftAreaHeight));
         var box = display.sceneObject.AddComponent<giftBoxManager>();
         var rootItem = UiParts.Full("Gift Box", display.transform);
         box.rootItem = rootItem.sceneObject;
-        var glowRt = UiParts.Node("Glow", rootItem.transform, UiParts.Center, new Vector2(0, 30), new Vector2(380, 380));
+        var glowRt = UiParts.Node("Glow", rootItem.transform, UiParts.Center, new Vector2(0, 0), new Vector2(320, 320));
         box.backGlow = glowRt.sceneObject.AddComponent<ParticleSystem>();
         box.backGlow.UseGlow();
-        var boxImage = UiParts.Icon(rootItem.transform, "Box", FlowSprites.giftBox, UiParts.Center, new Vector2(0, 30), 260, Color.white);
+        var boxImage = UiParts.Icon(rootItem.transform, "Box", FlowSprites.giftBox, UiParts.Center, new Vector2(0, 0), 200, Color.white);
         box.boxAnim = boxImage.sceneObject.AddComponent<Animator>();
         box.boxAnim.OnTrigger("Start", UiClips.Pulse(0.7f, 1.06f)).OnTrigger("OpenBox", UiClips.Close(0.25f)).OnTrigger("Reset", UiClips.Neutral());
-        var item = UiParts.Icon(rootItem.transform, "Tool Picture", FlowSprites.star, UiParts.Center, new Vector2(0, 30), 240, Color.white);
+        var item = UiParts.Icon(rootItem.transform, "Tool Picture", FlowSprites.star, UiParts.Center, new Vector2(0, 0), 200, Color.white);
         box.item = item.sceneObject;
         box.spriteRenderer = item;
         box.itemAnim = item.sceneObject.AddComponent<Animator>();
         box.itemAnim.defaultClip = UiClips.Hide();
         box.itemAnim.OnTrigger("Reveal", UiClips.ScalePop(0.5f, 1.25f)).OnTrigger("Reset", UiClips.Hide());
-        var confettiRt = UiParts.Node("Confetti", rootItem.transform, UiParts.Center, new Vector2(0, 30), new Vector2(260, 260));
+        var confettiRt = UiParts.Node("Confetti", rootItem.transform, UiParts.Center, new Vector2(0, 0), new Vector2(220, 220));
         box.confetti = confettiRt.sceneObject.AddComponent<ParticleSystem>();
         box.confetti.UseConfetti();
         result.giftBoxTitleText = UiParts.Text(rootItem.transform, "Tool Title", "", 58, new Color(0.15f, 0.2f, 0.35f), UiParts.TopCenter, new Vector2(0, 0), new Vector2(700, 80), bold: true);
         result.openBoxButton = UiParts.Button(rootItem.transform, "Open", "点击打开", UiParts.BottomCenter, new Vector2(0, 0), new Vector2(420, 104), role: ThemeRole.Accent, fontSize: 52);
-        result.openButtonText = result.openBoxButton.GetComponentInChildren<Label>();
-        var hand = UiParts.Icon(rootItem.transform, "Hand", FlowSprites.hand, UiParts.BottomCenter, new Vector2(190, -30), 120, Color.white);
+        result.openButtonText = result.openBoxButton.GetComponentInChildren<Label>(includeInactive: true);
+        var hand = UiParts.Icon(rootItem.transform, "Hand", FlowSprites.hand, UiParts.BottomCenter, new Vector2(270, 0), 110, Color.white);
         hand.sceneObject.AddComponent<Outline>();
         box.handObject = hand.sceneObject;
         box.handAnim = hand.sceneObject.AddComponent<Animator>();

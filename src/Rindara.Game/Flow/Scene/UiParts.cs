@@ -29,6 +29,8 @@ public static class UiParts
     public static readonly Vector2 BottomRight = new(1f, 0f);
     public static readonly Color White = Color.white;
     public static readonly Color Shade = new(0.05f, 0.08f, 0.16f, 0.55f);
+    /// <summary>Room kept free at the bottom of a screen for the advert banner (150 tall) and a gap.</summary>
+    public const float BannerClearance = 170f;
 
     public static RectTransform Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {

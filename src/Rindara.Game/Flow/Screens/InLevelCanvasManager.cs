@@ -116,6 +116,8 @@ public sealed class InLevelCanvasManager : Behaviour
 
     public void LoadRatingWindow()
     {
+        // One card at a time: the promotion would lie over the question.
+        FlowServices.current.hideCrossPromotion();
         ratingwindow?.SetActive(true);
         Bind(skipRating, () => ratingwindow?.SetActive(false));
         Bind(giveRating, () =>
@@ -127,6 +129,7 @@ public sealed class InLevelCanvasManager : Behaviour
 
     public void LoadPushWindow()
     {
+        FlowServices.current.hideCrossPromotion();
         pushwindow?.SetActive(true);
         Bind(denypush, () => pushwindow?.SetActive(false));
         Bind(permitpush, () =>

@@ -31,6 +31,10 @@ public sealed class SuccessUIController : Behaviour
     public SceneObject[] step1_Objects = [];
     public SceneObject[] step2_Objects = [];
     public SceneObject? newToolDisplay;
+    /// <summary>The next tool to earn, shown where the gift box would be.</summary>
+    public SceneObject? nextToolPreview;
+    public Image? nextToolPicture;
+    public Label? nextToolTitle;
     public Image? initialProgressBar, achievedProgressBar, rewardedProgressBar;
     [NonSerialized] public LevelPrefabManager? levelObject;
     /// <summary>Peel length shown so far, in tenths of an inch.</summary>
@@ -65,11 +69,21 @@ public sealed class SuccessUIController : Behaviour
         SetText(levelNumericNameText, InLevelCanvasManager.LevelName(level));
         InLevelCanvasManager.Bind(nextButton, level.OnNext);
         InLevelCanvasManager.Bind(replayButton, level.OnReset);
-        InLevelCanvasManager.Bind(levels2Button, level.OnLevels);
+        InLevelCanvasManager.Bind(levels2Button, () => OpenLevelList(level));
         InLevelCanvasManager.Bind(stepButton, OnStep);
         SetStateList(step1_Objects, true);
         SetStateList(step2_Objects, false);
         if (getRewardButton != null) getRewardButton.interactable = false;
+    }
+
+    /// <summary>
+    /// The level list from the result page: the card folds away first (as "继续削皮" does), so the
+    /// list is not opened behind it and closing the list comes back to the won level with its next button.
+    /// </summary>
+    private static void OpenLevelList(LevelPrefabManager level)
+    {
+        level.canvMan?.OnMini();
+        level.OnLevels();
     }
 
     private static void SetText(Label? label, string text)
@@ -86,14 +100,10 @@ public sealed class SuccessUIController : Behaviour
         SetStateList(step2_Objects, true);
         SetStateList(step1_Objects, false);
         nextButtonAnim_2step?.SetTrigger("go");
-        float p0 = ToolProfileManager.NextUpgradeProgress();
-        bool unlocked = ToolProfileManager.SubmitProgressAndCheckNewUnlock(HighestPeelLength);
-        float p1 = ToolProfileManager.NextUpgradeProgress();
-        SetBars(p0);
         StopAllRoutines();
         numsteps = 0;
         SetText(peelLengthText, peeltext(0));
-        StartRoutine(AchievedProgressAnimate(achievedProgressBar, true, 1f, p0, unlocked ? 1f : p1, unlocked ? p1 : -1f));
+        StartRoutine(SubmitAndAnimate(achievedProgressBar, rewardButtonActivate: true));
     }
 
     private void SetBars(float fill)
@@ -102,33 +112,78 @@ public sealed class SuccessUIController : Behaviour
             if (bar != null) bar.fillAmount = fill;
     }
 
+    /// <summary>
+    /// Adds this level's length to the tool progress and shows it: the bar fills, and every tool
+    /// the length unlocked gets its own gift box, one after the other, before the bar goes on.
+    /// </summary>
+    private IEnumerator SubmitAndAnimate(Image? bar, bool rewardButtonActivate)
+    {
+        float p0 = ToolProfileManager.NextUpgradeProgress();
+        int before = ToolProfileManager.UnlockedIndex;
+        ToolProfileManager.SubmitProgressAndCheckNewUnlock(HighestPeelLength);
+        int after = ToolProfileManager.UnlockedIndex;
+        float p1 = ToolProfileManager.NextUpgradeProgress();
+        if (bar == achievedProgressBar) SetBars(p0);
+        ShowNextTool(after + 1);
+        return AchievedProgressAnimate(bar, rewardButtonActivate, 1f, p0, p1, before + 1, after);
+    }
+
+    /// <summary>The picture of the tool still to earn fills the page while no gift box is shown.</summary>
+    private void ShowNextTool(int index)
+    {
+        var profile = ToolProfileManager.GetProfile(index);
+        nextToolPreview?.SetActive(profile != null);
+        if (nextToolPicture != null) nextToolPicture.sprite = profile?.proPic;
+        SetText(nextToolTitle, profile?.title ?? "");
+    }
+
+    /// <summary>Fills the bar to the progress, opening a gift box for each tool from firstUnlock to lastUnlock on the way.</summary>
     public IEnumerator AchievedProgressAnimate(Image? bar, bool rewardButtonActivate, float animateTime,
-        float initialProgress, float secondaryProgress, float tartiaryProgress)
+        float initialProgress, float finalProgress, int firstUnlock, int lastUnlock)
     {
         yield return Wait.Seconds(0.5f);
+        bool unlocks = firstUnlock <= lastUnlock;
         int steps = (int)(HighestPeelLength * 10f);
         float t0 = GameTime.time;
+        float firstTarget = unlocks ? 1f : finalProgress;
         peelTextAnimator?.SetTrigger("go");
         while (GameTime.time < t0 + animateTime)
         {
             float u = MathR.Clamp01((GameTime.time - t0) / animateTime);
-            if (bar != null) bar.fillAmount = initialProgress + (secondaryProgress - initialProgress) * u;
+            if (bar != null) bar.fillAmount = initialProgress + (firstTarget - initialProgress) * u;
             SetText(peelLengthText, peeltext((int)((1f - MathF.Cos(u * MathF.PI)) * steps * 0.5f) + numsteps));
             yield return null;
         }
         numsteps += steps;
         SetText(peelLengthText, peeltext(numsteps));
-        if (bar != null) bar.fillAmount = secondaryProgress;
+        if (bar != null) bar.fillAmount = firstTarget;
 
-        if (tartiaryProgress < 0f)
+        for (int index = firstUnlock; index <= lastUnlock; index++)
         {
-            if (rewardButtonActivate) ActivateRewardAdButton();
-            yield break;
+            if (index > firstUnlock) yield return Fill(bar, 1f, animateTime); // the next tool's stretch, full again
+            yield return GiftBox(ToolProfileManager.GetProfile(index));
         }
+        if (unlocks) yield return Fill(bar, finalProgress, animateTime);
+        if (rewardButtonActivate) ActivateRewardAdButton();
+    }
 
-        var profile = ToolProfileManager.GetProfile(ToolProfileManager.UnlockedIndex);
+    private static IEnumerator Fill(Image? bar, float to, float seconds)
+    {
+        float t0 = GameTime.time;
+        while (GameTime.time < t0 + seconds)
+        {
+            if (bar != null) bar.fillAmount = to * MathR.Clamp01((GameTime.time - t0) / seconds);
+            yield return null;
+        }
+        if (bar != null) bar.fillAmount = to;
+    }
+
+    /// <summary>One closed box for a new tool: a tap opens it and names the tool, a second tap equips it.</summary>
+    private IEnumerator GiftBox(ToolProfile? profile)
+    {
         bool equipped = false;
         waitingForGiftBox = true;
+        nextToolPreview?.SetActive(false);
         newToolDisplay?.SetActive(true);
         giftBoxManager.ActivateToolGiftBox(true);
         giftBoxManager.instance?.SetSprite(profile?.proPic);
@@ -138,7 +193,6 @@ public sealed class SuccessUIController : Behaviour
         InLevelCanvasManager.Bind(openBoxButton, () =>
         {
             giftBoxManager.instance?.OpenBox(null);
-            openBoxButton?.onClick.RemoveAllListeners();
             SetText(openButtonText, EQUIP_TEXT);
             SetText(giftBoxTitleText, profile?.title ?? "");
             InLevelCanvasManager.Bind(openBoxButton, () =>
@@ -152,17 +206,6 @@ public sealed class SuccessUIController : Behaviour
         });
         while (!equipped) yield return null;
         waitingForGiftBox = false;
-
-        t0 = GameTime.time;
-        SetBars(0f);
-        while (GameTime.time < t0 + animateTime)
-        {
-            float u = MathR.Clamp01((GameTime.time - t0) / animateTime);
-            if (bar != null) bar.fillAmount = tartiaryProgress * u;
-            yield return null;
-        }
-        if (bar != null) bar.fillAmount = tartiaryProgress;
-        if (rewardButtonActivate) ActivateRewardAdButton();
     }
 
     public void ActivateRewardAdButton()
@@ -188,10 +231,7 @@ public sealed class SuccessUIController : Behaviour
             if (getRewardButton != null) getRewardButton.interactable = true;
             return;
         }
-        float p0 = ToolProfileManager.NextUpgradeProgress();
-        bool unlocked = ToolProfileManager.SubmitProgressAndCheckNewUnlock(HighestPeelLength);
-        float p1 = ToolProfileManager.NextUpgradeProgress();
         StopAllRoutines();
-        StartRoutine(AchievedProgressAnimate(rewardedProgressBar, false, 1f, p0, unlocked ? 1f : p1, unlocked ? p1 : -1f));
+        StartRoutine(SubmitAndAnimate(rewardedProgressBar, rewardButtonActivate: false));
     }
 }

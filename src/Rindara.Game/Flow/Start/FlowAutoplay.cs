@@ -1,5 +1,6 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
+using Rindara.Engine.UI;
 using Rindara.Game.Composition;
 using Rindara.Game.Core;
 using Rindara.Game.Flow.Level;
@@ -36,6 +37,8 @@ public sealed class FlowAutoplay : Behaviour
     private bool _visitedList;
     /// <summary>The level left with next; nothing more is pressed until another one runs.</summary>
     private LevelPrefabManager? _leaving;
+    // The won level whose result card was folded to visit the level list: it goes on by the corner's next button.
+    private LevelPrefabManager? _folded;
     private float _bestProgress, _stalled;
     private bool _pressEnd;
     private Func<InputFrame, InputFrame>? _inner;
@@ -123,6 +126,12 @@ public sealed class FlowAutoplay : Behaviour
             case GameState.INITIAL: Saw("start"); return;
             case GameState.LEVELS: StepLevelList(main); return;
         }
+        if (_folded != null && _folded == LevelPrefabManager.currentLevel && canvas?.miniModLaterPart is { activeInHierarchy: true })
+        {
+            _folded = null;
+            GoOn(canvas.miniModNextButton);
+            return;
+        }
         if (result == null || !result.sceneObject.activeInHierarchy)
         {
             Saw("play");
@@ -156,9 +165,16 @@ public sealed class FlowAutoplay : Behaviour
         {
             _visitedList = true;
             _listStep = 0;
+            _folded = LevelPrefabManager.currentLevel;
             result.levels2Button?.onClick.Invoke();
             return;
         }
+        GoOn(result.nextButton);
+    }
+
+    /// <summary>Counts the win, then stops the run or presses the given next button.</summary>
+    private void GoOn(Button? next)
+    {
         wins++;
         if (LevelPrefabManager.currentLevel is { } won)
             levelsWon.Add(new LevelWon(won.cumulitiveLevelNo, won.levelDefinition?.downloadNumber ?? 0, won.LevelTypeInfo, won.GetStarData()));
@@ -168,7 +184,7 @@ public sealed class FlowAutoplay : Behaviour
             return;
         }
         _leaving = LevelPrefabManager.currentLevel;
-        result.nextButton?.onClick.Invoke();
+        next?.onClick.Invoke();
     }
 
     /// <summary>Declines the rating prompt and allows reminders, as a player passing by would.</summary>

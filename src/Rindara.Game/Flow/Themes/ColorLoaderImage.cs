@@ -55,7 +55,8 @@ public sealed class ColorLoaderImage : Behaviour
         while (true)
         {
             float now = GameTime.time;
-            if (now > start + firstFadeTime)
+            // A fade of no length (or one that is over) sets the final colour, never 0/0 of the way.
+            if (firstFadeTime <= 0f || now >= start + firstFadeTime)
             {
                 img.color = finalColor;
                 transitionRoutine = null;

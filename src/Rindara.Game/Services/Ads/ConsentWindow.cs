@@ -11,6 +11,8 @@ public static class ConsentWindow
     private static readonly Color Card = new(1f, 0.98f, 0.95f);
     private static readonly Color Primary = new(0.3f, 0.72f, 0.45f);
     private static readonly Color Secondary = new(0.55f, 0.55f, 0.62f);
+    /// <summary>Over the 3D view's canvas, under the game's screens.</summary>
+    public const int FloatingButtonSortingOrder = 5;
 
     public static GDPRController Create(string name = "Consent")
     {
@@ -40,8 +42,12 @@ public static class ConsentWindow
         var bottom = UiFactory.CreateButton("Bottom Button", card, GDPRController.MANAGE, Secondary, new Vector2(780, 110), 40f);
         bottom.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(780, 110));
 
-        var floating = UiFactory.CreateButton("Privacy Button", canvas, "隐私", new Color(0.35f, 0.35f, 0.45f, 0.9f), new Vector2(150, 150), 40f);
-        floating.rectTransform.Place(new Vector2(0f, 0f), new Vector2(40, 260), new Vector2(150, 150), new Vector2(0f, 0f));
+        // The privacy button floats over the game, under the screens: an open panel, list or menu covers it.
+        var buttonCanvas = UiFactory.CreateCanvas(name + " Button", FloatingButtonSortingOrder);
+        SceneObject.DontDestroyOnLoad(buttonCanvas.sceneObject);
+        var floating = UiFactory.CreateButton("Privacy Button", buttonCanvas, "隐私", new Color(0.35f, 0.35f, 0.45f, 0.9f), new Vector2(120, 120), 38f);
+        // Left of the speed buttons, above the tool button.
+        floating.rectTransform.Place(new Vector2(0f, 0f), new Vector2(40, 340), new Vector2(120, 120), new Vector2(0f, 0f));
 
         window.sceneObject.SetActive(false);
         floating.sceneObject.SetActive(false);

@@ -40,7 +40,14 @@ public sealed class CrossPromoControl : Behaviour
     private static IEnumerator ShowPromotionSoon()
     {
         yield return Wait.Seconds(SHOW_DELAY);
-        CrossPromoView.Instance().ShowMRec(xPercent, yPercent, wPercent, hPercent, rDegrees);
+        Show();
+    }
+
+    /// <summary>Shows the card in the start screen's slot (or the default place when there is none).</summary>
+    public static void Show()
+    {
+        var (x, y, w, h) = PromotionSlot.current?.Percentages() ?? (xPercent, yPercent, wPercent, hPercent);
+        CrossPromoView.Instance().ShowMRec(x, y, w, h, rDegrees);
     }
 
     private static IEnumerator StartBannerWhenAllowed()
