@@ -67,8 +67,9 @@ public static class FleshPatterns
         {
             case "apple":
             {
-                var c = f * (0.97f + 0.03f * mottle);
-                c = Color.Lerp(c, f * 0.9f, 0.5f * Dots(u, v, 90, 45, 0.16f, seed));
+                // Warmer toward the core at the poles, with faint speckle and pale flecks.
+                var c = Color.Lerp(f, new Color(0.96f, 0.9f, 0.62f), 0.35f * Step(0.3f, 0.05f, pole)) * (0.95f + 0.03f * mottle);
+                c = Color.Lerp(c, f * 0.82f, 0.6f * Dots(u, v, 90, 45, 0.16f, seed));
                 return (Color.Lerp(c, Color.Lerp(f, White, 0.5f), 0.3f * Step(0.2f, 0.7f, fine)), 0.3f);
             }
             case "orange" or "lemon":
@@ -106,12 +107,12 @@ public static class FleshPatterns
             case "banana":
             {
                 float fibres = noise.Sample(new Vector3(p.X * 30f, p.Y * 1.2f, p.Z * 30f));
-                var c = f * (0.95f + 0.05f * fibres);
+                var c = Color.Lerp(f, new Color(0.98f, 0.9f, 0.62f), 0.3f) * (0.95f + 0.05f * fibres);
                 // Three faint dotted lines of tiny seeds along the length.
                 float s = u * 3f;
                 float near = Step(0.05f, 0.01f, MathF.Abs(s - MathF.Round(s)));
                 float dotted = Step(0.3f, 0.9f, 0.5f + 0.5f * MathF.Sin(v * 140f));
-                c = Color.Lerp(c, new Color(0.55f, 0.42f, 0.25f), 0.35f * near * dotted);
+                c = Color.Lerp(c, new Color(0.55f, 0.42f, 0.25f), 0.55f * near * dotted);
                 return (c, 0.25f);
             }
             case "potato":
@@ -149,7 +150,7 @@ public static class FleshPatterns
             {
                 // Gritty stone cells.
                 var c = f * (0.97f + 0.03f * mottle);
-                c = Color.Lerp(c, f * 0.88f, 0.7f * Dots(u, v, 120, 60, 0.14f, seed));
+                c = Color.Lerp(c, f * 0.78f, 0.8f * Dots(u, v, 120, 60, 0.14f, seed));
                 return (c, 0.35f);
             }
             case "eggplant":
@@ -190,8 +191,8 @@ public static class FleshPatterns
                 // Fine veins from pole to pole on a moist layer.
                 float s = u * 36f + 0.6f * noise.Sample(q * 4f);
                 float vein = Step(0.12f, 0.03f, MathF.Abs(s - MathF.Round(s)));
-                var c = f * (0.96f + 0.04f * mottle);
-                return (Color.Lerp(c, Color.Lerp(f, new Color(0.78f, 0.85f, 0.6f), 0.5f), 0.5f * vein), 0.55f);
+                var c = Color.Lerp(f, new Color(0.9f, 0.94f, 0.8f), 0.3f) * (0.95f + 0.04f * mottle);
+                return (Color.Lerp(c, Color.Lerp(f, new Color(0.72f, 0.8f, 0.55f), 0.6f), 0.6f * vein), 0.55f);
             }
             case "corn":
             {
