@@ -14,11 +14,24 @@ public static class Prefs
     /// <summary>Opens (or recovers) the SQLite store in the given folder; throws <see cref="StoreUnavailableException"/> when it cannot be used.</summary>
     public static void Open(string folder) => Use(SqlitePrefsStore.Open(Path.Combine(folder, SqlitePrefsStore.FileName)));
 
-    /// <summary>Makes the store file hold everything written so far (a level was won, say).</summary>
+    private static bool _checkpointAsked;
+
+    /// <summary>Makes the store file hold everything written so far.</summary>
     public static void Checkpoint() => _store.Checkpoint();
 
-    /// <summary>Called every frame: keeps the store file at most a minute behind while values change.</summary>
-    public static void CheckpointIfDue() => _store.CheckpointIfDue();
+    /// <summary>Asks for a checkpoint at the end of this frame (a level was won), outside the frame's own work.</summary>
+    public static void CheckpointSoon() => _checkpointAsked = true;
+
+    /// <summary>Called after every frame: a checkpoint when one was asked for, else at most a minute behind while values change.</summary>
+    public static void CheckpointIfDue()
+    {
+        if (_checkpointAsked)
+        {
+            _checkpointAsked = false;
+            _store.Checkpoint();
+        }
+        else _store.CheckpointIfDue();
+    }
 
     /// <summary>Closes the store cleanly (checkpoint and last-good copy) at the end of a run.</summary>
     public static void Close() => UseMemory();
@@ -27,6 +40,7 @@ public static class Prefs
     {
         if (!ReferenceEquals(_store, store)) _store.Dispose();
         _store = store;
+        _checkpointAsked = false; // an ask was about the store just closed, which checkpoints as it closes
     }
 
     public static void UseMemory() => Use(new MemoryPrefsStore());

@@ -86,7 +86,7 @@ public static class PrefsStoreOpener
             {
                 var what = probe.health == Health.Missing ? "missing or empty" : "damaged (" + probe.reason + ")";
                 var kept = aside.Length > 0 ? $"; the damaged file is kept as '{Path.GetFileName(aside)}'" : "";
-                Log.Warning($"Preference store '{Path.GetFileName(path)}' was {what}; restored the last good copy from {File.GetLastWriteTime(lastGood):yyyy-MM-dd HH:mm}{kept}.");
+                Log.Player($"Preference store '{Path.GetFileName(path)}' was {what}; restored the last good copy from {File.GetLastWriteTime(lastGood):yyyy-MM-dd HH:mm}{kept}.");
                 return new SqlitePrefsStore(path, restored.db!, restored.values, held);
             }
             restored.db?.Dispose();
@@ -95,7 +95,7 @@ public static class PrefsStoreOpener
         if (probe.health == Health.Damaged)
         {
             var aside = MoveAside(path, asFound, folder);
-            Log.Error($"Preference store '{Path.GetFileName(path)}' could not be read ({probe.reason}); moved aside as '{Path.GetFileName(aside)}', starting on defaults.");
+            Log.Player($"Preference store '{Path.GetFileName(path)}' could not be read ({probe.reason}); moved aside as '{Path.GetFileName(aside)}', starting on defaults.");
         }
         var fresh = Check(path, folder, readOnly: false);
         if (fresh.health == Health.Damaged)

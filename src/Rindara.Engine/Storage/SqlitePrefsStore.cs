@@ -152,7 +152,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
         }
         catch (SqliteException e)
         {
-            if (!_writeErrorLogged) Log.Error($"Preference write failed: {e.Message}");
+            if (!_writeErrorLogged) Log.Player($"Progress is not being saved: a preference write failed ({e.Message}).");
             _writeErrorLogged = true;
             return false;
         }

@@ -23,7 +23,7 @@ public sealed partial class DlcManager : Behaviour
     public bool isVersionImportant = true;
     public bool willUseSharedBundle;
     public DLC_UPDATE_CHECK_MODE updateMode = DLC_UPDATE_CHECK_MODE.N_HoursCheck;
-    [NonSerialized] public AllDlcDescription? dlcDescription;
+    private AllDlcDescription? dlcDescription;
     /// <summary>The levels the content server offers, after the shipped ones.</summary>
     public const int FirstLevel = 101, LastLevel = 200;
     public int dlcLevelStart = FirstLevel;
@@ -35,21 +35,21 @@ public sealed partial class DlcManager : Behaviour
     /// <summary>Seconds a content request may take before it counts as failed.</summary>
     public float requestTimeoutSeconds = DlcSettings.DEFAULT_TIMEOUT;
     /// <summary>Largest reply accepted per kind of file.</summary>
-    [NonSerialized] public DownloadLimits limits = DownloadLimits.Default;
+    internal DownloadLimits limits = DownloadLimits.Default;
     /// <summary>Passes in one run that may try a level whose download failed; after that only a restart (or the view's restart button) tries it again.</summary>
     public int levelAttemptMax = 3;
-    [NonSerialized] public VersionControl? versionControl;
-    [NonSerialized] public ManifestControl? manifestControl;
-    [NonSerialized] public CrcControl? crcControl;
-    [NonSerialized] public DlcDownloadStoreLoadControl? downloadStoreLoadCoreControl;
-    [NonSerialized] public ArchiveManifest? dlcManifest;
-    [NonSerialized] public DescriptionOfOriginalCrcData? dlcCrcData;
-    [NonSerialized] public DlcUIView? view;
+    private VersionControl? versionControl;
+    private ManifestControl? manifestControl;
+    private CrcControl? crcControl;
+    private DlcDownloadStoreLoadControl? downloadStoreLoadCoreControl;
+    internal ArchiveManifest? dlcManifest;
+    private DescriptionOfOriginalCrcData? dlcCrcData;
+    private DlcUIView? view;
     public bool crcLogEnabled, versionLogEnabled, manifestLogEnabled, dlcLogEnabled;
     /// <summary>The downloadable level a player waits for; the archive step fetches it before the others (0: none).</summary>
-    [NonSerialized] public int waitedLevel;
+    internal int waitedLevel;
     /// <summary>The downloadable levels' areas from the manifest archive on the device; null until one was read.</summary>
-    [NonSerialized] public DownloadedCatalogue? downloadedCatalogue;
+    internal DownloadedCatalogue? downloadedCatalogue;
     /// <summary>Raised when a catalogue has been read from the manifest archive (at start and after each manifest step).</summary>
     public event Action<DownloadedCatalogue>? catalogueRead;
 
@@ -97,9 +97,10 @@ public sealed partial class DlcManager : Behaviour
         }
         ProgramState.Claim(this);
         SceneObject.DontDestroyOnLoad(sceneObject);
-        if (!enableSystem) return;
+        // The view is there with downloads off too: it tells a waiting player why nothing comes.
         view = GetComponent<DlcUIView>();
         view?.InitView();
+        if (!enableSystem) return;
         versionControl = GetComponent<VersionControl>() ?? sceneObject.AddComponent<VersionControl>();
         manifestControl = GetComponent<ManifestControl>() ?? sceneObject.AddComponent<ManifestControl>();
         crcControl = GetComponent<CrcControl>() ?? sceneObject.AddComponent<CrcControl>();

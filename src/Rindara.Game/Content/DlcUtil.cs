@@ -80,6 +80,11 @@ public static class DlcUtil
         {
             return "is not a readable archive (" + e.Message + ")";
         }
+        catch (Exception e)
+        {
+            // Decoders read what a server sent: whatever they throw is this archive's fault, not the pass's.
+            return $"holds level data that does not decode ({e.GetType().Name}: {e.Message})";
+        }
     }
 
     /// <summary>The manifest in an archive's bytes, or null with the reason when there is none or it does not decode.</summary>
@@ -92,9 +97,9 @@ public static class DlcUtil
             if (manifest == null) problem = "holds no manifest";
             return manifest;
         }
-        catch (Exception e) when (IsFileError(e))
+        catch (Exception e)
         {
-            problem = "is not a readable archive (" + e.Message + ")";
+            problem = IsFileError(e) ? "is not a readable archive (" + e.Message + ")" : $"holds a manifest that does not decode ({e.GetType().Name}: {e.Message})";
             return null;
         }
     }

@@ -51,9 +51,10 @@ public static class DownloadedLevels
             if (template == null) Drop(record, "holds no readable data for level " + record.LevelNum);
             return template;
         }
-        catch (Exception e) when (DlcUtil.IsFileError(e))
+        catch (Exception e)
         {
-            Drop(record, "cannot be read (" + e.Message + ")");
+            // The file came from a server: whatever reading or decoding it throws means it is not usable.
+            Drop(record, DlcUtil.IsFileError(e) ? "cannot be read (" + e.Message + ")" : $"holds level data that does not decode ({e.GetType().Name}: {e.Message})");
             return null;
         }
     }

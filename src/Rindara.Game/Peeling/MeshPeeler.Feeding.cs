@@ -14,12 +14,13 @@ namespace Rindara.Game.Peeling;
 /// </summary>
 public sealed partial class MeshPeeler
 {
-    [NonSerialized] public float nextCutOffLength;
-    [NonSerialized] public PeelBuilder? peelBuilder;
-    [NonSerialized] public float highestPeelLength;
-    [NonSerialized] public float residuePeelLength;
+    internal float nextCutOffLength;
+    internal PeelBuilder? peelBuilder;
+    /// <summary>The longest strip of the level so far; showcases and tests set it to stage a result.</summary>
+    public float highestPeelLength { get; internal set; }
+    internal float residuePeelLength;
     /// <summary>Strips ended so far in this level (a strip cut for being too long goes on counting as one).</summary>
-    [NonSerialized] public int stripsEnded;
+    private int stripsEnded;
 
     public bool IsGeneratingPeelNow() => peelBuilder != null;
 

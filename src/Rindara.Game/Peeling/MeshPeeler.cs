@@ -40,24 +40,29 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
     public float dirtyThreshold_old = 0.01f;
     public float innerRad = 0.98f;
 
-    [NonSerialized] public float currentProgress;
-    [NonSerialized] public float r2, r1;
-    [NonSerialized] public MeshFilter? meshFilter;
-    [NonSerialized] public Vector3[] gravityPoints = [];
-    [NonSerialized] public int[] gravityPointIndices = [];
-    [NonSerialized] public List<VertexGroup> viGroup = new();
-    [NonSerialized] public float groupCheckDistance;
-    [NonSerialized] public Mesh? mesh;
-    [NonSerialized] public Vector3[] vertices = [];
-    [NonSerialized] public Color[] vcolors = [];
-    [NonSerialized] public Vector2[] uvs = [];
-    [NonSerialized] public float runningLastCentreOffset, lastWidth;
-    [NonSerialized] public float closestSqrDist, farthestSqrDist;
-    [NonSerialized] public Vector2 uvUp, uvDown;
-    [NonSerialized] public int total;
-    [NonSerialized] public float dirty;
-    [NonSerialized] public float distCumulitive;
-    [NonSerialized] public float currentR2, currentR1, currentRG;
+    // Above: the settings a scene gives. Below: the live state of the level being cut, which other code
+    // reads at most; fields that are not public are never copied with a template.
+
+    /// <summary>Skin removed so far, in vertices (a share of the peelable's target).</summary>
+    public float currentProgress { get; internal set; }
+    private float r2, r1;
+    private MeshFilter? meshFilter;
+    private Vector3[] gravityPoints = [];
+    private int[] gravityPointIndices = [];
+    internal List<VertexGroup> viGroup = new();
+    private float groupCheckDistance;
+    /// <summary>The peeler's own copy of the skin mesh, made at level start.</summary>
+    public Mesh? mesh { get; private set; }
+    internal Vector3[] vertices = [];
+    private Color[] vcolors = [];
+    private Vector2[] uvs = [];
+    private float runningLastCentreOffset, lastWidth;
+    private float closestSqrDist, farthestSqrDist;
+    private Vector2 uvUp, uvDown;
+    internal int total;
+    internal float dirty;
+    private float distCumulitive;
+    private float currentR2, currentR1, currentRG;
 
     // The travel line of the current update, in mesh space, and the vertex range it changed.
     private Vector3 _lineOrigin, _lineDir;

@@ -48,10 +48,10 @@ public sealed class PeelableController : Behaviour
     public MeshRenderer? outerMesh;
     public List<MeshRenderer> allMeshes = new();
     public MeshFilter? loadColliderFrom;
-    public float gridDivisionUnit = 0.15f;
+    public const float DefaultGridUnit = 0.15f;
+    public float gridDivisionUnit = DefaultGridUnit;
     public List<VertexGroup> vertexGroupList = new();
     /// <summary>The full grid, only while the vertex grid is being built.</summary>
-    [NonSerialized] public TriList<VertexGroup>? vertexGroups;
 
     // A copy of the skin mesh made ahead (with the object's other heavy parts) for the peeler to edit.
     private (Mesh source, Mesh copy)? _peelCopy;
@@ -162,12 +162,27 @@ public sealed class PeelableController : Behaviour
     public int RegisterVertices()
     {
         var verts = meshFilter?.mesh?.vertices;
+        var offered = _groups;
+        _groups = null;
         if (verts == null || verts.Length == 0)
         {
             vertexGroupList = new List<VertexGroup>();
             return 0;
         }
-        float g = gridDivisionUnit;
+        // Groups made ahead for these very vertices at this cell size are taken as they are.
+        vertexGroupList = offered is { } o && o.vertices == verts && o.cell == gridDivisionUnit ? o.groups : GroupVertices(verts, gridDivisionUnit);
+        Log.Info($"List Size = {vertexGroupList.Count}");
+        return verts.Length;
+    }
+
+    // Vertex groups made ahead with the object's other heavy parts.
+    private (Vector3[] vertices, float cell, List<VertexGroup> groups)? _groups;
+
+    public void OfferVertexGroups(Vector3[] vertices, float cell, List<VertexGroup> groups) => _groups = (vertices, cell, groups);
+
+    /// <summary>The non-empty grid cells of size <paramref name="g"/> with the vertices in each; touches nothing shared.</summary>
+    public static List<VertexGroup> GroupVertices(Vector3[] verts, float g)
+    {
         var cells = new (int x, int y, int z)[verts.Length];
         int minX = 0, minY = 0, minZ = 0, maxX = 0, maxY = 0, maxZ = 0;
         for (int i = 0; i < verts.Length; i++)
@@ -178,23 +193,21 @@ public sealed class PeelableController : Behaviour
             minY = Math.Min(minY, c.Item2); maxY = Math.Max(maxY, c.Item2);
             minZ = Math.Min(minZ, c.Item3); maxZ = Math.Max(maxZ, c.Item3);
         }
-        vertexGroups = new TriList<VertexGroup>(minX, maxX, minY, maxY, minZ, maxZ);
+        var grid = new TriList<VertexGroup>(minX, maxX, minY, maxY, minZ, maxZ);
         for (int x = minX; x <= maxX; x++)
             for (int y = minY; y <= maxY; y++)
                 for (int z = minZ; z <= maxZ; z++)
-                    vertexGroups[x, y, z] = new VertexGroup(x, y, z, g);
-        for (int i = 0; i < verts.Length; i++) vertexGroups[cells[i].x, cells[i].y, cells[i].z].Add(i);
+                    grid[x, y, z] = new VertexGroup(x, y, z, g);
+        for (int i = 0; i < verts.Length; i++) grid[cells[i].x, cells[i].y, cells[i].z].Add(i);
 
-        vertexGroupList = new List<VertexGroup>();
-        for (int n = 0; n < vertexGroups.length; n++)
+        var groups = new List<VertexGroup>();
+        for (int n = 0; n < grid.length; n++)
         {
-            var group = vertexGroups[n];
+            var group = grid[n];
             group.Consolidate();
-            if (group.vertexIndices.Length > 0) vertexGroupList.Add(group);
+            if (group.vertexIndices.Length > 0) groups.Add(group);
         }
-        vertexGroups = null;
-        Log.Info($"List Size = {vertexGroupList.Count}");
-        return verts.Length;
+        return groups;
     }
 
     private int SkinVertexCount() => meshFilter?.mesh?.vertexCount ?? 0;

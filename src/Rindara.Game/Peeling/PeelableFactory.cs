@@ -45,6 +45,7 @@ public static class PeelableFactory
 
         var controller = root.AddComponent<PeelableController>();
         controller.OfferPeelCopy(parts.skin, parts.peelCopy);
+        controller.OfferVertexGroups(parts.skin.vertices, PeelableController.DefaultGridUnit, parts.vertexGroups);
         controller.skinMaterial0 = new Material(Shaders.Standard, tint, recipe.name + " Peel Skin") { mainTexture = texture };
         // The inner side mostly faces away from the light; a little glow of its own keeps it pale, as pith is.
         var inside = FleshPatterns.StripInsideColor(recipe);

@@ -18,6 +18,8 @@ public static class PeelablePreparation
         public required Mesh skin;
         /// <summary>A copy of <see cref="skin"/> for the peeler to edit (the collider keeps the original).</summary>
         public required Mesh peelCopy;
+        /// <summary>The skin's vertices in grid cells of <see cref="PeelableController.DefaultGridUnit"/>.</summary>
+        public required List<VertexGroup> vertexGroups;
         public required Texture2D skinTexture;
         /// <summary>Shown under the peeled skin (the alpha-peeled look only).</summary>
         public Texture2D? fleshTexture;
@@ -69,6 +71,7 @@ public static class PeelablePreparation
         {
             skin = skin,
             peelCopy = skin.Copy(),
+            vertexGroups = PeelableController.GroupVertices(skin.vertices, PeelableController.DefaultGridUnit),
             skinTexture = PeelableFactory.SkinTexture(recipe),
             fleshTexture = recipe.peelWithDepth ? null : FleshPatterns.Paint(recipe),
             flesh = flesh,

@@ -6,8 +6,6 @@ using Rindara.Engine.Rendering;
 using Rindara.Engine.Simulation;
 using Rindara.Engine.UI;
 using Rindara.Game.Core;
-using Rindara.Game.Flow.Level;
-using Rindara.Game.Flow.Start;
 using Rindara.Game.Peeling;
 
 namespace Rindara.Game.Tools;
@@ -78,8 +76,8 @@ public sealed class CameraAndToolController : Behaviour
 
     protected override void Awake()
     {
-        LevelPrefabManager.newPrefabLoading += CamPosReset;
-        TransitionInputReciever.initialInputRecieved += InitialInputCamSetup;
+        LevelSignals.current.contentLoading += CamPosReset;
+        LevelSignals.current.playStarted += InitialInputCamSetup;
         ToolSelectionManager.onToolSelectionChanged += ChangeTool;
         if (camTrans_Initial != null) SetNewTargets(camTrans_Initial, 10000f);
     }
@@ -88,8 +86,8 @@ public sealed class CameraAndToolController : Behaviour
 
     protected override void OnDestroy()
     {
-        LevelPrefabManager.newPrefabLoading -= CamPosReset;
-        TransitionInputReciever.initialInputRecieved -= InitialInputCamSetup;
+        LevelSignals.current.contentLoading -= CamPosReset;
+        LevelSignals.current.playStarted -= InitialInputCamSetup;
         ToolSelectionManager.onToolSelectionChanged -= ChangeTool;
     }
 

@@ -41,8 +41,6 @@ public sealed class LayerOrderTests
         ("AnalyticsAssistant", "ToolSelectionManager"),
         ("AnalyticsAssistant", "ToolTypeText"),
         ("TrashManager", "RotationSpeedManager"),
-        ("CameraAndToolController", "LevelPrefabManager"),
-        ("CameraAndToolController", "TransitionInputReciever"),
         ("IdleChecker", "LevelLoader"),
         ("IdleChecker", "PeelGameManager"),
         ("LaggingEdgePointerController", "MainGameManager"),

@@ -15,6 +15,18 @@ public sealed class ContentFaultTests : IDisposable
 
     private string Stored(string name) => Path.Combine(_h.contentFolder, name);
 
+    /// <summary>Size of the largest file in the content folder now; a download may vanish while it is looked at.</summary>
+    private long LargestFile()
+    {
+        long largest = 0;
+        foreach (var f in Directory.GetFiles(_h.contentFolder))
+        {
+            try { largest = Math.Max(largest, new FileInfo(f).Length); }
+            catch (FileNotFoundException) { }
+        }
+        return largest;
+    }
+
     [Fact]
     public void A_flipped_byte_in_the_stored_manifest_and_a_deleted_archive_heal_in_the_next_run_with_the_same_version()
     {
@@ -68,12 +80,12 @@ public sealed class ContentFaultTests : IDisposable
         _h.StartManager(m => m.limits = new DownloadLimits(1024, limit, limit, limit));
         Assert.True(_h.RunUntil(() =>
         {
-            foreach (var f in Directory.GetFiles(_h.contentFolder)) largest = Math.Max(largest, new FileInfo(f).Length);
+            largest = Math.Max(largest, LargestFile());
             return ContentServerHarness.PassRunning;
         }));
         Assert.True(_h.RunUntil(() =>
         {
-            foreach (var f in Directory.GetFiles(_h.contentFolder)) largest = Math.Max(largest, new FileInfo(f).Length);
+            largest = Math.Max(largest, LargestFile());
             return !ContentServerHarness.PassRunning;
         }));
         Assert.InRange(largest, 0, limit);
@@ -124,5 +136,23 @@ public sealed class ContentFaultTests : IDisposable
         Assert.Equal(2, _h.Requests("crc.txt"));
         Assert.Equal(1, _h.Requests("level+101.gpkg"));
         Assert.Equal("2", Prefs.GetString("DLC_VERSION_NUM"));
+    }
+
+    [Fact]
+    public void A_decoder_that_throws_on_downloaded_data_fails_each_level_cleanly_and_the_pass_ends()
+    {
+        using var log = new LogCapture();
+        _h.StartManager(m => m.dlcLogEnabled = false);
+        Rindara.Engine.Archives.AssetDecoders.Register(LevelTemplateData.KIND, _ => throw new InvalidOperationException("decoder broke"));
+        _h.RunPass();
+        Assert.False(ContentServerHarness.PassRunning);
+        Assert.All(Levels, n => Assert.False(_h.Stored(n)));
+        Assert.Equal(Levels.Length, log.lines.Count(l => l.level == LogLevel.Warning && l.text.Contains("does not decode (InvalidOperationException: decoder broke)")));
+        Assert.DoesNotContain(log.lines, l => l.level == LogLevel.Error);
+
+        LevelTemplateData.RegisterDecoder();
+        DlcManager.OnLoadALevel();
+        _h.RunPass();
+        Assert.All(Levels, n => Assert.True(_h.Stored(n), $"level {n}"));
     }
 }

@@ -134,10 +134,13 @@ public sealed class ContentStateTests : IDisposable
     public void Settings_file_is_read_and_the_command_line_server_wins()
     {
         Directory.CreateDirectory(_data);
-        File.WriteAllText(Path.Combine(_data, DlcSettings.FILE_NAME), """{"baseSrvUrlWithEndSlash":"http://127.0.0.1:1/","diskDlcFolderName":"content"}""");
+        File.WriteAllText(Path.Combine(_data, DlcSettings.FILE_NAME), """{"baseSrvUrlWithEndSlash":"http://127.0.0.1:1/","diskDlcFolderName":"content","maxArchiveBytes":2048}""");
         var s = DlcSettings.Load(_data, "http://127.0.0.1:2/");
         Assert.Equal("http://127.0.0.1:2/", s.baseSrvUrlWithEndSlash);
         Assert.Equal("content", s.diskDlcFolderName);
+        Assert.Equal(DownloadLimits.Default with { archive = 2048 }, s.Limits);
+        s.maxCrcListBytes = 0;
+        Assert.Equal("the download size limits must be above 0 bytes", s.Problem());
         File.WriteAllText(Path.Combine(_data, DlcSettings.FILE_NAME), "{broken");
         Assert.NotNull(DlcSettings.Load(_data, null).Problem());
     }

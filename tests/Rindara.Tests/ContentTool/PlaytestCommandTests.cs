@@ -1,6 +1,6 @@
 using Rindara.ContentTool;
-using Rindara.Engine.Core;
 using Rindara.Engine.Storage;
+using Rindara.Game.Core;
 using Rindara.Tests.Levels;
 
 namespace Rindara.Tests.ContentTool;
@@ -9,7 +9,7 @@ public sealed class PlaytestCommandTests
 {
     public PlaytestCommandTests()
     {
-        World.Reset();
+        ProgramState.Reset();
         Prefs.UseMemory();
     }
 

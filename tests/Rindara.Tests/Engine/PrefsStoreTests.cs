@@ -81,7 +81,7 @@ public class PrefsStoreTests : IDisposable
         File.WriteAllBytes(DbPath + "-shm", [4, 5, 6]);
         Prefs.Open(_dir);
         Assert.Equal(5, Prefs.GetInt("level", 5));
-        Assert.True(_log.HasStarting(LogLevel.Error, "Preference store"));
+        Assert.True(_log.HasStarting(LogLevel.Warning, "Preference store"));
         var aside = Directory.GetFiles(_dir, SqlitePrefsStore.FileName + ".corrupt-*")
             .Where(f => !f.EndsWith("-wal") && !f.EndsWith("-shm")).ToArray();
         Assert.Single(aside);
@@ -114,13 +114,15 @@ public class PrefsStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(3600, false)]
-    public void While_values_change_the_store_file_is_checkpointed_once_its_interval_has_passed(int seconds, bool inFileAlone)
+    [InlineData(0, false, true)]
+    [InlineData(3600, false, false)]
+    [InlineData(3600, true, true)]
+    public void While_values_change_the_store_file_is_checkpointed_once_its_interval_has_passed_or_when_asked(int seconds, bool asked, bool inFileAlone)
     {
         Prefs.Open(_dir);
         ((SqlitePrefsStore)Prefs.store).checkpointInterval = TimeSpan.FromSeconds(seconds);
         Prefs.SetInt("RLI", 4);
+        if (asked) Prefs.CheckpointSoon();
         Prefs.CheckpointIfDue();
         Assert.Equal(inFileAlone ? "4" : null, ReadAlone(DbPath, "RLI"));
     }

@@ -42,6 +42,23 @@ public class RunEndTests : IDisposable
         Assert.True((long)c.ExecuteScalar()! > 0);
     }
 
+    [Fact]
+    public void A_store_damaged_after_a_clean_exit_is_restored_with_one_line_on_the_error_output()
+    {
+        var path = Path.Combine(data, SqlitePrefsStore.FileName);
+        using (var store = SqlitePrefsStore.Open(path)) store.Set("UNLOCKED_PROGRSS_0", PrefKind.Int, "24");
+        using (var f = File.OpenWrite(path)) f.Write(new byte[100]);
+
+        var (code, _, errors) = GameProcess.Run("--headless", "--frames", "5", "--data-dir", data);
+        Assert.Equal(0, code);
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("prefs.db"));
+        Assert.StartsWith("rindara: Preference store 'prefs.db' was damaged", line);
+        Assert.Contains("restored the last good copy", line);
+        using var reopened = SqlitePrefsStore.Open(path);
+        Assert.True(reopened.TryGet("UNLOCKED_PROGRSS_0", PrefKind.Int, out var v));
+        Assert.Equal("24", v);
+    }
+
     [Theory]
     [InlineData("store is a folder", "prefs.db in it is a folder")]
     [InlineData("data folder is a file", "it is a file, not a folder")]

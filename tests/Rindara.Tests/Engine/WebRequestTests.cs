@@ -120,4 +120,22 @@ public class WebRequestTests : IDisposable
         Assert.Equal(httpError ? $"HTTP/1.1 {status} {reason}" : null, r.error);
         await server.WaitAsync(TimeSpan.FromSeconds(5));
     }
+
+    [Theory]
+    [InlineData(10, true)]
+    [InlineData(9, false)]
+    public void A_reply_is_kept_in_its_file_up_to_the_limit_and_refused_over_it(long limit, bool kept)
+    {
+        var source = Path.Combine(_dir, "crc.txt");
+        File.WriteAllText(source, "0123456789");
+        var target = Path.Combine(_dir, "copy.download");
+        var request = WebRequest.Get(FileUrl(source));
+        request.maxBytes = limit;
+        request.saveTo = target;
+        Await(request.Send());
+        Assert.Equal(kept ? null : $"Reply larger than the limit of {limit} bytes (10+ bytes)", request.error);
+        Assert.Equal(kept, File.Exists(target));
+        if (kept) Assert.Equal("0123456789", File.ReadAllText(target));
+        Assert.Empty(request.bytes);
+    }
 }

@@ -11,11 +11,23 @@ public sealed class CommandLineTests
     [InlineData("--levels", "--levels needs a value")]
     [InlineData("--window", "--window needs a value")]
     [InlineData("--play-downloaded", "--play-downloaded needs a value")]
+    [InlineData("--play-downloaded 100", "--play-downloaded needs a downloadable level, 101 to 200")]
+    [InlineData("--play-downloaded 201", "--play-downloaded needs a downloadable level, 101 to 200")]
     [InlineData("--seed 1 --bogus", "unknown option --bogus")]
     public void A_faulty_option_gives_exactly_one_message(string args, string message)
     {
         var c = CommandLine.Parse(args.Split(' '));
         Assert.Equal([message], c.errors);
+    }
+
+    [Theory]
+    [InlineData(101)]
+    [InlineData(200)]
+    public void Play_downloaded_takes_the_first_and_last_downloadable_levels(int level)
+    {
+        var c = CommandLine.Parse(["--play-downloaded", level.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        Assert.Empty(c.errors);
+        Assert.Equal(level, c.playDownloaded);
     }
 
     [Theory]

@@ -25,6 +25,7 @@ public sealed class ContentSheetTests
             Directory.CreateDirectory(copy.path);
             DataPaths.assetsPath = assets;
             Screen.SetSize(1600, 1200);
+            Canvas.widestAspect = GameBoot.WidestInterfaceAspect; // as the game sets it at boot
             ContentSheetScene.Build();
             World.Tick(1f / 60f);
 
@@ -45,6 +46,8 @@ public sealed class ContentSheetTests
                 Assert.InRange(peeled, 0.25, 0.75);
                 Assert.All(colors, c => Assert.Equal(c.a > 0f, c.r > 0.5f));
             }
+            // The labels' canvas spans the whole landscape window, not the game's portrait column.
+            Assert.Equal(Screen.width, World.FindAll<Canvas>().Single().pixelRect.width);
             var labels = World.FindAll<Label>().Select(l => l.text).ToList();
             Assert.Contains("1-1 苹果", labels);
             Assert.Equal(7, labels.Count(l => l.StartsWith("1-", StringComparison.Ordinal)));

@@ -26,7 +26,6 @@ public class PeelableObjectTests : IDisposable
         Assert.Equal(new Vector3(1f, 1f, 1f), groups[1].groupPostion);
         Assert.Equal([1, 2], groups[1].vertexIndices);
         Assert.Contains("List Size = 2", _scene.log);
-        Assert.Null(_scene.peelable.vertexGroups);
     }
 
     [Fact]

@@ -26,13 +26,13 @@ public sealed class LevelPrefabManager : Behaviour
     [NonSerialized] public bool suspendedExternally;
     public static event Action<Theme>? newPrefabLoading
     {
-        add => shared.newPrefabLoading += value;
-        remove => shared.newPrefabLoading -= value;
+        add => LevelSignals.current.contentLoading += value;
+        remove => LevelSignals.current.contentLoading -= value;
     }
     public static LevelPrefabManager? currentLevel => shared.currentLevel;
 
     /// <summary>Tells the theme and camera listeners that a level's content with this theme is loading.</summary>
-    internal static void AnnounceNewPrefab(Theme theme) => shared.newPrefabLoading?.Invoke(theme);
+    internal static void AnnounceNewPrefab(Theme theme) => LevelSignals.current.RaiseContentLoading(theme);
 
     public int areaI { get; set; }
     public int levelI { get; set; }
@@ -51,7 +51,6 @@ public sealed class LevelPrefabManager : Behaviour
     // What outlives a scene, kept by the program's state owner.
     private sealed class Shared
     {
-        public Action<Theme>? newPrefabLoading;
         public LevelPrefabManager? currentLevel;
         public HardData<int>? totalCompleted;
     }
@@ -156,8 +155,8 @@ public sealed class LevelPrefabManager : Behaviour
                 AnalyticsAssistant.LevelCompletedMilestone(cumulitiveLevelNo);
                 LevelRandomizer();
             }
-            // A won level is in the store file itself from now on, not only in its write-ahead log.
-            Prefs.Checkpoint();
+            // A won level goes into the store file itself at the end of this frame, not only into its write-ahead log.
+            Prefs.CheckpointSoon();
             canvMan?.ShowSuccessNow();
         }
         else

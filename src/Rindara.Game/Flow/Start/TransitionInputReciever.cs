@@ -17,14 +17,8 @@ public sealed class TransitionInputReciever : Behaviour
 {
     public static event Action? initialInputRecieved
     {
-        add => ProgramState.Of<Shared>().initialInputRecieved += value;
-        remove => ProgramState.Of<Shared>().initialInputRecieved -= value;
-    }
-
-    // What outlives a scene, kept by the program's state owner.
-    private sealed class Shared
-    {
-        public Action? initialInputRecieved;
+        add => LevelSignals.current.playStarted += value;
+        remove => LevelSignals.current.playStarted -= value;
     }
 
     public GameState fromState = GameState.INITIAL;
@@ -36,7 +30,7 @@ public sealed class TransitionInputReciever : Behaviour
         bool touchedGame = Input.pointerReleased && TriggerAreaDetector.pressBeganHere;
         if (!touchedGame && !noProgress) return;
         MainGameManager.instance?.ChangeLevelObjectState(GameState.GAME);
-        ProgramState.Of<Shared>().initialInputRecieved?.Invoke();
+        LevelSignals.current.RaisePlayStarted();
         FlowServices.current.hideCrossPromotion();
     }
 }
