@@ -30,6 +30,11 @@ for rid in "${rids[@]}"; do
   esac
 done
 
+if [[ " ${rids[*]} " == *" win-x64 "* ]] && ! command -v python3 >/dev/null; then
+  echo "publish: the Windows archive is a zip written by python3, which is not installed" >&2
+  exit 1
+fi
+
 version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props)
 [ -n "$version" ] || { echo "publish: Directory.Build.props sets no <Version>" >&2; exit 1; }
 mkdir -p "$out"
