@@ -3,7 +3,7 @@ using System.IO.Hashing;
 using System.Numerics;
 using Rindara.ContentTool;
 using Rindara.ContentTool.Icon;
-using Rindara.Tests.Window;
+using Rindara.Tests.Desktop;
 
 namespace Rindara.Tests.ContentTool;
 

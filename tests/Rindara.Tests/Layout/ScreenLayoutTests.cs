@@ -1,6 +1,6 @@
 using Rindara.Game.Composition;
+using Rindara.Tests.Desktop;
 using Rindara.Tests.Tools;
-using Rindara.Tests.Window;
 
 namespace Rindara.Tests.Layout;
 

@@ -5,7 +5,7 @@ using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
 using Rindara.Game.Composition;
 using Rindara.Game.Core;
-using Rindara.Tests.Window;
+using Rindara.Tests.Desktop;
 
 namespace Rindara.Tests.UI;
 

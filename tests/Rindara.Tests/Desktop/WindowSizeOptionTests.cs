@@ -1,6 +1,6 @@
 using Rindara.Desktop;
 
-namespace Rindara.Tests.Launch;
+namespace Rindara.Tests.Desktop;
 
 public sealed class WindowSizeOptionTests
 {

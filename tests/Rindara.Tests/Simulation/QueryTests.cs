@@ -7,7 +7,7 @@ using Rindara.Engine.Simulation;
 using Rindara.Engine.Storage;
 using Rindara.Game.Core;
 
-namespace Rindara.Tests.Physics;
+namespace Rindara.Tests.Simulation;
 
 public class QueryTests
 {

@@ -2,7 +2,7 @@ using Rindara.Desktop;
 using Rindara.Engine.Platform;
 using Rindara.Tests.Tools;
 
-namespace Rindara.Tests.Launch;
+namespace Rindara.Tests.Desktop;
 
 public sealed class QuietRunTests : ToolsFixture
 {

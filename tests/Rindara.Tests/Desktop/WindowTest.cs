@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Rindara.Tests.Window;
+namespace Rindara.Tests.Desktop;
 
 /// <summary>What a windowed run of the game left behind.</summary>
 public sealed record WindowRun(int exitCode, string output, string errors, PngImage? screenshot);

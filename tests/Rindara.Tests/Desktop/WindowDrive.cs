@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Rindara.Tests.Window;
+namespace Rindara.Tests.Desktop;
 
 /// <summary>
 /// Runs the game in a window and drives it with xdotool as a person would: once the window

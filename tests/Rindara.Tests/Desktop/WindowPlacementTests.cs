@@ -1,7 +1,7 @@
 using Rindara.Desktop;
 using Rindara.Engine.Storage;
 
-namespace Rindara.Tests.Launch;
+namespace Rindara.Tests.Desktop;
 
 public sealed class WindowPlacementTests
 {

@@ -7,7 +7,7 @@ using Rindara.Engine.Storage;
 using Rindara.Game.Composition;
 using Rindara.Game.Core;
 
-namespace Rindara.Tests.Window;
+namespace Rindara.Tests.Desktop;
 
 /// <summary>The real window's pictures, read back from its screenshots.</summary>
 [Collection(WindowCollection.Name)]

@@ -6,7 +6,7 @@ using Rindara.Engine.Simulation;
 using Rindara.Engine.Storage;
 using Rindara.Game.Core;
 
-namespace Rindara.Tests.Physics;
+namespace Rindara.Tests.Simulation;
 
 /// <summary>
 /// The tree-walking ray and sphere casts against a walk over every triangle in world space, on random

@@ -6,7 +6,7 @@ using Rindara.Engine.Rendering;
 using Rindara.Engine.Storage;
 using Rindara.Game.Core;
 
-namespace Rindara.Tests.Window;
+namespace Rindara.Tests.Desktop;
 
 /// <summary>The real window under a real (X11) mouse, driven with xdotool.</summary>
 [Collection(WindowCollection.Name)]

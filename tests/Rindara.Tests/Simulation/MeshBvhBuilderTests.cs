@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rindara.Engine.Simulation;
 
-namespace Rindara.Tests.Physics;
+namespace Rindara.Tests.Simulation;
 
 /// <summary>The tree's shape: every triangle in exactly one small leaf, also for meshes that give the cuts nothing to go by.</summary>
 public class MeshBvhBuilderTests

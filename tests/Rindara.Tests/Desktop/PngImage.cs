@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Rindara.Tests.Window;
+namespace Rindara.Tests.Desktop;
 
 /// <summary>
 /// A decoded 8-bit RGB or RGBA PNG (what the window writes), enough to read pixels back.
