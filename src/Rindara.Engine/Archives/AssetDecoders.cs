@@ -1,8 +1,5 @@
 namespace Rindara.Engine.Archives;
 
-/// <summary>The raw data of one archived asset: its name, kind and JSON text.</summary>
-public sealed record ArchiveAsset(string name, string kind, string json);
-
 /// <summary>
 /// Turns archived asset data into objects, by asset kind. Archives hold data only; the game
 /// registers a decoder per kind (a level template becomes a scene object template).

@@ -25,23 +25,3 @@ public sealed class AudioClip
         return pcm;
     }
 }
-
-/// <summary>What plays sound: the desktop opens one; headless runs have none and play nothing.</summary>
-public interface IAudioDevice
-{
-    void Play(AudioSource source);
-    void Stop(AudioSource source);
-    void Pause(AudioSource source);
-    /// <summary>Volume, pitch or loop changed while playing.</summary>
-    void Refresh(AudioSource source);
-    /// <summary>The source is gone; free what was made for it.</summary>
-    void Release(AudioSource source);
-}
-
-/// <summary>The sound device in use, if any.</summary>
-public static class AudioDevice
-{
-    public static IAudioDevice? current { get; set; }
-    /// <summary>Master volume applied on top of every source.</summary>
-    public static float masterVolume { get; set; } = 1f;
-}

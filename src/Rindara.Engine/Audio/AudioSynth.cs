@@ -2,8 +2,6 @@ using Rindara.Engine.Mathx;
 
 namespace Rindara.Engine.Audio;
 
-public enum Waveform { Sine, Square, Triangle, Saw }
-
 /// <summary>
 /// A tiny synthesiser for the game's sounds: tones, sweeps, filtered noise, envelopes and
 /// mixing, all as sample arrays at <see cref="SampleRate"/>, plus a few ready-made sounds.

@@ -22,7 +22,3 @@ public abstract class Component
     /// <summary>True when the reference is set and not destroyed, the check owners use for references that may die.</summary>
     public static bool Alive([NotNullWhen(true)] Component? c) => c is { isDestroyed: false };
 }
-
-/// <summary>Marks a private field as part of the component's settings, copied when a template is instantiated.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class SerializedAttribute : Attribute;

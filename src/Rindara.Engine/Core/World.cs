@@ -310,9 +310,3 @@ public static class World
             if (!o.isDestroyed && !o.persistent && o.transform.parent == null) DestroyNow(o);
     }
 }
-
-/// <summary>Plain (non-behaviour) components that must release something when destroyed.</summary>
-public interface IDestroyListener
-{
-    void OnComponentDestroyed();
-}

@@ -44,9 +44,3 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
 
     public override string ToString() => FormattableString.Invariant($"RGBA({r:F3}, {g:F3}, {b:F3}, {a:F3})");
 }
-
-/// <summary>RGBA colour with byte channels, the form texture pixels are stored in.</summary>
-public readonly record struct Color32(byte r, byte g, byte b, byte a)
-{
-    public Color ToColor() => Color.FromBytes(r, g, b, a);
-}

@@ -2,28 +2,6 @@ using System.Numerics;
 
 namespace Rindara.Engine.Platform;
 
-/// <summary>Keys the game reads for development shortcuts.</summary>
-public enum Key
-{
-    None, Escape, Space, Enter, Backspace, Tab, Left, Right, Up, Down,
-    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
-    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
-    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12, Plus, Minus, End, LeftAlt, RightAlt,
-}
-
-/// <summary>What the backend saw this frame: the primary pointer (mouse button or first finger) and keys.</summary>
-public struct InputFrame
-{
-    public bool pointerDown;
-    /// <summary>Pixels, origin at the bottom-left of the window, y up.</summary>
-    public Vector2 pointerPosition;
-    public bool pointerIsTouch;
-    /// <summary>The button went down and up again since the last frame: a click quicker than a frame.</summary>
-    public bool pointerClicked;
-    public float scrollDelta;
-    public HashSet<Key>? keysDown;
-}
-
 /// <summary>
 /// Input as the game reads it. The backend feeds one <see cref="InputFrame"/> before each
 /// frame; pressed and released are the edges between consecutive frames.
@@ -94,18 +72,5 @@ public static class Input
         pointerPosition = Vector2.Zero;
         Keys.Clear();
         PrevKeys.Clear();
-    }
-}
-
-/// <summary>Size of the drawing surface in pixels.</summary>
-public static class Screen
-{
-    public static int width { get; private set; } = 540;
-    public static int height { get; private set; } = 960;
-
-    public static void SetSize(int w, int h)
-    {
-        width = Math.Max(1, w);
-        height = Math.Max(1, h);
     }
 }

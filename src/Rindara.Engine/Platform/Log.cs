@@ -2,8 +2,6 @@ using Rindara.Engine.UI;
 
 namespace Rindara.Engine.Platform;
 
-public enum LogLevel { Info, Warning, Error }
-
 /// <summary>
 /// The engine's log. Messages may carry rich-text markup; people see it stripped.
 /// <see cref="enabled"/> switches all output off (the game does at start unless --log is given);

@@ -84,5 +84,3 @@ public static class AnalyticsJournal
         return list;
     }
 }
-
-public sealed record JournalEntry(string time, string service, string name, IReadOnlyDictionary<string, string> parameters);

@@ -2,9 +2,6 @@ using Rindara.Engine.Platform;
 
 namespace Rindara.Engine.Services;
 
-/// <summary>One vibration request: a length in milliseconds, or the device's default pattern.</summary>
-public readonly record struct Vibration(int milliseconds, bool isDefault);
-
 /// <summary>
 /// Device services. The desktop has no vibrator and does not leave the game for links,
 /// so both are recorded (and announced through events) instead.

@@ -6,21 +6,6 @@ using Rindara.Engine.Storage;
 
 namespace Rindara.Engine.Services;
 
-public sealed record NotificationChannel(string id, string name, string description, string importance);
-
-public sealed class LocalNotification
-{
-    public int id { get; set; }
-    public string title { get; set; } = "";
-    public string text { get; set; } = "";
-    public DateTime fireTime { get; set; }
-    public string smallIcon { get; set; } = "";
-    public string largeIcon { get; set; } = "";
-    public string intentData { get; set; } = "";
-    public string channelId { get; set; } = "";
-    public bool delivered { get; set; }
-}
-
 /// <summary>
 /// The desktop's local notifications: the game's reminders are kept in "notifications.json"
 /// in the data folder; one that falls due while the game runs is shown through the desktop
@@ -159,17 +144,5 @@ public static class LocalNotifications
         {
             return false;
         }
-    }
-}
-
-internal sealed class NotificationsRunner : Behaviour
-{
-    private float _next;
-
-    protected internal override void Update()
-    {
-        if (GameTime.realtimeSinceStartup < _next) return;
-        _next = GameTime.realtimeSinceStartup + 1f;
-        LocalNotifications.DeliverDue(DateTime.Now);
     }
 }

@@ -3,15 +3,6 @@ using Rindara.Engine.Mathx;
 
 namespace Rindara.Engine.Simulation;
 
-/// <summary>Result of sweeping a sphere: travel t, touching point on the surface and the push-out normal.</summary>
-internal struct SweepHit
-{
-    public float t;
-    public Vector3 point;
-    public Vector3 normal;
-    public int triangle;
-}
-
 /// <summary>Exact primitive tests shared by the colliders. Directions of sweeps are unit length.</summary>
 internal static class Intersect
 {

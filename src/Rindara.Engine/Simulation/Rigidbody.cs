@@ -3,33 +3,6 @@ using Rindara.Engine.Core;
 
 namespace Rindara.Engine.Simulation;
 
-public enum ForceMode
-{
-    /// <summary>Continuous force (mass × distance / time²), applied over the next step.</summary>
-    Force,
-    /// <summary>Instant change of momentum (mass × distance / time).</summary>
-    Impulse,
-    /// <summary>Instant change of velocity, whatever the mass.</summary>
-    VelocityChange,
-    /// <summary>Continuous acceleration, whatever the mass, applied over the next step.</summary>
-    Acceleration,
-}
-
-[Flags]
-public enum RigidbodyConstraints
-{
-    None = 0,
-    FreezePositionX = 1 << 1,
-    FreezePositionY = 1 << 2,
-    FreezePositionZ = 1 << 3,
-    FreezeRotationX = 1 << 4,
-    FreezeRotationY = 1 << 5,
-    FreezeRotationZ = 1 << 6,
-    FreezePosition = FreezePositionX | FreezePositionY | FreezePositionZ,
-    FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
-    FreezeAll = FreezePosition | FreezeRotation,
-}
-
 /// <summary>
 /// Moves its object under gravity, forces and contacts, with the colliders on its object and its
 /// children as its shape (box and sphere colliders; mesh colliders are static only). A kinematic

@@ -33,28 +33,3 @@ public readonly record struct Rect(float x, float y, float width, float height)
 
     public override string ToString() => FormattableString.Invariant($"Rect(x {x:0.##}, y {y:0.##}, w {width:0.##}, h {height:0.##})");
 }
-
-/// <summary>Insets on the four sides, in canvas units.</summary>
-public readonly record struct RectOffset(float left, float right, float top, float bottom)
-{
-    public static RectOffset All(float v) => new(v, v, v, v);
-    public float horizontal => left + right;
-    public float vertical => top + bottom;
-}
-
-/// <summary>Where content sits inside a rectangle.</summary>
-public enum TextAnchor
-{
-    UpperLeft, UpperCenter, UpperRight,
-    MiddleLeft, MiddleCenter, MiddleRight,
-    LowerLeft, LowerCenter, LowerRight,
-}
-
-public static class TextAnchorExtensions
-{
-    /// <summary>0 left, 0.5 centre, 1 right.</summary>
-    public static float Horizontal(this TextAnchor a) => (int)a % 3 * 0.5f;
-
-    /// <summary>0 top, 0.5 middle, 1 bottom (measured downwards from the top edge).</summary>
-    public static float FromTop(this TextAnchor a) => (int)a / 3 * 0.5f;
-}

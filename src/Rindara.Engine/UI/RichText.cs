@@ -3,9 +3,6 @@ using Rindara.Engine.Mathx;
 
 namespace Rindara.Engine.UI;
 
-/// <summary>A stretch of text with one style; null colour or size means the label's own.</summary>
-public readonly record struct TextRun(string text, Color? color = null, float? size = null, bool bold = false, bool italic = false);
-
 /// <summary>
 /// The markup labels and log lines use: &lt;color=#RRGGBB&gt; (or #RRGGBBAA), &lt;color='name'&gt;,
 /// &lt;color=name&gt;, &lt;size=N&gt;, &lt;b&gt;, &lt;i&gt; and their closing tags, nested. Anything else in

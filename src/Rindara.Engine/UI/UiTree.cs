@@ -3,9 +3,6 @@ using Rindara.Engine.Mathx;
 
 namespace Rindara.Engine.UI;
 
-/// <summary>One graphic to draw: its rectangle and clip in canvas units, its faded alpha.</summary>
-internal readonly record struct UiDrawItem(Graphic graphic, Canvas canvas, Rect rect, Rect clip, bool clipped, float alpha, bool blocksRaycasts);
-
 /// <summary>
 /// Walks the canvases in drawing order (sort order, then creation; inside a canvas parents
 /// before children, earlier siblings first), resolving every rectangle once. The same list

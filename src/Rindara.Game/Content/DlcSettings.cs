@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
 using Rindara.Engine.Platform;
 
@@ -70,7 +69,3 @@ public sealed partial class DlcSettings
     [GeneratedRegex("^[A-Za-z0-9._-]+$")]
     private static partial Regex PlainFolderName();
 }
-
-[JsonSourceGenerationOptions(WriteIndented = true)]
-[JsonSerializable(typeof(DlcSettings))]
-internal sealed partial class DlcSettingsJson : JsonSerializerContext;

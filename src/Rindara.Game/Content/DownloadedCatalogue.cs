@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Rindara.Engine.Archives;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
@@ -63,6 +62,3 @@ public sealed class DownloadedCatalogue
         }
     }
 }
-
-[JsonSerializable(typeof(DownloadedCatalogue))]
-internal sealed partial class DownloadedCatalogueJson : JsonSerializerContext;

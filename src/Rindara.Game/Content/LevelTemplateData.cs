@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Rindara.Engine.Archives;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
@@ -79,7 +78,3 @@ public sealed partial class LevelTemplateData
 
     private static Color ToColor(float[] c) => new(Math.Clamp(c[0], 0f, 1f), Math.Clamp(c[1], 0f, 1f), Math.Clamp(c[2], 0f, 1f));
 }
-
-[JsonSourceGenerationOptions(WriteIndented = true, UseStringEnumConverter = true)]
-[JsonSerializable(typeof(LevelTemplateData))]
-internal sealed partial class LevelTemplateJson : JsonSerializerContext;

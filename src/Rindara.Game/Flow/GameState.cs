@@ -9,12 +9,3 @@ public enum GameState
     /// <summary>Stored when set, but no object group belongs to it.</summary>
     LEVELS_DAILY = 3,
 }
-
-/// <summary>Kind of a running level.</summary>
-public enum LoadType
-{
-    /// <summary>A catalogue level, or a random replay past the end of the catalogue.</summary>
-    NORMAL = 0,
-    /// <summary>One of the five daily levels.</summary>
-    DAILY = 1,
-}

@@ -4,14 +4,6 @@ using Rindara.Engine.Platform;
 
 namespace Brindle;
 
-/// <summary>A template with its weight in a <see cref="ChanceKeeper"/>.</summary>
-[Serializable]
-public class ElementChance
-{
-    public SceneObject? element;
-    public float chance = 1f;
-}
-
 /// <summary>Edited data: templates with weights, rolled through a <see cref="PseudoChancedList{T}"/>.</summary>
 [Serializable]
 public class ChanceKeeper

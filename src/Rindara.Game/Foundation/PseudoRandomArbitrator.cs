@@ -4,14 +4,6 @@ using Rindara.Engine.Platform;
 
 namespace Brindle;
 
-public class ProbabilityCase
-{
-    public char id;
-    public float baseProbability;
-    public float currentProbability;
-    public float occurances;
-}
-
 /// <summary>
 /// Picks a character code from base probabilities, steering the observed frequencies back
 /// toward them: a case chosen more often than its share becomes less likely.

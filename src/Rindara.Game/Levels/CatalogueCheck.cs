@@ -9,15 +9,6 @@ using Rindara.Game.Peeling;
 
 namespace Rindara.Game.Levels;
 
-/// <summary>One thing wrong with the shipped content: the file it is in and what is wrong.</summary>
-public sealed record ContentProblem(string file, string message)
-{
-    public override string ToString() => $"{file}: {message}";
-}
-
-/// <summary>A catalogue level that the check could read, with its data.</summary>
-public sealed record CheckedLevel(int area, int row, LevelDefinition definition, LevelTemplateData data);
-
 /// <summary>
 /// Reads every area table and every level data file of a levels folder and prepares each
 /// level's object as play does, collecting every problem instead of stopping at the first:

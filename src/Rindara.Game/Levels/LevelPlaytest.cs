@@ -12,12 +12,6 @@ using Rindara.Game.Tools;
 
 namespace Rindara.Game.Levels;
 
-/// <summary>How one level went for the built-in player.</summary>
-public sealed record PlaytestResult(CheckedLevel level, float seconds, float progress, int stars, int strips = 0, float longestStrip = 0f)
-{
-    public bool won => progress >= 1f;
-}
-
 /// <summary>
 /// Plays catalogue levels one by one with the built-in player on the cutting stage, without the
 /// screens in between, and measures how long each takes to peel: a quick way to see whether a

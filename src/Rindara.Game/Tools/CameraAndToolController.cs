@@ -10,13 +10,6 @@ using Rindara.Game.Peeling;
 
 namespace Rindara.Game.Tools;
 
-public enum KnifeOutOfAreaMode
-{
-    Disappear = 0,
-    LastPosition = 1,
-    Follow = 2,
-}
-
 /// <summary>
 /// Turns the cutting edge's screen position into a cut: a ray (or, just beside the object,
 /// a thin sphere) against the editable mesh, the contact handed to the mesh peeler, the

@@ -3,28 +3,6 @@ using Rindara.Game.Peeling;
 
 namespace Rindara.ContentTool.Authoring;
 
-/// <summary>
-/// What a kind of object looks and feels like before an area tunes it: shape and size, skin pattern and
-/// colours, stalk and tip, brush width, turning speed, cutting sound and the colour themes it cycles through.
-/// </summary>
-public sealed record ObjectKind(
-    string name, PeelableShape shape, double radius, double halfLength, Num noise, int vertexCount,
-    SkinPattern pattern, Num patternScale, Num[] skin, Num[] skin2, Num[] flesh,
-    double brush, double turn, SoundTrackType sound, Num pitch, Theme[] themes,
-    Num[]? cap = null, Num? capSize = null, Num[]? tip = null, Num? tipSize = null);
-
-/// <summary>A named variant of a kind: other colours and, for some, another cutting pitch.</summary>
-public sealed record KindVariant(string kind, string name, Num[]? skin = null, Num[]? skin2 = null, Num[]? flesh = null, Num? pitch = null)
-{
-    public ObjectKind ApplyTo(ObjectKind k) => k with
-    {
-        skin = skin ?? k.skin,
-        skin2 = skin2 ?? k.skin2,
-        flesh = flesh ?? k.flesh,
-        pitch = pitch ?? k.pitch,
-    };
-}
-
 /// <summary>Every kind of object the levels are made of, and their variants.</summary>
 public static class ObjectKinds
 {

@@ -5,11 +5,6 @@ using Rindara.Engine.Platform;
 
 namespace Rindara.Engine.Services.Ads;
 
-public enum BannerPosition { BottomCenter, TopCenter }
-
-/// <summary>What the service reports when it has started.</summary>
-public sealed record AdSdkConfiguration(int consentDialogState);
-
 /// <summary>
 /// Our stand-in for an ad-mediation service: one interstitial, one rewarded and one banner
 /// unit, a cross-promotion rectangle, remote string variables and a consent flag. It shows
@@ -209,30 +204,4 @@ public static class AdService
 
     /// <summary>Presses the close button of the advert on screen (what a person does); false when none can be closed yet.</summary>
     public static bool PressClose() => _runner?.overlays.PressClose() ?? false;
-}
-
-/// <summary>Drives the service's timers and overlays from the frame loop, on real time.</summary>
-internal sealed class AdServiceRunner : Behaviour
-{
-    private readonly List<(float due, Action act)> _timers = new();
-    private readonly List<(float due, Action act)> _dueNow = new();
-    internal AdOverlays overlays = null!;
-
-    protected internal override void Awake() => overlays = new AdOverlays(this);
-
-    public void After(float seconds, Action act) => _timers.Add((GameTime.realtimeSinceStartup + seconds, act));
-
-    protected internal override void Update()
-    {
-        float now = GameTime.realtimeSinceStartup;
-        _dueNow.Clear();
-        for (int i = _timers.Count - 1; i >= 0; i--)
-        {
-            if (_timers[i].due > now) continue;
-            _dueNow.Add(_timers[i]);
-            _timers.RemoveAt(i);
-        }
-        for (int i = _dueNow.Count - 1; i >= 0; i--) _dueNow[i].act();
-        overlays.Tick(now);
-    }
 }

@@ -5,23 +5,6 @@ using Rindara.Engine.Storage;
 
 namespace Rindara.Game.Flow.Catalogue;
 
-/// <summary>One row of a level table.</summary>
-public sealed class CSVRow
-{
-    public string[] fields;
-
-    /// <summary>Every <paramref name="commaSubstitute"/> in a field becomes a comma (tables have no quoting).</summary>
-    public CSVRow(string[] fields, char commaSubstitute)
-    {
-        if (commaSubstitute != ',')
-            for (int i = 0; i < fields.Length; i++) fields[i] = fields[i].Replace(commaSubstitute, ',');
-        this.fields = fields;
-    }
-
-    public string this[int column] => fields[column];
-    public int count => fields.Length;
-}
-
 /// <summary>
 /// Reads the comma-separated level tables. Lines end at line feeds only (a carriage return
 /// stays in the last field), the first line is a header, and an empty last line is a row too.
@@ -70,6 +53,3 @@ public sealed class CSVReader : Behaviour
             Log.Info(string.Concat(row.fields.Select(f => "#" + f + " ")));
     }
 }
-
-/// <summary>A level table that cannot be read; the catalogue is not built from it.</summary>
-public sealed class LevelTableException(string message) : Exception(message);

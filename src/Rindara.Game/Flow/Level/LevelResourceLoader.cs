@@ -18,9 +18,3 @@ public sealed class LevelResourceLoader : Behaviour
 
     public LevelPrefabManager? levelPrefabMan => MainGameManager.instance?.runningLevelManager;
 }
-
-/// <summary>Marks level content with a theme number; nothing reads it.</summary>
-public sealed class LevelSpecificData : Behaviour
-{
-    public int themeID;
-}

@@ -7,14 +7,6 @@ using Rindara.Game.Flow.Start;
 
 namespace Rindara.Game.Flow.Themes;
 
-/// <summary>The palette of one theme: the index into <see cref="colors"/> is the colour's role.</summary>
-[Serializable]
-public sealed class ColorTheme
-{
-    public Theme theme;
-    public List<Color> colors = new();
-}
-
 /// <summary>Holds the palettes of all themes.</summary>
 public sealed class ColorKeeper : Behaviour
 {

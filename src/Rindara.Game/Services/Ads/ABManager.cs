@@ -4,11 +4,6 @@ using Rindara.Game.Services.Analytics;
 
 namespace Quorvel.Ad;
 
-public enum ABtype
-{
-    First_Ad = 0,
-}
-
 /// <summary>A/B settings: integers assigned once per installation, normally from remote variables.</summary>
 public static class ABManager
 {

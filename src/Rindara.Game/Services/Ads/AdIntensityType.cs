@@ -1,8 +1,5 @@
 namespace Quorvel.Ad;
 
-/// <summary>Completion of an advert request: true when shown to the end (rewarded: when the reward was granted).</summary>
-public delegate void OnCompleteAdFuc(bool success);
-
 public enum AdIntensityType
 {
     Normal = 0,

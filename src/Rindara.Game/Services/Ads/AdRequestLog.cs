@@ -4,9 +4,6 @@ using Rindara.Game.Flow.Level;
 
 namespace Quorvel.Ad;
 
-/// <summary>One advert request as the run report lists it.</summary>
-public sealed record AdRequestRecord(string kind, float gameTime, string mode, int completedLevels, bool shown);
-
 /// <summary>Every advert request of this run and how it ended, for the run report.</summary>
 public static class AdRequestLog
 {

@@ -1,6 +1,5 @@
 using System.Collections;
 using Rindara.Engine.Core;
-using Rindara.Engine.Services.Ads;
 using Rindara.Game.Core;
 using Rindara.Game.Flow.Progress;
 
@@ -55,30 +54,4 @@ public sealed class CrossPromoControl : Behaviour
         while (!(AdController.IsSDK_Ready && Scenes.activeIndex == GAME_SCENE_INDEX && AdController.gdpr_done)) yield return null;
         AdController.ShowBanner();
     }
-}
-
-/// <summary>The game's handle on the service's cross-promotion view.</summary>
-public sealed class CrossPromoView
-{
-    private static CrossPromoView? current => ProgramState.Instance<CrossPromoView>();
-
-    public static void Init()
-    {
-        if (current == null) ProgramState.Claim(new CrossPromoView());
-    }
-
-    public static CrossPromoView Instance()
-    {
-        Init();
-        return current!;
-    }
-
-    public static bool exists => current != null;
-
-    public bool isActive => AdService.isMRecShowing;
-
-    public void ShowMRec(float xPercentage, float yPercentage, float widthPercentage, float heightPercentage, float rotation)
-        => AdService.ShowMRec(xPercentage, yPercentage, widthPercentage, heightPercentage, rotation);
-
-    public void HideMRec() => AdService.HideMRec();
 }

@@ -1,5 +1,4 @@
 using Rindara.Engine.Core;
-using Rindara.Engine.Services;
 using Rindara.Engine.UI;
 using Rindara.Game.Core;
 
@@ -152,26 +151,4 @@ public sealed class GDPRController : Behaviour
         ShowAnnoyance.value = consent ? 1 : 0;
         if (!consent) ToggleAnnoyingWindow(true);
     }
-}
-
-/// <summary>Shows the settings-menu button that reopens the consent settings, for players who already answered.</summary>
-public sealed class GDPR_SettingsButtonControl : Behaviour
-{
-    public Button? gdprButtonInSettings;
-
-    protected override void Start()
-    {
-        var status = new Sedgely.HardData<int>("CONSENT_STATUS", -1);
-        if (gdprButtonInSettings == null || AdController.instance == null || status.value is not (0 or 1)) return;
-        gdprButtonInSettings.sceneObject.SetActive(true);
-        gdprButtonInSettings.onClick.AddListener(() => GDPRController.instance?.StartGDPRFromSettings());
-    }
-}
-
-/// <summary>Opens a web address in the system browser when the button on the same object is clicked.</summary>
-public sealed class ButtonOpensLink : Behaviour
-{
-    public string URLtoOpen = "";
-
-    protected override void Start() => GetComponent<Button>()?.onClick.AddListener(() => Device.OpenUrl(URLtoOpen));
 }

@@ -6,14 +6,6 @@ using Rindara.Game.Core;
 
 namespace Quorvel.Push;
 
-public sealed class NotificationData
-{
-    public string id = "";
-    public string extraData = "";
-    public string title = "";
-    public string description = "";
-}
-
 /// <summary>
 /// Keeps the game's one reminder: registers the channel, notes whether this run was opened
 /// from a notification, replaces the pending reminder and answers permission requests.

@@ -1,0 +1,3 @@
+namespace Rindara.Engine.Audio;
+
+public enum Waveform { Sine, Square, Triangle, Saw }

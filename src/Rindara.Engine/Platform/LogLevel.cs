@@ -1,0 +1,3 @@
+namespace Rindara.Engine.Platform;
+
+public enum LogLevel { Info, Warning, Error }

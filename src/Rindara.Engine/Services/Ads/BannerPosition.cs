@@ -1,0 +1,3 @@
+namespace Rindara.Engine.Services.Ads;
+
+public enum BannerPosition { BottomCenter, TopCenter }

@@ -1,0 +1,46 @@
+namespace Rindara.Engine.Storage;
+
+/// <summary>File access the game uses. Writes are atomic: a temporary file renamed over the target.</summary>
+public static class FileStore
+{
+    public static bool FileExists(string path) => File.Exists(path);
+    public static bool DirectoryExists(string path) => Directory.Exists(path);
+    public static void CreateDirectory(string path) => Directory.CreateDirectory(path);
+
+    /// <summary>Names (not paths) of the files in a folder; empty when it does not exist.</summary>
+    public static string[] ListFiles(string folder)
+        => Directory.Exists(folder) ? Directory.GetFiles(folder).Select(Path.GetFileName).OfType<string>().OrderBy(n => n, StringComparer.Ordinal).ToArray() : [];
+
+    public static byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+
+    /// <summary>Writes all bytes so that a reader sees either the old or the new content, never a part.</summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(dir);
+        var tmp = Path.Combine(dir, $".{Path.GetFileName(path)}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(true);
+            }
+            File.Move(tmp, path, true);
+        }
+        catch
+        {
+            try { File.Delete(tmp); } catch (IOException) { }
+            throw;
+        }
+    }
+
+    public static void WriteAllText(string path, string text) => WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
+
+    /// <summary>True when <paramref name="path"/> lies inside <paramref name="folder"/> after resolving "..".</summary>
+    public static bool IsInside(string folder, string path)
+    {
+        var root = Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+        return Path.GetFullPath(path).StartsWith(root, StringComparison.Ordinal);
+    }
+}

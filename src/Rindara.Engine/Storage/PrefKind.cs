@@ -1,0 +1,3 @@
+namespace Rindara.Engine.Storage;
+
+public enum PrefKind { Int = 0, Float = 1, String = 2 }

@@ -1,0 +1,3 @@
+namespace Rindara.Engine.UI;
+
+public enum Ease { Linear, InQuad, OutQuad, InOutQuad, OutCubic, OutBack, Step }

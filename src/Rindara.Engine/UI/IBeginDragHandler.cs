@@ -1,0 +1,3 @@
+namespace Rindara.Engine.UI;
+
+public interface IBeginDragHandler { void OnBeginDrag(PointerEventData e); }

@@ -1,0 +1,3 @@
+namespace Rindara.Engine.UI;
+
+public interface IDragHandler { void OnDrag(PointerEventData e); }

@@ -1,0 +1,3 @@
+namespace Rindara.Engine.UI;
+
+public interface IEndDragHandler { void OnEndDrag(PointerEventData e); }

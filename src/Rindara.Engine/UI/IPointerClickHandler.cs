@@ -1,0 +1,3 @@
+namespace Rindara.Engine.UI;
+
+public interface IPointerClickHandler { void OnPointerClick(PointerEventData e); }

@@ -1,0 +1,3 @@
+namespace Rindara.Engine.UI;
+
+public interface IPointerEnterHandler { void OnPointerEnter(PointerEventData e); }

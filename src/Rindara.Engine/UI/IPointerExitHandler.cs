@@ -1,0 +1,3 @@
+namespace Rindara.Engine.UI;
+
+public interface IPointerExitHandler { void OnPointerExit(PointerEventData e); }

@@ -1,0 +1,3 @@
+namespace Rindara.Engine.UI;
+
+public interface IPointerUpHandler { void OnPointerUp(PointerEventData e); }

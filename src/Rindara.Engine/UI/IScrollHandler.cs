@@ -1,0 +1,3 @@
+namespace Rindara.Engine.UI;
+
+public interface IScrollHandler { void OnScroll(PointerEventData e); }

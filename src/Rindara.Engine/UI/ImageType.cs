@@ -1,0 +1,3 @@
+namespace Rindara.Engine.UI;
+
+public enum ImageType { Simple, Sliced, Filled }

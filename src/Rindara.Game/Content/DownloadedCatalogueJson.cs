@@ -1,0 +1,6 @@
+using System.Text.Json.Serialization;
+
+namespace Quorvel.DLC;
+
+[JsonSerializable(typeof(DownloadedCatalogue))]
+internal sealed partial class DownloadedCatalogueJson : JsonSerializerContext;

@@ -1,0 +1,6 @@
+namespace Quorvel.Ad;
+
+public enum ABtype
+{
+    First_Ad = 0,
+}
