@@ -30,8 +30,8 @@ for rid in "${rids[@]}"; do
   esac
 done
 
-if [[ " ${rids[*]} " == *" win-x64 "* ]] && ! command -v python3 >/dev/null; then
-  echo "publish: the Windows archive is a zip written by python3, which is not installed" >&2
+if [[ " ${rids[*]} " == *" win-x64 "* ]] && ! command -v zip >/dev/null; then
+  echo "publish: the Windows archive is written by zip, which is not installed (sudo apt-get install zip)" >&2
   exit 1
 fi
 
@@ -58,7 +58,7 @@ for rid in "${rids[@]}"; do
     osx-*) cp tools/release/INSTALL-macos.txt "$dir/INSTALL.txt" ;;
   esac
   case "$rid" in
-    win-*) archive="$out/$name.zip"; rm -f "$archive"; (cd "$stage" && python3 -m zipfile -c "$archive" "$name") ;;
+    win-*) archive="$out/$name.zip"; rm -f "$archive"; (cd "$stage" && zip -qr "$archive" "$name") ;;
     *) archive="$out/$name.tar.gz"; tar -C "$stage" -czf "$archive" "$name" ;;
   esac
   echo "publish: wrote $archive ($(du -h "$archive" | cut -f1))"

@@ -25,7 +25,7 @@ check_listing "$linux" "$(tar -tzf "$linux")" Rindara libraylib.so libe_sqlite3.
 mac="$work/dist/Rindara-$version-osx-arm64.tar.gz"
 check_listing "$mac" "$(tar -tzf "$mac")" Rindara libraylib.dylib libe_sqlite3.dylib
 windows="$work/dist/Rindara-$version-win-x64.zip"
-check_listing "$windows" "$(python3 -c 'import sys, zipfile; print("\n".join(zipfile.ZipFile(sys.argv[1]).namelist()))' "$windows")" Rindara.exe raylib.dll e_sqlite3.dll
+check_listing "$windows" "$(unzip -Z1 "$windows")" Rindara.exe raylib.dll e_sqlite3.dll
 
 mkdir "$work/unpacked"
 tar -C "$work/unpacked" -xzf "$linux"
