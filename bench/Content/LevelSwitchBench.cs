@@ -12,7 +12,8 @@ namespace Rindara.Bench.Content;
 /// <summary>
 /// The heavy parts of starting a level, per kind of object (the first shipped level of each
 /// shape): the collision tree over the skin, the skin texture, the skin mesh, and the whole
-/// object as the level places it (mesh, texture, collider, peeler, one frame to wake).
+/// object as the level places it (mesh, texture, collider, peeler, one frame to wake), made on
+/// the spot or, as a level switch does, from parts prepared on a worker ahead of it.
 /// </summary>
 [MemoryDiagnoser, MedianColumn]
 [SimpleJob(warmupCount: 3, iterationCount: 10)]
@@ -26,6 +27,7 @@ public class LevelSwitchBench
     private Mesh _skin = null!;
     private SceneObject _template = null!;
     private SceneObject? _placed;
+    private PeelablePreparation.Parts _parts = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -36,6 +38,7 @@ public class LevelSwitchBench
         _recipe = _data.ToRecipe();
         _skin = PeelableMeshGenerator.Build(_recipe);
         _template = LevelObjectSpawner.Template(_data);
+        _parts = PeelablePreparation.Make(_recipe);
     }
 
     /// <summary>The first shipped level whose object has the shape.</summary>
@@ -65,7 +68,17 @@ public class LevelSwitchBench
     public int SkinMesh() => PeelableMeshGenerator.Build(_recipe).vertexCount;
 
     [Benchmark]
-    public bool ObjectBuild()
+    public bool ObjectBuild() => Place();
+
+    /// <summary>The main thread's part of a switch: the object put together from parts made ahead (the same parts every time).</summary>
+    [Benchmark]
+    public bool ObjectFromPreparedParts()
+    {
+        PeelablePreparation.Offer(_recipe, _parts);
+        return Place();
+    }
+
+    private bool Place()
     {
         if (_placed != null) SceneObject.DestroyImmediate(_placed);
         _placed = SceneObject.Instantiate(_template);

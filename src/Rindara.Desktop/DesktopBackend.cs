@@ -40,14 +40,18 @@ public sealed unsafe class DesktopBackend : IBackend
     public string? renderer { get; private set; }
 
     /// <param name="remember">Restore the size, position and full screen the last run left, and keep them for the next.</param>
-    public DesktopBackend(int width, int height, bool frameStats = false, Multisampling multisampling = Multisampling.Auto, bool remember = false)
+    /// <param name="storeOpened">Waits until the preference store, which may be opening on a worker meanwhile, is open.</param>
+    public DesktopBackend(int width, int height, bool frameStats = false, Multisampling multisampling = Multisampling.Auto, bool remember = false,
+        Action? storeOpened = null)
     {
         if (frameStats) _stats = new FrameStats();
         _remember = remember;
+        // The window library's own warnings are for developers (a missing sound device is told to the player
+        // below). This first call loads the library, while the store may still be opening.
+        Raylib.SetTraceLogLevel(Log.isOutputOn ? TraceLogLevel.Warning : TraceLogLevel.Error);
+        storeOpened?.Invoke();
         _windowed = remember ? WindowPlacement.Load(width, height) : new WindowPlacement(width, height, null, null, false);
         _saved = _windowed;
-        // The window library's own warnings are for developers (a missing sound device is told to the player below).
-        Raylib.SetTraceLogLevel(Log.isOutputOn ? TraceLogLevel.Warning : TraceLogLevel.Error);
         OpenWindow(_windowed.width, _windowed.height, multisampling);
         Raylib.SetWindowMinSize(WindowPlacement.MinSize, WindowPlacement.MinSize);
         if (_windowed.PositionShowsOn(Monitors())) Raylib.SetWindowPosition(_windowed.x!.Value, _windowed.y!.Value);
@@ -58,7 +62,7 @@ public sealed unsafe class DesktopBackend : IBackend
         Raylib.InitAudioDevice();
         _audio = Raylib.IsAudioDeviceReady();
         if (!_audio) Log.Player("no sound device; the game runs silent.");
-        _renderer = new SceneRenderer();
+        _renderer = new SceneRenderer(flushEachDraw: MultisamplingChoice.IsSoftwareRenderer(renderer));
         // The machine's services, once: the layout measures with the metrics the text is drawn at, sound
         // goes to the window's output, links open in the browser and a vibration shakes the screen.
         PlatformServices.Install(new PlatformServices
@@ -281,6 +285,7 @@ public sealed unsafe class DesktopBackend : IBackend
         _disposed = true;
         if (_stats != null) Console.WriteLine($"renderer {renderer ?? "unknown"}, multisampling {(multisampled ? "on" : "off")}\n" + _stats.Summary());
         if (_remember && (_windowed with { fullScreen = IsFullScreen }) is var last && last != _saved) last.Save();
+        LabelPictures.Unload();
         FontCache.Unload();
         _clicks?.Dispose();
         _renderer.Dispose();

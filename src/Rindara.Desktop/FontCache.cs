@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
-using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
 
 namespace Rindara.Desktop;
@@ -20,11 +19,8 @@ public static unsafe class FontCache
     private static readonly int[] Buckets = [16, 24, 32, 48, 64, 96, 128];
     private static readonly SortedSet<int> Codepoints = new();
     private static readonly Dictionary<int, (Font font, int version)> Atlases = new();
-    private static byte[]? _chineseData, _latinData;
     private static bool _missingReported;
     private static int _version;
-
-    public static string FontPath(string fileName) => Path.Combine(DataPaths.assetsPath, "fonts", fileName);
 
     /// <summary>Characters rasterised so far.</summary>
     public static int codepointCount => Codepoints.Count;
@@ -80,14 +76,18 @@ public static unsafe class FontCache
 
     private static Font Load(int size)
     {
-        _chineseData ??= ReadFontFile(InterfaceFont.ChineseFileName);
-        _latinData ??= ReadFontFile(InterfaceFont.LatinFileName);
-        if (_chineseData == null || _latinData == null) return Raylib.GetFontDefault();
+        // The rasteriser draws from the files the layout already read: one copy of each in memory.
+        var face = InterfaceFont.shared;
+        if (face == null)
+        {
+            ReportMissing(InterfaceFont.loadError ?? "the font files are missing");
+            return Raylib.GetFontDefault();
+        }
         var all = Codepoints.ToArray();
         int latinCount = Array.FindIndex(all, c => InterfaceFont.IsChinese(c));
         if (latinCount < 0) latinCount = all.Length;
-        var latin = Rasterise(_latinData, size, all.AsSpan(0, latinCount));
-        var chinese = Rasterise(_chineseData, size, all.AsSpan(latinCount));
+        var latin = Rasterise(face.latin.fileBytes, size, all.AsSpan(0, latinCount));
+        var chinese = Rasterise(face.chinese.fileBytes, size, all.AsSpan(latinCount));
         int count = all.Length;
         if ((latin == null && latinCount > 0) || (chinese == null && count > latinCount))
         {
@@ -119,20 +119,12 @@ public static unsafe class FontCache
         return font;
     }
 
-    private static GlyphInfo* Rasterise(byte[] file, int size, ReadOnlySpan<int> codepoints)
+    private static GlyphInfo* Rasterise(ReadOnlySpan<byte> file, int size, ReadOnlySpan<int> codepoints)
     {
         if (codepoints.Length == 0) return null;
         fixed (byte* data = file)
         fixed (int* cps = codepoints)
             return Raylib.LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
-    }
-
-    private static byte[]? ReadFontFile(string fileName)
-    {
-        try { return File.ReadAllBytes(FontPath(fileName)); }
-        catch (IOException e) { ReportMissing(e.Message); }
-        catch (UnauthorizedAccessException e) { ReportMissing(e.Message); }
-        return null;
     }
 
     private static void ReportMissing(string why)

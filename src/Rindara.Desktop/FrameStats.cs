@@ -63,6 +63,7 @@ internal sealed class FrameStats
     public string Summary()
     {
         var text = new System.Text.StringBuilder();
+        text.Append(CultureInfo.InvariantCulture, $"start-up to the first drawn frame: {GameRunner.startupToFirstFrameMs:F0} ms\n");
         text.Append(CultureInfo.InvariantCulture, $"frame stats over {_count} frames (after {WarmUpFrames} warm-up frames)\n");
         Append(text, "all frames", static _ => true);
         Append(text, "pointer held", i => _held[i]);

@@ -13,14 +13,17 @@ internal static unsafe class GlRenderer
     /// <summary>The renderer string, or null when no OpenGL library or context answers.</summary>
     public static string? Name()
     {
+        var export = Entry("glGetString");
+        if (export == 0) return null;
+        var text = ((delegate* unmanaged<uint, byte*>)export)(Renderer);
+        return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
+    }
+
+    /// <summary>A core OpenGL 1.0 function of the system's library, or 0 where there is none.</summary>
+    public static nint Entry(string function)
+    {
         foreach (var name in Libraries)
-        {
-            if (!NativeLibrary.TryLoad(name, out var library)) continue;
-            if (!NativeLibrary.TryGetExport(library, "glGetString", out var export)) continue;
-            var getString = (delegate* unmanaged<uint, byte*>)export;
-            var text = getString(Renderer);
-            return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
-        }
-        return null;
+            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, function, out var export)) return export;
+        return 0;
     }
 }

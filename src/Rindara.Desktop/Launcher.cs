@@ -46,32 +46,52 @@ public static class Launcher
         Log.enabled = false;
         Log.forced = options.log;
         if (options.seed is int seed) Rng.SetSeed(seed);
+        GameBoot.Prepare(startsAtSplash: options.scene == null && options.playDownloaded == null);
+        // The store opens on a thread of its own (not queued behind the prepared work) while the
+        // display is looked at and the window library loads.
+        var opening = Task.Factory.StartNew(() => Prefs.Open(DataPaths.persistentDataPath), TaskCreationOptions.LongRunning);
+        void StoreOpened() => opening.GetAwaiter().GetResult();
         try
         {
-            Prefs.Open(DataPaths.persistentDataPath);
+            return RunWithStore(options, StoreOpened);
         }
         catch (StoreUnavailableException e)
         {
             Console.Error.WriteLine("rindara: " + e.Message);
             return 2;
         }
-        try
-        {
-            return RunWithStore(options);
-        }
         finally
         {
-            Prefs.Close();
+            if (Opened(opening)) Prefs.Close();
         }
     }
 
-    private static int RunWithStore(CommandLine options)
+    /// <summary>Whether the store opened, once it has finished trying (a run can end before it waited for it).</summary>
+    private static bool Opened(Task opening)
+    {
+        try
+        {
+            opening.GetAwaiter().GetResult();
+            return true;
+        }
+        catch (StoreUnavailableException)
+        {
+            return false;
+        }
+    }
+
+    private static int RunWithStore(CommandLine options, Action storeOpened)
     {
         using var signals = new StopSignals();
         IBackend created;
         try
         {
-            created = options.headless ? new HeadlessBackend(options.windowWidth, options.windowHeight) : DesktopFactory.Create(options);
+            if (options.headless)
+            {
+                storeOpened();
+                created = new HeadlessBackend(options.windowWidth, options.windowHeight);
+            }
+            else created = DesktopFactory.Create(options, storeOpened);
         }
         catch (InvalidOperationException e)
         {

@@ -58,6 +58,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SceneShader _standard;
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _translucent = new();
+    private readonly bool _flushEachDraw;
 
     // What the GPU is set to within a pass, so unchanged state is not sent again.
     private SceneShader? _boundShader;
@@ -65,11 +66,13 @@ internal sealed class SceneRenderer : IDisposable
     private bool _cullingOff;
     private Vector3 _lightDirection, _lightColor, _ambient, _viewPosition;
 
-    public SceneRenderer()
+    /// <param name="flushEachDraw">Flush after every mesh (for a software renderer, see <see cref="GlFlush"/>).</param>
+    public SceneRenderer(bool flushEachDraw = false)
     {
+        _flushEachDraw = flushEachDraw;
         _standard = _shaders[Shaders.Standard] = new SceneShader(Shaders.Standard, ShaderSources.StandardFragment);
         _shaders[Shaders.Unlit] = new SceneShader(Shaders.Unlit, ShaderSources.UnlitFragment);
-        _shaders[SkinShader.Name] = new SceneShader(SkinShader.Name, ShaderSources.SkinFragment);
+        _shaders[SkinShader.Name] = new SceneShader(SkinShader.Name, ShaderSources.SkinFragment, ShaderSources.SkinVertex);
     }
 
     public int gpuMeshCount => _meshes.count;
@@ -182,6 +185,8 @@ internal sealed class SceneRenderer : IDisposable
                 else Rlgl.EnableBackfaceCulling();
             }
             item.shader.Draw(item.mesh, item.material, item.world, viewProjection);
+            // The renderer's threads start on this mesh while the next ones are queued.
+            if (_flushEachDraw) GlFlush.Now();
         }
     }
 

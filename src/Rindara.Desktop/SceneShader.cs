@@ -21,10 +21,10 @@ internal sealed unsafe class SceneShader : IDisposable
     public string name { get; }
     public uint id => _shader.Id;
 
-    public SceneShader(string name, string fragmentSource)
+    public SceneShader(string name, string fragmentSource, string vertexSource = ShaderSources.Vertex)
     {
         this.name = name;
-        _shader = Raylib.LoadShaderFromMemory(ShaderSources.Vertex, fragmentSource);
+        _shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
         if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException($"The {name} shader did not compile.");
         _mvp = Location("mvp");
         _matModel = Location("matModel");

@@ -14,6 +14,8 @@ namespace Rindara.Desktop;
 internal static class UiPainter
 {
     private const int DiscSize = 128;
+    // A shadow's fade is smooth, so a quarter of the crisp disc's texels draws it as well.
+    private const int SoftDiscSize = 64;
     private static readonly GpuCache<EngineTexture, GpuTexture> Textures = new(t => t.isReleased);
     private static readonly Dictionary<int, EngineTexture> SoftDiscs = new();
     private static EngineTexture? _disc;
@@ -32,22 +34,22 @@ internal static class UiPainter
     public static void Sweep() => Textures.Sweep();
 
     /// <summary>A white disc filling its texture, edge smoothed over one texel.</summary>
-    private static EngineTexture Disc => _disc ??= MakeDisc(0.999f, "ui disc");
+    private static EngineTexture Disc => _disc ??= MakeDisc(0.999f, DiscSize, "ui disc");
 
     /// <summary>A white disc solid out to the inner fraction of its radius, then fading smoothly to nothing.</summary>
     private static EngineTexture SoftDisc(float inner)
     {
         int key = (int)MathF.Round(MathR.Clamp01(inner) * 20f);
-        if (!SoftDiscs.TryGetValue(key, out var t)) SoftDiscs[key] = t = MakeDisc(key / 20f, "ui soft disc");
+        if (!SoftDiscs.TryGetValue(key, out var t)) SoftDiscs[key] = t = MakeDisc(key / 20f, SoftDiscSize, "ui soft disc");
         return t;
     }
 
-    private static EngineTexture MakeDisc(float inner, string name)
+    private static EngineTexture MakeDisc(float inner, int size, string name)
     {
-        var tex = new EngineTexture(DiscSize, DiscSize, name);
-        float texel = 2f / DiscSize;
-        for (int y = 0; y < DiscSize; y++)
-            for (int x = 0; x < DiscSize; x++)
+        var tex = new EngineTexture(size, size, name);
+        float texel = 2f / size;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
             {
                 float d = new Vector2((x + 0.5f) * texel - 1f, (y + 0.5f) * texel - 1f).Length();
                 float a;
@@ -82,7 +84,7 @@ internal static class UiPainter
         softness = MathF.Max(1f, softness);
         float outer = radius + softness;
         var grown = new Rectangle(r.X - softness, r.Y - softness, r.Width + 2 * softness, r.Height + 2 * softness);
-        NineSlice(Gpu(SoftDisc(radius / outer)), DiscSize * 0.5f, grown, outer, color);
+        NineSlice(Gpu(SoftDisc(radius / outer)), SoftDiscSize * 0.5f, grown, outer, color);
     }
 
     /// <summary>

@@ -14,8 +14,11 @@ internal static class UiParticlePainter
         var local = ps.rectTransform.rect;
         float k = local.width > 0f ? item.rect.width / local.width : 1f;
         var centre = item.rect.center;
-        foreach (var p in ps.particles)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        var particles = ps.particles;
+        for (int i = 0; i < particles.Count; i++)
         {
+            var p = particles[i];
             var c = p.color * ps.color;
             c = c with { a = c.a * ps.AlphaOf(p) * item.alpha };
             var rc = UiPainter.ToRaylib(c);

@@ -25,6 +25,8 @@ public static class UiRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < items.Count; i++)
+            if (items[i].graphic is Label l) LabelPictures.Prepare(l, items[i], items[i].canvas.scaleFactor);
+        for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
             float scale = it.canvas.scaleFactor;
@@ -33,7 +35,7 @@ public static class UiRenderer
             switch (it.graphic)
             {
                 case Image img: DrawImage(img, it, scale, clip); break;
-                case Label label: UiTextPainter.Draw(label, it, scale); break;
+                case Label label: LabelPictures.Draw(label, it, scale); break;
                 case Rindara.Engine.UI.ParticleSystem ps: UiParticlePainter.Draw(ps, it, scale); break;
             }
         }
@@ -41,6 +43,7 @@ public static class UiRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         UiPainter.Sweep();
+        LabelPictures.EndFrame();
     }
 
     /// <summary>A canvas rectangle (y up) as a pixel rectangle with the origin top-left.</summary>

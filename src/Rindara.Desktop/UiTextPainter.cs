@@ -4,11 +4,13 @@ using Rindara.Engine.UI;
 
 namespace Rindara.Desktop;
 
-/// <summary>Draws laid-out labels with the game font, with their shadow, outline and bold.</summary>
+/// <summary>Lays out labels as passes of the game font: their shadow, outline and bold copies, then the fill.</summary>
 internal static class UiTextPainter
 {
-    public static void Draw(Label label, in UiDrawItem item, float scale)
+    /// <summary>The passes that draw the label this frame, in drawing order, into <paramref name="runs"/> (cleared first).</summary>
+    public static void Plan(Label label, in UiDrawItem item, float scale, List<GlyphRun> runs)
     {
+        runs.Clear();
         var block = label.Layout();
         var local = label.rectTransform.rect;
         if (local.width <= 0f || local.height <= 0f) return;
@@ -33,8 +35,12 @@ internal static class UiTextPainter
                 var px = new Vector2(canvasTopLeft.X * scale, Screen.height - canvasTopLeft.Y * scale);
                 float size = span.size * k * scale;
                 bool bold = label.bold || span.bold;
+                float width = span.width * kx * scale;
+                void Add(Vector2 at, Rindara.Engine.Mathx.Color color) =>
+                    // Whole pixels keep the glyph edges sharp.
+                    runs.Add(new GlyphRun(span.source, span.start, span.length, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), size, width, color, bold));
                 if (shadow != null)
-                    DrawOnce(span.chars, px + new Vector2(shadow.offset.X, -shadow.offset.Y) * scale * k, size, shadow.color * new Rindara.Engine.Mathx.Color(1, 1, 1, item.alpha), bold);
+                    Add(px + new Vector2(shadow.offset.X, -shadow.offset.Y) * scale * k, shadow.color * new Rindara.Engine.Mathx.Color(1, 1, 1, item.alpha));
                 if (outline != null && outline.width > 0f)
                 {
                     float w = outline.width * scale * k;
@@ -43,19 +49,26 @@ internal static class UiTextPainter
                     for (int i = 0; i < steps; i++)
                     {
                         float a = i * MathF.PI * 2f / steps;
-                        DrawOnce(span.chars, px + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, size, oc, bold);
+                        Add(px + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, oc);
                     }
                 }
-                DrawOnce(span.chars, px, size, c, bold);
+                Add(px, c);
             }
         }
     }
 
-    private static void DrawOnce(ReadOnlySpan<char> text, Vector2 px, float size, Rindara.Engine.Mathx.Color color, bool bold)
+    /// <summary>Draws the passes moved by <paramref name="shift"/> pixels.</summary>
+    public static void Draw(List<GlyphRun> runs, Vector2 shift)
     {
-        // Whole pixels keep the glyph edges sharp.
-        px = new Vector2(MathF.Round(px.X), MathF.Round(px.Y));
-        FontCache.DrawText(text, px, size, color);
-        if (bold) FontCache.DrawText(text, px + new Vector2(MathF.Max(0.6f, size * 0.035f), 0f), size, color);
+        for (int i = 0; i < runs.Count; i++)
+        {
+            var run = runs[i];
+            var px = run.px + shift;
+            FontCache.DrawText(run.chars, px, run.size, run.color);
+            if (run.bold) FontCache.DrawText(run.chars, px + new Vector2(BoldShift(run.size), 0f), run.size, run.color);
+        }
     }
+
+    /// <summary>A bold pass is drawn twice, the second time this far to the right.</summary>
+    public static float BoldShift(float size) => MathF.Max(0.6f, size * 0.035f);
 }

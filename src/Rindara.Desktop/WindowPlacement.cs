@@ -5,9 +5,9 @@ namespace Rindara.Desktop;
 /// <summary>
 /// The window's size, position and full-screen state as the player left them, kept in the
 /// settings store. A size given on the command line is for that run only: it is neither
-/// restored over nor saved.
+/// restored over nor saved. A value, not an object: the window reads it every frame.
 /// </summary>
-public sealed record WindowPlacement(int width, int height, int? x, int? y, bool fullScreen)
+public readonly record struct WindowPlacement(int width, int height, int? x, int? y, bool fullScreen)
 {
     public const string WidthKey = "WINDOW_WIDTH", HeightKey = "WINDOW_HEIGHT";
     public const string XKey = "WINDOW_X", YKey = "WINDOW_Y", FullScreenKey = "WINDOW_FULLSCREEN";
@@ -43,6 +43,7 @@ public sealed record WindowPlacement(int width, int height, int? x, int? y, bool
     {
         if (x is not int left || y is not int top) return false;
         const int grip = 48; // enough of the window to grab and drag back
-        return monitors.Any(m => left + grip <= m.x + m.width && left + width - grip >= m.x && top >= m.y && top + grip <= m.y + m.height);
+        int w = width;
+        return monitors.Any(m => left + grip <= m.x + m.width && left + w - grip >= m.x && top >= m.y && top + grip <= m.y + m.height);
     }
 }

@@ -147,22 +147,26 @@ public static class AudioSynth
         return new("Win Jingle", Normalize(tune, 0.7f));
     }
 
-    /// <summary>A small metallic clink; higher for a blade touching, lower for letting go.</summary>
-    public static AudioClip MetalClink(bool touching)
+    /// <summary>A small metallic clink; higher for a blade touching, lower for letting go. Made when first played.</summary>
+    public static AudioClip MetalClink(bool touching) => new(touching ? "Metal Touch" : "Metal Release", () =>
     {
         float f = touching ? 2400f : 1800f;
         var s = Mix(
             Decay(Tone(f, 0.25f, Waveform.Sine, 0.5f), 0.05f),
             Decay(Tone(f * 2.76f, 0.2f, Waveform.Sine, 0.25f), 0.03f),
             Decay(Noise(0.04f, 0.3f, 0.1f, seed: touching ? 3 : 4), 0.006f));
-        return new(touching ? "Metal Touch" : "Metal Release", Normalize(s, 0.6f));
-    }
+        return Normalize(s, 0.6f);
+    });
 
     /// <summary>
     /// A seamless scraping loop for peeling: filtered noise with a grain that pulses at the
     /// given rate. Dull, slow grains sound soft (a banana); bright, quick ones crisp (an onion).
+    /// Its samples are made when it first plays: a run usually cuts one or two kinds of object.
     /// </summary>
     public static AudioClip PeelLoop(string name, float smoothing, float grainRate, float grainDepth, int seed)
+        => new(name, () => PeelLoopSamples(smoothing, grainRate, grainDepth, seed));
+
+    private static float[] PeelLoopSamples(float smoothing, float grainRate, float grainDepth, int seed)
     {
         var s = Noise(1.6f, 0.7f, smoothing, seed);
         var rng = new Random(seed * 31 + 5);
@@ -173,6 +177,6 @@ public static class AudioSynth
             float grain = 1f - grainDepth * 0.5f * (1f + (float)Math.Sin(2 * Math.PI * phase));
             s[i] *= grain;
         }
-        return new(name, Normalize(MakeLoop(s, 0.2f), 0.6f));
+        return Normalize(MakeLoop(s, 0.2f), 0.6f);
     }
 }

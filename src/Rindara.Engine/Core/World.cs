@@ -22,6 +22,10 @@ public static class World
     private static readonly List<Behaviour> Snapshot = new();
     private static readonly List<Routine> RoutineSnapshot = new();
     private static float _fixedAccumulator;
+    // Destroyed objects and behaviours leave the lists together when the outermost destroy ends:
+    // one pass over each list, not a search per destroyed item (a level is hundreds of them).
+    private static int _destroyDepth;
+    private static bool _listsHoldDestroyed;
 
     /// <summary>Run after each fixed step's FixedUpdate calls (the physics world hooks in here).</summary>
     public static event Action? fixedStep;
@@ -54,6 +58,8 @@ public static class World
         PhysicsWorld.Reset();
         UiEvents.Reset();
         Canvas.widestAspect = 0f;
+        Canvas.landscapeHeight = 0f;
+        Canvas.landscapeAspect = Canvas.DefaultLandscapeAspect;
         ScreenShake.Reset();
     }
 
@@ -193,17 +199,22 @@ public static class World
 
     private static void EndFrame()
     {
-        while (DestroyQueue.Count > 0 || ComponentDestroyQueue.Count > 0)
+        _destroyDepth++;
+        try
         {
-            var comps = ListPool<Component>.Rent(ComponentDestroyQueue);
-            ComponentDestroyQueue.Clear();
-            foreach (var c in comps) DestroyNow(c);
-            ListPool<Component>.Return(comps);
-            var objs = ListPool<SceneObject>.Rent(DestroyQueue);
-            DestroyQueue.Clear();
-            foreach (var o in objs) DestroyNow(o);
-            ListPool<SceneObject>.Return(objs);
+            while (DestroyQueue.Count > 0 || ComponentDestroyQueue.Count > 0)
+            {
+                var comps = ListPool<Component>.Rent(ComponentDestroyQueue);
+                ComponentDestroyQueue.Clear();
+                foreach (var c in comps) DestroyNow(c);
+                ListPool<Component>.Return(comps);
+                var objs = ListPool<SceneObject>.Rent(DestroyQueue);
+                DestroyQueue.Clear();
+                foreach (var o in objs) DestroyNow(o);
+                ListPool<SceneObject>.Return(objs);
+            }
         }
+        finally { EndDestroy(); }
         Scenes.ApplyPendingLoad();
         try { frameEnded?.Invoke(); }
         catch (Exception e) { Log.Error($"Frame end hook failed: {e}"); }
@@ -227,23 +238,47 @@ public static class World
     internal static void DestroyNow(SceneObject? o)
     {
         if (o == null || o.isDestroyed) return;
-        var children = ListPool<Transform>.Rent(o.transform.children);
-        foreach (var child in children) DestroyNow(child.sceneObject);
-        ListPool<Transform>.Return(children);
-        var components = ListPool<Component>.Rent(o.components);
-        foreach (var c in components)
-            if (c is not Transform) DestroyNow(c);
-        ListPool<Component>.Return(components);
-        o.transform.DetachForDestroy();
-        o.isDestroyed = true;
-        o.transform.isDestroyed = true;
-        Objects.Remove(o);
+        _destroyDepth++;
+        try { DestroyTree(o); }
+        finally { EndDestroy(); }
     }
 
     internal static void DestroyNow(Component? c)
     {
         if (c == null || c.isDestroyed) return;
-        if (c is Transform t) { DestroyNow(t.sceneObject); return; }
+        _destroyDepth++;
+        try { DestroyComponent(c); }
+        finally { EndDestroy(); }
+    }
+
+    private static void EndDestroy()
+    {
+        if (--_destroyDepth > 0 || !_listsHoldDestroyed) return;
+        _listsHoldDestroyed = false;
+        Objects.RemoveAll(static o => o.isDestroyed);
+        Behaviours.RemoveAll(static b => b.isDestroyed);
+        PendingStart.RemoveAll(static b => b.isDestroyed);
+    }
+
+    private static void DestroyTree(SceneObject o)
+    {
+        var children = ListPool<Transform>.Rent(o.transform.children);
+        foreach (var child in children)
+            if (!child.sceneObject.isDestroyed) DestroyTree(child.sceneObject);
+        ListPool<Transform>.Return(children);
+        var components = ListPool<Component>.Rent(o.components);
+        foreach (var c in components)
+            if (c is not Transform && !c.isDestroyed) DestroyComponent(c);
+        ListPool<Component>.Return(components);
+        o.transform.DetachForDestroy();
+        o.isDestroyed = true;
+        o.transform.isDestroyed = true;
+        _listsHoldDestroyed = true;
+    }
+
+    private static void DestroyComponent(Component c)
+    {
+        if (c is Transform t) { DestroyTree(t.sceneObject); return; }
         if (c is Behaviour b)
         {
             b.StopAllRoutines();
@@ -253,8 +288,7 @@ public static class World
                 Call(b, static x => x.OnDisable());
             }
             if (b.awoken) Call(b, static x => x.OnDestroy());
-            Behaviours.Remove(b);
-            PendingStart.Remove(b);
+            _listsHoldDestroyed = true;
         }
         else if (c is IDestroyListener l)
         {
@@ -267,7 +301,7 @@ public static class World
     internal static SceneObject? FindObject(string name)
     {
         foreach (var o in Objects)
-            if (o.name == name && o.activeInHierarchy) return o;
+            if (o.name == name && !o.isDestroyed && o.activeInHierarchy) return o;
         return null;
     }
 

@@ -16,6 +16,11 @@ public static class GameRunner
     public static double lastFrameSeconds { get; private set; }
     /// <summary>Managed bytes every thread allocated during the whole last frame (the runtime's running count, not exact per frame).</summary>
     public static long lastFrameAllocatedBytesAllThreads { get; private set; }
+    /// <summary>
+    /// Milliseconds from the process's start (as the system recorded it, before the runtime loaded)
+    /// to the end of the first frame, its buffer swap included; 0 until a frame has run.
+    /// </summary>
+    public static double startupToFirstFrameMs { get; private set; }
     private static volatile bool _quit;
 
     /// <summary>Ends the run after the current frame; safe to call from any thread (a signal handler).</summary>
@@ -39,6 +44,7 @@ public static class GameRunner
             long ended = System.Diagnostics.Stopwatch.GetTimestamp();
             lastFrameWorkSeconds = (double)(ended - started) / System.Diagnostics.Stopwatch.Frequency;
             lastFrameSeconds = (double)(ended - begun) / System.Diagnostics.Stopwatch.Frequency;
+            if (frames == 0) startupToFirstFrameMs = ProcessClock.MillisecondsSinceStart();
             frames++;
             Prefs.CheckpointIfDue();
             frameDone?.Invoke(frames);

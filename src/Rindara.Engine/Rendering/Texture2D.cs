@@ -63,6 +63,9 @@ public sealed class Texture2D
         MarkAll();
     }
 
+    /// <summary>After writing through <see cref="pixels"/>: the whole texture is to be handed over again.</summary>
+    public void MarkAllChanged() => MarkAll();
+
     private void MarkAll()
     {
         _dirtyMinX = _dirtyMinY = 0;

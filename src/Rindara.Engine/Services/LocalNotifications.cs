@@ -29,7 +29,18 @@ public static class LocalNotifications
     /// <summary>Tries the desktop notification service; false when none answered. Replaceable in tests.</summary>
     public static Func<LocalNotification, bool> desktopSender = SendToDesktop;
 
-    private static string FilePath => Path.Combine(DataPaths.persistentDataPath, FileName);
+    // Asked once a second: the path is made again only when the data folder changes.
+    private static string FilePath
+    {
+        get
+        {
+            var folder = DataPaths.persistentDataPath;
+            if (!ReferenceEquals(folder, _filePathFolder)) (_filePathFolder, _filePath) = (folder, Path.Combine(folder, FileName));
+            return _filePath!;
+        }
+    }
+
+    private static string? _filePathFolder, _filePath;
 
     public static void Reset()
     {

@@ -12,12 +12,16 @@ namespace Rindara.Engine.Simulation;
 internal sealed class MeshBvh
 {
     private const int StackSize = 96;
+    private const int BallBlock = 8;
 
     private MeshBvhNode[] _nodes = [];
     private int _nodeCount;
     // Triangles in tree order, and which mesh triangle each slot holds.
     private Slot[] _slots = [];
     private int[] _triangle = [];
+    // The slots' ball centres and radii again, one array per coordinate with room for a full block
+    // of eight past the last slot, so a sweep tests a leaf's balls eight at a time.
+    private float[] _ballX = [], _ballY = [], _ballZ = [], _ballRadius = [];
 
     /// <summary>
     /// One triangle as the queries read it, in one 64-byte block so a leaf's triangles sit side by
@@ -45,8 +49,12 @@ internal sealed class MeshBvh
         int n = empty ? 0 : triangles.Length / 3;
         _slots = new Slot[n];
         _triangle = new int[n];
+        _ballX = new float[n + BallBlock];
+        _ballY = new float[n + BallBlock];
+        _ballZ = new float[n + BallBlock];
+        _ballRadius = new float[n + BallBlock];
         if (n == 0) return;
-        _nodes = MeshBvhBuilder.ForThisThread().Build(vertices, triangles, n, _triangle);
+        _nodes = MeshBvhBuilder.Build(vertices, triangles, n, _triangle);
         _nodeCount = _nodes.Length;
         Refit();
     }
@@ -70,6 +78,10 @@ internal sealed class MeshBvh
                 ballRadius = MathF.Sqrt(MathF.Max(Vector3.DistanceSquared(mid, a), MathF.Max(Vector3.DistanceSquared(mid, b), Vector3.DistanceSquared(mid, c)))),
                 normal = Intersect.UnitNormal(a, b, c),
             };
+            _ballX[slot] = mid.X;
+            _ballY[slot] = mid.Y;
+            _ballZ[slot] = mid.Z;
+            _ballRadius[slot] = _slots[slot].ballRadius;
         }
         // Children always sit after their parent, so walking backwards fits leaves first.
         for (int i = _nodeCount - 1; i >= 0; i--)
@@ -196,8 +208,7 @@ internal sealed class MeshBvh
             ref var node = ref _nodes[stack[sp]];
             if (node.count > 0)
             {
-                for (int s = node.firstOrLeft; s < node.firstOrLeft + node.count; s++)
-                    if (s != raySlot) TrySweep(s, space, ref hit);
+                SweepLeaf(node.firstOrLeft, node.count, raySlot, space, ref hit);
                 continue;
             }
             int l = node.firstOrLeft;
@@ -243,6 +254,82 @@ internal sealed class MeshBvh
             origin = stretched ? localOrigin * scale : worldOrigin;
             dir = stretched ? localDir * scale : worldDir;
         }
+    }
+
+    /// <summary>
+    /// Tests a leaf's triangles in slot order, as <see cref="TrySweep"/> does one by one. In the
+    /// stretched space the ball tests of the whole leaf run first, eight lanes at once and without
+    /// branches, with the same arithmetic in the same order as the single test; a triangle whose ball
+    /// passed is tested again alone if an earlier one in the leaf has since brought the best touch closer.
+    /// </summary>
+    private void SweepLeaf(int first, int count, int skip, in SweepSpace space, ref SweepHit hit)
+    {
+        if (!space.stretched || count > BallBlock || !Vector256.IsHardwareAccelerated)
+        {
+            for (int s = first; s < first + count; s++)
+                if (s != skip) TrySweep(s, space, ref hit);
+            return;
+        }
+        float bound = hit.t;
+        uint reached = BallsReached(first, space, bound) & ((1u << count) - 1);
+        while (reached != 0)
+        {
+            int s = first + BitOperations.TrailingZeroCount(reached);
+            reached &= reached - 1;
+            if (s == skip) continue;
+            if (hit.t != bound && !BallReached(s, space, hit.t)) continue;
+            SweepPastBall(s, space, ref hit);
+        }
+    }
+
+    /// <summary>Bit i set: the ball of slot first + i passes the stretched-space ball test of <see cref="TrySweep"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private uint BallsReached(int first, in SweepSpace space, float tMax)
+    {
+        var cx = Vector256.LoadUnsafe(ref _ballX[first]) * space.scale.X;
+        var cy = Vector256.LoadUnsafe(ref _ballY[first]) * space.scale.Y;
+        var cz = Vector256.LoadUnsafe(ref _ballZ[first]) * space.scale.Z;
+        var reach = Vector256.Create(space.radius) + Vector256.LoadUnsafe(ref _ballRadius[first]) * space.ballScale;
+        var mx = Vector256.Create(space.origin.X) - cx;
+        var my = Vector256.Create(space.origin.Y) - cy;
+        var mz = Vector256.Create(space.origin.Z) - cz;
+        var dx = Vector256.Create(space.dir.X);
+        var dy = Vector256.Create(space.dir.Y);
+        var dz = Vector256.Create(space.dir.Z);
+        var t = Vector256.Min(Vector256.Max(-(mx * dx + my * dy + mz * dz), Vector256<float>.Zero), Vector256.Create(tMax));
+        var px = mx + dx * t;
+        var py = my + dy * t;
+        var pz = mz + dz * t;
+        return Vector256.LessThanOrEqual(px * px + py * py + pz * pz, reach * reach).ExtractMostSignificantBits();
+    }
+
+    /// <summary>The stretched-space ball test of <see cref="TrySweep"/> for one slot.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool BallReached(int s, in SweepSpace space, float tMax)
+    {
+        ref readonly var slot = ref _slots[s];
+        return CanTouchBefore(space.origin, space.dir, slot.ballCenter * space.scale, space.radius + slot.ballRadius * space.ballScale, tMax);
+    }
+
+    /// <summary>The rest of <see cref="TrySweep"/> in the stretched space, for a slot whose ball passed.</summary>
+    private void SweepPastBall(int s, in SweepSpace space, ref SweepHit hit)
+    {
+        ref readonly var slot = ref _slots[s];
+        float r = space.radius;
+        var center = slot.ballCenter * space.scale;
+        float ball = slot.ballRadius * space.ballScale;
+        var n = slot.normal;
+        if (!space.even)
+        {
+            n *= space.inverseScale;
+            float lengthSq = n.LengthSquared();
+            if (lengthSq == 0f) return; // a degenerate triangle is never touched
+            n /= MathF.Sqrt(lengthSq);
+        }
+        if (!CanTouchInPlane(space.origin, space.dir, r, center, ball, n, hit.t)) return;
+        if (!Intersect.SweepSphereTriangle(space.origin, space.dir, r, slot.a * space.scale, slot.b * space.scale, slot.c * space.scale, n, hit.t, out var h)) return;
+        hit = h;
+        hit.triangle = _triangle[s];
     }
 
     /// <summary>Tests the triangle in a slot and keeps its touch when it comes before the best so far.</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
@@ -8,8 +9,9 @@ namespace Rindara.Engine.Simulation;
 /// Builds the shape of a <see cref="MeshBvh"/> by binned surface-area cuts of the triangles' box
 /// centres. All three axes are binned in one pass over a node's triangles, whose boxes sit in one
 /// array that each cut reorders in place, and the cut's own pass gathers both sides' centre bounds
-/// for the next level. The working arrays belong to the thread and are reused, so a build allocates
-/// only the nodes the tree keeps; trees can be built on any thread.
+/// for the next level. The working arrays are kept between builds for whichever thread builds next
+/// (level objects are prepared on pool threads that come and go), so a build allocates only the
+/// nodes the tree keeps; trees can be built on any thread, several at once.
 /// </summary>
 internal sealed class MeshBvhBuilder
 {
@@ -19,7 +21,7 @@ internal sealed class MeshBvhBuilder
     // tree never outgrows the query stack.
     private const int AreaSplitDepth = 40;
 
-    [ThreadStatic] private static MeshBvhBuilder? _forThread;
+    private static readonly ConcurrentBag<MeshBvhBuilder> Idle = new();
 
     /// <summary>
     /// A triangle's box. Lane 3 of <see cref="min"/> carries the triangle's index as a float (exact far
@@ -34,10 +36,21 @@ internal sealed class MeshBvhBuilder
     private MeshBvhNode[] _nodes = [];
     private int _nodeCount;
 
-    public static MeshBvhBuilder ForThisThread() => _forThread ??= new MeshBvhBuilder();
-
     /// <summary>The tree's nodes over the first <paramref name="n"/> triangles; <paramref name="order"/> gets the triangle of each slot.</summary>
-    public MeshBvhNode[] Build(Vector3[] vertices, int[] triangles, int n, int[] order)
+    public static MeshBvhNode[] Build(Vector3[] vertices, int[] triangles, int n, int[] order)
+    {
+        var builder = Idle.TryTake(out var idle) ? idle : new MeshBvhBuilder();
+        try
+        {
+            return builder.BuildWith(vertices, triangles, n, order);
+        }
+        finally
+        {
+            Idle.Add(builder);
+        }
+    }
+
+    private MeshBvhNode[] BuildWith(Vector3[] vertices, int[] triangles, int n, int[] order)
     {
         if (_boxes.Length < n) _boxes = new Box[n];
         // A binary tree with at least one triangle per leaf has fewer than 2n nodes.

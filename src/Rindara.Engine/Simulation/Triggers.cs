@@ -5,7 +5,11 @@ using Rindara.Engine.Platform;
 
 namespace Rindara.Engine.Simulation;
 
-/// <summary>Finds trigger overlaps once per physics step and reports the pairs that began or ended.</summary>
+/// <summary>
+/// Finds trigger overlaps once per physics step and reports the pairs that began or ended. Layers
+/// that ignore each other (<see cref="Physics.IgnoreLayerCollision"/>) pass through triggers too,
+/// so a collision-only copy such as the peelable's is never tested against them.
+/// </summary>
 internal static class Triggers
 {
     private static readonly List<(Collider trigger, Collider other)> Previous = new();
@@ -34,7 +38,8 @@ internal static class Triggers
         Previous.Clear();
         Previous.AddRange(Current);
         PreviousSet.Clear();
-        PreviousSet.UnionWith(CurrentSet);
+        // Added one by one: UnionWith takes any sequence and would box the set's enumerator every step.
+        foreach (var pair in CurrentSet) PreviousSet.Add(pair);
     }
 
     private static void FindOverlaps(List<Collider> colliders)
@@ -61,6 +66,7 @@ internal static class Triggers
                 var other = Snapshot[j];
                 if (j == i || (other.isTrigger && j < i)) continue; // two triggers make one pair
                 if (body != null && other.attachedRigidbody == body) continue; // parts of one body
+                if (Physics.GetIgnoreLayerCollision(trigger.sceneObject.layer, other.sceneObject.layer)) continue;
                 if (!BoundsTouch(SnapshotBounds[i], SnapshotBounds[j]) || !Overlap(trigger, other)) continue;
                 Current.Add((trigger, other));
                 CurrentSet.Add((trigger, other));

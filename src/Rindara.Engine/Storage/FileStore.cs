@@ -13,6 +13,17 @@ public static class FileStore
 
     public static byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
 
+    /// <summary>
+    /// A UTF-8 text file (a byte-order mark dropped). Read as one block of the file's size: a
+    /// stream reader's buffers cost about 10 KB a file, many times a small table or level file.
+    /// </summary>
+    public static string ReadAllText(string path)
+    {
+        var bytes = File.ReadAllBytes(path).AsSpan();
+        if (bytes.StartsWith(System.Text.Encoding.UTF8.Preamble)) bytes = bytes[3..];
+        return System.Text.Encoding.UTF8.GetString(bytes);
+    }
+
     /// <summary>Writes all bytes so that a reader sees either the old or the new content, never a part.</summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {

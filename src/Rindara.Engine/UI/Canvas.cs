@@ -10,7 +10,9 @@ namespace Rindara.Engine.UI;
 /// <see cref="CanvasScaler"/> on the same object the canvas has the scaler's units, otherwise pixels.
 /// A scaled canvas in a window wider than <see cref="widestAspect"/> covers a centred column
 /// of that shape, so a layout made for portrait keeps its proportions and the 3D view fills
-/// the margins.
+/// the margins. With <see cref="landscapeHeight"/> set, a scaled canvas in a window wider than
+/// tall covers the whole window instead, that many units tall, for layouts that place
+/// themselves for landscape (<see cref="LandscapePlacement"/>).
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -19,13 +21,24 @@ public sealed class Canvas : Behaviour
     /// <summary>Widest width-to-height ratio a scaled canvas takes; 0 lets canvases cover any window.</summary>
     public static float widestAspect { get; set; }
 
+    /// <summary>Height in units of a scaled canvas in a landscape window; 0 keeps such windows to the column.</summary>
+    public static float landscapeHeight { get; set; }
+
+    /// <summary>The narrowest window, width over height, laid out for landscape; a squarer one keeps the column.</summary>
+    public static float landscapeAspect { get; set; } = DefaultLandscapeAspect;
+
+    public const float DefaultLandscapeAspect = 4f / 3f;
+
+    /// <summary>Scaled canvases are laid out for landscape now: landscape layouts are on and the window is wide enough.</summary>
+    public static bool isLandscape => landscapeHeight > 0f && Screen.height > 0 && Screen.width >= Screen.height * landscapeAspect;
+
     /// <summary>The part of the window this canvas covers, in pixels, origin bottom-left.</summary>
     public Rect pixelRect
     {
         get
         {
             float w = Screen.width, h = Screen.height;
-            if (widestAspect <= 0f || w <= h * widestAspect || GetComponent<CanvasScaler>() == null) return new Rect(0, 0, w, h);
+            if (widestAspect <= 0f || w <= h * widestAspect || isLandscape || GetComponent<CanvasScaler>() == null) return new Rect(0, 0, w, h);
             float column = MathF.Round(h * widestAspect);
             return new Rect(MathF.Floor((w - column) / 2f), 0, column, h);
         }
@@ -39,7 +52,7 @@ public sealed class Canvas : Behaviour
             var scaler = GetComponent<CanvasScaler>();
             if (scaler == null) return 1f;
             var r = pixelRect;
-            return scaler.ScaleFor(r.width, r.height);
+            return isLandscape ? r.height / landscapeHeight : scaler.ScaleFor(r.width, r.height);
         }
     }
 

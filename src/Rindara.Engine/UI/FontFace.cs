@@ -38,6 +38,9 @@ public sealed class FontFace
         catch (ArgumentOutOfRangeException) { throw new InvalidDataException("the font file is cut short"); }
     }
 
+    /// <summary>The whole file as read, for a rasteriser to draw the glyphs from.</summary>
+    public ReadOnlySpan<byte> fileBytes => _data;
+
     /// <summary>True when the font holds a glyph for the character.</summary>
     public bool Has(int codepoint) => Glyph(codepoint) > 0;
 

@@ -17,13 +17,18 @@ public sealed class GridLayout : UiBehaviour
     public Vector2 spacing;
     public RectOffset padding;
     public int columns = 3;
+    /// <summary>Columns while canvases are laid out for landscape (<see cref="Canvas.isLandscape"/>); 0 keeps <see cref="columns"/>.</summary>
+    public int landscapeColumns;
     public TextAnchor childAlignment = TextAnchor.UpperLeft;
     public bool fitHeight;
 
     private readonly List<RectTransform> _cells = new();
 
+    /// <summary>Columns for the window's present shape.</summary>
+    public int columnsNow => Math.Max(1, landscapeColumns > 0 && Canvas.isLandscape ? landscapeColumns : columns);
+
     /// <summary>Rows needed for a number of cells.</summary>
-    public int RowsFor(int count) => count <= 0 ? 0 : (count + Math.Max(1, columns) - 1) / Math.Max(1, columns);
+    public int RowsFor(int count) => count <= 0 ? 0 : (count + columnsNow - 1) / columnsNow;
 
     /// <summary>Height of the rows with padding, for a number of cells.</summary>
     public float HeightFor(int count)
@@ -38,7 +43,7 @@ public sealed class GridLayout : UiBehaviour
     /// </summary>
     public Vector2 CellTopLeft(int index, int count, float gridWidth, float gridHeight)
     {
-        int cols = Math.Max(1, columns);
+        int cols = columnsNow;
         int usedCols = Math.Min(cols, Math.Max(1, count));
         int rows = RowsFor(count);
         float blockW = usedCols * cellSize.X + (usedCols - 1) * spacing.X;

@@ -26,6 +26,11 @@ public sealed class InterfaceFont
         Array.Fill(_advances, float.NaN);
     }
 
+    /// <summary>The file that draws characters below <see cref="FirstChineseCodepoint"/>.</summary>
+    public FontFace latin => _latin;
+    /// <summary>The file that draws CJK punctuation and ideographs.</summary>
+    public FontFace chinese => _chinese;
+
     private static InterfaceFont? _shared;
     private static string? _error;
 

@@ -7,28 +7,48 @@ namespace Rindara.Engine.UI;
 /// <summary>White, smooth-edged shapes drawn by code, to be tinted by an image's colour.</summary>
 public static class UiShapes
 {
-    private static readonly Dictionary<string, Sprite> Cache = new();
+    private enum Kind { Star, Circle, Ring, Check, SoftDisc }
+
+    // Keyed by value, not by a formatted name: particles ask for their shape every frame.
+    private static readonly Dictionary<(Kind kind, int size, float thickness), Sprite> Cache = new();
 
     /// <summary>A five-pointed star.</summary>
-    public static Sprite Star(int size = 128) => Cached($"star{size}", () => Render(size, (x, y) => StarDistance(x, y)));
+    public static Sprite Star(int size = 128) => Cached(Kind.Star, size);
 
-    public static Sprite Circle(int size = 128) => Cached($"circle{size}", () => Render(size, (x, y) => new Vector2(x, y).Length() - 0.96f));
+    public static Sprite Circle(int size = 128) => Cached(Kind.Circle, size);
 
     /// <summary>A ring of the given thickness (fraction of the radius).</summary>
-    public static Sprite Ring(int size = 128, float thickness = 0.22f)
-        => Cached($"ring{size}:{thickness}", () => Render(size, (x, y) => MathF.Abs(new Vector2(x, y).Length() - (0.96f - thickness * 0.5f)) - thickness * 0.5f));
+    public static Sprite Ring(int size = 128, float thickness = 0.22f) => Cached(Kind.Ring, size, thickness);
 
     /// <summary>A tick mark.</summary>
-    public static Sprite Check(int size = 128) => Cached($"check{size}", () => Render(size, (x, y) =>
-    {
-        var p = new Vector2(x, y);
-        float a = SegmentDistance(p, new(-0.62f, 0.02f), new(-0.18f, -0.45f));
-        float b = SegmentDistance(p, new(-0.18f, -0.45f), new(0.65f, 0.5f));
-        return MathF.Min(a, b) - 0.13f;
-    }));
+    public static Sprite Check(int size = 128) => Cached(Kind.Check, size);
 
-    /// <summary>Soft round light, strongest in the middle.</summary>
-    public static Sprite SoftDisc(int size = 128) => Cached($"soft{size}", () =>
+    /// <summary>Soft round light, strongest in the middle (a smooth fade: 64 texels draw it as well as more).</summary>
+    public static Sprite SoftDisc(int size = 64) => Cached(Kind.SoftDisc, size);
+
+    private static Sprite Cached(Kind kind, int size, float thickness = 0f)
+    {
+        var key = (kind, size, thickness);
+        if (!Cache.TryGetValue(key, out var s)) Cache[key] = s = Make(kind, size, thickness);
+        return s;
+    }
+
+    private static Sprite Make(Kind kind, int size, float thickness) => kind switch
+    {
+        Kind.Star => Render(size, StarDistance),
+        Kind.Circle => Render(size, static (x, y) => new Vector2(x, y).Length() - 0.96f),
+        Kind.Ring => Render(size, (x, y) => MathF.Abs(new Vector2(x, y).Length() - (0.96f - thickness * 0.5f)) - thickness * 0.5f),
+        Kind.Check => Render(size, static (x, y) =>
+        {
+            var p = new Vector2(x, y);
+            float a = SegmentDistance(p, new(-0.62f, 0.02f), new(-0.18f, -0.45f));
+            float b = SegmentDistance(p, new(-0.18f, -0.45f), new(0.65f, 0.5f));
+            return MathF.Min(a, b) - 0.13f;
+        }),
+        _ => SoftDiscSprite(size),
+    };
+
+    private static Sprite SoftDiscSprite(int size)
     {
         var tex = new Texture2D(size, size, "soft disc");
         for (int y = 0; y < size; y++)
@@ -40,12 +60,6 @@ public static class UiShapes
             }
         tex.Apply();
         return new Sprite(tex);
-    });
-
-    private static Sprite Cached(string key, Func<Sprite> make)
-    {
-        if (!Cache.TryGetValue(key, out var s)) Cache[key] = s = make();
-        return s;
     }
 
     /// <summary>Fills a texture from a signed distance (negative inside) over [-1, 1]², smoothing one pixel.</summary>
@@ -71,10 +85,11 @@ public static class UiShapes
         return Vector2.Distance(p, a + ab * t);
     }
 
-    private static float StarDistance(float x, float y)
+    // The star's corners (outer radius 0.98, inner 0.42), pointing up; worked out once, not per pixel.
+    private static readonly Vector2[] StarPoints = MakeStarPoints();
+
+    private static Vector2[] MakeStarPoints()
     {
-        // Distance to a five-pointed star polygon (outer radius 0.98, inner 0.42), pointing up.
-        var p = new Vector2(x, y + 0.06f);
         var pts = new Vector2[10];
         for (int i = 0; i < 10; i++)
         {
@@ -82,6 +97,14 @@ public static class UiShapes
             float ang = MathF.PI / 2f + i * MathF.PI / 5f;
             pts[i] = new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * r;
         }
+        return pts;
+    }
+
+    private static float StarDistance(float x, float y)
+    {
+        // Distance to the five-pointed star polygon.
+        var p = new Vector2(x, y + 0.06f);
+        var pts = StarPoints;
         float best = float.MaxValue;
         bool inside = false;
         for (int i = 0, j = 9; i < 10; j = i++)

@@ -159,6 +159,7 @@ public sealed class RunReport : Behaviour
         w.WriteNumber("p99", MathF.Round(Percentile(0.99f), 3));
         w.WriteEndObject();
         w.WriteNumber("allocatedBytesPerFrame", allocatedBytesPerFrame);
+        w.WriteNumber("startupToFirstFrameMs", Math.Round(GameRunner.startupToFirstFrameMs, 1));
     }
 
     public void Write()

@@ -32,8 +32,9 @@ public static class ContentSheetScene
         light.transform.rotation = MathR.Euler(35f, -25f, 0f);
         light.ambient = new Color(0.5f, 0.5f, 0.55f);
 
-        // The sheet is laid out for the whole window, not for the game's portrait column.
+        // The sheet is laid out for the whole window at its own scale, not for the game's portrait or landscape layouts.
         Canvas.widestAspect = 0f;
+        Canvas.landscapeHeight = 0f;
         var canvas = UiFactory.CreateCanvas("Sheet Labels", 0, new Vector2(1600f, 1200f));
         var sheet = new SceneObject("Sheet");
         sheet.SetActive(false);

@@ -12,7 +12,7 @@ public static class FlowShowcase
     public static readonly string[] Screens =
     [
         "start", "start-rating", "start-promo", "play", "result", "result2", "gift", "gift-open",
-        "list", "list-bottom", "daily", "tools", "settings",
+        "list", "list-bottom", "list-finished", "daily", "tools", "settings",
         "consent-welcome", "consent-info", "consent-settings", "consent-warning",
         "interstitial", "rewarded", "download", "download-server",
     ];

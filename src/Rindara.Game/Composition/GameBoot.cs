@@ -3,8 +3,10 @@ using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
 using Rindara.Game.Autoplay;
 using Rindara.Game.Core;
+using Rindara.Game.Flow;
 using Rindara.Game.Flow.Screens;
 using Rindara.Game.Flow.Start;
+using Rindara.Game.Levels;
 using Rindara.Game.Tools;
 
 namespace Rindara.Game.Composition;
@@ -44,15 +46,33 @@ public static class GameBoot
     /// <summary>The interface is laid out for portrait; a wider window shows it in a centred column of this shape.</summary>
     public const float WidestInterfaceAspect = 0.75f;
 
+    /// <summary>
+    /// A landscape window gets the whole width and a canvas this many units tall, so it is not drawn at a
+    /// portrait column's small scale. The landscape layouts need 1920 units across, so a window at least 4:3.
+    /// </summary>
+    public const float LandscapeInterfaceHeight = 1440f;
+
+    /// <summary>
+    /// Starts making, on workers, what the first screens show and the window is not needed for
+    /// (the tool models and pictures, the splash's fruit), so it is ready soon after the window opens.
+    /// </summary>
+    public static void Prepare(bool startsAtSplash)
+    {
+        Task.Run(ToolCatalogue.PrepareAll);
+        if (startsAtSplash) SplashStage.Prepare();
+    }
+
     public static bool Start(BootOptions boot)
     {
         ProgramState.Of<Shared>().options = boot;
         Canvas.widestAspect = WidestInterfaceAspect;
+        Canvas.landscapeHeight = LandscapeInterfaceHeight;
         PauseMenu.Create();
         // The game scene's stage and its guard against broken level data, also for showcase scenes.
         CatalogueGuard.Install();
         LevelStage.Install();
         ProgramManagers.Ensure();
+        FlowFacts.Answer();
         if (boot.autoplay)
         {
             AutoPlayer.Create();

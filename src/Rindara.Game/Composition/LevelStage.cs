@@ -82,18 +82,23 @@ public static class LevelStage
                 verts[p * ring + s] = new Vector3(MathF.Cos(a) * profile[p].r * PlateRadius / 2.1f, profile[p].y, MathF.Sin(a) * profile[p].r * PlateRadius / 2.1f);
                 uvs[p * ring + s] = new Vector2((float)s / segments, (float)p / (profile.Length - 1));
             }
-        var tris = new List<int>();
+        // Written into arrays of their final size: no growing list, no array per quad.
+        var tris = new int[(profile.Length - 1) * segments * 6];
+        int t = 0;
         for (int p = 0; p < profile.Length - 1; p++)
             for (int s = 0; s < segments; s++)
             {
                 int a = p * ring + s, b = a + ring;
-                tris.AddRange([a, a + 1, b, a + 1, b + 1, b]);
+                (tris[t], tris[t + 1], tris[t + 2], tris[t + 3], tris[t + 4], tris[t + 5]) = (a, a + 1, b, a + 1, b + 1, b);
+                t += 6;
             }
+        var colors = new Color[verts.Length];
+        Array.Fill(colors, Color.white);
         var mesh = new Mesh { name = "Plate" };
         mesh.SetVertices(verts);
         mesh.SetUVs(uvs);
-        mesh.SetColors(Enumerable.Repeat(Color.white, verts.Length).ToArray());
-        mesh.SetTriangles(tris.ToArray());
+        mesh.SetColors(colors);
+        mesh.SetTriangles(tris);
         mesh.RecalculateNormals();
         return mesh;
     }

@@ -76,8 +76,14 @@ public sealed class ShowcaseDriver : Behaviour
                     result.openBoxButton!.onClick.Invoke();
                 }
                 break;
-            case "list" or "list-bottom":
+            case "list" or "list-bottom" or "list-finished":
                 main.ChangeLevelObjectState(GameState.GAME);
+                if (screen == "list-finished" && LevelLoader.instance is { } store)
+                {
+                    // Every level of the first area done, too few stars for the next: the list asks about more levels.
+                    var first = store.levelAreas[0];
+                    first.lastUnlockedLevelIndex.value = first.count;
+                }
                 level.OnLevels();
                 if (screen == "list-bottom")
                 {

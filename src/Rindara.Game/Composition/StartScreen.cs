@@ -17,15 +17,21 @@ public static class StartScreen
     {
         var root = UiParts.Full("Start Screen", canvasRoot);
         var title = UiParts.Text(root.transform, "Game Title", "Rindara", 150, Color.white, UiParts.TopCenter, new Vector2(0, -260), new Vector2(1000, 200), bold: true);
+        // Landscape windows are short: the title and the start button keep clear of the object.
+        UiParts.Landscape(title, UiParts.TopCenter, new Vector2(0, -60), new Vector2(1000, 200));
         title.sceneObject.AddComponent<Outline>().width = 6f;
         title.sceneObject.AddComponent<Shadow>();
         var subtitle = UiParts.Text(root.transform, "Subtitle", "削下最长的果皮", 58, Color.white, UiParts.TopCenter, new Vector2(0, -450), new Vector2(900, 90));
+        UiParts.Landscape(subtitle, UiParts.TopCenter, new Vector2(0, -255), new Vector2(900, 90));
         subtitle.sceneObject.AddComponent<Outline>().color = new Color(0, 0, 0, 0.35f);
         var tap = UiParts.Node("Tap To Start", root.transform, UiParts.BottomCenter, new Vector2(0, 300), new Vector2(720, 130));
+        UiParts.Landscape(tap, UiParts.BottomCenter, new Vector2(0, 200), new Vector2(720, 130));
         UiParts.Themed(tap, ThemeRole.Primary, 65, true);
         UiParts.Text(tap.transform, "Caption", "点击屏幕开始", 60, Color.white, UiParts.Center, Vector2.Zero, new Vector2(660, 110), bold: true);
         // Room for the cross-promotion card: right of the object, above the start button and the hint.
-        UiParts.Node("Promotion Slot", root.transform, UiParts.TopCenter, new Vector2(340, -560), new Vector2(320, 360), new Vector2(0.5f, 1f)).sceneObject.AddComponent<Quorvel.Ad.PromotionSlot>();
+        var promotion = UiParts.Node("Promotion Slot", root.transform, UiParts.TopCenter, new Vector2(340, -560), new Vector2(320, 360), new Vector2(0.5f, 1f));
+        UiParts.Landscape(promotion, UiParts.TopCenter, new Vector2(620, -420), new Vector2(320, 360), new Vector2(0.5f, 1f));
+        promotion.sceneObject.AddComponent<Quorvel.Ad.PromotionSlot>();
         var pulse = tap.sceneObject.AddComponent<Animator>();
         pulse.defaultClip = UiClips.Pulse(1.2f, 1.06f);
         return root.sceneObject;

@@ -16,6 +16,8 @@ public static class UiGallery
     public static void Build()
     {
         FirstScene.Build();
+        // The gallery is one portrait page; a landscape window shows it in the portrait column.
+        Canvas.landscapeHeight = 0f;
         var canvas = UiFactory.CreateCanvas("Gallery Canvas");
         var sounds = canvas.sceneObject.AddComponent<AudioSource>();
         sounds.clip = AudioSynth.Click();

@@ -7,7 +7,7 @@ namespace Quorvel.DLC;
 /// <summary>Third step of a content pass: keeps a valid CRC list "crc.txt" on the device and reads it back.</summary>
 public sealed class CrcControl : Behaviour
 {
-    public int attemptNum;
+    public int attemptNum { get; private set; }
     private Action<DescriptionOfOriginalCrcData?>? savedCallback;
 
     private static string DiskPath => Path.Combine(AllDlcDescription.ContentFolder, AllDlcDescription.CRC_FILE);

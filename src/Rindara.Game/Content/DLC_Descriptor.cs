@@ -28,7 +28,7 @@ public sealed class DLC_Descriptor
     public int LevelNum => levelNum;
 
     /// <summary>In memory: length and time of the stored file when it was last found readable in this run.</summary>
-    [NonSerialized] public (long length, DateTime written) checkedStamp;
+    internal (long length, DateTime written) checkedStamp;
 
     /// <summary>Present only when the archive file is there and was marked written whole.</summary>
     public bool DoesItExist() => FileStore.FileExists(diskUrl) && DoesExistAsHD_Flag.value;

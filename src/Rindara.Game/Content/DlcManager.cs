@@ -138,7 +138,19 @@ public sealed partial class DlcManager : Behaviour
             m.dlcDescription.isDlcBeingDownloaded = false;
             m.dlcDescription.ForgetFailedLevels();
         }
+        ForgetLastError();
+        if (Progress is { } progress) progress.CurrentTaskDescription = null; // its request was just stopped
         m.StartPass();
+    }
+
+    /// <summary>
+    /// A pass the player asks for (opening the waiting view, its restart button) has failed nothing yet:
+    /// the view shows a fresh message, not the error of an earlier pass. The passes the view starts on its
+    /// own while waiting keep the error on screen until a request gets through, so it does not flicker.
+    /// </summary>
+    internal static void ForgetLastError()
+    {
+        if (Progress is { } progress) progress.HasConnectionError = false;
     }
 
     private void StopSteps()

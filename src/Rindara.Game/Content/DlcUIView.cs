@@ -63,6 +63,21 @@ public sealed class DlcUIView : Behaviour
         if (label != null) label.text = text;
     }
 
+    private void ShowRestart(bool shown)
+    {
+        Show(restartForTimeout, shown);
+        PlaceBack();
+    }
+
+    /// <summary>The back button stands in the middle when alone and beside the restart button when that shows.</summary>
+    private void PlaceBack()
+    {
+        if (backBtn == null || restartForTimeout == null) return;
+        var back = backBtn.rectTransform;
+        float beside = -restartForTimeout.rectTransform.anchoredPosition.X;
+        back.anchoredPosition = new System.Numerics.Vector2(restartForTimeout.sceneObject.activeSelf ? beside : 0f, back.anchoredPosition.Y);
+    }
+
     private void SetRestartInteractable(bool on)
     {
         if (restartBtn != null) restartBtn.interactable = on;
@@ -105,7 +120,7 @@ public sealed class DlcUIView : Behaviour
             restartForTimeout.onClick.RemoveAllListeners();
             restartForTimeout.onClick.AddListener(() =>
             {
-                Show(restartForTimeout, false);
+                ShowRestart(false);
                 DlcManager.ForceRestartDlcDownload();
             });
         }
@@ -144,7 +159,7 @@ public sealed class DlcUIView : Behaviour
         SetText(v.connectionErrorTxt, reason);
         Show(v.connectionErrorTxt, true);
         Show(v.percentCompleteTxt, false);
-        Show(v.restartForTimeout, false);
+        v.ShowRestart(false);
         Show(v.backBtn, true);
     }
 
@@ -161,6 +176,7 @@ public sealed class DlcUIView : Behaviour
         v.onBack = back;
         SetText(v.statusTxt, PREPARING_TEXT);
         Show(v.backBtn, true);
+        v.PlaceBack();
         v.lastProgress = 0;
         v.checkLevelNum = levelNum;
         v.willDoPeriodicCheck = true;
@@ -172,6 +188,9 @@ public sealed class DlcUIView : Behaviour
         Show(v.percentCompleteTxt, true);
         v.timerOut = 0;
         v.SetRestartInteractable(false);
+        // The view opens on a fresh message, and a pass starts now if none runs.
+        if (DlcManager.EnableSystem) DlcManager.ForgetLastError();
+        DlcManager.OnLoadALevel();
         if (v.isDebugMode)
         {
             DlcUtil.SetActiveCustom(v.debugUI, true);
@@ -220,7 +239,7 @@ public sealed class DlcUIView : Behaviour
             if (timerOut > limit)
             {
                 timerOut = 0;
-                Show(restartForTimeout, true);
+                ShowRestart(true);
             }
         }
         else

@@ -14,7 +14,7 @@ public sealed class LevelObjectSpawner : Behaviour, IThemeScript
 {
     /// <summary>Shared, read-only description of the object.</summary>
     public LevelTemplateData? data;
-    [NonSerialized] public SceneObject? peelable;
+    private SceneObject? peelable;
 
     public static SceneObject Template(LevelTemplateData data)
     {

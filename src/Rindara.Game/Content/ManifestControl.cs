@@ -8,7 +8,7 @@ namespace Quorvel.DLC;
 /// <summary>Second step of a content pass: keeps a valid manifest archive "dlc.gpkg" on the device and loads its manifest.</summary>
 public sealed class ManifestControl : Behaviour
 {
-    public int attemptNum;
+    public int attemptNum { get; private set; }
     private Action<ArchiveManifest?>? savedCallback;
 
     private static string DiskPath => Path.Combine(AllDlcDescription.ContentFolder, AllDlcDescription.MANIFEST_FILE);

@@ -7,7 +7,7 @@ namespace Quorvel.DLC;
 /// <summary>First step of a content pass: a different "version.txt" on the server is what starts a patch.</summary>
 public sealed class VersionControl : Behaviour
 {
-    public int attemptVersion;
+    public int attemptVersion { get; private set; }
     private Action<bool>? savedCallback;
 
     public void CheckVersion(Action<bool> OnComplete)

@@ -1,8 +1,9 @@
 namespace Rindara.Game.Core;
 
 /// <summary>
-/// Moments of the level flow that folders below the flow react to (the camera, the theme receivers): the
-/// flow raises them, the listeners need not know the flow. One per run, kept by the program's state owner.
+/// Moments of play: the folder that sees one raises it here and the folders that react to it listen here
+/// (the camera and the theme receivers to the flow's moments, the cross-promotion to the play area's), so
+/// neither side needs to know the other. One per run, kept by the program's state owner.
 /// </summary>
 public sealed class LevelSignals
 {
@@ -13,7 +14,12 @@ public sealed class LevelSignals
     /// <summary>The first touch on the start screen turned into play.</summary>
     public event Action? playStarted;
 
+    /// <summary>A new press began on the play area, the touch that is about to cut.</summary>
+    public event Action? playAreaPressed;
+
     public void RaiseContentLoading(Theme theme) => contentLoading?.Invoke(theme);
 
     public void RaisePlayStarted() => playStarted?.Invoke();
+
+    public void RaisePlayAreaPressed() => playAreaPressed?.Invoke();
 }

@@ -11,7 +11,7 @@ public class ChanceKeeper
     public int pseudoSize = 10;
     public float pseudoStrength = 10f;
     public List<ElementChance> options = new();
-    [NonSerialized] public PseudoChancedList<SceneObject?>? clist;
+    public PseudoChancedList<SceneObject?>? clist { get; private set; }
 
     public void Init()
     {

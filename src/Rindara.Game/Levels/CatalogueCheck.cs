@@ -3,6 +3,7 @@ using System.Text.Json;
 using Quorvel.DLC;
 using Rindara.Engine.Core;
 using Rindara.Engine.Rendering;
+using Rindara.Engine.Storage;
 using Rindara.Game.Core;
 using Rindara.Game.Flow.Catalogue;
 using Rindara.Game.Peeling;
@@ -23,6 +24,8 @@ public sealed class CatalogueCheck
     public readonly List<ContentProblem> problems = new();
     public readonly List<CheckedLevel> levels = new();
     private readonly string _folder;
+    // Data files already read: both sequence tables list the same levels.
+    private readonly HashSet<string> _read = new(StringComparer.Ordinal);
 
     private CatalogueCheck(string folder) => _folder = folder;
 
@@ -153,10 +156,11 @@ public sealed class CatalogueCheck
         if (levels.Any(l => ShippedLevels.DataFile(l.definition) == file) || !prepare)
         {
             // Read once; a template used by both sequence tables is prepared with the one that is played.
-            if (!prepare) ReadData(file, File.ReadAllText(path));
+            if (!prepare && _read.Add(file)) ReadData(file, FileStore.ReadAllText(path));
             return;
         }
-        var data = ReadData(file, File.ReadAllText(path));
+        _read.Add(file);
+        var data = ReadData(file, FileStore.ReadAllText(path));
         if (data == null) return;
         levels.Add(new CheckedLevel(areaI, row, definition, data));
         Prepare(file, data);
@@ -243,7 +247,7 @@ public sealed class CatalogueCheck
         return text.text.EndsWith('\n') ? rows[..^1] : rows;
     }
 
-    private TextAsset Text(string file) => new(file, File.ReadAllText(Path.Combine(_folder, file)));
+    private TextAsset Text(string file) => new(file, FileStore.ReadAllText(Path.Combine(_folder, file)));
 
     private static bool Int(string text, out int value) => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
 }

@@ -18,8 +18,10 @@ public sealed class AutoDamper : Behaviour
     protected override void FixedUpdate()
     {
         if (!shouldDamp || ovDetect == null) return;
-        foreach (var item in ovDetect.items)
+        var items = ovDetect.items;
+        for (int i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             if (!Alive(item)) continue;
             var body = item.attachedRigidbody;
             if (body == null) continue;

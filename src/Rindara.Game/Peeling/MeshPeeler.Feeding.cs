@@ -43,7 +43,8 @@ public sealed partial class MeshPeeler
             bool jumpBreak = stretch > PeelBuilder.JUMP_LIMIT;
             if (jumpBreak || angleBreak || countBreak)
             {
-                Eject($"Jump break {MathR.BoolText(jumpBreak)}, angle Break {MathR.BoolText(angleBreak)}, fiber count Break {MathR.BoolText(countBreak)}",
+                // The reason is written out only when the log shows it: a strip breaks every few seconds of cutting.
+                Eject(QuickSettings.active.showEjectLog ? $"Jump break {MathR.BoolText(jumpBreak)}, angle Break {MathR.BoolText(angleBreak)}, fiber count Break {MathR.BoolText(countBreak)}" : "",
                     angleBreak || jumpBreak);
                 StartStrip(hit, halfWidth, rootOffset);
             }

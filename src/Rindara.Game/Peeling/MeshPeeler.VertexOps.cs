@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Rindara.Engine.Platform;
 
@@ -11,9 +12,14 @@ namespace Rindara.Game.Peeling;
 /// once and sink it to its gravity point, so each vertex counts 1 exactly once. Thin operations
 /// also note each nearby vertex's distance to the cut for the skin shader (<see cref="CutEdge"/>);
 /// that touches neither alphas nor counts.
+/// Each runs once a frame around a loop over thousands of vertices, so each is compiled fully
+/// optimised at once: left to tiered compilation it would be swapped to optimised code in the
+/// middle of its loop, and that code came out at one of two speeds (about 2x apart) depending
+/// on what the first calls of the process happened to see.
 /// </summary>
 public sealed partial class MeshPeeler
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void VertexOperation_Sphere_Thin(Vector3 point)
     {
         SetCutDistanceReach();
@@ -40,6 +46,7 @@ public sealed partial class MeshPeeler
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void VertexOperation_Sphere_Thick(Vector3 point)
     {
         foreach (var group in CollectionsMarshal.AsSpan(viGroup))
@@ -52,6 +59,7 @@ public sealed partial class MeshPeeler
 
     /// <param name="origin">The camera ray's origin in mesh space.</param>
     /// <param name="direction">The camera ray's unit direction in mesh space.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void VertexOperation_Tunnel_Thin(Vector3 origin, Vector3 direction)
     {
         SetCutDistanceReach();
@@ -67,6 +75,7 @@ public sealed partial class MeshPeeler
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void VertexOperation_Tunnel_Thick(Vector3 origin, Vector3 direction)
     {
         foreach (var group in CollectionsMarshal.AsSpan(viGroup))

@@ -121,8 +121,7 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
 
         var skin = meshFilter.transform;
         gravityPoints = PeelableController.gravityPoints.Select(skin.InverseTransformPoint).ToArray();
-        gravityPointIndices = new int[vertices.Length];
-        for (int i = 0; i < vertices.Length; i++) gravityPointIndices[i] = NearestGravityPoint(vertices[i]);
+        gravityPointIndices = peelable.TakeGravityPointIndices(gravityPoints, vertices.Length) ?? NearestGravityPoints(vertices, gravityPoints);
 
         DecideNextCutOffLength();
         // Made before the first cut rather than during it.
@@ -133,20 +132,24 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
         PeelBuilder.OnNewLevelStarting();
     }
 
-    private int NearestGravityPoint(Vector3 v)
+    /// <summary>For each vertex the index of its nearest point (0 without points); touches nothing shared.</summary>
+    internal static int[] NearestGravityPoints(Vector3[] vertices, Vector3[] points)
     {
-        int best = 0;
-        float bestDist = float.MaxValue;
-        for (int g = 0; g < gravityPoints.Length; g++)
+        var nearest = new int[vertices.Length];
+        for (int i = 0; i < vertices.Length; i++)
         {
-            float d = Vector3.DistanceSquared(v, gravityPoints[g]);
-            if (d < bestDist)
+            float bestDist = float.MaxValue;
+            for (int g = 0; g < points.Length; g++)
             {
-                bestDist = d;
-                best = g;
+                float d = Vector3.DistanceSquared(vertices[i], points[g]);
+                if (d < bestDist)
+                {
+                    bestDist = d;
+                    nearest[i] = g;
+                }
             }
         }
-        return best;
+        return nearest;
     }
 
     /// <summary>One frame of cutting: the tool's hit on the collision copy, how to pick vertices and the camera ray.</summary>

@@ -7,9 +7,11 @@ namespace Rindara.Game.Peeling;
 /// <summary>Keeps the colliders now inside this object's trigger volume, in order of entry.</summary>
 public sealed class OverlapDetection : Behaviour, ITriggerReceiver
 {
-    [NonSerialized] public List<Collider> items = new();
+    private readonly List<Collider> _items = new();
 
-    public bool IsOverLapping => items.Count > 0;
+    public IReadOnlyList<Collider> items => _items;
+
+    public bool IsOverLapping => _items.Count > 0;
 
     protected override void Awake()
     {
@@ -18,7 +20,7 @@ public sealed class OverlapDetection : Behaviour, ITriggerReceiver
         if (body != null) body.isKinematic = true;
     }
 
-    public void OnTriggerEnter(Collider other) => items.Add(other);
+    public void OnTriggerEnter(Collider other) => _items.Add(other);
 
-    public void OnTriggerExit(Collider other) => items.Remove(other);
+    public void OnTriggerExit(Collider other) => _items.Remove(other);
 }

@@ -28,10 +28,10 @@ public sealed class PeelController : Behaviour
     public SceneObject? peelTemplate;
 
     public PeelUnit? currentPeel, oldPeel, olderPeel;
-    public bool wasTouchedInLastFrame;
-    public Vector3 lastMousePosition;
+    public bool wasTouchedInLastFrame { get; private set; }
+    public Vector3 lastMousePosition { get; private set; }
     public readonly List<Vector3> retouchPoints = new(100);
-    public int deadMovementCounter;
+    public int deadMovementCounter { get; private set; }
 
     /// <summary>The painted copy the material shows; the authored texture is never changed.</summary>
     public Texture2D? paintedTexture { get; private set; }

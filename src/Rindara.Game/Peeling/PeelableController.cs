@@ -180,6 +180,25 @@ public sealed class PeelableController : Behaviour
 
     public void OfferVertexGroups(Vector3[] vertices, float cell, List<VertexGroup> groups) => _groups = (vertices, cell, groups);
 
+    // Each skin vertex's nearest gravity point, worked out ahead for the points in the object's own space.
+    private (Vector3[] points, int[] indices)? _gravityIndices;
+
+    public void OfferGravityPointIndices(Vector3[] points, int[] indices) => _gravityIndices = (points, indices);
+
+    /// <summary>
+    /// The indices worked out ahead, once, when they were made for these very points (the peeler's, in the
+    /// skin's space) and this many vertices; null otherwise.
+    /// </summary>
+    public int[]? TakeGravityPointIndices(Vector3[] points, int vertexCount)
+    {
+        var offered = _gravityIndices;
+        _gravityIndices = null;
+        if (offered is not { } o || o.indices.Length != vertexCount || o.points.Length != points.Length) return null;
+        for (int i = 0; i < points.Length; i++)
+            if (Vector3.DistanceSquared(o.points[i], points[i]) > 1e-8f) return null;
+        return o.indices;
+    }
+
     /// <summary>The non-empty grid cells of size <paramref name="g"/> with the vertices in each; touches nothing shared.</summary>
     public static List<VertexGroup> GroupVertices(Vector3[] verts, float g)
     {

@@ -46,12 +46,13 @@ public static class PeelableFactory
         var controller = root.AddComponent<PeelableController>();
         controller.OfferPeelCopy(parts.skin, parts.peelCopy);
         controller.OfferVertexGroups(parts.skin.vertices, PeelableController.DefaultGridUnit, parts.vertexGroups);
+        controller.OfferGravityPointIndices(parts.gravityPoints, parts.gravityPointIndices);
         controller.skinMaterial0 = new Material(Shaders.Standard, tint, recipe.name + " Peel Skin") { mainTexture = texture };
         // The inner side mostly faces away from the light; a little glow of its own keeps it pale, as pith is.
         var inside = FleshPatterns.StripInsideColor(recipe);
         controller.skinMaterial1 = new Material(Shaders.Standard, inside, recipe.name + " Peel Flesh");
         controller.skinMaterial1.SetColor(Material.EmissionColor, inside * 0.18f);
-        foreach (var point in GravityPoints(recipe))
+        foreach (var point in parts.gravityPoints)
         {
             var g = Child(root, "Gravity Point");
             g.transform.localPosition = point;
@@ -68,7 +69,7 @@ public static class PeelableFactory
     }
 
     /// <summary>Round objects collapse to their centre; long ones to points along the axis.</summary>
-    private static IEnumerable<Vector3> GravityPoints(PeelableRecipe recipe)
+    internal static Vector3[] GravityPoints(PeelableRecipe recipe)
     {
         if (recipe.gravityPoints is { Length: > 0 } chosen) return chosen;
         if (ObjectShapes.Draws(recipe.shape)) return ObjectShapes.GravityPointsFor(recipe);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Simulation;
 using Rindara.Game.Core;
@@ -20,6 +21,10 @@ public static class PeelablePreparation
         public required Mesh peelCopy;
         /// <summary>The skin's vertices in grid cells of <see cref="PeelableController.DefaultGridUnit"/>.</summary>
         public required List<VertexGroup> vertexGroups;
+        /// <summary>Where peeled skin sinks to, in the object's own space.</summary>
+        public required Vector3[] gravityPoints;
+        /// <summary>For each skin vertex, the nearest of <see cref="gravityPoints"/>.</summary>
+        public required int[] gravityPointIndices;
         public required Texture2D skinTexture;
         /// <summary>Shown under the peeled skin (the alpha-peeled look only).</summary>
         public Texture2D? fleshTexture;
@@ -45,6 +50,13 @@ public static class PeelablePreparation
         p.parts = Task.Run(() => Make(recipe));
     }
 
+    /// <summary>Parts made elsewhere (a benchmark placing objects over and over) for the next <see cref="Take"/> of the recipe.</summary>
+    internal static void Offer(PeelableRecipe recipe, Parts parts)
+    {
+        pending.recipe = recipe;
+        pending.parts = Task.FromResult(parts);
+    }
+
     /// <summary>The recipe's parts: the prepared ones (waiting for the worker if it is not done), else made now.</summary>
     public static Parts Take(PeelableRecipe recipe)
     {
@@ -67,11 +79,14 @@ public static class PeelablePreparation
             var inner = recipe with { vertexCount = Math.Min(4000, recipe.vertexCount / 4), radius = recipe.radius * 0.97f, halfLength = recipe.halfLength * 0.97f };
             flesh = PeelableMeshGenerator.Build(inner);
         }
+        var points = PeelableFactory.GravityPoints(recipe);
         return new Parts
         {
             skin = skin,
             peelCopy = skin.Copy(),
             vertexGroups = PeelableController.GroupVertices(skin.vertices, PeelableController.DefaultGridUnit),
+            gravityPoints = points,
+            gravityPointIndices = MeshPeeler.NearestGravityPoints(skin.vertices, points),
             skinTexture = PeelableFactory.SkinTexture(recipe),
             fleshTexture = recipe.peelWithDepth ? null : FleshPatterns.Paint(recipe),
             flesh = flesh,

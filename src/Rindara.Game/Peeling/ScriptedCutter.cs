@@ -21,7 +21,7 @@ public sealed class ScriptedCutter : Behaviour
     public Camera? cam;
     public Transform? marker;
     public List<Key> path = new();
-    [NonSerialized] public int hits, misses;
+    private int hits, misses;
 
     private float _start = -1f;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Game.Core;
-using Rindara.Game.Tools;
 
 namespace Rindara.Game.Peeling;
 
@@ -29,7 +28,7 @@ public sealed class TrashManager : Behaviour
     public Transform? windDirectionKeeper;
     public WindSetting[]? windSettings;
     public WindSetting? finalWindSettings;
-    [NonSerialized] public List<PeelBuilder> oldPeels = new();
+    public List<PeelBuilder> oldPeels { get; private set; } = new();
 
     protected override void Awake()
     {
@@ -63,7 +62,7 @@ public sealed class TrashManager : Behaviour
                 oldPeels.RemoveAt(i);
             }
         }
-        var speed = RotationSpeedManager.instance?.ChosenSpeed ?? Vector3.Zero;
+        var speed = PlayFacts.current.chosenSpeed();
         transform.Rotate((speed - targetRelativeSpeed) * GameTime.deltaTime);
     }
 

@@ -40,7 +40,7 @@ public sealed class CameraAndToolController : Behaviour
     public Transform? camTrans_Negative;
     public float posLerpRate = 1f;
     public float locLerpRate = 1f;
-    public float rateMultiplier = 1f;
+    public float rateMultiplier { get; private set; } = 1f;
     private SceneObject? toolObject;
     internal Vector2 savedMousePos;
     private bool lastUpdateWasAMiss = true;

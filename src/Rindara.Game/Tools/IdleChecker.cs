@@ -2,8 +2,6 @@ using System.Collections;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Game.Core;
-using Rindara.Game.Flow.Level;
-using Rindara.Game.Flow.Progress;
 using Rindara.Game.Peeling;
 
 namespace Rindara.Game.Tools;
@@ -16,7 +14,7 @@ public sealed class IdleChecker : Behaviour
 {
     public static IdleChecker? instance => ProgramState.Instance<IdleChecker>();
     public float idletime = 60f;
-    [NonSerialized] public float tm;
+    private float tm;
     public float swipefeedbacktime = 1f;
     public SceneObject? gameidle;
     public SceneObject? text;
@@ -34,7 +32,7 @@ public sealed class IdleChecker : Behaviour
         ProgramState.Claim(this);
         SceneObject.DontDestroyOnLoad(sceneObject);
         SetHint(false);
-        if (LevelLoader.Last_ai == 0 && LevelLoader.Last_li == 0) StartRoutine(ShowAfter(1f));
+        if (PlayFacts.current.freshPlayer()) StartRoutine(ShowAfter(1f));
     }
 
     protected override void OnDestroy()
@@ -59,7 +57,7 @@ public sealed class IdleChecker : Behaviour
         tm += GameTime.deltaTime;
         if (tm <= idletime) return;
         tm = 0f;
-        if (PeelGameManager.instance is { starCount: < 3 } && allowPeriodicHand) showhandnow();
+        if (PlayFacts.current.levelShortOfThreeStars() && allowPeriodicHand) showhandnow();
     }
 
     public void showhandnow() => StartRoutine(Hint());

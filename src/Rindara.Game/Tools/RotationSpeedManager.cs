@@ -83,6 +83,7 @@ public sealed class RotationSpeedManager : Behaviour
     protected override void Awake()
     {
         ProgramState.Claim(this);
+        PlayFacts.current.chosenSpeed = static () => instance?.ChosenSpeed ?? Vector3.Zero;
         dampingRatio = 0f;
         savedSpeedLevel ??= new HardData<int>(SPEED_LEVEL_KEY, (int)RotationSpeedLevel.pos_100);
         max = Enum.GetValues<RotationSpeedLevel>().Length;

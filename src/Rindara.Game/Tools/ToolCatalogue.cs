@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Rendering;
@@ -20,8 +21,8 @@ public static class ToolCatalogue
         "削皮器", "水果刀", "耙子", "斧头", "劈刀", "钢笔", "军刀", "弯刀", "长剑", "厨师刀", "手术刀", "链锯", "剪刀", "玻璃瓶",
     ];
 
-    private static readonly Dictionary<ToolType, (Mesh mesh, Sprite picture)> Made = new();
-    private static readonly object MadeLock = new();
+    // Each tool is made once, by whichever thread asks first; others asking meanwhile wait for it.
+    private static readonly ConcurrentDictionary<ToolType, Lazy<(Mesh mesh, Sprite picture)>> Made = new();
 
     public static string TitleOf(ToolType type) => (uint)type < (uint)Titles.Length ? Titles[(int)type] : type.ToString();
 
@@ -29,16 +30,16 @@ public static class ToolCatalogue
     public static Sprite PictureOf(ToolType type) => Get(type).picture;
 
     private static (Mesh mesh, Sprite picture) Get(ToolType type)
+        => Made.GetOrAdd(type, static t => new Lazy<(Mesh, Sprite)>(() => Make(t))).Value;
+
+    private static (Mesh mesh, Sprite picture) Make(ToolType type)
     {
-        lock (MadeLock)
-        {
-            if (Made.TryGetValue(type, out var made)) return made;
-            var mesh = ToolModels.Build(type);
-            made = (mesh, Sprite.Create(ToolPictureRenderer.Render(mesh, PictureSize, type + " picture")));
-            Made[type] = made;
-            return made;
-        }
+        var mesh = ToolModels.Build(type);
+        return (mesh, Sprite.Create(ToolPictureRenderer.Render(mesh, PictureSize, type + " picture")));
     }
+
+    /// <summary>Makes every tool's model and picture, several at once, on the calling thread and the pool's.</summary>
+    public static void PrepareAll() => Parallel.For(0, ToolTypeText.Count, static i => Get((ToolType)i));
 
     /// <summary>A template that shows one tool in the hand: its model and its profile.</summary>
     public static SceneObject CreateTemplate(ToolType type)

@@ -29,6 +29,8 @@ public static class ToolMenu
         manager.selectionMenu = menu.sceneObject;
         var panel = UiFactory.CreatePanel("Panel", menu, Panel);
         panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960f, 1600f));
+        // Landscape: wider and shorter, five tools a row, above a bottom banner.
+        LandscapePlacement.Add(panel.rectTransform, rt => rt.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 85f), new Vector2(1600f, 1240f)));
         var title = UiFactory.CreateLabel("Title", panel, "选择工具", 64f);
         title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(700f, 90f));
         title.bold = true;
@@ -39,7 +41,8 @@ public static class ToolMenu
 
         var scroll = UiFactory.CreateScrollView("Tools", panel, out var content);
         scroll.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(900f, 1180f));
-        UiFactory.AddGrid(content, CellSize, 3, new Vector2(20f, 20f), RectOffset.All(10f));
+        LandscapePlacement.Add(scroll.rectTransform, rt => rt.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(1520f, 840f)));
+        UiFactory.AddGrid(content, CellSize, 3, new Vector2(20f, 20f), RectOffset.All(10f)).landscapeColumns = 5;
         manager.contentPanel = content;
 
         var exit = UiFactory.CreateButton("Close", panel, "关闭", UiFactory.Accent, new Vector2(300f, 110f));

@@ -1,6 +1,6 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.UI;
-using Rindara.Game.Flow.Progress;
+using Rindara.Game.Core;
 
 
 namespace Rindara.Game.Tools;
@@ -23,7 +23,7 @@ public sealed class ToolProfile : Behaviour
     /// </summary>
     public static float GetCost(int index)
     {
-        if (index <= 0 || LevelLoader.instance is { allToolsUnlocked: true }) return 0f;
+        if (index <= 0 || PlayFacts.current.allToolsUnlocked()) return 0f;
         if (index == 1) return FirstCost;
         float sum = 0f;
         for (int k = 0; k <= index - 2; k++) sum += MathF.Pow(CostGrowth, k);

@@ -1,7 +1,6 @@
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Game.Core;
-using Rindara.Game.Flow.Level;
 using Rindara.Game.Services.Analytics;
 
 
@@ -39,6 +38,7 @@ public sealed class ToolProfileManager : Behaviour
             return;
         }
         ProgramState.Claim(this);
+        PlayFacts.current.toolInHand = static () => (int)ToolSelectionManager.mode;
         SceneObject.DontDestroyOnLoad(sceneObject);
         shared.selectedIndex = new Brindle.HardData<int>(SelectedIndexKey, 0);
         shared.totalUnlockProgress = new Brindle.HardData<float>(TotalProgressKey, 0f);
@@ -101,7 +101,7 @@ public sealed class ToolProfileManager : Behaviour
         totalUnlockProgress.value += submittedAmount;
         int now = UnlockedIndex;
         for (int i = old + 1; i <= now; i++)
-            AnalyticsAssistant.ToolUnlocked(i, GetProfile(i)?.name ?? "", LevelPrefabManager.TotalCompletedLevelCount);
+            AnalyticsAssistant.ToolUnlocked(i, GetProfile(i)?.name ?? "", PlayFacts.current.completedLevelCount());
         return old < now;
     }
 

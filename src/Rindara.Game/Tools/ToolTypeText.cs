@@ -1,14 +1,9 @@
+using Rindara.Game.Services.Analytics;
+
 namespace Rindara.Game.Tools;
 
 public static class ToolTypeText
 {
-    // The names the analytics services know the tools by, trailing spaces included;
-    // the two knives share a name.
-    private static readonly string[] Names =
-    [
-        "削器", "刀  ", "耙 ", "斧", "劈刀 ", "笔", "军  刀  ", "弯刀 ", "剑  ", "刀  ", "剖刀 ", "链锯  ", "剪刀  ", "瓶子",
-    ];
-
     private static readonly ToolBehaviourType[] Behaviours =
     [
         ToolBehaviourType.Clawing, ToolBehaviourType.SingleEdge, ToolBehaviourType.Clawing, ToolBehaviourType.SingleEdge,
@@ -18,11 +13,7 @@ public static class ToolTypeText
     ];
 
     /// <summary>The analytics name of a type; a value outside the list gives its number.</summary>
-    public static string Of(ToolType type)
-    {
-        int i = (int)type;
-        return (uint)i < (uint)Names.Length ? Names[i] : i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
+    public static string Of(ToolType type) => ToolNames.Of((int)type);
 
     /// <summary>The fixed behaviour of a type; values outside the list hold like a single edge.</summary>
     public static ToolBehaviourType BehaviourOf(ToolType type)

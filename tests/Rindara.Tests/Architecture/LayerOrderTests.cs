@@ -32,23 +32,6 @@ public sealed class LayerOrderTests
         ("Composition", ["Rindara.Game.Composition"]),
     ];
 
-    /// <summary>
-    /// Uses against the order that are still to be cut, each by the type that uses and the type it uses.
-    /// The list only shrinks: a new use against the order fails the test.
-    /// </summary>
-    private static readonly HashSet<(string from, string to)> NotYetCut =
-    [
-        ("AnalyticsAssistant", "ToolSelectionManager"),
-        ("AnalyticsAssistant", "ToolTypeText"),
-        ("TrashManager", "RotationSpeedManager"),
-        ("IdleChecker", "LevelLoader"),
-        ("IdleChecker", "PeelGameManager"),
-        ("LaggingEdgePointerController", "MainGameManager"),
-        ("ToolProfile", "LevelLoader"),
-        ("ToolProfileManager", "LevelPrefabManager"),
-        ("LaggingEdgePointerController", "CrossPromoView"),
-    ];
-
     private static int LayerOf(string ns)
     {
         for (int i = 0; i < Layers.Length; i++)
@@ -72,9 +55,7 @@ public sealed class LayerOrderTests
                 if (use.Target?.Namespace is not { } targetNamespace) continue;
                 int to = LayerOf(targetNamespace.FullName);
                 if (to <= from) continue;
-                var owner = OutermostName(type);
-                if (NotYetCut.Contains((owner, Plain(use.Target)))) continue;
-                found.Add($"{Layers[from].layer}.{owner} -> {Layers[to].layer}.{Plain(use.Target)}");
+                found.Add($"{Layers[from].layer}.{OutermostName(type)} -> {Layers[to].layer}.{Plain(use.Target)}");
             }
         }
         return found.ToList();
@@ -105,15 +86,6 @@ public sealed class LayerOrderTests
                          && !ns.StartsWith("Microsoft", StringComparison.Ordinal) && LayerOf(ns) < 0)
             .Distinct().Order(StringComparer.Ordinal).ToList();
         Assert.Empty(unplaced);
-    }
-
-    [Fact]
-    public void The_list_of_uses_still_to_cut_names_only_uses_that_exist()
-    {
-        var existing = Code.Types.SelectMany(t => t.Dependencies.Where(d => d.Target != null).Select(d => (OutermostName(t), Plain(d.Target))))
-            .ToHashSet();
-        var gone = NotYetCut.Where(pair => !existing.Contains(pair)).ToList();
-        Assert.True(gone.Count == 0, "Cut already, take them off the list: " + string.Join(", ", gone));
     }
 
     [Fact]

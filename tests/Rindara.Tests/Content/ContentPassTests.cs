@@ -287,6 +287,38 @@ public sealed class ContentPassTests : IDisposable
     }
 
     [Fact]
+    public void The_waiting_view_opens_on_a_fresh_message_and_keeps_its_own_failure_on_screen_while_retrying()
+    {
+        _h.faults["version.txt"] = Fault.ServerError;
+        _h.StartManager(m => m.versionDownloadAttemptMax = 0);
+        _h.RunPass();
+        Assert.True(DlcManager.AllDlcDescription!.progressDescription.HasConnectionError);
+
+        // The player taps a coming level after the failed pass: a new pass starts, nothing has failed yet.
+        DlcUIView.ShowProgressUIOnLoadFail(101, _ => { });
+        var view = DlcUIView.instance!;
+        Assert.True(ContentServerHarness.PassRunning);
+        _h.RunUntil(() => false, 10);
+        Assert.False(view.connectionErrorTxt!.sceneObject.activeSelf);
+        Assert.True(view.percentCompleteTxt!.sceneObject.activeSelf);
+        Assert.Equal(DlcUIView.PREPARING_TEXT, view.statusTxt!.text);
+
+        // This pass's own failure shows again, and stays while the view tries again on its own.
+        Assert.True(_h.RunUntil(() => view.connectionErrorTxt.sceneObject.activeSelf));
+        Assert.Equal(DlcUIView.CONNECTION_ERROR_TEXT, view.connectionErrorTxt.text);
+        int passesBefore = _h.Requests("version.txt");
+        Assert.False(_h.RunUntil(() => !view.connectionErrorTxt.sceneObject.activeSelf, 60 * 10));
+        Assert.True(_h.Requests("version.txt") > passesBefore + 1, "the view kept trying");
+
+        // The restart button is the player's own new try: a fresh message again.
+        Assert.True(view.restartForTimeout!.sceneObject.activeSelf);
+        view.restartForTimeout.onClick.Invoke();
+        _h.RunUntil(() => false, 10);
+        Assert.False(view.connectionErrorTxt.sceneObject.activeSelf);
+        Assert.Equal(DlcUIView.PREPARING_TEXT, view.statusTxt.text);
+    }
+
+    [Fact]
     public void A_content_folder_that_cannot_be_made_ends_the_pass_quietly()
     {
         Directory.CreateDirectory(_h.dataFolder);

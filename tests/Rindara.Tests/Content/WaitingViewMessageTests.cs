@@ -1,4 +1,5 @@
 using Quorvel.DLC;
+using Rindara.Engine.UI;
 using Rindara.Game.Composition;
 using Rindara.Tests.Tools;
 
@@ -22,5 +23,22 @@ public sealed class WaitingViewMessageTests : ToolsFixture
         view.backBtn!.onClick.Invoke();
         Assert.True(back);
         Assert.False(view.progressUI.activeSelf);
+    }
+
+    [Fact]
+    public void The_back_button_stands_in_the_middle_alone_and_beside_the_restart_button()
+    {
+        DlcSetup.Install(DlcSettings.Load(dataDir, null));
+        DownloadedLevelScene.Build(105, () => { });
+        var view = DlcUIView.instance!;
+        float middle = view.progressUI!.GetComponent<RectTransform>()!.GetScreenRect().center.X;
+        Assert.Equal(middle, view.backBtn!.rectTransform.GetScreenRect().center.X, 1);
+
+        view.CheckStall(0f, 8f); // no progress for longer than the wait: the restart button shows
+        var restart = view.restartForTimeout!.rectTransform.GetScreenRect();
+        var backRect = view.backBtn.rectTransform.GetScreenRect();
+        Assert.True(view.restartForTimeout.sceneObject.activeSelf);
+        Assert.True(backRect.xMax <= restart.x, "the back button stands left of the restart button");
+        Assert.Equal(middle, (backRect.center.X + restart.center.X) / 2f, 1);
     }
 }

@@ -14,6 +14,7 @@ public class LifecycleTests : IDisposable
     {
         public string tagText = "";
         public Action<Recorder>? onUpdate;
+        public Action<Recorder>? onDestroyed;
         private void Note(string what) => Calls.Add(tagText + what);
         protected internal override void Awake() => Note("Awake");
         protected internal override void OnEnable() => Note("OnEnable");
@@ -26,7 +27,11 @@ public class LifecycleTests : IDisposable
         protected internal override void FixedUpdate() => Note("FixedUpdate");
         protected internal override void LateUpdate() => Note("LateUpdate");
         protected internal override void OnDisable() => Note("OnDisable");
-        protected internal override void OnDestroy() => Note("OnDestroy");
+        protected internal override void OnDestroy()
+        {
+            Note("OnDestroy");
+            onDestroyed?.Invoke(this);
+        }
     }
 
     private readonly LogCapture _log = new();
@@ -179,6 +184,34 @@ public class LifecycleTests : IDisposable
         World.Tick(0.1f);
         Assert.Empty(Take());
         SceneObject.DestroyImmediate(parent.sceneObject); // twice is harmless
+    }
+
+    [Fact]
+    public void Objects_destroyed_from_inside_a_destroy_are_gone_with_it_and_ones_made_there_stay()
+    {
+        var parent = Make("p:");
+        var child = Make("c:", new SceneObject("child"));
+        child.transform.SetParent(parent.transform);
+        var bystander = Make("b:");
+        var found = new List<Recorder>();
+        SceneObject? madeThere = null;
+        child.onDestroyed = _ =>
+        {
+            SceneObject.DestroyImmediate(bystander.sceneObject);
+            madeThere = new SceneObject("made there");
+            World.FindAll(found);
+        };
+        World.Tick(0.1f);
+        Take();
+
+        SceneObject.DestroyImmediate(parent.sceneObject);
+
+        Assert.Equal([madeThere!], World.objects);
+        Assert.Empty(World.FindAll<Recorder>());
+        Assert.Null(World.FindFirst<Recorder>());
+        Assert.DoesNotContain(bystander, found); // already destroyed when the search ran
+        World.Tick(0.1f);
+        Assert.DoesNotContain(Take(), c => c.EndsWith("Update"));
     }
 
     [Fact]

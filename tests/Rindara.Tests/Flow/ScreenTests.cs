@@ -8,6 +8,7 @@ using Rindara.Game.Flow.Catalogue;
 using Rindara.Game.Flow.Daily;
 using Rindara.Game.Flow.Level;
 using Rindara.Game.Flow.Scene;
+using Rindara.Game.Flow.Screens;
 using Rindara.Game.Flow.Start;
 using Rindara.Game.Flow.Themes;
 using Rindara.Game.Tools;
@@ -45,6 +46,39 @@ public sealed class ScreenTests
         Assert.False(list.prevAreaButton.sceneObject.activeSelf);
         Assert.True(list.nextAReaButton.sceneObject.activeSelf);
         Assert.Equal(store.levelAreas[0].levelDefinition[0].title, grid.selectionItems[0].levelName!.text); // starred: the title
+    }
+
+    [Fact]
+    public void The_finished_area_panel_follows_the_area_finished_last_over_its_own_grid()
+    {
+        var run = new GameRun();
+        var store = GameRun.store;
+        FlowFixture.Complete(store, 0, 3);
+        run.Play();
+        GameRun.level.OnLevels();
+        run.Tick(2);
+        var list = GameRun.main.areaLoader!;
+        var panel = World.FindFirst<AreaCompleteFunctionality>(includeInactive: true)!;
+        Assert.Equal(1, list.areaIndex); // the list opens on the new area, which is not finished
+        Assert.False(panel.sceneObject.activeSelf);
+        GameRun.Click(list.prevAreaButton);
+        Assert.True(panel.sceneObject.activeSelf); // over the grid of the area just finished
+        Assert.Equal(0, panel.areaIndex);
+
+        FlowFixture.Complete(store, 1, 3);
+        GameRun.Click(list.nextAReaButton);
+        Assert.True(panel.sceneObject.activeSelf);
+        Assert.Equal(1, panel.areaIndex);
+        GameRun.Click(list.prevAreaButton);
+        Assert.False(panel.sceneObject.activeSelf); // the first area is no longer the one just finished
+
+        GameRun.Click(list.nextAReaButton);
+        Assert.True(panel.sceneObject.activeSelf);
+        panel.OnNotificationResponse(true); // answered: the panel stays away for good
+        GameRun.Click(list.prevAreaButton);
+        GameRun.Click(list.nextAReaButton);
+        Assert.Equal(1, list.areaIndex);
+        Assert.False(panel.sceneObject.activeSelf);
     }
 
     [Fact]

@@ -10,7 +10,7 @@ namespace Rindara.Tests.Layout;
 /// </summary>
 public sealed class ScreenLayoutTests : ToolsFixture
 {
-    public static readonly string[] Sizes = ["540x960", "720x1280", "1080x1920", "800x600", "1280x720"];
+    public static readonly string[] Sizes = ["540x960", "720x1280", "1080x1920", "800x600", "1280x720", "1920x1080"];
 
     // The pause panel has a showcase scene of its own.
     public static TheoryData<string> Screens => new(FlowShowcase.Screens.Append("pause"));
@@ -38,6 +38,19 @@ public sealed class ScreenLayoutTests : ToolsFixture
             faults.AddRange(LayoutRules.Faults(json).Select(f => $"{size}: {f}"));
         }
         Assert.True(faults.Count == 0, $"screen-{screen}:\n" + string.Join("\n", faults));
+    }
+
+    [Theory]
+    [InlineData("540x960")]
+    [InlineData("1280x720")]
+    public void The_star_markers_stay_on_the_progress_track(string size)
+    {
+        var (_, _, elements) = LayoutRules.Read(RunHeadless("play", size));
+        var track = elements.Single(e => e.name.EndsWith("/Progress Track", StringComparison.Ordinal));
+        var markers = elements.Where(e => e.name.Contains("/Marker ", StringComparison.Ordinal) && e.name.EndsWith("/Empty", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, markers.Count);
+        Assert.All(markers, m => Assert.True(m.x >= track.x - 0.5f && m.x + m.w <= track.x + track.w + 0.5f,
+            $"{m.name} [{m.x}, {m.x + m.w}] runs past the track [{track.x}, {track.x + track.w}]"));
     }
 
     [SkippableFact]

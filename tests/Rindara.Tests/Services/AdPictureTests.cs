@@ -28,6 +28,21 @@ public sealed class AdPictureTests
     }
 
     [Fact]
+    public void Another_game_of_the_same_size_is_painted_over_the_kept_picture_exactly_as_if_fresh()
+    {
+        var pictures = new AdPictures();
+        var orchard = pictures.For(AdPictures.Orchard, 200, 150);
+        var first = orchard.texture.pixels.ToArray();
+        int version = orchard.texture.version;
+        var kitchen = pictures.For(AdPictures.Kitchen, 200, 150);
+        Assert.Same(orchard.texture, kitchen.texture);
+        Assert.True(kitchen.texture.version > version, "the repainted picture is handed to the renderer again");
+        Assert.NotEqual(first, kitchen.texture.pixels.ToArray());
+        Assert.Equal(first, pictures.For(AdPictures.Orchard, 200, 150).texture.pixels.ToArray());
+        Assert.Equal(first, new AdPictures().For(AdPictures.Orchard, 200, 150).texture.pixels.ToArray());
+    }
+
+    [Fact]
     public void The_games_look_different_from_each_other()
     {
         var pictures = new AdPictures();

@@ -39,7 +39,7 @@ public class MeshBvhBuilderTests
     {
         var (vertices, triangles) = Triangles(layout, count);
         var order = new int[count];
-        var nodes = MeshBvhBuilder.ForThisThread().Build(vertices, triangles, count, order);
+        var nodes = MeshBvhBuilder.Build(vertices, triangles, count, order);
 
         Assert.Equal(Enumerable.Range(0, count), order.Order());
         var covered = new int[count];
@@ -63,5 +63,21 @@ public class MeshBvhBuilderTests
         }
         Assert.All(covered, c => Assert.Equal(1, c));
         Assert.All(reached, Assert.True);
+    }
+
+    [Fact]
+    public void Trees_built_on_several_threads_at_once_are_the_trees_built_one_by_one()
+    {
+        var meshes = Enumerable.Range(0, 8).Select(i => Triangles((Layout)(i % 4), 400 + 300 * i)).ToArray();
+        var alone = meshes.Select(m => MeshBvhBuilder.Build(m.vertices, m.triangles, m.triangles.Length / 3, new int[m.triangles.Length / 3])).ToArray();
+
+        var together = new MeshBvhNode[meshes.Length][];
+        Parallel.For(0, meshes.Length * 4, new ParallelOptions { MaxDegreeOfParallelism = 4 }, k =>
+        {
+            var m = meshes[k % meshes.Length];
+            together[k % meshes.Length] = MeshBvhBuilder.Build(m.vertices, m.triangles, m.triangles.Length / 3, new int[m.triangles.Length / 3]);
+        });
+
+        for (int i = 0; i < meshes.Length; i++) Assert.Equal(alone[i], together[i]);
     }
 }

@@ -50,6 +50,23 @@ public class TriggerTests
         Assert.Equal(["enter volume", "exit volume"], ballHeard.events);
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void A_layer_that_ignores_the_trigger_layer_is_not_reported(bool ignore, int enters)
+    {
+        var (_, volume) = Volume();
+        int copyLayer = Layers.NameToLayer("Trigger Test Copy");
+        var copy = new SceneObject("copy") { layer = copyLayer };
+        copy.AddComponent<MeshFilter>().mesh = PrimitiveMeshes.Plane(1f);
+        copy.AddComponent<MeshCollider>();
+        Rindara.Engine.Simulation.Physics.IgnoreLayerCollision(Layers.Default, copyLayer, ignore);
+
+        Step();
+
+        Assert.Equal(enters, volume.events.Count(e => e == "enter copy"));
+    }
+
     [Fact]
     public void Colliders_without_bodies_report_and_disable_destroy_give_exits()
     {

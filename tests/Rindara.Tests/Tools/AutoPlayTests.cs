@@ -58,6 +58,7 @@ public sealed class HeadlessRunTests : ToolsFixture
         Assert.True(doc.RootElement.GetProperty("allocatedBytesPerFrameAll").GetInt64() > 0);
         Assert.Equal(0, doc.RootElement.GetProperty("levelSwitches").GetInt32());
         Assert.True(doc.RootElement.TryGetProperty("gen2Collections", out _));
+        Assert.True(doc.RootElement.GetProperty("startupToFirstFrameMs").GetDouble() > 0);
 
         var names = Events("social").Select(e => e.name).ToList();
         Assert.Contains("fb_mobile_level_achieved", names);

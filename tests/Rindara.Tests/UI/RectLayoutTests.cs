@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
 using Rindara.Engine.UI;
@@ -55,6 +56,41 @@ public class RectLayoutTests
         dim.sceneObject.SetActive(false);
         Assert.Same(full.sceneObject, UiEvents.Raycast(new Vector2(columnX + 5, h / 2f)));
         if (columnX > 0) Assert.Null(UiEvents.Raycast(new Vector2(columnX - 5, h / 2f)));
+    }
+
+    [Fact]
+    public void A_landscape_window_gets_the_whole_width_at_a_larger_scale_and_its_own_placements()
+    {
+        var canvas = UiTestScene.Fresh();
+        Canvas.widestAspect = 0.75f;
+        Canvas.landscapeHeight = 1440f;
+        var card = UiFactory.CreateRect("Card", canvas).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 1500));
+        LandscapePlacement.Add(card, rt => rt.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1800, 1000)));
+        var grid = UiFactory.AddGrid(UiFactory.CreateRect("Grid", canvas), new Vector2(100, 100), 3, Vector2.Zero, default);
+        grid.landscapeColumns = 5;
+        World.Tick(1f / 60f);
+        Assert.Equal(new Vector2(900, 1500), card.rect.size); // portrait: as built
+        Assert.Equal(3, grid.columnsNow);
+
+        Screen.SetSize(1280, 720); // turned: the whole window, 1440 units tall
+        World.Tick(1f / 60f);
+        Assert.Equal(new Rect(0, 0, 1280, 720), canvas.pixelRect);
+        Assert.Equal(new Rect(0, 0, 2560, 1440), canvas.canvasRect);
+        Assert.Equal(new Vector2(1800, 1000), card.rect.size);
+        Assert.Equal(5, grid.columnsNow);
+
+        Screen.SetSize(540, 960); // and back
+        World.Tick(1f / 60f);
+        Assert.Equal(new Vector2(900, 1500), card.rect.size);
+        Assert.Equal(0.5f, canvas.scaleFactor, 4);
+
+        Screen.SetSize(1100, 1000); // wider than tall but too square for the landscape layouts: the column
+        World.Tick(1f / 60f);
+        Assert.Equal(750, canvas.pixelRect.width, 1);
+        Assert.Equal(new Vector2(900, 1500), card.rect.size);
+        Screen.SetSize(800, 600); // 4:3 is wide enough
+        World.Tick(1f / 60f);
+        Assert.Equal(new Rect(0, 0, 1920, 1440), canvas.canvasRect);
     }
 
     private static Rect Rounded(Rect r) => new(MathF.Round(r.x, 2), MathF.Round(r.y, 2), MathF.Round(r.width, 2), MathF.Round(r.height, 2));

@@ -31,6 +31,7 @@ internal sealed class AdOverlays
     private int _gameIndex;
 
     private float _endsAt, _closeEarlyAt;
+    private int _shownSeconds = -1; // the countdown's text is made again only when its number changes
     private bool _autoClose, _rewarded, _ended;
     private Action? _onEnd, _onHidden;
 
@@ -89,10 +90,18 @@ internal sealed class AdOverlays
         line.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 320), new Vector2(820, 90));
         var install = UiFactory.CreateButton("Install", card, "免费下载", game.colour, new Vector2(520, 130), 54f);
         install.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(520, 130));
+        // Landscape: a wide card, the picture on the left and the words and button on the right.
+        var centre = new Vector2(0.5f, 0.5f);
+        LandscapePlacement.Add(card.rectTransform, rt => rt.Place(centre, new Vector2(0, 40), new Vector2(1560, 800)));
+        LandscapePlacement.Add(art.rectTransform, rt => rt.Place(new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(760, 575), new Vector2(0f, 0.5f)));
+        LandscapePlacement.Add(title.rectTransform, rt => rt.Place(centre, new Vector2(400, 170), new Vector2(700, 110)));
+        LandscapePlacement.Add(line.rectTransform, rt => rt.Place(centre, new Vector2(400, 50), new Vector2(700, 90)));
+        LandscapePlacement.Add(install.rectTransform, rt => rt.Place(centre, new Vector2(400, -150), new Vector2(520, 130)));
 
         var tag = UiFactory.CreateLabel("Tag", back, "广告", 36f, new Color(1, 1, 1, 0.7f), TextAnchor.MiddleLeft);
         tag.rectTransform.Place(new Vector2(0f, 1f), new Vector2(50, -60), new Vector2(200, 60), new Vector2(0f, 1f));
         _countdown = UiFactory.CreateLabel("Countdown", back, "", 40f, Color.white, TextAnchor.MiddleRight);
+        _shownSeconds = -1;
         _countdown.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-50, -60), new Vector2(520, 60), new Vector2(1f, 1f));
         _note = UiFactory.CreateLabel("Note", back, _rewarded ? "看完广告即可获得奖励" : "", 42f, new Color(1f, 0.9f, 0.55f));
         _note.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(900, 70));
@@ -107,7 +116,12 @@ internal sealed class AdOverlays
     {
         if (fullScreenKind == null) return;
         float left = MathF.Max(0f, _endsAt - now);
-        if (_countdown != null) _countdown.text = left > 0f ? $"{MathF.Ceiling(left):0} 秒" : "";
+        int seconds = (int)MathF.Ceiling(left);
+        if (_countdown != null && seconds != _shownSeconds)
+        {
+            _shownSeconds = seconds;
+            _countdown.text = seconds > 0 ? $"{seconds} 秒" : "";
+        }
         if (!_ended && now >= _closeEarlyAt)
         {
             CloseFullScreen(notify: true); // the viewer gave up half-way

@@ -6,17 +6,18 @@ namespace Rindara.Engine.Services.Ads;
 /// <summary>
 /// A small anti-aliased painter for the stand-in adverts' pictures: shapes by their signed distance,
 /// each blended only over its own box. Coordinates are pixels from the bottom-left, as in textures.
+/// It paints straight into the texture's own pixels, so a picture costs its texture and nothing more.
 /// </summary>
 internal sealed class AdPainter
 {
-    private readonly Color[] _pixels;
+    public readonly Texture2D texture;
     public readonly int width, height;
 
-    public AdPainter(int width, int height)
+    public AdPainter(Texture2D texture)
     {
-        this.width = width;
-        this.height = height;
-        _pixels = new Color[width * height];
+        this.texture = texture;
+        width = texture.width;
+        height = texture.height;
     }
 
     /// <summary>A vertical blend from <paramref name="bottom"/> to <paramref name="top"/>.</summary>
@@ -24,8 +25,8 @@ internal sealed class AdPainter
     {
         for (int y = 0; y < height; y++)
         {
-            var c = Color.Lerp(bottom, top, y / (float)(height - 1));
-            for (int x = 0; x < width; x++) _pixels[y * width + x] = c;
+            var c = Color.Lerp(bottom, top, y / (float)(height - 1)).ToColor32();
+            texture.pixels.Slice(y * width, width).Fill(c);
         }
     }
 
@@ -73,25 +74,23 @@ internal sealed class AdPainter
     /// <summary>Clears the corners outside a rounded rectangle of the whole picture.</summary>
     public void RoundCorners(float radius)
     {
+        var pixels = texture.pixels;
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
             {
                 float qx = MathF.Max(MathF.Abs(x + 0.5f - width / 2f) - (width / 2f - radius), 0f);
                 float qy = MathF.Max(MathF.Abs(y + 0.5f - height / 2f) - (height / 2f - radius), 0f);
                 float cover = Math.Clamp(radius - MathF.Sqrt(qx * qx + qy * qy) + 0.5f, 0f, 1f);
-                ref var p = ref _pixels[y * width + x];
-                p = p.WithAlpha(p.a * cover);
+                ref var p = ref pixels[y * width + x];
+                p = p with { a = (byte)MathF.Round(p.a * cover) };
             }
     }
 
-    public Texture2D ToTexture(string name)
+    /// <summary>Hands the finished picture, all of it, to the renderer.</summary>
+    public void Finish()
     {
-        var texture = new Texture2D(width, height, name);
-        var bytes = new Color32[_pixels.Length];
-        for (int i = 0; i < bytes.Length; i++) bytes[i] = _pixels[i].ToColor32();
-        texture.SetPixels32(bytes);
+        texture.MarkAllChanged();
         texture.Apply();
-        return texture;
     }
 
     /// <summary>Blends a shape over its box by its signed distance (negative inside), a pixel wide at the edge.</summary>
@@ -99,13 +98,20 @@ internal sealed class AdPainter
     {
         int ax = Math.Max(0, (int)MathF.Floor(x0) - 1), ay = Math.Max(0, (int)MathF.Floor(y0) - 1);
         int bx = Math.Min(width - 1, (int)MathF.Ceiling(x1) + 1), by = Math.Min(height - 1, (int)MathF.Ceiling(y1) + 1);
+        var pixels = texture.pixels;
         for (int y = ay; y <= by; y++)
             for (int x = ax; x <= bx; x++)
             {
                 float cover = Math.Clamp(0.5f - distance(x + 0.5f, y + 0.5f), 0f, 1f) * color.a;
                 if (cover <= 0f) continue;
-                ref var p = ref _pixels[y * width + x];
-                p = new Color(p.r + (color.r - p.r) * cover, p.g + (color.g - p.g) * cover, p.b + (color.b - p.b) * cover, p.a + (1f - p.a) * cover);
+                ref var p = ref pixels[y * width + x];
+                p = new Color32(Blend(p.r, color.r, cover), Blend(p.g, color.g, cover), Blend(p.b, color.b, cover), Blend(p.a, 1f, cover));
             }
+    }
+
+    private static byte Blend(byte under, float over, float cover)
+    {
+        float u = under / 255f;
+        return (byte)Math.Clamp(MathF.Round((u + (over - u) * cover) * 255f), 0f, 255f);
     }
 }

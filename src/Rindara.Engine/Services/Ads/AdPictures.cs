@@ -1,24 +1,29 @@
 using Rindara.Engine.Mathx;
+using Rindara.Engine.Rendering;
 using Rindara.Engine.UI;
 
 namespace Rindara.Engine.Services.Ads;
 
 /// <summary>
 /// Pictures of the imaginary games the stand-in adverts show, painted in code: an orchard with its
-/// fruit, a kitchen's starred dish, bubbles under the sea and a garden of blocks. Each is painted
-/// once per size and kept.
+/// fruit, a kitchen's starred dish, bubbles under the sea and a garden of blocks. One picture is
+/// kept per size (one advert shows at a time): asking for the same game again costs nothing,
+/// another game is painted over it in the same pixels.
 /// </summary>
 internal sealed class AdPictures
 {
     public const int Orchard = 0, Kitchen = 1, Bubbles = 2, Blocks = 3;
 
-    private readonly Dictionary<(int game, int width, int height), Sprite> _painted = new();
+    private readonly Dictionary<(int width, int height), (int game, Sprite sprite)> _painted = new();
 
     public Sprite For(int game, int width, int height)
     {
-        var key = (game, width, height);
-        if (_painted.TryGetValue(key, out var sprite) && !sprite.texture.isReleased) return sprite;
-        var painter = new AdPainter(width, height);
+        var key = (width, height);
+        bool kept = _painted.TryGetValue(key, out var held) && !held.sprite.texture.isReleased;
+        if (kept && held.game == game) return held.sprite;
+        if (kept) held.sprite.texture.pixels.Clear();
+        var painter = new AdPainter(kept ? held.sprite.texture : new Texture2D(width, height));
+        painter.texture.name = $"Advert Picture {game}";
         switch (game)
         {
             case Orchard: PaintOrchard(painter); break;
@@ -27,8 +32,9 @@ internal sealed class AdPictures
             default: PaintBlocks(painter); break;
         }
         painter.RoundCorners(MathF.Min(width, height) * 0.07f);
-        sprite = Sprite.Create(painter.ToTexture($"Advert Picture {game}"));
-        _painted[key] = sprite;
+        var sprite = kept ? held.sprite : Sprite.Create(painter.texture);
+        painter.Finish();
+        _painted[key] = (game, sprite);
         return sprite;
     }
 

@@ -7,6 +7,8 @@ namespace Rindara.Game.Flow.Catalogue;
 /// <summary>
 /// Level content shipped with the game: each "assets/levels/Area {a}/Level {n}[_{variant}].json"
 /// describes its object and becomes the built-in template the content lookup finds at that path.
+/// A file is read once; after the loaded resources are dropped (every level switch) the template
+/// is made again from the kept description, so a switch reads and parses nothing.
 /// </summary>
 public static class BuiltInLevelContent
 {
@@ -19,12 +21,13 @@ public static class BuiltInLevelContent
             var relative = Path.GetRelativePath(levelsFolder, file).Replace(Path.DirectorySeparatorChar, '/');
             var path = DlcManager.LEVEL_RESOURCE_ROOT + relative[..^".json".Length];
             var source = file;
-            Resources.Register(path, () =>
+            var data = new Lazy<LevelTemplateData?>(() =>
             {
-                var data = LevelTemplateData.FromJson(File.ReadAllText(source));
-                if (data == null) Log.Error($"Level content '{relative}' could not be read.");
-                return data == null ? null : LevelObjectSpawner.Template(data);
-            });
+                var read = LevelTemplateData.FromJson(FileStore.ReadAllText(source));
+                if (read == null) Log.Error($"Level content '{relative}' could not be read.");
+                return read;
+            }, LazyThreadSafetyMode.None);
+            Resources.Register(path, () => data.Value is { } d ? LevelObjectSpawner.Template(d) : null);
         }
     }
 }

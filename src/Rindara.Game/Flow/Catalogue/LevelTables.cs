@@ -23,7 +23,7 @@ public static class LevelTables
         {
             var relative = Path.GetRelativePath(levelsFolder, file).Replace(Path.DirectorySeparatorChar, '/');
             var path = "tables/" + relative[..^".csv".Length];
-            Resources.Register(path, () => new TextAsset(path, File.ReadAllText(file)));
+            Resources.Register(path, () => new TextAsset(path, FileStore.ReadAllText(file)));
         }
     }
 

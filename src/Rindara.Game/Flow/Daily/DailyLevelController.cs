@@ -17,11 +17,11 @@ public sealed class DailyLevelController : Behaviour
     public float mass = 1f;
     public float viscousity = 1f;
     public float rigidity = 1f;
-    [NonSerialized] public float exponent;
-    [NonSerialized] public float angularvelocity;
+    public float exponent { get; private set; }
+    public float angularvelocity { get; private set; }
     public float period = 2f;
     public float initialangle = 30f;
-    public float passedtime = -1.5f;
+    public float passedtime { get; private set; } = -1.5f;
 
     protected override void Awake()
     {

@@ -31,11 +31,16 @@ public sealed class DailyLevelManagement : Behaviour
         public Func<DateTime> clock = static () => DateTime.Now;
     }
 
-    [NonSerialized] public HardData<DateTime> lastRefreshTime = null!;
-    [NonSerialized] public HardData<int>[] indicesHD = [];
-    [NonSerialized] public HardData<int>[] starsHD = [];
-    [NonSerialized] public HardData<bool> pushpermision = null!;
-    [NonSerialized] public LevelDefinition?[]? definitions;
+    private HardData<DateTime> lastRefreshTime = null!;
+    private HardData<int>[] _indicesHD = [];
+    private HardData<int>[] _starsHD = [];
+    /// <summary>The picked level number of each daily slot (saved values).</summary>
+    public IReadOnlyList<HardData<int>> indicesHD => _indicesHD;
+    /// <summary>The best stars of each daily slot (saved values).</summary>
+    public IReadOnlyList<HardData<int>> starsHD => _starsHD;
+    /// <summary>The player has accepted the notification prompt (a saved flag).</summary>
+    public HardData<bool> pushpermision { get; private set; } = null!;
+    private LevelDefinition?[]? definitions;
     public int multfactorhigh = 100;
     public int mulfactorlow = 75;
 
@@ -43,19 +48,19 @@ public sealed class DailyLevelManagement : Behaviour
     {
         ProgramState.Claim(this);
         lastRefreshTime = new HardData<DateTime>("LAST_LEVEL_COMPLETE_TIME", DateTime.MinValue);
-        indicesHD = new HardData<int>[DAILY_COUNT];
-        starsHD = new HardData<int>[DAILY_COUNT];
+        _indicesHD = new HardData<int>[DAILY_COUNT];
+        _starsHD = new HardData<int>[DAILY_COUNT];
         for (int k = 0; k < DAILY_COUNT; k++)
         {
-            indicesHD[k] = new HardData<int>($"DAILY_LEVEL_INDEX_{k + 1}", -1);
-            starsHD[k] = new HardData<int>($"DAILY_LEVEL_STAR_{k + 1}", 0);
+            _indicesHD[k] = new HardData<int>($"DAILY_LEVEL_INDEX_{k + 1}", -1);
+            _starsHD[k] = new HardData<int>($"DAILY_LEVEL_STAR_{k + 1}", 0);
         }
         pushpermision = new HardData<bool>("PUSH_PERMISSION", false);
     }
 
     protected override void Start()
     {
-        if (indicesHD[0].value < 0 && IsTimeToRefresh)
+        if (_indicesHD[0].value < 0 && IsTimeToRefresh)
         {
             Log.Info("Generating");
             GenerateAndStoreLevels();
@@ -71,14 +76,14 @@ public sealed class DailyLevelManagement : Behaviour
     {
         get
         {
-            if (indicesHD[0].value < 0) return true;
+            if (_indicesHD[0].value < 0) return true;
             if (clock() - lastRefreshTime.value <= TimeSpan.FromHours(REFRESH_TIME_HOURS)) return false;
             // A set whose fifth level was never won stays, however old.
-            return starsHD[DAILY_COUNT - 1].value > 0;
+            return _starsHD[DAILY_COUNT - 1].value > 0;
         }
     }
 
-    public bool IsAwaitingRefresh => !IsTimeToRefresh && starsHD[DAILY_COUNT - 1].value > 0;
+    public bool IsAwaitingRefresh => !IsTimeToRefresh && _starsHD[DAILY_COUNT - 1].value > 0;
 
     /// <summary>Time until the set may be renewed as HH:MM:SS, or empty once it is due.</summary>
     public string RefreshTimeLeft()
@@ -112,18 +117,18 @@ public sealed class DailyLevelManagement : Behaviour
         if (definitions == null)
         {
             definitions = new LevelDefinition?[DAILY_COUNT];
-            for (int k = 0; k < DAILY_COUNT; k++) definitions[k] = LevelOfNumber(indicesHD[k].value);
+            for (int k = 0; k < DAILY_COUNT; k++) definitions[k] = LevelOfNumber(_indicesHD[k].value);
         }
         return definitions;
     }
 
     public LevelDefinition? GetLevel(int i) => i < 0 || i >= DAILY_COUNT ? null : GetDailyLevels()[i];
 
-    public int GetStarCount(int index) => index >= 0 && index < DAILY_COUNT ? starsHD[index].value : 0;
+    public int GetStarCount(int index) => index >= 0 && index < DAILY_COUNT ? _starsHD[index].value : 0;
 
     public void SetStarCount(int index, int count)
     {
-        if (index >= 0 && index < DAILY_COUNT) starsHD[index].value = count;
+        if (index >= 0 && index < DAILY_COUNT) _starsHD[index].value = count;
     }
 
     /// <summary>Slot 0 is always open; a later slot once it or the slot before it has a star.</summary>
@@ -131,7 +136,7 @@ public sealed class DailyLevelManagement : Behaviour
     {
         if (index <= 0) return index == 0;
         if (index >= DAILY_COUNT) return false;
-        return starsHD[index].value != 0 || starsHD[index - 1].value != 0;
+        return _starsHD[index].value != 0 || _starsHD[index - 1].value != 0;
     }
 
     public void GenerateAndStoreLevels()
@@ -141,9 +146,9 @@ public sealed class DailyLevelManagement : Behaviour
         FlowServices.current.scheduleNotification(NOTIFICATION_TITLE, REFRESH_TIME_HOURS, NOTIFICATION_EXTRA_DATA);
         for (int k = 0; k < DAILY_COUNT; k++)
         {
-            indicesHD[k].value = v[k];
+            _indicesHD[k].value = v[k];
             Log.Info(v[k].ToString(System.Globalization.CultureInfo.InvariantCulture));
-            starsHD[k].value = 0;
+            _starsHD[k].value = 0;
         }
         definitions = null;
     }

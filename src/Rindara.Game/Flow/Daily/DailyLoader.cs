@@ -18,8 +18,8 @@ public sealed class DailyLoader : Behaviour
     public Label? coolDownInfoText;
     public event Action? onRefresh;
     public bool centreObjectIfNecessaryFor3ItemColumn = true;
-    [NonSerialized] public List<LevelUIItemLoader> selectionItems = new();
-    [NonSerialized] public LevelDefinition?[] levelDefinitions = [];
+    public List<LevelUIItemLoader> selectionItems { get; private set; } = new();
+    private LevelDefinition?[] levelDefinitions = [];
     private int _countdownHandle = -1;
 
     public int ItemCount => selectionItems.Count;

@@ -1,3 +1,4 @@
+using System.Collections;
 using Brindle;
 using Quorvel.DLC;
 using Rindara.Engine.Core;
@@ -11,6 +12,7 @@ using Rindara.Game.Flow.Screens;
 using Rindara.Game.Flow.Start;
 using Rindara.Game.Peeling;
 using Rindara.Game.Services.Analytics;
+using Rindara.Game.Tools.Feedback;
 
 namespace Rindara.Game.Flow.Level;
 
@@ -21,9 +23,9 @@ namespace Rindara.Game.Flow.Level;
 /// </summary>
 public sealed class LevelPrefabManager : Behaviour
 {
-    [NonSerialized] public Theme theme;
+    public Theme theme { get; private set; }
     /// <summary>While set (during the win pause) replay, next and the level list do nothing.</summary>
-    [NonSerialized] public bool suspendedExternally;
+    public bool suspendedExternally { get; private set; }
     public static event Action<Theme>? newPrefabLoading
     {
         add => LevelSignals.current.contentLoading += value;
@@ -34,17 +36,25 @@ public sealed class LevelPrefabManager : Behaviour
     /// <summary>Tells the theme and camera listeners that a level's content with this theme is loading.</summary>
     internal static void AnnounceNewPrefab(Theme theme) => LevelSignals.current.RaiseContentLoading(theme);
 
-    public int areaI { get; set; }
-    public int levelI { get; set; }
-    [NonSerialized] public LevelDefinition levelDefinition = null!;
-    [NonSerialized] public int stars;
-    [NonSerialized] public Action? onEnd;
-    [NonSerialized] public int cumulitiveLevelNo;
-    [NonSerialized] public LoadType loadType;
-    [NonSerialized] public bool rewardedVideoAdPlayed;
-    [NonSerialized] public SceneObject? content;
+    public int areaI { get; private set; }
+    public int levelI { get; private set; }
+    public LevelDefinition levelDefinition { get; private set; } = null!;
+    public int stars { get; private set; }
+    private Action? onEnd;
+    public int cumulitiveLevelNo { get; private set; }
+    public LoadType loadType { get; private set; }
+    public bool rewardedVideoAdPlayed { get; private set; }
+    private SceneObject? content;
     /// <summary>Set once replay or next was chosen; a second press while an advert shows must not start a second level.</summary>
-    [NonSerialized] public bool leaving;
+    private bool leaving;
+
+    /// <summary>The in-level game manager holds replay, next and the level list still around the win sequence.</summary>
+    public void SuspendChoices() => suspendedExternally = true;
+
+    public void ResumeChoices() => suspendedExternally = false;
+
+    /// <summary>The result screen notes whether a rewarded advert was watched in this level.</summary>
+    public void NoteRewardedVideoAd(bool played) => rewardedVideoAdPlayed = played;
 
     private static Shared shared => ProgramState.Of<Shared>();
 
@@ -72,8 +82,12 @@ public sealed class LevelPrefabManager : Behaviour
     }
 
     private static HardData<int> TotalCompleted()
-        => shared.totalCompleted ??= new HardData<int>("TOTAL_COMPLETED_LEVEL_COUNT",
+    {
+        if (shared.totalCompleted is { } count) return count;
+        FlowFacts.Answer();
+        return shared.totalCompleted = new HardData<int>("TOTAL_COMPLETED_LEVEL_COUNT",
             LevelDefinition.Query_CumulativeNumber(LevelLoader.Last_ai, LevelLoader.Last_li, LoadType.NORMAL));
+    }
 
     public void LoadAs(LoadType loadType, int areaIndex, int levelIndex, LevelDefinition deifinition, SceneObject? prefab, Action? onEnd)
     {
@@ -92,7 +106,17 @@ public sealed class LevelPrefabManager : Behaviour
         canvMan?.LevelStart(this);
         AnnounceNewPrefab(theme);
         AnalyticsAssistant.LevelStarted(cumulitiveLevelNo, levelDefinition.title, LevelTypeInfo);
-        // The object most likely played next is made on a worker while this one is peeled.
+        // The object most likely played next is made on a worker while this one is peeled; not at
+        // once, so the worker does not compete with the first frames of this level.
+        StartRoutine(ForeseeAfter(ForeseeDelaySeconds));
+    }
+
+    /// <summary>Game seconds after a level starts before the next level's object is made.</summary>
+    public const float ForeseeDelaySeconds = 1f;
+
+    private IEnumerator ForeseeAfter(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
         Foresee(NextLevel().definition);
     }
 
@@ -170,12 +194,18 @@ public sealed class LevelPrefabManager : Behaviour
         Foresee(success ? NextLevel().definition : levelDefinition);
     }
 
-    /// <summary>Looks the content up where it already is, without fetching or showing anything.</summary>
+    /// <summary>
+    /// Looks the content up where it already is, without fetching or showing anything, and has its
+    /// object and its cutting sound made on workers.
+    /// </summary>
     private static void Foresee(LevelDefinition? next)
     {
         if (next == null) return;
         var template = Resources.Load<SceneObject>(DlcManager.LevelResourcePath(next.prefab_AI, next.prefab_LI, next.variant));
-        if (template?.GetComponent<LevelObjectSpawner>()?.data is { } data) PeelablePreparation.Prepare(data.ToRecipe());
+        if (template?.GetComponent<LevelObjectSpawner>()?.data is not { } data) return;
+        PeelablePreparation.Prepare(data.ToRecipe());
+        var loops = PeelSounds.Loops();
+        if ((uint)data.soundType < (uint)loops.Length) loops[(int)data.soundType].MakeSamplesAhead();
     }
 
     public void AnimateNextLevelButton()

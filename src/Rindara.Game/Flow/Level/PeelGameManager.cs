@@ -33,7 +33,7 @@ public sealed class PeelGameManager : Behaviour
     public InLevelCanvasManager? inLevelCanvasMan;
     public Image? progressSlider;
     public Label? timeText;
-    [NonSerialized] public int starCount;
+    public int starCount { get; internal set; }
     public RectTransform? m1, m2, m3;
     public Animator? star1, star2, star3;
     public SceneObject? uiDisableOnWinItem_early;
@@ -41,7 +41,7 @@ public sealed class PeelGameManager : Behaviour
     public SceneObject? collidePrefab;
     public List<SceneObject> initialDisableList = new();
     /// <summary>Win continuations registered in this level; more than one would complete the level twice.</summary>
-    [NonSerialized] public int winContinuationsRegistered;
+    public int winContinuationsRegistered { get; private set; }
 
     public string timeString => starCount switch
     {
@@ -54,6 +54,7 @@ public sealed class PeelGameManager : Behaviour
     protected override void Awake()
     {
         ProgramState.Claim(this);
+        FlowFacts.Answer();
         PlaceMarkers();
         LevelPrefabManager.newPrefabLoading += OnNewPrefabLoad;
     }
@@ -82,7 +83,7 @@ public sealed class PeelGameManager : Behaviour
     public void OnNewPrefabLoad(Theme theme)
     {
         uiDisableOnWinItem_early?.SetActive(true);
-        if (LevelPrefabManager.currentLevel is { } level) level.suspendedExternally = false;
+        LevelPrefabManager.currentLevel?.ResumeChoices();
         if (progressSlider != null) progressSlider.fillAmount = 0f;
         uiDisableOnWinItem?.SetActive(true);
         if (timeText != null) timeText.text = "";
@@ -145,7 +146,7 @@ public sealed class PeelGameManager : Behaviour
 
     private void Win(LevelPrefabManager level)
     {
-        level.suspendedExternally = true;
+        level.SuspendChoices();
         level.canvMan?.LoadContinue(false);
         MeshPeeler.instance?.Eject("Game Over", true);
         starCount += 1;
@@ -165,7 +166,7 @@ public sealed class PeelGameManager : Behaviour
         // A level started from the daily button during the pause must not be completed in its place.
         var level = LevelPrefabManager.currentLevel;
         if (level != wonLevel || level == null) return;
-        level.suspendedExternally = false;
+        level.ResumeChoices();
         uiDisableOnWinItem?.SetActive(false);
         level.OnComplete(true);
         level.AnimateNextLevelButton();

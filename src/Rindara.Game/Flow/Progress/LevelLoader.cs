@@ -21,16 +21,18 @@ public sealed class LevelLoader : Behaviour
     public SceneObject? commonPrefab;
     public List<AreaDefinition> areaDefinitions = new();
 
-    [NonSerialized] public List<LevelArea> levelAreas = new();
+    private readonly List<LevelArea> _levelAreas = new();
+    /// <summary>The areas with their progress, shipped first; read-only for everyone but the store.</summary>
+    public IReadOnlyList<LevelArea> levelAreas => _levelAreas;
     public static LevelLoader? instance => ProgramState.Instance<LevelLoader>();
 
-    [NonSerialized] public HardData<int> randomAreaIndex = null!;
-    [NonSerialized] public HardData<int> randomLevelIndex = null!;
-    [NonSerialized] public List<HardData<int>> randomlevelcollection = new();
-    [NonSerialized] public HardData<int> LastRandomIndex = null!;
+    public HardData<int> randomAreaIndex { get; private set; } = null!;
+    public HardData<int> randomLevelIndex { get; private set; } = null!;
+    public List<HardData<int>> randomlevelcollection { get; private set; } = new();
+    public HardData<int> LastRandomIndex { get; private set; } = null!;
 
     /// <summary>Areas from the shipped tables; downloaded areas follow them.</summary>
-    [NonSerialized] public int shippedAreaCount;
+    private int shippedAreaCount;
 
     /// <summary>Set when the catalogue could not be built; the game then starts no level.</summary>
     public string? catalogueError { get; private set; }
@@ -44,23 +46,24 @@ public sealed class LevelLoader : Behaviour
             return;
         }
         ProgramState.Claim(this);
+        FlowFacts.Answer();
         randomAreaIndex = new HardData<int>("RAI", 0);
         randomLevelIndex = new HardData<int>("RLI", 0);
         SceneObject.DontDestroyOnLoad(sceneObject);
         try
         {
-            for (int i = 0; i < areaDefinitions.Count; i++) levelAreas.Add(new LevelArea(areaDefinitions[i], i, 1));
+            for (int i = 0; i < areaDefinitions.Count; i++) _levelAreas.Add(new LevelArea(areaDefinitions[i], i, 1));
         }
         catch (LevelTableException e)
         {
             // The log is off for the run, so a broken catalogue is said where a developer sees it.
             catalogueError = e.Message;
-            levelAreas.Clear();
+            _levelAreas.Clear();
             Log.Error($"Level catalogue not built: {e.Message}");
             Console.Error.WriteLine($"rindara: level catalogue not built: {e.Message}");
         }
-        for (int i = 0; i < levelAreas.Count; i++) AttachProgress(i);
-        shippedAreaCount = levelAreas.Count;
+        for (int i = 0; i < _levelAreas.Count; i++) AttachProgress(i);
+        shippedAreaCount = _levelAreas.Count;
         for (int k = 0; k < 2 * numberofexceptions; k++)
             randomlevelcollection.Add(new HardData<int>($"RANDOM_INDEX_{k / 2}_{(k % 2 == 0 ? "AREA" : "LEVEL")}", -1));
         LastRandomIndex = new HardData<int>("LAST_INDEX", 0);
@@ -74,7 +77,7 @@ public sealed class LevelLoader : Behaviour
     /// <summary>Stars and unlock progress of area <paramref name="i"/>, kept under the same keys for shipped and downloaded areas.</summary>
     private void AttachProgress(int i)
     {
-        var area = levelAreas[i];
+        var area = _levelAreas[i];
         area.lastUnlockedLevelIndex = new HardData<int>($"UNLOCKED_PROGRSS_{i}", 0);
         for (int j = 0; j < area.count; j++) area.stars.Add(new HardData<int>($"stars_{i}_{j}", 0));
     }
@@ -85,14 +88,14 @@ public sealed class LevelLoader : Behaviour
     /// </summary>
     public void AddDownloadedAreas(DownloadedCatalogue catalogue)
     {
-        if (levelAreas.Count != shippedAreaCount || catalogueError != null || shippedAreaCount == 0) return;
+        if (_levelAreas.Count != shippedAreaCount || catalogueError != null || shippedAreaCount == 0) return;
         var records = DlcManager.AllDlcDescription;
         foreach (var area in catalogue.areas)
         {
-            var added = new LevelArea(area, levelAreas.Count, n => records?.GetDescriptorForLevel(n) != null);
+            var added = new LevelArea(area, _levelAreas.Count, n => records?.GetDescriptorForLevel(n) != null);
             if (added.count == 0) continue;
-            levelAreas.Add(added);
-            AttachProgress(levelAreas.Count - 1);
+            _levelAreas.Add(added);
+            AttachProgress(_levelAreas.Count - 1);
         }
     }
 
@@ -105,9 +108,9 @@ public sealed class LevelLoader : Behaviour
     public bool IsAreaUnlocked(int areaIndex)
     {
         if (allLevelsUnlocked) return true;
-        if (GetTotalStarCount() < levelAreas[areaIndex].starToEnter) return false;
+        if (GetTotalStarCount() < _levelAreas[areaIndex].starToEnter) return false;
         if (areaIndex == 0) return true;
-        var previous = levelAreas[areaIndex - 1];
+        var previous = _levelAreas[areaIndex - 1];
         return previous.lastUnlockedLevelIndex.value >= previous.count;
     }
 
@@ -115,7 +118,7 @@ public sealed class LevelLoader : Behaviour
     public int GetTotalStarCount()
     {
         int total = 0;
-        foreach (var area in levelAreas)
+        foreach (var area in _levelAreas)
             foreach (var s in area.stars) total += s.value;
         return total;
     }
@@ -124,7 +127,7 @@ public sealed class LevelLoader : Behaviour
     {
         if (instance == null) return 0;
         int n = 0;
-        foreach (var area in instance.levelAreas) n += area.count;
+        foreach (var area in instance._levelAreas) n += area.count;
         return n;
     }
 
@@ -134,12 +137,12 @@ public sealed class LevelLoader : Behaviour
         get
         {
             var store = instance;
-            if (store == null || store.levelAreas.Count == 0) return -1;
+            if (store == null || store._levelAreas.Count == 0) return -1;
             int result = 0;
-            for (int a = 0; a < store.levelAreas.Count; a++)
+            for (int a = 0; a < store._levelAreas.Count; a++)
             {
                 if (!store.IsAreaUnlocked(a)) break;
-                if (store.levelAreas[a].count > 0) result = a;
+                if (store._levelAreas[a].count > 0) result = a;
             }
             return result;
         }
@@ -151,7 +154,7 @@ public sealed class LevelLoader : Behaviour
         get
         {
             int ai = Last_ai;
-            return ai < 0 || instance is not { } store ? 0 : store.levelAreas[ai].lastUnlockedLevelIndex.value;
+            return ai < 0 || instance is not { } store ? 0 : store._levelAreas[ai].lastUnlockedLevelIndex.value;
         }
     }
 
@@ -166,12 +169,12 @@ public sealed class LevelLoader : Behaviour
         int ai = Last_ai, li = Last_li;
         var store = instance;
         if (store == null || ai < 0) return (ai, li);
-        bool isLastArea = ai + 1 == store.levelAreas.Count;
-        if (isLastArea || li < store.levelAreas[ai].count) return (ai, li);
+        bool isLastArea = ai + 1 == store._levelAreas.Count;
+        if (isLastArea || li < store._levelAreas[ai].count) return (ai, li);
         for (int a = 0; a <= ai; a++)
-            for (int l = 0; l < store.levelAreas[a].count; l++)
-                if (store.levelAreas[a].stars[l].value < 3) return (a, l);
-        return (ai, store.levelAreas[ai].count - 1);
+            for (int l = 0; l < store._levelAreas[a].count; l++)
+                if (store._levelAreas[a].stars[l].value < 3) return (a, l);
+        return (ai, store._levelAreas[ai].count - 1);
     }
 
     /// <summary>
@@ -182,8 +185,8 @@ public sealed class LevelLoader : Behaviour
     public static LevelDefinition? FetchAppropriateDefinition(int ai, int li)
     {
         var store = instance;
-        if (store == null || ai < 0 || ai >= store.levelAreas.Count || li < 0) return null;
-        var area = store.levelAreas[ai];
+        if (store == null || ai < 0 || ai >= store._levelAreas.Count || li < 0) return null;
+        var area = store._levelAreas[ai];
         if (li < area.count && area.levelDefinition[li].isOnDevice) return area.levelDefinition[li];
         // Past the end of a non-last shipped area there is no level; NextSlot never leads there.
         if (li < area.count || ai + 1 >= store.shippedAreaCount) return store.RandomLevel();
@@ -194,13 +197,13 @@ public sealed class LevelLoader : Behaviour
     private LevelDefinition? RandomLevel()
     {
         int ra = randomAreaIndex.value, rl = randomLevelIndex.value;
-        if (ra < 0 || ra >= levelAreas.Count || rl < 0 || rl >= levelAreas[ra].count) return null;
-        var random = levelAreas[ra].levelDefinition[rl];
+        if (ra < 0 || ra >= _levelAreas.Count || rl < 0 || rl >= _levelAreas[ra].count) return null;
+        var random = _levelAreas[ra].levelDefinition[rl];
         if (random.isOnDevice) return random;
-        return levelAreas[0].count > 0 ? levelAreas[0].levelDefinition[rl % levelAreas[0].count] : null;
+        return _levelAreas[0].count > 0 ? _levelAreas[0].levelDefinition[rl % _levelAreas[0].count] : null;
     }
 
-    private bool IsOnDevice(int ai, int li) => levelAreas[ai].levelDefinition[li].isOnDevice;
+    private bool IsOnDevice(int ai, int li) => _levelAreas[ai].levelDefinition[li].isOnDevice;
 
     public static int GetNextLevel_ai(int current_ai, int current_li) => NextSlot(current_ai, current_li).ai;
     public static int GetNextLevel_li(int current_ai, int current_li) => NextSlot(current_ai, current_li).li;
@@ -213,9 +216,9 @@ public sealed class LevelLoader : Behaviour
     private static (int ai, int li) NextSlot(int ai, int li)
     {
         var store = instance;
-        if (store == null || ai < 0 || ai >= store.levelAreas.Count) return (ai, li + 1);
-        for (int a = ai, l = li + 1; a < store.levelAreas.Count; a++, l = 0)
-            for (; l < store.levelAreas[a].count; l++)
+        if (store == null || ai < 0 || ai >= store._levelAreas.Count) return (ai, li + 1);
+        for (int a = ai, l = li + 1; a < store._levelAreas.Count; a++, l = 0)
+            for (; l < store._levelAreas[a].count; l++)
                 if (store.IsOnDevice(a, l)) return (a, l);
         return (ai, li + 1);
     }
@@ -251,8 +254,8 @@ public sealed class LevelLoader : Behaviour
             AddtoRandomException(played.sequence_AI, played.sequence_LI);
             changerandomindex();
         }
-        if (areaI < 0 || areaI >= levelAreas.Count) return;
-        var area = levelAreas[areaI];
+        if (areaI < 0 || areaI >= _levelAreas.Count) return;
+        var area = _levelAreas[areaI];
         if (levelI < area.lastUnlockedLevelIndex.value) return;
         area.lastUnlockedLevelIndex.value = levelI + 1;
 
@@ -264,7 +267,7 @@ public sealed class LevelLoader : Behaviour
 
     private (int a, int l) DrawRandomSlot()
     {
-        int a = Rng.Range(0, levelAreas.Count);
-        return (a, Rng.Range(0, levelAreas[a].count));
+        int a = Rng.Range(0, _levelAreas.Count);
+        return (a, Rng.Range(0, _levelAreas[a].count));
     }
 }

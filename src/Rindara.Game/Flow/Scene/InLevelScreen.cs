@@ -46,7 +46,8 @@ public static class InLevelScreen
         var anims = new Animator[3];
         for (int i = 0; i < 3; i++)
         {
-            var marker = UiParts.Node($"Marker {i + 1}", track.transform, new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(MarkerSize, MarkerSize));
+            // Pivot in the middle: the limits above are where the markers' centres may go.
+            var marker = UiParts.Node($"Marker {i + 1}", track.transform, new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(MarkerSize, MarkerSize), UiParts.Center);
             UiParts.Star(marker.transform, "Empty", UiParts.Center, Vector2.Zero, MarkerSize, UiParts.StarOff);
             var earned = UiParts.Star(marker.transform, "Earned", UiParts.Center, Vector2.Zero, MarkerSize, UiParts.Gold);
             earned.sceneObject.AddComponent<Shadow>();
@@ -67,11 +68,14 @@ public static class InLevelScreen
         // Bottom rows, upwards from the banner: tool button and continue; privacy button and speed;
         // the swipe hint; the length of the strip being peeled, right under the object.
         var length = UiParts.Text(root.transform, "Peel Length", "", 64, Color.white, UiParts.BottomCenter, new Vector2(0, 570), new Vector2(500, 90), bold: true);
+        // Landscape windows are short: the two stay low, under the object, between the corner buttons.
+        UiParts.Landscape(length, UiParts.BottomCenter, new Vector2(0, 290), new Vector2(500, 90));
         length.sceneObject.AddComponent<Outline>().color = new Color(0, 0, 0, 0.4f);
         length.sceneObject.AddComponent<PeelLengthListener>();
 
         // Shown until the first star.
         var early = UiParts.Text(root.transform, "Swipe Hint", "按住并拖动来削皮", 46, new Color(1, 1, 1, 0.9f), UiParts.BottomCenter, new Vector2(0, 460), new Vector2(800, 80));
+        UiParts.Landscape(early, UiParts.BottomCenter, new Vector2(0, 190), new Vector2(800, 80));
         early.sceneObject.AddComponent<Outline>().color = new Color(0, 0, 0, 0.3f);
         game.uiDisableOnWinItem_early = early.sceneObject;
         game.uiDisableOnWinItem = top.sceneObject;

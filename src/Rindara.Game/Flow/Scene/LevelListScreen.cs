@@ -12,6 +12,7 @@ public static class LevelListScreen
 {
     private static readonly Vector2 CellSize = new(280, 300);
     private static readonly Vector2 CellSpacing = new(40, 40);
+    private const float HeaderHeight = 330f, LandscapeHeaderHeight = 170f;
 
     public static AutoAreaLoader Build(Transform canvasRoot, SceneObject managerObject)
     {
@@ -21,19 +22,24 @@ public static class LevelListScreen
         backdrop.coversWindow = true;
         UiParts.Themed(backdrop, ThemeRole.Backdrop).raycastTarget = true;
         var loader = managerObject.AddComponent<AutoAreaLoader>();
-        loader.colCount = 3;
 
         // The header band runs the width of the window; its buttons stay in the middle column.
         var header = UiParts.Full("Header", root.transform);
         header.anchorMin = new Vector2(0f, 1f);
         header.pivot = new Vector2(0.5f, 1f);
-        header.sizeDelta = new Vector2(0f, 330f);
+        header.sizeDelta = new Vector2(0f, HeaderHeight);
+        // Landscape: one row, the way back, the title and the tabs side by side.
+        LandscapePlacement.Add(header, rt => rt.sizeDelta = new Vector2(0f, LandscapeHeaderHeight));
         UiParts.Themed(header, ThemeRole.Primary);
-        UiParts.Text(header.transform, "Title", "选择关卡", 76, Color.white, UiParts.TopCenter, new Vector2(0, -50), new Vector2(520, 100), bold: true);
+        var title = UiParts.Text(header.transform, "Title", "选择关卡", 76, Color.white, UiParts.TopCenter, new Vector2(0, -50), new Vector2(520, 100), bold: true);
+        UiParts.Landscape(title, UiParts.Center, new Vector2(-400, 0), new Vector2(520, 100));
         loader.closeButton = UiParts.Button(header.transform, "Close", "返回", UiParts.TopCenter, new Vector2(-415, -55), new Vector2(170, 90), fixedColor: new Color(1, 1, 1, 0.25f), fontSize: 44);
+        UiParts.Landscape(loader.closeButton, UiParts.Center, new Vector2(-800, 0), new Vector2(170, 90));
         EscapeCloses.Add(root.sceneObject, loader.closeButton);
         loader.mainTabSelectButton = UiParts.Button(header.transform, "Main Tab", "关卡", UiParts.BottomCenter, new Vector2(-200, 35), new Vector2(360, 100), role: ThemeRole.Accent, fontSize: 50);
+        UiParts.Landscape(loader.mainTabSelectButton, UiParts.Center, new Vector2(120, 0), new Vector2(360, 100));
         loader.dailyTabSelectButton = UiParts.Button(header.transform, "Daily Tab", "每日关卡", UiParts.BottomCenter, new Vector2(200, 35), new Vector2(360, 100), role: ThemeRole.Accent, fontSize: 50);
+        UiParts.Landscape(loader.dailyTabSelectButton, UiParts.Center, new Vector2(520, 0), new Vector2(360, 100));
         foreach (var tab in new[] { loader.mainTabSelectButton, loader.dailyTabSelectButton })
         {
             // The chosen tab is not interactable and stays bright; the other one is faded.
@@ -45,7 +51,7 @@ public static class LevelListScreen
         var template = CellTemplate();
 
         // Catalogue tab.
-        var main = UiParts.Full("Main Section", root.transform, new RectOffset(0, 0, 330, 0));
+        var main = UiParts.LandscapeFull(UiParts.Full("Main Section", root.transform, new RectOffset(0, 0, HeaderHeight, 0)), new RectOffset(0, 0, LandscapeHeaderHeight, 0));
         loader.mainSection = main.sceneObject;
         var areaLoader = main.sceneObject.AddComponent<AreaLoader>();
         areaLoader.levelUIPrefab = template;
@@ -54,10 +60,10 @@ public static class LevelListScreen
         loader.nextAReaButton = UiParts.Button(main.transform, "Next Area", ">", UiParts.TopCenter, new Vector2(350, -70), new Vector2(120, 100), fontSize: 60);
         (loader.mainScrollRect, loader.mainContentGroup, areaLoader.contentPanel) = Scroll(main.transform, "Area Grid", 190, UiParts.BannerClearance);
         loader.mainLoaderRef = areaLoader;
-        AreaCompletePanel(main.transform, areaLoader);
+        AreaCompletePanel(main.transform, areaLoader, loader.mainScrollRect.GetComponent<RectTransform>()!);
 
         // Daily tab.
-        var daily = UiParts.Full("Daily Section", root.transform, new RectOffset(0, 0, 330, 0));
+        var daily = UiParts.LandscapeFull(UiParts.Full("Daily Section", root.transform, new RectOffset(0, 0, HeaderHeight, 0)), new RectOffset(0, 0, LandscapeHeaderHeight, 0));
         loader.dailySection = daily.sceneObject;
         var dailyLoader = daily.sceneObject.AddComponent<DailyLoader>();
         dailyLoader.levelUIPrefab = template;
@@ -78,10 +84,12 @@ public static class LevelListScreen
         UiParts.Panel(viewRt, new Color(1, 1, 1, 0.01f)).raycastTarget = true;
         var scroll = viewRt.sceneObject.AddComponent<ScrollView>();
         var content = UiParts.Node(name, viewRt.transform, UiParts.TopCenter, Vector2.Zero, new Vector2(1020, 400), new Vector2(0.5f, 1f));
+        UiParts.Landscape(content, UiParts.TopCenter, Vector2.Zero, new Vector2(1660, 400), new Vector2(0.5f, 1f));
         var grid = content.sceneObject.AddComponent<GridLayout>();
         grid.cellSize = CellSize;
         grid.spacing = CellSpacing;
         grid.columns = 3;
+        grid.landscapeColumns = 5;
         grid.padding = new RectOffset(0, 0, 30, 60);
         grid.childAlignment = TextAnchor.UpperCenter;
         grid.fitHeight = true;
@@ -171,13 +179,15 @@ public static class LevelListScreen
         img.raycastTarget = false;
     }
 
-    private static void AreaCompletePanel(Transform parent, AreaLoader areaLoader)
+    private static void AreaCompletePanel(Transform parent, AreaLoader areaLoader, RectTransform gridView)
     {
-        var panel = UiParts.Node("Area Complete", parent, UiParts.BottomCenter, new Vector2(0, 60), new Vector2(860, 130));
+        // Above the banner; while it shows, the grid ends above it, so no cell lies under it.
+        var panel = UiParts.Node("Area Complete", parent, UiParts.BottomCenter, new Vector2(0, UiParts.BannerClearance), new Vector2(860, 130));
         UiParts.Themed(panel, ThemeRole.Card, 50, true);
         var complete = panel.sceneObject.AddComponent<AreaCompleteFunctionality>();
         complete.areaLoader = areaLoader;
-        complete.areaIndex = 0;
+        complete.gridView = gridView;
+        complete.gridRoom = 130 + 30;
         var ask = UiParts.Button(panel.transform, "Ask", "这一区完成了! 想要更多关卡吗?", UiParts.Center, Vector2.Zero, new Vector2(820, 100), role: ThemeRole.Accent, fontSize: 40);
         ask.onClick.AddListener(complete.OnMainButtonClick);
         var wants = InLevelScreen.Prompt(parent, "Wants More", "更多关卡", "我们正在准备新的关卡, 要告诉你吗?", "想要", "不用", out var yes, out var no);

@@ -19,8 +19,11 @@ public static class ResultScreen
         var result = root.sceneObject.AddComponent<SuccessUIController>();
         UiParts.Dimmer(root.transform);
         var card = UiParts.Node("Card", root.transform, UiParts.Center, new Vector2(0, 120), new Vector2(940, 1580));
+        // Landscape: a wide card in two columns, above the collapse bar.
+        UiParts.Landscape(card, UiParts.Center, new Vector2(0, 130), new Vector2(LandscapeCardWidth, 1100));
         UiParts.Themed(card, ThemeRole.Card, 64, true).raycastTarget = true;
         var header = UiParts.Node("Header", card.transform, UiParts.TopCenter, new Vector2(0, 0), new Vector2(940, 190), new Vector2(0.5f, 1f));
+        UiParts.Landscape(header, UiParts.TopCenter, Vector2.Zero, new Vector2(LandscapeCardWidth, 170), new Vector2(0.5f, 1f));
         UiParts.Themed(header, ThemeRole.Primary, 64);
         result.levelNumericNameText = UiParts.Text(header.transform, "Number", "关卡1", 84, Color.white, UiParts.Center, new Vector2(0, 0), new Vector2(800, 120), bold: true);
 
@@ -30,17 +33,22 @@ public static class ResultScreen
         {
             float x = (i - 1) * 230f;
             float y = i == 1 ? -260f : -290f;
-            UiParts.Star(page1.transform, $"Slot {i + 1}", UiParts.TopCenter, new Vector2(x, y), i == 1 ? 210 : 170, new Color(0.82f, 0.85f, 0.9f));
-            var star = UiParts.Star(page1.transform, $"Star {i + 1}", UiParts.TopCenter, new Vector2(x, y), i == 1 ? 210 : 170, UiParts.Gold);
+            float size = i == 1 ? 210 : 170;
+            var slot = UiParts.Star(page1.transform, $"Slot {i + 1}", UiParts.TopCenter, new Vector2(x, y), size, new Color(0.82f, 0.85f, 0.9f));
+            var star = UiParts.Star(page1.transform, $"Star {i + 1}", UiParts.TopCenter, new Vector2(x, y), size, UiParts.Gold);
+            LeftColumn(slot);
+            LeftColumn(star);
             star.sceneObject.AddComponent<Shadow>();
             result.stars.Add(star.sceneObject);
         }
-        result.levelNameTextSuccess = UiParts.Text(page1.transform, "Title", "", 76, Ink, UiParts.TopCenter, new Vector2(0, -500), new Vector2(800, 100), bold: true);
-        UiParts.Text(page1.transform, "Length Caption", "最长的果皮", 44, Soft, UiParts.TopCenter, new Vector2(0, -610), new Vector2(700, 60));
-        result.peelLengthText2 = UiParts.Text(page1.transform, "Length", "0.0 英寸", 90, LengthInk, UiParts.TopCenter, new Vector2(0, -680), new Vector2(700, 110), bold: true);
+        result.levelNameTextSuccess = LeftColumn(UiParts.Text(page1.transform, "Title", "", 76, Ink, UiParts.TopCenter, new Vector2(0, -500), new Vector2(800, 100), bold: true));
+        LeftColumn(UiParts.Text(page1.transform, "Length Caption", "最长的果皮", 44, Soft, UiParts.TopCenter, new Vector2(0, -610), new Vector2(700, 60)));
+        result.peelLengthText2 = LeftColumn(UiParts.Text(page1.transform, "Length", "0.0 英寸", 90, LengthInk, UiParts.TopCenter, new Vector2(0, -680), new Vector2(700, 110), bold: true));
         var fact = UiParts.Node("Fact Card", page1.transform, UiParts.TopCenter, new Vector2(0, -840), new Vector2(820, 420));
+        UiParts.Landscape(fact, UiParts.TopCenter, new Vector2(ColumnOffset, -230), new Vector2(820, 600));
         UiParts.Panel(fact, new Color(1f, 1f, 1f, 0.9f), 40, true);
         result.triviaText = UiParts.Text(fact.transform, "Fact", "", 44, Soft, UiParts.Center, Vector2.Zero, new Vector2(740, 360));
+        UiParts.Landscape(result.triviaText, UiParts.Center, Vector2.Zero, new Vector2(740, 540));
         result.triviaText.wrap = true;
         result.stepButton = UiParts.Button(page1.transform, "Continue", "继续", UiParts.BottomCenter, new Vector2(0, 80), new Vector2(460, 130), fontSize: 62);
         FlowAnimations.Pulse(result.stepButton.sceneObject);
@@ -48,13 +56,13 @@ public static class ResultScreen
 
         // Page two.
         var page2 = UiParts.Full("Page 2", card.transform);
-        result.levelNameTextSuccess_2step = UiParts.Text(page2.transform, "Title", "", 72, Ink, UiParts.TopCenter, new Vector2(0, -230), new Vector2(800, 100), bold: true);
-        UiParts.Text(page2.transform, "Length Caption", "削下的果皮", 44, Soft, UiParts.TopCenter, new Vector2(0, -330), new Vector2(700, 60));
+        result.levelNameTextSuccess_2step = LeftColumn(UiParts.Text(page2.transform, "Title", "", 72, Ink, UiParts.TopCenter, new Vector2(0, -230), new Vector2(800, 100), bold: true));
+        LeftColumn(UiParts.Text(page2.transform, "Length Caption", "削下的果皮", 44, Soft, UiParts.TopCenter, new Vector2(0, -330), new Vector2(700, 60)));
         // Page two counts the length up; it is the label the animation drives.
-        var counter = result.peelLengthText = UiParts.Text(page2.transform, "Length", "0.0 英寸", 96, LengthInk, UiParts.TopCenter, new Vector2(0, -390), new Vector2(700, 120), bold: true);
+        var counter = result.peelLengthText = LeftColumn(UiParts.Text(page2.transform, "Length", "0.0 英寸", 96, LengthInk, UiParts.TopCenter, new Vector2(0, -390), new Vector2(700, 120), bold: true));
         result.peelTextAnimator = FlowAnimations.Pop(counter.sceneObject);
-        UiParts.Text(page2.transform, "Tool Caption", "新工具进度", 44, Soft, UiParts.TopCenter, new Vector2(0, -520), new Vector2(700, 60));
-        var track = UiParts.Node("Tool Track", page2.transform, UiParts.TopCenter, new Vector2(0, -590), new Vector2(760, 64));
+        LeftColumn(UiParts.Text(page2.transform, "Tool Caption", "新工具进度", 44, Soft, UiParts.TopCenter, new Vector2(0, -520), new Vector2(700, 60)));
+        var track = LeftColumn(UiParts.Node("Tool Track", page2.transform, UiParts.TopCenter, new Vector2(0, -590), new Vector2(760, 64)));
         UiParts.Panel(track, new Color(0.1f, 0.15f, 0.3f, 0.18f), 32);
         result.rewardedProgressBar = Bar(track, "Reward Bar", new Color(1f, 0.62f, 0.2f));
         result.achievedProgressBar = Bar(track, "Achieved Bar", Color.white, ThemeRole.Bar);
@@ -67,8 +75,10 @@ public static class ResultScreen
         result.replayButton = UiParts.Button(page2.transform, "Replay", "重玩", UiParts.BottomLeft, new Vector2(150, 50), new Vector2(260, 100), fixedColor: new Color(0.55f, 0.6f, 0.7f), fontSize: 44);
         result.levels2Button = UiParts.Button(page2.transform, "Levels", "关卡", UiParts.BottomRight, new Vector2(-150, 50), new Vector2(260, 100), fixedColor: new Color(0.55f, 0.6f, 0.7f), fontSize: 44);
         result.nextButton = UiParts.Button(page2.transform, "Next", "下一关", UiParts.BottomCenter, new Vector2(0, 190), new Vector2(480, 130), fontSize: 64);
+        UiParts.Landscape(result.nextButton, UiParts.BottomCenter, new Vector2(0, 50), new Vector2(480, 130));
         result.nextButtonAnim_2step = FlowAnimations.Pulse(result.nextButton.sceneObject);
         result.getRewardButton = UiParts.Button(page2.transform, "Reward", "看广告 再得一倍", UiParts.BottomCenter, new Vector2(0, 360), new Vector2(620, 110), role: ThemeRole.Accent, fontSize: 48);
+        UiParts.Landscape(result.getRewardButton, UiParts.BottomCenter, new Vector2(0, 230), new Vector2(620, 110));
         result.getRewardButton.interactable = false;
         result.step2_Objects = [page2.sceneObject];
         root.sceneObject.SetActive(false);
@@ -76,6 +86,17 @@ public static class ResultScreen
     }
 
     private static readonly Color LengthInk = new(0.18f, 0.3f, 0.6f);
+
+    private const float LandscapeCardWidth = 1800f;
+    /// <summary>How far the centre of each of the landscape card's two columns is from the card's centre.</summary>
+    private const float ColumnOffset = LandscapeCardWidth / 4f;
+
+    /// <summary>In landscape the element keeps its place, only in the card's left column.</summary>
+    private static T LeftColumn<T>(T element) where T : Component
+    {
+        var rt = element.GetComponent<RectTransform>()!;
+        return UiParts.Landscape(element, rt.anchorMin, rt.anchoredPosition - new Vector2(ColumnOffset, 0), rt.sizeDelta, rt.pivot);
+    }
 
     private static Image Bar(RectTransform track, string name, Color color, int role = -1)
     {
@@ -93,6 +114,7 @@ public static class ResultScreen
     private static void NextToolPreview(Transform page, SuccessUIController result)
     {
         var preview = UiParts.Node("Next Tool", page, UiParts.TopCenter, new Vector2(0, -680), new Vector2(900, GiftAreaHeight));
+        UiParts.Landscape(preview, UiParts.TopCenter, new Vector2(ColumnOffset, -220), new Vector2(860, GiftAreaHeight));
         UiParts.Text(preview.transform, "Caption", "下一个工具", 44, Soft, UiParts.TopCenter, Vector2.Zero, new Vector2(600, 60));
         var picture = UiParts.Icon(preview.transform, "Picture", FlowSprites.star, UiParts.Center, new Vector2(0, -10), 220, new Color(1f, 1f, 1f, 0.55f));
         result.nextToolPicture = picture;
@@ -104,6 +126,7 @@ public static class ResultScreen
     private static SceneObject GiftBoxDisplay(Transform page, SuccessUIController result)
     {
         var display = UiParts.Node("New Tool", page, UiParts.TopCenter, new Vector2(0, -680), new Vector2(900, GiftAreaHeight));
+        UiParts.Landscape(display, UiParts.TopCenter, new Vector2(ColumnOffset, -220), new Vector2(860, GiftAreaHeight));
         var box = display.sceneObject.AddComponent<giftBoxManager>();
         var rootItem = UiParts.Full("Gift Box", display.transform);
         box.rootItem = rootItem.sceneObject;

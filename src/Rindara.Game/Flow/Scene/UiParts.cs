@@ -115,6 +115,20 @@ public static class UiParts
         return img;
     }
 
+    /// <summary>Gives an element its place in a landscape window; it keeps the place it was built with for portrait.</summary>
+    public static T Landscape<T>(T element, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) where T : Component
+    {
+        LandscapePlacement.Add(element.GetComponent<RectTransform>()!, rt => rt.Place(anchor, position, size, pivot));
+        return element;
+    }
+
+    /// <summary>Like <see cref="Landscape{T}"/>, for an element that fills its parent in landscape, keeping the insets free.</summary>
+    public static T LandscapeFull<T>(T element, RectOffset insets) where T : Component
+    {
+        LandscapePlacement.Add(element.GetComponent<RectTransform>()!, rt => rt.Stretch(insets));
+        return element;
+    }
+
     public static readonly Color Gold = new(1f, 0.78f, 0.15f);
     public static readonly Color StarOff = new(1f, 1f, 1f, 0.35f);
 }

@@ -12,8 +12,9 @@ public sealed class AreaLoader : Behaviour
     public RectTransform? contentPanel;
     public event Action? onRefresh;
     public bool centreObjectIfNecessaryFor3ItemColumn = true;
-    [NonSerialized] public int areaIndex;
-    [NonSerialized] public List<LevelUIItemLoader> selectionItems = new();
+    /// <summary>The area the grid shows.</summary>
+    public int areaIndex { get; private set; }
+    public List<LevelUIItemLoader> selectionItems { get; private set; } = new();
 
     public int ItemCount => selectionItems.Count;
 

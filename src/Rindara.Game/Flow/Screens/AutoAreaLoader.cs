@@ -10,7 +10,7 @@ namespace Rindara.Game.Flow.Screens;
 /// <summary>The level list: a catalogue tab with one area at a time and a daily tab.</summary>
 public sealed class AutoAreaLoader : Behaviour
 {
-    [NonSerialized] public int areaIndex;
+    public int areaIndex { get; private set; }
     public AreaLoader? mainLoaderRef;
     public ScrollView? mainScrollRect;
     public GridLayout? mainContentGroup;
@@ -20,16 +20,15 @@ public sealed class AutoAreaLoader : Behaviour
     public Button? prevAreaButton, nextAReaButton, closeButton;
     public SceneObject? mainSection, dailySection;
     public Button? mainTabSelectButton, dailyTabSelectButton;
-    public int colCount = 3;
-    [NonSerialized] public int chosenFocusIndex = -1;
+    private int chosenFocusIndex = -1;
 
     protected override void Start()
     {
         InLevelCanvasManager.Bind(closeButton, () => MainGameManager.instance?.ChangeLevelObjectState(GameState.GAME));
         InLevelCanvasManager.Bind(prevAreaButton, OnPrev);
         InLevelCanvasManager.Bind(nextAReaButton, OnNext);
-        RestartLoader(LoadType.NORMAL, -1);
-        RestartLoader(LoadType.DAILY, -1);
+        // The cells are made when the list first opens (LoadLevelList fills the tab it shows), not
+        // here: the list is shown only through it, and a game that never opens the list makes none.
         InLevelCanvasManager.Bind(mainTabSelectButton, () => SelectTab(LoadType.NORMAL));
         InLevelCanvasManager.Bind(dailyTabSelectButton, () => SelectTab(LoadType.DAILY));
     }
@@ -98,7 +97,7 @@ public sealed class AutoAreaLoader : Behaviour
         var scroll = loadType == LoadType.DAILY ? dailyScrollRect : mainScrollRect;
         var grid = loadType == LoadType.DAILY ? dailyContentGroup : mainContentGroup;
         if (scroll == null || grid == null) return;
-        int row = (int)Math.Ceiling(chosenFocusIndex / (double)colCount);
+        int row = (int)Math.Ceiling(chosenFocusIndex / (double)grid.columnsNow);
         float target = grid.cellSize.Y * 0.5f + (grid.cellSize.Y + grid.spacing.Y) * (row - 1) + grid.padding.top;
         float h = (scroll.viewport?.height ?? scroll.GetComponent<RectTransform>()?.height ?? 0f) * 0.5f;
         float H = grid.GetComponent<RectTransform>()?.height ?? 0f;

@@ -8,12 +8,16 @@ namespace Rindara.Game.Flow.Screens;
 /// <summary>Pooled cells shared by the area grid and the daily tab.</summary>
 public static class CellGrid
 {
-    /// <summary>Gives the old cells back, takes n (plus a centring placeholder) and returns the placeholder count.</summary>
+    /// <summary>
+    /// Gives the old cells back, takes n (plus a centring placeholder) and returns the placeholder count.
+    /// The placeholder centres a lone last level in three columns; a wider landscape grid needs none.
+    /// </summary>
     public static int Fill(List<LevelUIItemLoader> cells, SceneObject? template, RectTransform? panel, int n, bool centre)
     {
         for (int i = cells.Count - 1; i >= 0; i--) Pool.Destroy(cells[i].sceneObject, false);
         cells.Clear();
-        int extra = centre && n % 3 == 1 ? 1 : 0;
+        bool threeColumns = panel?.GetComponent<GridLayout>() is not { } grid || grid.columnsNow == 3;
+        int extra = centre && threeColumns && n % 3 == 1 ? 1 : 0;
         if (template == null || panel == null) return extra;
         for (int i = 0; i < n + extra; i++)
         {

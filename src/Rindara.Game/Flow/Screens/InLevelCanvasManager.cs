@@ -32,7 +32,7 @@ public sealed class InLevelCanvasManager : Behaviour
     public Button? permitpush, denypush;
     public SceneObject? pushwindow;
     public Label? levelNameText;
-    [NonSerialized] public LevelPrefabManager? levelObject;
+    private LevelPrefabManager? levelObject;
     public event Action? onMiniAction;
 
     public SceneObject? skipObjectExt => skipButtonExt?.sceneObject;

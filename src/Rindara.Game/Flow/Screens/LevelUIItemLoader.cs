@@ -27,7 +27,7 @@ public sealed class LevelUIItemLoader : Behaviour
     public Label? comingProgress;
     /// <summary>Seconds between looks whether a coming level has arrived.</summary>
     public float arrivalCheckSeconds = 0.5f;
-    [NonSerialized] public LevelDefinition? levelDef;
+    public LevelDefinition? levelDef { get; private set; }
     /// <summary>The slot of the downloadable level this cell shows, and whether it shows it as coming.</summary>
     private (int area, int level)? _downloaded;
     private bool _coming;

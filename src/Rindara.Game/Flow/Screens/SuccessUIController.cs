@@ -36,11 +36,11 @@ public sealed class SuccessUIController : Behaviour
     public Image? nextToolPicture;
     public Label? nextToolTitle;
     public Image? initialProgressBar, achievedProgressBar, rewardedProgressBar;
-    [NonSerialized] public LevelPrefabManager? levelObject;
+    private LevelPrefabManager? levelObject;
     /// <summary>Peel length shown so far, in tenths of an inch.</summary>
-    [NonSerialized] public int numsteps;
+    private int numsteps;
     /// <summary>True while the second page waits for the gift box to be opened and equipped.</summary>
-    [NonSerialized] public bool waitingForGiftBox;
+    public bool waitingForGiftBox { get; private set; }
 
     private static float HighestPeelLength => MeshPeeler.instance?.highestPeelLength ?? 0f;
 
@@ -225,7 +225,7 @@ public sealed class SuccessUIController : Behaviour
 
     public void OnRewardAdCallback(bool success)
     {
-        if (LevelPrefabManager.currentLevel is { } level) level.rewardedVideoAdPlayed = success;
+        LevelPrefabManager.currentLevel?.NoteRewardedVideoAd(success);
         if (!success)
         {
             if (getRewardButton != null) getRewardButton.interactable = true;

@@ -26,13 +26,16 @@ public sealed class FlowAutoplay : Behaviour
     /// <summary>Game seconds without progress after which the development End key finishes the level.</summary>
     public float stallSeconds = 45f;
 
-    [NonSerialized] public int wins;
+    public int wins { get; private set; }
     /// <summary>Levels finished with the End key because the built-in player got stuck.</summary>
-    [NonSerialized] public int endKeyUsed;
-    [NonSerialized] public readonly List<string> screensSeen = new();
-    [NonSerialized] public readonly List<string> toolsUnlocked = new();
+    public int endKeyUsed { get; private set; }
+    private readonly List<string> _screensSeen = new();
+    public IReadOnlyList<string> screensSeen => _screensSeen;
+    private readonly List<string> _toolsUnlocked = new();
+    public IReadOnlyList<string> toolsUnlocked => _toolsUnlocked;
     /// <summary>Every level won, in order, with the stars stored for it.</summary>
-    [NonSerialized] public readonly List<LevelWon> levelsWon = new();
+    private readonly List<LevelWon> _levelsWon = new();
+    public IReadOnlyList<LevelWon> levelsWon => _levelsWon;
     private float _waited;
     private bool _visitedList;
     /// <summary>The level left with next; nothing more is pressed until another one runs.</summary>
@@ -45,7 +48,7 @@ public sealed class FlowAutoplay : Behaviour
     private int _listStep;
     private LevelPrefabManager? _rewardLevel;
     private float _progressBefore;
-    [NonSerialized] public RewardCredit? rewardCredit;
+    public RewardCredit? rewardCredit { get; private set; }
 
     public static FlowAutoplay? instance => ProgramState.Instance<FlowAutoplay>();
 
@@ -105,7 +108,7 @@ public sealed class FlowAutoplay : Behaviour
 
     private void Saw(string screen)
     {
-        if (!screensSeen.Contains(screen)) screensSeen.Add(screen);
+        if (!_screensSeen.Contains(screen)) _screensSeen.Add(screen);
     }
 
     protected override void Update()
@@ -156,7 +159,7 @@ public sealed class FlowAutoplay : Behaviour
             Saw("gift box");
             var title = result.giftBoxTitleText?.text ?? "";
             result.openBoxButton?.onClick.Invoke();
-            if (title.Length > 0 && !toolsUnlocked.Contains(title)) toolsUnlocked.Add(title);
+            if (title.Length > 0 && !_toolsUnlocked.Contains(title)) _toolsUnlocked.Add(title);
             return;
         }
         if (StepRewardedAdvert(result)) return;
@@ -177,7 +180,7 @@ public sealed class FlowAutoplay : Behaviour
     {
         wins++;
         if (LevelPrefabManager.currentLevel is { } won)
-            levelsWon.Add(new LevelWon(won.cumulitiveLevelNo, won.levelDefinition?.downloadNumber ?? 0, won.LevelTypeInfo, won.GetStarData()));
+            _levelsWon.Add(new LevelWon(won.cumulitiveLevelNo, won.levelDefinition?.downloadNumber ?? 0, won.LevelTypeInfo, won.GetStarData()));
         if (levelsToWin > 0 && wins >= levelsToWin)
         {
             GameRunner.Quit();

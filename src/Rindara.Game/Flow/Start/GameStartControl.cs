@@ -16,8 +16,8 @@ public sealed class GameStartControl : Behaviour
 
     public static GameStartControl? instance => ProgramState.Instance<GameStartControl>();
     public float waitSecondsForGameScene = 5f;
-    [NonSerialized] public float timer;
-    [NonSerialized] public float holdTimeLast;
+    private float timer;
+    private float holdTimeLast;
 
     protected override void Awake()
     {

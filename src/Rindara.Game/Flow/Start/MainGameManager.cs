@@ -25,7 +25,7 @@ public sealed class MainGameManager : Behaviour
     public InLevelCanvasManager? levelCanvas;
     public AutoAreaLoader? areaLoader;
     public QuickSettings settingsRef = new();
-    [NonSerialized] public HardData<bool> ratingShown = null!;
+    private HardData<bool> ratingShown = null!;
     public static float firstBootTime => shared.firstBootTime;
     public List<SceneObject> inGameItems = new();
     public List<SceneObject> initialItems = new();
@@ -50,6 +50,7 @@ public sealed class MainGameManager : Behaviour
     {
         GameTime.targetFrameRate = TARGET_FRAME_RATE;
         ProgramState.Claim(this);
+        FlowFacts.Answer();
         QuickSettings.Use(settingsRef);
         shared.firstBootTime = GameTime.time;
         ratingShown = new HardData<bool>("RATING_ASKED", false);

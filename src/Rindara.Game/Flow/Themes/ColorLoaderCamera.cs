@@ -10,7 +10,7 @@ namespace Rindara.Game.Flow.Themes;
 public sealed class ColorLoaderCamera : Behaviour
 {
     public int colorID;
-    [NonSerialized] public Camera? cam;
+    private Camera? cam;
 
     protected override void Start()
     {

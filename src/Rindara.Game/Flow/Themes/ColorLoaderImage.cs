@@ -10,13 +10,13 @@ namespace Rindara.Game.Flow.Themes;
 /// <summary>Gives an interface image the colour of its role in the running level's theme, with an optional fade.</summary>
 public sealed class ColorLoaderImage : Behaviour
 {
-    [NonSerialized] public IThemeScript? startThemeKeep;
-    [NonSerialized] public Image? img;
+    private IThemeScript? startThemeKeep;
+    public Image? img { get; private set; }
     public int colorID;
     /// <summary>Seconds of the fade; 0 or less changes the colour at once.</summary>
     public float firstFadeTime = -1f;
-    [NonSerialized] public Routine? transitionRoutine;
-    [NonSerialized] public Color finalColor = Color.white;
+    private Routine? transitionRoutine;
+    private Color finalColor = Color.white;
 
     protected override void Start()
     {

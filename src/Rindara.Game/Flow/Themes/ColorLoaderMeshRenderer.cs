@@ -10,7 +10,7 @@ public sealed class ColorLoaderMeshRenderer : Behaviour
 {
     /// <summary>Shared by all mesh receivers: the first theme source found.</summary>
     public static IThemeScript? startThemeKeep => ProgramState.Of<Shared>().startThemeKeep;
-    [NonSerialized] public MeshRenderer? rend;
+    private MeshRenderer? rend;
     public int colorID;
     public int materialIndex;
     private readonly Dictionary<int, Material> _ownCopies = new();

@@ -22,6 +22,8 @@ public static class ConsentWindow
         var window = UiFactory.CreateBlocker("GDPR Panel", canvas, new Color(0.08f, 0.06f, 0.12f, 0.7f));
         var card = UiFactory.CreatePanel("Card", window, Card, 52f, 0.3f);
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 1360));
+        // Landscape: a wide card with the two buttons side by side, the main one on the right.
+        LandscapePlacement.Add(card.rectTransform, rt => rt.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1500, 1000)));
 
         var welcome = Panel(card, "Welcome", "感谢你游玩！",
             "为了让游戏保持免费，我们会展示广告，并收集少量匿名数据来改进游戏。\n\n" +
@@ -39,8 +41,10 @@ public static class ConsentWindow
 
         var top = UiFactory.CreateButton("Top Button", card, GDPRController.AWESOME, Primary, new Vector2(780, 130), 44f);
         top.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(780, 130));
+        LandscapePlacement.Add(top.rectTransform, rt => rt.Place(new Vector2(0.5f, 0f), new Vector2(350, 80), new Vector2(660, 130)));
         var bottom = UiFactory.CreateButton("Bottom Button", card, GDPRController.MANAGE, Secondary, new Vector2(780, 110), 40f);
         bottom.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(780, 110));
+        LandscapePlacement.Add(bottom.rectTransform, rt => rt.Place(new Vector2(0.5f, 0f), new Vector2(-350, 90), new Vector2(660, 110)));
 
         // The privacy button floats over the game, under the screens: an open panel, list or menu covers it.
         var buttonCanvas = UiFactory.CreateCanvas(name + " Button", FloatingButtonSortingOrder);
@@ -81,6 +85,7 @@ public static class ConsentWindow
     private static RectTransform Panel(Component card, string name, string title, string body)
     {
         var panel = UiFactory.CreateRect(name, card).Stretch(new RectOffset(60, 60, 60, 420));
+        LandscapePlacement.Add(panel, rt => rt.Stretch(new RectOffset(60, 60, 60, 240)));
         var heading = UiFactory.CreateLabel("Title", panel, title, 72f);
         heading.bold = true;
         heading.rectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(820, 120), new Vector2(0.5f, 1f));

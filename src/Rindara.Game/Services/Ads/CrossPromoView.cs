@@ -10,7 +10,15 @@ public sealed class CrossPromoView
 
     public static void Init()
     {
-        if (current == null) ProgramState.Claim(new CrossPromoView());
+        if (current != null) return;
+        ProgramState.Claim(new CrossPromoView());
+        LevelSignals.current.playAreaPressed += HideOnPlayAreaPress;
+    }
+
+    // A press on the play area means the player is playing: the promotion gives way.
+    private static void HideOnPlayAreaPress()
+    {
+        if (exists && Instance().isActive) Instance().HideMRec();
     }
 
     public static CrossPromoView Instance()

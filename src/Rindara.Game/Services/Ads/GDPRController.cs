@@ -30,9 +30,9 @@ public sealed class GDPRController : Behaviour
 
     public static GDPRController? instance => ProgramState.Instance<GDPRController>();
 
-    [NonSerialized] public Sedgely.HardData<bool> ShowAnal = null!;
-    [NonSerialized] public Sedgely.HardData<bool> ShowAd = null!;
-    [NonSerialized] public Sedgely.HardData<int> ShowAnnoyance = null!;
+    private Sedgely.HardData<bool> ShowAnal = null!;
+    public Sedgely.HardData<bool> ShowAd { get; private set; } = null!;
+    private Sedgely.HardData<int> ShowAnnoyance = null!;
 
     public Button? TopButton, BottomButton;
     public Label? TopButtonText, BottomButtonText;

@@ -1,7 +1,6 @@
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
 using Rindara.Game.Core;
-using Rindara.Game.Tools;
 
 
 namespace Rindara.Game.Services.Analytics;
@@ -28,7 +27,7 @@ public static class AnalyticsAssistant
         public Sedgely.HardData<bool>? skipFlag;
     }
 
-    private static string ToolName => ToolTypeText.Of(ToolSelectionManager.mode);
+    private static string ToolName => ToolNames.Of(PlayFacts.current.toolInHand());
 
     private static string F(string format, params object?[] args) => string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args);
 

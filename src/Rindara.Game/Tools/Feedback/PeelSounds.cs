@@ -6,7 +6,8 @@ namespace Rindara.Game.Tools.Feedback;
 /// <summary>The cutting loops, one per kind of object, and the two contact sounds, all made by code.</summary>
 public static class PeelSounds
 {
-    // Made by code from fixed numbers, so the same for every run: made once on first use.
+    // Made by code from fixed numbers, so the same for every run: made once on first use (each
+    // loop's samples when it first plays).
     private static readonly Lazy<AudioClip[]> LoopClips = new(() =>
     [
         AudioSynth.PeelLoop("Banana peel", 0.85f, 6f, 0.35f, 11),

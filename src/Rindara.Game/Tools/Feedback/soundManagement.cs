@@ -17,15 +17,15 @@ public sealed class soundManagement : Behaviour
     public const string SoundsKey = "SOUNDS_ENABLED";
     public const float MetalTestVolume = 0.1f;
 
-    public bool peelingDummyDummy;
-    public bool peelDetect;
+    public bool peelingDummyDummy { get; private set; }
+    public bool peelDetect { get; private set; }
     public AudioSource? peelerAudioSource;
     public AudioSource? peelerAudioSource2nd;
     public AudioClip[] peelingAudios = [];
     public AudioClip[] peelerMetalAudio = [];
     private float volume;
-    public int clipIndex;
-    public int maxClipIndex;
+    public int clipIndex { get; private set; }
+    public int maxClipIndex { get; private set; }
     private float pitch = 1f;
     public Label? pitchText;
     public Label? clipText;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Rendering;
@@ -43,9 +44,28 @@ public static class ToolPictureRenderer
             projected[i] = new Vector3((p.X - centre.X) * scale + big * 0.5f, (p.Y - centre.Y) * scale + big * 0.5f, p.Z);
         }
 
-        var colour = new Color[big * big];
-        var depth = new float[big * big];
-        Array.Fill(depth, float.MaxValue);
+        // Working buffers from the shared pool, the canvas in bytes: every tool's picture is drawn at
+        // start-up, several at once, and a fresh float canvas and depth buffer were 1.3 MB per tool.
+        var colourBuffer = ArrayPool<Color32>.Shared.Rent(big * big);
+        var depthBuffer = ArrayPool<float>.Shared.Rent(big * big);
+        try
+        {
+            var colour = colourBuffer.AsSpan(0, big * big);
+            var depth = depthBuffer.AsSpan(0, big * big);
+            colour.Clear();
+            depth.Fill(float.MaxValue);
+            return Draw(projected, norms, cols, tris, view, colour, depth, size, name);
+        }
+        finally
+        {
+            ArrayPool<Color32>.Shared.Return(colourBuffer);
+            ArrayPool<float>.Shared.Return(depthBuffer);
+        }
+    }
+
+    private static Texture2D Draw(Vector3[] projected, Vector3[] norms, Color[] cols, int[] tris, Quaternion view, Span<Color32> colour, Span<float> depth, int size, string name)
+    {
+        int big = size * Supersample;
         for (int t = 0; t + 2 < tris.Length; t += 3)
         {
             int a = tris[t], b = tris[t + 1], c = tris[t + 2];
@@ -53,7 +73,7 @@ public static class ToolPictureRenderer
             if (n.Z > 0f) n = -n; // light whichever side faces the viewer
             float lit = 0.42f + 0.58f * MathF.Max(0f, Vector3.Dot(n, LightDir));
             var baseColour = cols.Length > a ? cols[a] : Color.white;
-            var shaded = new Color(baseColour.r * lit, baseColour.g * lit, baseColour.b * lit, 1f);
+            var shaded = new Color(baseColour.r * lit, baseColour.g * lit, baseColour.b * lit, 1f).ToColor32();
             FillTriangle(projected[a], projected[b], projected[c], shaded, colour, depth, big);
         }
 
@@ -66,7 +86,7 @@ public static class ToolPictureRenderer
                 for (int sy = 0; sy < Supersample; sy++)
                     for (int sx = 0; sx < Supersample; sx++)
                     {
-                        var c = colour[(y * Supersample + sy) * big + x * Supersample + sx];
+                        var c = colour[(y * Supersample + sy) * big + x * Supersample + sx].ToColor();
                         r += c.r * c.a;
                         g += c.g * c.a;
                         bl += c.b * c.a;
@@ -75,7 +95,7 @@ public static class ToolPictureRenderer
                 var outColour = al > 0f ? new Color(r / al, g / al, bl / al, al / (Supersample * Supersample)) : Color.clear;
                 px[y * size + x] = outColour.ToColor32();
             }
-        tex.SetPixels32(px);
+        tex.MarkAllChanged();
         tex.Apply();
         return tex;
     }
@@ -91,7 +111,7 @@ public static class ToolPictureRenderer
         return diagonal * tilt * face;
     }
 
-    private static void FillTriangle(Vector3 a, Vector3 b, Vector3 c, Color colour, Color[] target, float[] depth, int size)
+    private static void FillTriangle(Vector3 a, Vector3 b, Vector3 c, Color32 colour, Span<Color32> target, Span<float> depth, int size)
     {
         float area = Edge(a, b, c.X, c.Y);
         if (MathF.Abs(area) < 1e-8f) return;

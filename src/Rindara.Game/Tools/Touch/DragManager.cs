@@ -14,8 +14,8 @@ public sealed class DragManager : Behaviour
 
     public float defPixCount = 15f;
     public event Action<Vector2>? OnDrag;
-    public float minimalPixelCount;
-    public Drag? currentDrag;
+    public float minimalPixelCount { get; private set; }
+    public Drag? currentDrag { get; private set; }
 
     protected override void Awake() => ProgramState.Claim(this);
 

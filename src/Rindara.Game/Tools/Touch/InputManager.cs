@@ -14,8 +14,8 @@ public sealed class InputManager : Behaviour
 
     public float defPixCount = 15f;
     public event Action<Dir>? onSwipe;
-    public float confirmationPixCount;
-    public Gesture? currentGesture;
+    public float confirmationPixCount { get; private set; }
+    public Gesture? currentGesture { get; private set; }
 
     protected override void Awake()
     {

@@ -4,8 +4,6 @@ using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
 using Rindara.Engine.UI;
 using Rindara.Game.Core;
-using Rindara.Game.Flow;
-using Rindara.Game.Flow.Start;
 
 namespace Rindara.Game.Tools.Touch;
 
@@ -23,13 +21,13 @@ public sealed class LaggingEdgePointerController : Behaviour
     public CameraAndToolController? knifeModelControllerRef;
     /// <summary>Canvas units per second.</summary>
     public float maxSpeedLimit = 3000f;
-    public RectTransform? rectTrans;
-    public Vector2 scaledExtraOffsetForCuttingEdge;
-    public Vector2 canvasCentreDifference;
+    public RectTransform? rectTrans { get; private set; }
+    public Vector2 scaledExtraOffsetForCuttingEdge { get; private set; }
+    public Vector2 canvasCentreDifference { get; private set; }
     public CanvasScaler? canvScaler;
-    public float reverseScaleFactor = 1f;
-    public Vector2 targetPos;
-    public Vector2 targetMousePos;
+    public float reverseScaleFactor { get; private set; } = 1f;
+    public Vector2 targetPos { get; private set; }
+    public Vector2 targetMousePos { get; private set; }
     /// <summary>Frames left in which the finger is ignored: the touch that started a level is not a cut.</summary>
     public int framesToSkip { get; private set; }
 
@@ -56,7 +54,7 @@ public sealed class LaggingEdgePointerController : Behaviour
     protected override void OnDisable() => Input.hideCursor = false;
 
     /// <summary>A level is being played (or no level flow runs, as in the cutting scene), not a menu screen.</summary>
-    private static bool InPlay => MainGameManager.instance == null || MainGameManager.state == GameState.GAME;
+    private static bool InPlay => PlayFacts.current.inPlay();
 
     /// <summary>Canvas scale and centre for the window's current size, which the player may change at any time.</summary>
     private void FitToScreen()
@@ -89,7 +87,7 @@ public sealed class LaggingEdgePointerController : Behaviour
         }
         if (Input.pointerPressed && TriggerAreaDetector.pressedOn)
         {
-            if (Quorvel.Ad.CrossPromoView.exists && Quorvel.Ad.CrossPromoView.Instance().isActive) Quorvel.Ad.CrossPromoView.Instance().HideMRec();
+            LevelSignals.current.RaisePlayAreaPressed();
             UpdateKnifePosTarget();
             WalkTheKnife(float.MaxValue); // a new touch puts the pointer under the finger at once
         }

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Rindara.Engine.Core;
+using Rindara.Engine.Storage;
+using Rindara.Game.Core;
+using Rindara.Game.Peeling;
+
+namespace Rindara.Tests.Peeling;
+
+public class PeelablePreparationTests
+{
+    private static readonly PeelableRecipe Small = PeelableRecipe.Cucumber with { vertexCount = 1200 };
+
+    public PeelablePreparationTests()
+    {
+        ProgramState.Reset();
+        Prefs.UseMemory();
+    }
+
+    [Theory]
+    [InlineData(1200, true)]  // the prepared object
+    [InlineData(1200, false)] // the same object with its own list of (equal) gravity points
+    [InlineData(600, true)]   // another object: made on the spot
+    public void Taken_parts_are_the_asked_recipe_with_each_vertex_on_its_nearest_gravity_point(int vertexCount, bool sameList)
+    {
+        var points = new[] { new Vector3(0f, -1f, 0f), new Vector3(0.2f, 0.5f, 0f) };
+        var prepared = Small with { gravityPoints = points };
+        PeelablePreparation.Prepare(prepared);
+        var asked = prepared with { vertexCount = vertexCount, gravityPoints = sameList ? points : (Vector3[])points.Clone() };
+
+        var parts = PeelablePreparation.Take(asked);
+
+        var skin = parts.skin.vertices;
+        Assert.Equal(PeelableMeshGenerator.Build(asked).vertexCount, skin.Length);
+        Assert.Equal(points, parts.gravityPoints);
+        Assert.Equal(skin.Length, parts.gravityPointIndices.Length);
+        for (int i = 0; i < skin.Length; i++)
+        {
+            float mine = Vector3.DistanceSquared(skin[i], points[parts.gravityPointIndices[i]]);
+            Assert.True(mine <= Vector3.DistanceSquared(skin[i], points[1 - parts.gravityPointIndices[i]]));
+        }
+        Assert.NotSame(parts.skin, parts.peelCopy);
+        Assert.Equal(skin, parts.peelCopy.vertices);
+    }
+
+    [Fact]
+    public void The_peeler_takes_indices_made_for_its_own_points_once_and_only_for_the_same_vertex_count()
+    {
+        var holder = new SceneObject("object");
+        holder.SetActive(false); // no start-up: only the hand-over is looked at
+        var controller = holder.AddComponent<PeelableController>();
+        Vector3[] points = [Vector3.Zero, Vector3.UnitY];
+        int[] indices = [0, 1, 1];
+
+        controller.OfferGravityPointIndices(points, indices);
+        Assert.Null(controller.TakeGravityPointIndices([Vector3.Zero, new Vector3(0f, 1.01f, 0f)], 3)); // the points moved
+        controller.OfferGravityPointIndices(points, indices);
+        Assert.Null(controller.TakeGravityPointIndices(points, 4));
+        controller.OfferGravityPointIndices(points, indices);
+        Assert.Same(indices, controller.TakeGravityPointIndices([Vector3.Zero, new Vector3(0f, 1.000001f, 0f)], 3));
+        Assert.Null(controller.TakeGravityPointIndices(points, 3)); // taken already
+    }
+}
