@@ -12,7 +12,7 @@ namespace Rindara.Engine.Simulation;
 /// </summary>
 internal sealed partial class MeshBvh
 {
-    private const float Parallel = 1e-12f;
+    private const float NearlyParallel = 1e-12f;
     // How far past the exact tests' own edges the lanes still let a triangle through.
     private const float LaneSlack = 1e-5f;
 
@@ -71,7 +71,7 @@ internal sealed partial class MeshBvh
         var slack = Vector256.Create(LaneSlack);
         var low = -slack;
         var high = Vector256<float>.One + slack;
-        var hit = Vector256.GreaterThanOrEqual(Vector256.Abs(det), Vector256.Create(Parallel * 0.5f))
+        var hit = Vector256.GreaterThanOrEqual(Vector256.Abs(det), Vector256.Create(NearlyParallel * 0.5f))
             & Vector256.GreaterThanOrEqual(u, low) & Vector256.LessThanOrEqual(u, high)
             & Vector256.GreaterThanOrEqual(v, low) & Vector256.LessThanOrEqual(u + v, high)
             & Vector256.GreaterThanOrEqual(t, low) & Vector256.LessThanOrEqual(t, Vector256.Create(tMax + LaneSlack * (1f + MathF.Abs(tMax))));
@@ -225,7 +225,7 @@ internal sealed partial class MeshBvh
         alone = (Vector256.LessThanOrEqual(dist, r) & usable).ExtractMostSignificantBits();
         var approach = -(d.x * nx + d.y * ny + d.z * nz);
         var tFace = (dist - r) / approach;
-        var reaches = usable & Vector256.GreaterThan(approach, Vector256.Create(Parallel));
+        var reaches = usable & Vector256.GreaterThan(approach, Vector256.Create(NearlyParallel));
         var onPlane = new Lanes3(o.x + d.x * tFace - nx * r, o.y + d.y * tFace - ny * r, o.z + d.z * tFace - nz * r);
         var a = new Lanes3(ax, ay, az);
         var b = new Lanes3(bx, by, bz);
@@ -269,7 +269,7 @@ internal sealed partial class MeshBvh
         var w = (d00 * d21 - d01 * d20) / denom;
         var u = Vector256<float>.One - v - w;
         var low = Vector256.Create(-LaneSlack);
-        return Vector256.LessThan(Vector256.Abs(denom), Vector256.Create(Parallel))
+        return Vector256.LessThan(Vector256.Abs(denom), Vector256.Create(NearlyParallel))
             | (Vector256.GreaterThanOrEqual(u, low) & Vector256.GreaterThanOrEqual(v, low) & Vector256.GreaterThanOrEqual(w, low));
     }
 
@@ -288,8 +288,8 @@ internal sealed partial class MeshBvh
         var t = (-qb - Vector256.Sqrt(Vector256.Max(disc, Vector256<float>.Zero))) / qa;
         var s = (abao + t * abd) / abab;
         var slack = Vector256.Create(LaneSlack);
-        var ok = Vector256.GreaterThanOrEqual(abab, Vector256.Create(Parallel))
-            & Vector256.GreaterThanOrEqual(qa, Vector256.Create(Parallel) * abab)
+        var ok = Vector256.GreaterThanOrEqual(abab, Vector256.Create(NearlyParallel))
+            & Vector256.GreaterThanOrEqual(qa, Vector256.Create(NearlyParallel) * abab)
             & Vector256.GreaterThan(qc, Vector256<float>.Zero)
             & Vector256.GreaterThanOrEqual(disc, -slack * qb * qb)
             & Vector256.GreaterThanOrEqual(t, -slack)

@@ -89,12 +89,25 @@ internal sealed partial class MeshBvh
         }
     }
 
-    /// <summary>Copies each slot's corners from the mesh and works out its ball and normal.</summary>
+    /// <summary>Copies each slot's corners from the mesh and works out its ball and normal; a big mesh in four parts at once.</summary>
     private void FillSlots()
+    {
+        int n = _triangle.Length;
+        if (n < FillInPartsFrom)
+        {
+            FillSlots(0, n);
+            return;
+        }
+        Parallel.For(0, 4, part => FillSlots(part * n / 4, (part + 1) * n / 4));
+    }
+
+    private const int FillInPartsFrom = 8192;
+
+    private void FillSlots(int from, int to)
     {
         var v = sourceVertices;
         var tris = sourceTriangles;
-        for (int slot = 0; slot < _triangle.Length; slot++)
+        for (int slot = from; slot < to; slot++)
         {
             int t = _triangle[slot];
             var a = v[tris[3 * t]];

@@ -23,6 +23,10 @@ internal sealed class MeshBvhBuilder
     // Below this depth the cut is by surface area; deeper (rare, odd meshes) by halves, so the
     // tree never outgrows the query stack.
     private const int AreaSplitDepth = 40;
+    // Ranges of this many triangles or more, in the top levels, have their two sides built at once
+    // on two threads (so a big tree is built on up to four).
+    private const int BothSidesAtOnceFrom = 4096;
+    private const int BothSidesAtOnceDepth = 2;
 
     private static readonly ConcurrentBag<MeshBvhBuilder> Idle = new();
 
@@ -54,16 +58,23 @@ internal sealed class MeshBvhBuilder
     /// <summary>The tree's nodes, with their boxes, over the first <paramref name="n"/> triangles; <paramref name="order"/> gets the triangle of each slot.</summary>
     public static MeshBvhNode[] Build(Vector3[] vertices, int[] triangles, int n, int[] order)
     {
-        var builder = Idle.TryTake(out var idle) ? idle : new MeshBvhBuilder();
+        var builder = Rent();
         try
         {
             return builder.BuildWith(vertices, triangles, n, order);
         }
         finally
         {
-            builder._order = [];
-            Idle.Add(builder);
+            Return(builder);
         }
+    }
+
+    private static MeshBvhBuilder Rent() => Idle.TryTake(out var idle) ? idle : new MeshBvhBuilder();
+
+    private static void Return(MeshBvhBuilder builder)
+    {
+        builder._order = [];
+        Idle.Add(builder);
     }
 
     private MeshBvhNode[] BuildWith(Vector3[] vertices, int[] triangles, int n, int[] order)
@@ -73,9 +84,6 @@ internal sealed class MeshBvhBuilder
             _boxes = new Box[n];
             _spare = new Box[n];
         }
-        // A binary tree with at least one triangle per leaf has fewer than 2n nodes.
-        if (_nodes.Length < 2 * n) _nodes = new MeshBvhNode[2 * n];
-        _order = order;
         var lo = Vector128.Create(float.MaxValue);
         var hi = Vector128.Create(float.MinValue);
         for (int t = 0; t < n; t++)
@@ -90,9 +98,61 @@ internal sealed class MeshBvhBuilder
             lo = Vector128.MinNative(lo, centre);
             hi = Vector128.MaxNative(hi, centre);
         }
-        _nodeCount = 1;
-        Split(0, _boxes, _spare, 0, n, 0, lo, hi);
+        Side(_boxes, _spare, 0, n, 0, lo, hi, order);
         return _nodes.AsSpan(0, _nodeCount).ToArray();
+    }
+
+    /// <summary>
+    /// Builds the tree over a range into this builder's nodes, its top at 0. Near the top of a big
+    /// tree the range is cut here and its two sides are built at once, the left on a pool thread,
+    /// each by a builder of its own (they share the box arrays, each on its own range); the sides
+    /// are then joined into the very nodes one builder would have made.
+    /// </summary>
+    private void Side(Box[] boxes, Box[] other, int first, int count, int depth, Vector128<float> lo, Vector128<float> hi, int[] order)
+    {
+        // A binary tree with at least one triangle per leaf has fewer than 2 nodes per triangle.
+        if (_nodes.Length < 2 * count) _nodes = new MeshBvhNode[2 * count];
+        _order = order;
+        _nodeCount = 1;
+        if (depth >= BothSidesAtOnceDepth || count < BothSidesAtOnceFrom || !BestCut(boxes, first, count, lo, hi, out int axis, out int bin))
+        {
+            Split(0, boxes, other, first, count, depth, lo, hi);
+            return;
+        }
+        int leftCount = Cut(boxes, other, first, count, lo, hi, axis, bin, out var leftLo, out var leftHi, out var rightLo, out var rightHi);
+        var left = Rent();
+        var right = Rent();
+        try
+        {
+            var leftDone = Task.Run(() => left.Side(other, boxes, first, leftCount, depth + 1, leftLo, leftHi, order));
+            right.Side(other, boxes, first + leftCount, count - leftCount, depth + 1, rightLo, rightHi, order);
+            leftDone.GetAwaiter().GetResult();
+            // One builder numbers the left side's nodes below the top's pair from 3 on, then the right side's.
+            _nodes[0].firstOrLeft = 1;
+            _nodes[0].count = 0;
+            left.CopySide(_nodes, 1, 3);
+            right.CopySide(_nodes, 2, 2 + left._nodeCount);
+            _nodes[0].min = Vector3.Min(_nodes[1].min, _nodes[2].min);
+            _nodes[0].max = Vector3.Max(_nodes[1].max, _nodes[2].max);
+            _nodeCount = 1 + left._nodeCount + right._nodeCount;
+        }
+        finally
+        {
+            Return(left);
+            Return(right);
+        }
+    }
+
+    /// <summary>Copies the side's top to <paramref name="top"/> and the rest from <paramref name="rest"/> on, renumbering the children to match.</summary>
+    private void CopySide(MeshBvhNode[] nodes, int top, int rest)
+    {
+        int shift = rest - 1;
+        for (int i = 0; i < _nodeCount; i++)
+        {
+            var node = _nodes[i];
+            if (node.count == 0) node.firstOrLeft += shift;
+            nodes[i == 0 ? top : i + shift] = node;
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

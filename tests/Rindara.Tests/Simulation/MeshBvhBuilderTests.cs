@@ -65,6 +65,43 @@ public class MeshBvhBuilderTests
         Assert.All(reached, Assert.True);
     }
 
+    [Theory]
+    [InlineData(Layout.Sphere, 9000)] // big enough for the sides of the top cuts to be built at once
+    [InlineData(Layout.FlatGrid, 1200)]
+    [InlineData(Layout.AllInOnePlace, 300)]
+    public void Every_box_is_the_box_of_its_triangles(Layout layout, int count)
+    {
+        var (vertices, triangles) = Triangles(layout, count);
+        var order = new int[count];
+        var nodes = MeshBvhBuilder.Build(vertices, triangles, count, order);
+
+        var min = new Vector3[nodes.Length];
+        var max = new Vector3[nodes.Length];
+        // Children come after their parent, so walking backwards meets them first.
+        for (int i = nodes.Length - 1; i >= 0; i--)
+        {
+            var node = nodes[i];
+            if (node.count == 0)
+            {
+                min[i] = Vector3.Min(min[node.firstOrLeft], min[node.firstOrLeft + 1]);
+                max[i] = Vector3.Max(max[node.firstOrLeft], max[node.firstOrLeft + 1]);
+                continue;
+            }
+            min[i] = new Vector3(float.MaxValue);
+            max[i] = new Vector3(float.MinValue);
+            for (int s = node.firstOrLeft; s < node.firstOrLeft + node.count; s++)
+                for (int k = 0; k < 3; k++)
+                {
+                    min[i] = Vector3.Min(min[i], vertices[triangles[3 * order[s] + k]]);
+                    max[i] = Vector3.Max(max[i], vertices[triangles[3 * order[s] + k]]);
+                }
+        }
+        for (int i = 0; i < nodes.Length; i++)
+        {
+            Assert.True(nodes[i].min == min[i] && nodes[i].max == max[i], $"node {i}: box {nodes[i].min}..{nodes[i].max}, its triangles span {min[i]}..{max[i]}");
+        }
+    }
+
     [Fact]
     public void Trees_built_on_several_threads_at_once_are_the_trees_built_one_by_one()
     {
