@@ -267,9 +267,22 @@ internal sealed partial class MeshBvh
     private static bool BallAroundBoxReached(in MeshBvhNode node, in SweepSpace space, float tMax)
     {
         if (!space.stretched) return true;
-        var center = (node.min + node.max) * 0.5f * space.scale;
-        var half = (node.max - node.min) * 0.5f * space.scale;
-        return CanTouchBefore(space.origin, space.dir, center, space.radius + half.Length(), tMax);
+        // Written out coordinate by coordinate: the vector forms' dot products wait on one slow
+        // instruction each, and this runs for every child the walk looks at.
+        var scale = space.scale;
+        float hx = (node.max.X - node.min.X) * 0.5f * scale.X;
+        float hy = (node.max.Y - node.min.Y) * 0.5f * scale.Y;
+        float hz = (node.max.Z - node.min.Z) * 0.5f * scale.Z;
+        float mx = space.origin.X - (node.min.X + node.max.X) * 0.5f * scale.X;
+        float my = space.origin.Y - (node.min.Y + node.max.Y) * 0.5f * scale.Y;
+        float mz = space.origin.Z - (node.min.Z + node.max.Z) * 0.5f * scale.Z;
+        var d = space.dir;
+        float t = -(mx * d.X + my * d.Y + mz * d.Z);
+        t = t > tMax ? tMax : t;
+        t = t < 0f ? 0f : t;
+        float px = mx + d.X * t, py = my + d.Y * t, pz = mz + d.Z * t;
+        float reach = space.radius + MathF.Sqrt(hx * hx + hy * hy + hz * hz);
+        return px * px + py * py + pz * pz <= reach * reach;
     }
 
     /// <summary>
