@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
 using Rindara.Game.Core;
 using Rindara.Game.Peeling;
@@ -9,7 +10,8 @@ namespace Rindara.Bench.Peeling;
 
 /// <summary>
 /// Rebuilding the meshes of a long curled strip (1,000 fibers, 24 vertices per end cap):
-/// one side as a worker builds it, and the whole hand-over (copy, both workers, upload).
+/// one side as a worker builds it, the whole hand-over (copy, both workers, upload), and the
+/// same with the peeler's waiting routine doing the hand-over in the frames, as in play.
 /// </summary>
 [MemoryDiagnoser, MedianColumn]
 [SimpleJob(warmupCount: 3, iterationCount: 12)]
@@ -27,12 +29,17 @@ public class StripRebuildBench
     private int _handedOver;
     private Action _onDone = null!;
     private readonly PeelDrawThreader _workers = new();
+    private Behaviour _peeler = null!;
+
+    private sealed class Peeler : Behaviour;
 
     [GlobalSetup]
     public void Setup()
     {
         ProgramState.Reset();
+        Log.enabled = false;
         _onDone = () => _handedOver++;
+        _peeler = new SceneObject("peeler").AddComponent<Peeler>();
         var root = new SceneObject("peel").transform;
         _fibers = new List<PeelFiber>(Fibers);
         for (int i = 0; i < Fibers; i++)
@@ -61,6 +68,15 @@ public class StripRebuildBench
         var spin = new SpinWait();
         while (!(_workers.frontDone && _workers.backDone)) spin.SpinOnce(-1);
         _workers.OnComplete(_front, _back, _onDone);
+        return _handedOver;
+    }
+
+    [Benchmark]
+    public int RebuildHandedOverInTheFrames()
+    {
+        _workers.PrepareForWork(_fibers, Arc, Half, Half, Half);
+        _workers.StartWork(_peeler, _front, _back, _onDone);
+        while (_workers.busy) World.Tick(1f / 60f);
         return _handedOver;
     }
 }

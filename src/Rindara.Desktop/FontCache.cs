@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 using Rindara.Engine.UI;
@@ -7,31 +8,35 @@ namespace Rindara.Desktop;
 
 /// <summary>
 /// The game's text face: Chinese from one font file, Latin (and other alphabets and
-/// symbols) from another, packed into one atlas that holds only the characters the game
-/// has drawn so far. Atlases exist per size bucket and are rebuilt when new characters
-/// appear; call <see cref="Require"/> with every text first so a frame rebuilds at most once.
-/// Main thread only, and only while the window is open.
+/// symbols) from another, in one atlas per size bucket that holds only the characters the game
+/// has drawn so far. Characters new to the game are added to each atlas when it is next drawn
+/// with, without redrawing the ones it holds; call <see cref="Require"/> with every text first so
+/// a frame adds to an atlas at most once. Main thread only, and only while the window is open.
 /// </summary>
 public static unsafe class FontCache
 {
-    private const int Padding = 2;
-
     private static readonly int[] Buckets = [16, 24, 32, 48, 64, 96, 128];
-    private static readonly SortedSet<int> Codepoints = new();
-    private static readonly Dictionary<int, (Font font, int version)> Atlases = new();
+    private static readonly HashSet<int> Known = new();
+    // Every character asked for, in the order first asked: each atlas packs a prefix of this list.
+    private static readonly List<int> Codepoints = new();
+    private static readonly Dictionary<int, GlyphAtlas> Atlases = new();
     private static bool _missingReported;
-    private static int _version;
 
-    /// <summary>Characters rasterised so far.</summary>
+    /// <summary>Characters asked for so far.</summary>
     public static int codepointCount => Codepoints.Count;
 
     /// <summary>Adds the text's characters to the set the atlases hold.</summary>
     public static void Require(ReadOnlySpan<char> text)
     {
         if (Codepoints.Count == 0)
-            for (int c = 32; c < 127; c++) Codepoints.Add(c);
+            for (int c = 32; c < 127; c++) Add(c);
         foreach (var rune in text.EnumerateRunes())
-            if (!Rune.IsControl(rune) && Codepoints.Add(rune.Value)) _version++;
+            if (!Rune.IsControl(rune)) Add(rune.Value);
+    }
+
+    private static void Add(int codepoint)
+    {
+        if (Known.Add(codepoint)) Codepoints.Add(codepoint);
     }
 
     /// <summary>
@@ -67,64 +72,29 @@ public static unsafe class FontCache
         int bucket = Buckets[^1];
         foreach (var b in Buckets)
             if (b >= size) { bucket = b; break; }
-        if (Atlases.TryGetValue(bucket, out var entry) && entry.version == _version) return entry.font;
-        if (entry.font.Texture.Id != 0) Raylib.UnloadFont(entry.font);
-        var font = Load(bucket);
-        Atlases[bucket] = (font, _version);
-        return font;
-    }
-
-    private static Font Load(int size)
-    {
-        // The rasteriser draws from the files the layout already read: one copy of each in memory.
-        var face = InterfaceFont.shared;
-        if (face == null)
+        // Without the font files: the built-in font.
+        if (InterfaceFont.shared is not { } face)
         {
             ReportMissing(InterfaceFont.loadError ?? "the font files are missing");
             return Raylib.GetFontDefault();
         }
-        var all = Codepoints.ToArray();
-        int latinCount = Array.FindIndex(all, c => InterfaceFont.IsChinese(c));
-        if (latinCount < 0) latinCount = all.Length;
-        var latin = Rasterise(face.latin.fileBytes, size, all.AsSpan(0, latinCount));
-        var chinese = Rasterise(face.chinese.fileBytes, size, all.AsSpan(latinCount));
-        int count = all.Length;
-        if ((latin == null && latinCount > 0) || (chinese == null && count > latinCount))
-        {
-            Raylib.UnloadFontData(latin, latinCount);
-            Raylib.UnloadFontData(chinese, count - latinCount);
-            ReportMissing("a font file could not be read as TrueType");
-            return Raylib.GetFontDefault();
-        }
-        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
-        if (latin != null) Buffer.MemoryCopy(latin, glyphs, count * sizeof(GlyphInfo), latinCount * sizeof(GlyphInfo));
-        if (chinese != null) Buffer.MemoryCopy(chinese, glyphs + latinCount, (count - latinCount) * sizeof(GlyphInfo), (count - latinCount) * sizeof(GlyphInfo));
-        // The glyph images moved into the merged array; free only the two lists.
-        Raylib.MemFree(latin);
-        Raylib.MemFree(chinese);
-
-        Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, size, Padding, 0);
-        var font = new Font
-        {
-            BaseSize = size,
-            GlyphCount = count,
-            GlyphPadding = Padding,
-            Glyphs = glyphs,
-            Recs = recs,
-            Texture = Raylib.LoadTextureFromImage(atlas),
-        };
-        Raylib.UnloadImage(atlas);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return font;
+        if (!Atlases.TryGetValue(bucket, out var atlas)) Atlases[bucket] = atlas = new GlyphAtlas(bucket);
+        return CatchUp(atlas, face) ? atlas.font : Raylib.GetFontDefault();
     }
 
-    private static GlyphInfo* Rasterise(ReadOnlySpan<byte> file, int size, ReadOnlySpan<int> codepoints)
+    /// <summary>Packs the characters asked for since into every atlas made so far.</summary>
+    public static void PackNew()
     {
-        if (codepoints.Length == 0) return null;
-        fixed (byte* data = file)
-        fixed (int* cps = codepoints)
-            return Raylib.LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
+        if (InterfaceFont.shared is not { } face) return;
+        foreach (var atlas in Atlases.Values) CatchUp(atlas, face);
+    }
+
+    /// <summary>Packs what the atlas lacks; false (said once) when a font file cannot be read.</summary>
+    private static bool CatchUp(GlyphAtlas atlas, InterfaceFont face)
+    {
+        if (atlas.packed == Codepoints.Count || atlas.Add(face, CollectionsMarshal.AsSpan(Codepoints)[atlas.packed..])) return true;
+        ReportMissing("a font file could not be read as TrueType");
+        return false;
     }
 
     private static void ReportMissing(string why)
@@ -137,8 +107,7 @@ public static unsafe class FontCache
     /// <summary>Frees the atlases; called when the window closes.</summary>
     internal static void Unload()
     {
-        foreach (var (font, _) in Atlases.Values)
-            if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+        foreach (var atlas in Atlases.Values) atlas.Dispose();
         Atlases.Clear();
     }
 }

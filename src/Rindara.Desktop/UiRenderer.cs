@@ -18,10 +18,12 @@ public static class UiRenderer
     {
         var items = UiTree.Collect();
         if (items.Count == 0) return;
-        // Every text first, so the font atlas is rebuilt at most once this frame.
+        // Every text's new characters go into the atlases before anything draws with them, so a
+        // texture is never changed under a draw still queued in the frame (a renderer would stall).
         // Index loops: a foreach over the read-only list would box its enumerator every frame.
         for (int i = 0; i < items.Count; i++)
             if (items[i].graphic is Label l) FontCache.Require(l.plainText);
+        FontCache.PackNew();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < items.Count; i++)

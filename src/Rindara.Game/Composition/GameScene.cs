@@ -40,9 +40,7 @@ public static class GameScene
 
     public static void Build()
     {
-        LevelTables.RegisterBuiltIn();
-        BuiltInLevelContent.RegisterBuiltIn();
-        BuildStore();
+        PrepareCatalogue();
 
         ProgramManagers.Ensure();
         var rig = CuttingRig.Build();
@@ -107,6 +105,14 @@ public static class GameScene
         var parts = new GameSceneParts(root, canvas, camera, main);
         foreach (var extra in extras) extra(parts);
         root.SetActive(true);
+    }
+
+    /// <summary>The shipped tables and level content registered, and the level store that reads them (kept across scenes).</summary>
+    public static void PrepareCatalogue()
+    {
+        LevelTables.RegisterBuiltIn();
+        BuiltInLevelContent.RegisterBuiltIn();
+        BuildStore();
     }
 
     private static void BuildStore()

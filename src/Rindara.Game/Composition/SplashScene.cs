@@ -3,6 +3,7 @@ using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.UI;
+using Rindara.Game.Flow.Level;
 using Rindara.Game.Flow.Scene;
 using Rindara.Game.Flow.Start;
 using Rindara.Game.Levels;
@@ -31,6 +32,10 @@ public static class SplashScene
         loading.sceneObject.AddComponent<Animator>().defaultClip = UiClips.Blink(1.4f, 0.3f);
 
         SplashStage.Build();
+        // The level the game opens with is made on a worker while the splash shows, so the game
+        // scene's first frame only puts it together.
+        GameScene.PrepareCatalogue();
+        LevelPrefabManager.ForeseeOpeningLevel();
 
         // The start control lives on its own object: it outlives the splash.
         new SceneObject("Game Start").AddComponent<GameStartControl>();

@@ -12,7 +12,8 @@ namespace Rindara.Game.Peeling;
 /// <summary>
 /// Builds a strip's two meshes off the main thread: the fibers are copied on the main thread,
 /// a front worker and a back worker build one side each at the same time, and the main thread
-/// polls their completion flags once per frame and hands the lists to the meshes.
+/// polls their completion flags once per frame and hands the lists to the meshes. The polling
+/// routine lives as long as the peeler that owns it, so a rebuild starts without allocating.
 /// Only one rebuild is in flight at a time (the strip builder's busy flag). Each worker writes
 /// only its own lists and sets its flag last, with release semantics; the main thread reads the
 /// lists only after it has read both flags with acquire semantics. The main thread never waits.
@@ -48,7 +49,6 @@ public sealed class PeelDrawThreader : IDisposable
     private Mesh? _pendingFront, _pendingBack;
     private Action? _pendingCallback;
     private Routine? _waiting;
-    private readonly Action ApplyPending;
     private int _stockedFibers;
 
     /// <summary>True while a strip's rebuild is in flight; at most one runs at a time.</summary>
@@ -56,8 +56,6 @@ public sealed class PeelDrawThreader : IDisposable
 
     public bool frontDone => Volatile.Read(ref completeFlag1);
     public bool backDone => Volatile.Read(ref completeFlag2);
-
-    public PeelDrawThreader() => ApplyPending = () => OnComplete(_pendingFront, _pendingBack, _pendingCallback);
 
     public void InitIfUninitialized()
     {
@@ -79,7 +77,7 @@ public sealed class PeelDrawThreader : IDisposable
         this.backThickness = backThickness;
     }
 
-    /// <summary>Starts both workers and the waiting routine on <paramref name="owner"/>.</summary>
+    /// <summary>Starts both workers, and the waiting routine on <paramref name="owner"/> unless it runs there already.</summary>
     public void StartWork(Behaviour? owner, Mesh fiberFrontMesh, Mesh fiberBackMesh, Action? callback)
     {
         busy = true;
@@ -93,25 +91,28 @@ public sealed class PeelDrawThreader : IDisposable
         thread2 ??= new Worker(this, "Peel back mesh", UpdateBackMesh, () => Volatile.Write(ref completeFlag2, true));
         thread1.Go();
         thread2.Go();
-        _waiting = Component.Alive(owner) ? owner!.StartRoutine(CheckState(ApplyPending)) : null;
+        if (_waiting is { isDone: false } && _waiting.owner == owner) return;
+        _waiting = Component.Alive(owner) ? owner!.StartRoutine(HandOverWhenDone(owner!)) : null;
     }
 
-    /// <summary>Waits a frame, then each frame until both workers are done; then runs the hand-over.</summary>
-    public IEnumerator CheckState(Action threadTaskDone)
+    /// <summary>
+    /// Each step but the one that starts it, while a rebuild is in flight: once both workers are done,
+    /// runs the hand-over. Ends when a routine on another owner has taken over the waiting.
+    /// </summary>
+    private IEnumerator HandOverWhenDone(Behaviour owner)
     {
-        yield return null;
         while (true)
         {
-            bool one = frontDone, two = backDone;
-            if (one && two)
-            {
-                threadTaskDone();
-                yield break;
-            }
-            Log.Info($"1 {MathR.BoolText(one)}, 2 {MathR.BoolText(two)}");
             yield return null;
+            if (_waiting?.owner != owner) yield break;
+            if (!busy) continue;
+            bool one = frontDone, two = backDone;
+            if (one && two) ApplyPending();
+            else Log.Info($"1 {MathR.BoolText(one)}, 2 {MathR.BoolText(two)}");
         }
     }
+
+    private void ApplyPending() => OnComplete(_pendingFront, _pendingBack, _pendingCallback);
 
     /// <summary>
     /// When the waiting routine died with its owner (a level ended mid-rebuild), finishes the
@@ -129,7 +130,6 @@ public sealed class PeelDrawThreader : IDisposable
         busy = false;
         _pendingFront = _pendingBack = null;
         _pendingCallback = null;
-        _waiting = null;
         if (!buildFailed)
         {
             Apply(fiberFrontMesh, front_vertices, front_normals, front_triangles, front_uvs);

@@ -199,33 +199,43 @@ public sealed class PeelableController : Behaviour
         return o.indices;
     }
 
-    /// <summary>The non-empty grid cells of size <paramref name="g"/> with the vertices in each; touches nothing shared.</summary>
+    /// <summary>
+    /// The non-empty grid cells of size <paramref name="g"/> with the vertices in each, in grid order
+    /// (x outermost, then y, then z) and each cell's vertices in mesh order; touches nothing shared.
+    /// The cells are counted first, so only the non-empty ones are made, each with its exact array.
+    /// </summary>
     public static List<VertexGroup> GroupVertices(Vector3[] verts, float g)
     {
-        var cells = new (int x, int y, int z)[verts.Length];
+        var cells = new int[verts.Length];
         int minX = 0, minY = 0, minZ = 0, maxX = 0, maxY = 0, maxZ = 0;
         for (int i = 0; i < verts.Length; i++)
         {
-            var c = (MathR.RoundToInt(verts[i].X / g), MathR.RoundToInt(verts[i].Y / g), MathR.RoundToInt(verts[i].Z / g));
-            cells[i] = c;
-            minX = Math.Min(minX, c.Item1); maxX = Math.Max(maxX, c.Item1);
-            minY = Math.Min(minY, c.Item2); maxY = Math.Max(maxY, c.Item2);
-            minZ = Math.Min(minZ, c.Item3); maxZ = Math.Max(maxZ, c.Item3);
+            int x = MathR.RoundToInt(verts[i].X / g), y = MathR.RoundToInt(verts[i].Y / g), z = MathR.RoundToInt(verts[i].Z / g);
+            minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
+            minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
+            minZ = Math.Min(minZ, z); maxZ = Math.Max(maxZ, z);
         }
-        var grid = new TriList<VertexGroup>(minX, maxX, minY, maxY, minZ, maxZ);
-        for (int x = minX; x <= maxX; x++)
-            for (int y = minY; y <= maxY; y++)
-                for (int z = minZ; z <= maxZ; z++)
-                    grid[x, y, z] = new VertexGroup(x, y, z, g);
-        for (int i = 0; i < verts.Length; i++) grid[cells[i].x, cells[i].y, cells[i].z].Add(i);
+        // The grid holds each cell's vertex count, then how many of them are in place.
+        var grid = new TriList<int>(minX, maxX, minY, maxY, minZ, maxZ);
+        int ny = grid.Y_Length, nz = grid.Z_Length;
+        for (int i = 0; i < verts.Length; i++)
+        {
+            int x = MathR.RoundToInt(verts[i].X / g), y = MathR.RoundToInt(verts[i].Y / g), z = MathR.RoundToInt(verts[i].Z / g);
+            cells[i] = ((x - minX) * ny + (y - minY)) * nz + (z - minZ);
+            grid[cells[i]]++;
+        }
 
         var groups = new List<VertexGroup>();
+        var byCell = new VertexGroup?[grid.length];
         for (int n = 0; n < grid.length; n++)
         {
-            var group = grid[n];
-            group.Consolidate();
-            if (group.vertexIndices.Length > 0) groups.Add(group);
+            if (grid[n] == 0) continue;
+            var group = new VertexGroup(n / (ny * nz) + minX, n / nz % ny + minY, n % nz + minZ, g, new int[grid[n]]);
+            byCell[n] = group;
+            groups.Add(group);
+            grid[n] = 0;
         }
+        for (int i = 0; i < verts.Length; i++) byCell[cells[i]]!.vertexIndices[grid[cells[i]]++] = i;
         return groups;
     }
 

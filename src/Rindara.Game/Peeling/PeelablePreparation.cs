@@ -50,6 +50,9 @@ public static class PeelablePreparation
         p.parts = Task.Run(() => Make(recipe));
     }
 
+    /// <summary>The recipe whose parts are being made or wait to be taken; null when none is.</summary>
+    internal static PeelableRecipe? preparing => pending.recipe;
+
     /// <summary>Parts made elsewhere (a benchmark placing objects over and over) for the next <see cref="Take"/> of the recipe.</summary>
     internal static void Offer(PeelableRecipe recipe, Parts parts)
     {

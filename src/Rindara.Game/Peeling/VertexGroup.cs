@@ -16,6 +16,13 @@ public sealed class VertexGroup
         tempVertexIndices = new List<int>();
     }
 
+    /// <summary>A cell whose vertices are known already.</summary>
+    public VertexGroup(int x, int y, int z, float scale, int[] vertexIndices)
+    {
+        groupPostion = new Vector3(x * scale, y * scale, z * scale);
+        this.vertexIndices = vertexIndices;
+    }
+
     public void Add(int i) => tempVertexIndices?.Add(i);
 
     /// <summary>Freezes the collected indices into the array the peeler walks.</summary>

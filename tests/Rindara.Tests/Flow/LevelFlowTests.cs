@@ -38,6 +38,21 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
+    public void The_opening_level_is_made_while_the_splash_shows_and_taken_when_the_game_opens()
+    {
+        var run = new GameRun(fromSplash: true);
+        var made = PeelablePreparation.preparing;
+        Assert.NotNull(made);
+        run.Seconds(5.3f);
+        Assert.Equal(GameScene.INDEX, Scenes.activeIndex);
+        run.Tick();
+        var placed = PeelableController.instance!;
+        Assert.Equal(made!.name, placed.name);
+        Assert.Equal(PeelableMeshGenerator.Build(made).vertexCount, placed.meshFilter!.mesh!.vertexCount);
+        Assert.Null(PeelablePreparation.preparing); // taken, not made again
+    }
+
+    [Fact]
     public void A_returning_player_sees_the_start_screen_until_a_tap_is_released()
     {
         var first = new GameRun();

@@ -72,6 +72,49 @@ public class MeshWorkerTests
         Assert.Equal(3 * (6 * 10 + 6 * 24 - 2), front.triangles.Length);
     }
 
+    private static void TickUntil(Func<bool> done)
+    {
+        for (int frame = 0; frame < 600 && !done(); frame++)
+        {
+            Thread.Sleep(1);
+            World.Tick(1f / 60f);
+        }
+    }
+
+    [Fact]
+    public void Rebuilds_in_a_row_are_handed_over_by_one_waiting_routine_per_owner()
+    {
+        var first = new SceneObject("peeler").AddComponent<Owner>();
+        var front = new Mesh();
+        var back = new Mesh();
+        int calls = 0;
+        Action handedOver = () => calls++;
+        var workers = PeelDrawThreader.current;
+        foreach (int fibers in new[] { 10, 20, 30 })
+        {
+            workers.PrepareForWork(Fibers(fibers), 24, 0.0005f, 0.0005f, 0.0005f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            workers.StartWork(first, front, back, handedOver);
+            long started = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (fibers > 10) Assert.Equal(0, started); // the routine of the first rebuild waits for this one too
+            int expected = calls + 1;
+            TickUntil(() => calls == expected);
+            Assert.Equal(expected, calls);
+            Assert.Equal(4 * fibers + 4 * 24, front.vertexCount);
+            Assert.Single(first.routines);
+        }
+
+        // The next level's peeler takes the waiting over; the old one's routine ends.
+        var second = new SceneObject("peeler").AddComponent<Owner>();
+        workers.PrepareForWork(Fibers(5), 24, 0.0005f, 0.0005f, 0.0005f);
+        workers.StartWork(second, front, back, handedOver);
+        TickUntil(() => calls == 4);
+        Assert.Equal(4, calls);
+        Assert.Equal(4 * 5 + 4 * 24, back.vertexCount);
+        Assert.Empty(first.routines);
+        Assert.Single(second.routines);
+    }
+
     [Fact]
     public void A_strip_mesh_with_room_to_grow_draws_only_what_was_built()
     {

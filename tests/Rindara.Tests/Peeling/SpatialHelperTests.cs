@@ -1,3 +1,5 @@
+using System.Numerics;
+using Rindara.Engine.Mathx;
 using Rindara.Game.Peeling;
 
 namespace Rindara.Tests.Peeling;
@@ -52,5 +54,46 @@ public class SpatialHelperTests
         var g = new VertexGroup(0, 0, 0, 1f);
         g.Consolidate();
         Assert.Empty(g.vertexIndices);
+    }
+
+    [Theory]
+    [InlineData(0.15f)]
+    [InlineData(0.4f)]
+    public void Vertex_grid_matches_filling_every_cell_of_the_whole_grid(float cell)
+    {
+        // A skin off centre, so the grid has negative and positive cells and many empty ones.
+        var recipe = new PeelableRecipe { name = "Grid", vertexCount = 3000, radius = 0.9f, halfLength = 1.3f };
+        var verts = PeelableMeshGenerator.Build(recipe).vertices.Select(v => v + new Vector3(0.31f, -0.2f, 0.07f)).ToArray();
+
+        var groups = PeelableController.GroupVertices(verts, cell);
+
+        var expected = EveryCellFilled(verts, cell);
+        Assert.Equal(expected.Count, groups.Count);
+        for (int i = 0; i < groups.Count; i++)
+        {
+            Assert.Equal(expected[i].groupPostion, groups[i].groupPostion);
+            Assert.Equal(expected[i].vertexIndices, groups[i].vertexIndices);
+        }
+        Assert.Equal(verts.Length, groups.Sum(g => g.vertexIndices.Length));
+    }
+
+    // The plain way: a group in every cell of the bounding grid, vertices added in order, the empty cells dropped.
+    private static List<VertexGroup> EveryCellFilled(Vector3[] verts, float g)
+    {
+        var cells = verts.Select(v => (x: MathR.RoundToInt(v.X / g), y: MathR.RoundToInt(v.Y / g), z: MathR.RoundToInt(v.Z / g))).ToArray();
+        var grid = new TriList<VertexGroup>(Math.Min(0, cells.Min(c => c.x)), Math.Max(0, cells.Max(c => c.x)),
+            Math.Min(0, cells.Min(c => c.y)), Math.Max(0, cells.Max(c => c.y)), Math.Min(0, cells.Min(c => c.z)), Math.Max(0, cells.Max(c => c.z)));
+        for (int x = grid.minX; x <= grid.maxX; x++)
+            for (int y = grid.minY; y <= grid.maxY; y++)
+                for (int z = grid.minZ; z <= grid.maxZ; z++)
+                    grid[x, y, z] = new VertexGroup(x, y, z, g);
+        for (int i = 0; i < verts.Length; i++) grid[cells[i].x, cells[i].y, cells[i].z].Add(i);
+        var groups = new List<VertexGroup>();
+        for (int n = 0; n < grid.length; n++)
+        {
+            grid[n].Consolidate();
+            if (grid[n].vertexIndices.Length > 0) groups.Add(grid[n]);
+        }
+        return groups;
     }
 }

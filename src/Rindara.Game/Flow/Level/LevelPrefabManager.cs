@@ -194,6 +194,13 @@ public sealed class LevelPrefabManager : Behaviour
         Foresee(success ? NextLevel().definition : levelDefinition);
     }
 
+    /// <summary>Has the object of the level the game opens with (the one the start screen shows) made on a worker.</summary>
+    public static void ForeseeOpeningLevel()
+    {
+        var (ai, li) = LevelLoader.PlayableFurthestSlot();
+        Foresee(LevelLoader.FetchAppropriateDefinition(ai, li));
+    }
+
     /// <summary>
     /// Looks the content up where it already is, without fetching or showing anything, and has its
     /// object and its cutting sound made on workers.
