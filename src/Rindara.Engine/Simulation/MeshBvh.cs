@@ -9,31 +9,32 @@ namespace Rindara.Engine.Simulation;
 /// Bounding volume tree over a mesh's triangles in the mesh's own space. Built once per
 /// mesh; <see cref="Refit"/> follows vertex moves without re-sorting. Queries allocate nothing.
 /// </summary>
-internal sealed class MeshBvh
+internal sealed partial class MeshBvh
 {
     private const int StackSize = 96;
-    private const int BallBlock = 8;
+    // A leaf's triangles are looked at eight lanes at once in sweeps; a leaf never holds more.
+    private const int Block = MeshBvhBuilder.LeafSize;
 
     private MeshBvhNode[] _nodes = [];
     private int _nodeCount;
-    // Triangles in tree order, and which mesh triangle each slot holds.
-    private Slot[] _slots = [];
+    // Which mesh triangle each slot (tree order) holds.
     private int[] _triangle = [];
-    // The slots' ball centres and radii again, one array per coordinate with room for a full block
-    // of eight past the last slot, so a sweep tests a leaf's balls eight at a time.
-    private float[] _ballX = [], _ballY = [], _ballZ = [], _ballRadius = [];
+    // What the queries read of each slot, one row of _stride floats per value (see Row), so a
+    // leaf's slots sit side by side in every row and are read eight lanes at once. Each row has
+    // room for a full block past the last slot.
+    private float[] _rows = [];
+    private int _stride;
 
     /// <summary>
-    /// One triangle as the queries read it, in one 64-byte block so a leaf's triangles sit side by
-    /// side in memory: corners, unit normal, and a ball around it centred in its plane for cheap
-    /// "cannot touch before the best hit" tests in sweeps.
+    /// The rows: the corners, a ball around the triangle centred in its plane (for cheap "cannot
+    /// touch before the best hit" tests in sweeps), and the plane's unit normal.
     /// </summary>
-    private struct Slot
+    private static class Row
     {
-        public Vector3 a, b, c;
-        public Vector3 ballCenter;
-        public float ballRadius;
-        public Vector3 normal;
+        public const int AX = 0, AY = 1, AZ = 2, BX = 3, BY = 4, BZ = 5, CX = 6, CY = 7, CZ = 8;
+        public const int BallX = 9, BallY = 10, BallZ = 11, BallRadius = 12;
+        public const int NormalX = 13, NormalY = 14, NormalZ = 15;
+        public const int Count = 16;
     }
 
     public Vector3[] sourceVertices { get; private set; } = [];
@@ -47,42 +48,22 @@ internal sealed class MeshBvh
         sourceVertices = vertices;
         sourceTriangles = triangles;
         int n = empty ? 0 : triangles.Length / 3;
-        _slots = new Slot[n];
-        _triangle = new int[n];
-        _ballX = new float[n + BallBlock];
-        _ballY = new float[n + BallBlock];
-        _ballZ = new float[n + BallBlock];
-        _ballRadius = new float[n + BallBlock];
+        _stride = n + Block;
+        // Every slot's values are written below; only the spare lanes past the last slot need
+        // clearing, so they never hold a slow or odd number.
+        _triangle = GC.AllocateUninitializedArray<int>(n);
+        _rows = GC.AllocateUninitializedArray<float>(Row.Count * _stride);
+        for (int row = 0; row < Row.Count; row++) _rows.AsSpan(row * _stride + n, Block).Clear();
         if (n == 0) return;
         _nodes = MeshBvhBuilder.Build(vertices, triangles, n, _triangle);
         _nodeCount = _nodes.Length;
-        Refit();
+        FillSlots();
     }
 
     /// <summary>Re-reads the corner positions and recomputes every box, keeping the tree's shape.</summary>
     public void Refit()
     {
-        var v = sourceVertices;
-        var tris = sourceTriangles;
-        for (int slot = 0; slot < _triangle.Length; slot++)
-        {
-            int t = _triangle[slot];
-            var a = v[tris[3 * t]];
-            var b = v[tris[3 * t + 1]];
-            var c = v[tris[3 * t + 2]];
-            var mid = (a + b + c) / 3f;
-            _slots[slot] = new Slot
-            {
-                a = a, b = b, c = c,
-                ballCenter = mid,
-                ballRadius = MathF.Sqrt(MathF.Max(Vector3.DistanceSquared(mid, a), MathF.Max(Vector3.DistanceSquared(mid, b), Vector3.DistanceSquared(mid, c)))),
-                normal = Intersect.UnitNormal(a, b, c),
-            };
-            _ballX[slot] = mid.X;
-            _ballY[slot] = mid.Y;
-            _ballZ[slot] = mid.Z;
-            _ballRadius[slot] = _slots[slot].ballRadius;
-        }
+        FillSlots();
         // Children always sit after their parent, so walking backwards fits leaves first.
         for (int i = _nodeCount - 1; i >= 0; i--)
         {
@@ -93,9 +74,9 @@ internal sealed class MeshBvh
                 var hi = new Vector3(float.MinValue);
                 for (int s = node.firstOrLeft; s < node.firstOrLeft + node.count; s++)
                 {
-                    ref readonly var slot = ref _slots[s];
-                    lo = Vector3.Min(lo, Vector3.Min(slot.a, Vector3.Min(slot.b, slot.c)));
-                    hi = Vector3.Max(hi, Vector3.Max(slot.a, Vector3.Max(slot.b, slot.c)));
+                    Corners(s, out var a, out var b, out var c);
+                    lo = Vector3.Min(lo, Vector3.Min(a, Vector3.Min(b, c)));
+                    hi = Vector3.Max(hi, Vector3.Max(a, Vector3.Max(b, c)));
                 }
                 node.min = lo;
                 node.max = hi;
@@ -106,6 +87,49 @@ internal sealed class MeshBvh
                 node.max = Vector3.Max(_nodes[node.firstOrLeft].max, _nodes[node.firstOrLeft + 1].max);
             }
         }
+    }
+
+    /// <summary>Copies each slot's corners from the mesh and works out its ball and normal.</summary>
+    private void FillSlots()
+    {
+        var v = sourceVertices;
+        var tris = sourceTriangles;
+        for (int slot = 0; slot < _triangle.Length; slot++)
+        {
+            int t = _triangle[slot];
+            var a = v[tris[3 * t]];
+            var b = v[tris[3 * t + 1]];
+            var c = v[tris[3 * t + 2]];
+            Set(Row.AX, slot, a);
+            Set(Row.BX, slot, b);
+            Set(Row.CX, slot, c);
+            var mid = (a + b + c) / 3f;
+            Set(Row.BallX, slot, mid);
+            At(Row.BallRadius, slot) = MathF.Sqrt(MathF.Max(Vector3.DistanceSquared(mid, a), MathF.Max(Vector3.DistanceSquared(mid, b), Vector3.DistanceSquared(mid, c))));
+            Set(Row.NormalX, slot, Intersect.UnitNormal(a, b, c));
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private ref float At(int row, int slot) => ref _rows[row * _stride + slot];
+
+    /// <summary>The vector whose coordinates are in <paramref name="row"/> and the two rows after it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Vector3 Get(int row, int slot) => new(At(row, slot), At(row + 1, slot), At(row + 2, slot));
+
+    private void Set(int row, int slot, Vector3 value)
+    {
+        At(row, slot) = value.X;
+        At(row + 1, slot) = value.Y;
+        At(row + 2, slot) = value.Z;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Corners(int slot, out Vector3 a, out Vector3 b, out Vector3 c)
+    {
+        a = Get(Row.AX, slot);
+        b = Get(Row.BX, slot);
+        c = Get(Row.CX, slot);
     }
 
     /// <summary>Nearest triangle along a local-space ray (direction need not be unit); t is in ray parameter units.</summary>
@@ -136,15 +160,7 @@ internal sealed class MeshBvh
             ref var node = ref _nodes[stack[sp]];
             if (node.count > 0)
             {
-                for (int s = node.firstOrLeft; s < node.firstOrLeft + node.count; s++)
-                {
-                    ref readonly var tri = ref _slots[s];
-                    if (!Intersect.RayTriangle(origin, dir, tri.a, tri.b, tri.c, t, out float ht, out float hu, out float hv)) continue;
-                    t = ht;
-                    u = hu;
-                    v = hv;
-                    slot = s;
-                }
+                RayLeaf(node.firstOrLeft, node.count, origin, dir, ref t, ref slot, ref u, ref v);
                 continue;
             }
             int l = node.firstOrLeft;
@@ -155,25 +171,25 @@ internal sealed class MeshBvh
         return slot >= 0;
     }
 
-    /// <summary>Queues the children the ray enters, the nearer on top so it is opened first.</summary>
+    /// <summary>
+    /// Queues the children the ray enters, the nearer on top so it is opened first. Both slots are
+    /// always written and only the top moves, so nothing here is a branch to guess wrong: which
+    /// child is entered and which is nearer change from node to node without pattern.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void PushNearLast(Span<int> stack, Span<float> enter, ref int sp, int left, bool hitLeft, float tLeft, bool hitRight, float tRight)
     {
-        if (hitLeft && hitRight)
-        {
-            if (tLeft <= tRight)
-            {
-                stack[sp] = left + 1; enter[sp++] = tRight;
-                stack[sp] = left; enter[sp++] = tLeft;
-            }
-            else
-            {
-                stack[sp] = left; enter[sp++] = tLeft;
-                stack[sp] = left + 1; enter[sp++] = tRight;
-            }
-        }
-        else if (hitLeft) { stack[sp] = left; enter[sp++] = tLeft; }
-        else if (hitRight) { stack[sp] = left + 1; enter[sp++] = tRight; }
+        bool rightNearer = tRight < tLeft;
+        int far = rightNearer ? left : left + 1;
+        float tFar = MathF.Max(tLeft, tRight);
+        bool hitFar = rightNearer ? hitLeft : hitRight;
+        bool hitNear = rightNearer ? hitRight : hitLeft;
+        stack[sp] = far;
+        enter[sp] = tFar;
+        sp += hitFar ? 1 : 0;
+        stack[sp] = far ^ (left ^ (left + 1));
+        enter[sp] = MathF.Min(tLeft, tRight);
+        sp += hitNear ? 1 : 0;
     }
 
     /// <summary>
@@ -212,8 +228,10 @@ internal sealed class MeshBvh
                 continue;
             }
             int l = node.firstOrLeft;
-            bool hl = SlabHit(_nodes[l].min - localGrow, _nodes[l].max + localGrow, localOrigin, inv, hit.t, out float tl);
-            bool hr = SlabHit(_nodes[l + 1].min - localGrow, _nodes[l + 1].max + localGrow, localOrigin, inv, hit.t, out float tr);
+            bool hl = SlabHit(_nodes[l].min - localGrow, _nodes[l].max + localGrow, localOrigin, inv, hit.t, out float tl)
+                && BallAroundBoxReached(_nodes[l], space, hit.t);
+            bool hr = SlabHit(_nodes[l + 1].min - localGrow, _nodes[l + 1].max + localGrow, localOrigin, inv, hit.t, out float tr)
+                && BallAroundBoxReached(_nodes[l + 1], space, hit.t);
             PushNearLast(stack, enter, ref sp, l, hl, tl, hr, tr);
         }
         if (hit.triangle < 0) return false;
@@ -224,6 +242,21 @@ internal sealed class MeshBvh
             hit.normal = MathR.Normalize(Vector3.TransformNormal(hit.normal * space.inverseScale, toWorld));
         }
         return true;
+    }
+
+    /// <summary>
+    /// Whether the sphere can come within reach of the ball around the node's box before tMax: a
+    /// second box test that, unlike the grown box, has no corners reaching out past the sphere's
+    /// reach; it leaves about half the nodes and leaves unopened (in the stretched space; elsewhere
+    /// the grown box alone decides).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool BallAroundBoxReached(in MeshBvhNode node, in SweepSpace space, float tMax)
+    {
+        if (!space.stretched) return true;
+        var center = (node.min + node.max) * 0.5f * space.scale;
+        var half = (node.max - node.min) * 0.5f * space.scale;
+        return CanTouchBefore(space.origin, space.dir, center, space.radius + half.Length(), tMax);
     }
 
     /// <summary>
@@ -256,95 +289,19 @@ internal sealed class MeshBvh
         }
     }
 
-    /// <summary>
-    /// Tests a leaf's triangles in slot order, as <see cref="TrySweep"/> does one by one. In the
-    /// stretched space the ball tests of the whole leaf run first, eight lanes at once and without
-    /// branches, with the same arithmetic in the same order as the single test; a triangle whose ball
-    /// passed is tested again alone if an earlier one in the leaf has since brought the best touch closer.
-    /// </summary>
-    private void SweepLeaf(int first, int count, int skip, in SweepSpace space, ref SweepHit hit)
-    {
-        if (!space.stretched || count > BallBlock || !Vector256.IsHardwareAccelerated)
-        {
-            for (int s = first; s < first + count; s++)
-                if (s != skip) TrySweep(s, space, ref hit);
-            return;
-        }
-        float bound = hit.t;
-        uint reached = BallsReached(first, space, bound) & ((1u << count) - 1);
-        while (reached != 0)
-        {
-            int s = first + BitOperations.TrailingZeroCount(reached);
-            reached &= reached - 1;
-            if (s == skip) continue;
-            if (hit.t != bound && !BallReached(s, space, hit.t)) continue;
-            SweepPastBall(s, space, ref hit);
-        }
-    }
-
-    /// <summary>Bit i set: the ball of slot first + i passes the stretched-space ball test of <see cref="TrySweep"/>.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private uint BallsReached(int first, in SweepSpace space, float tMax)
-    {
-        var cx = Vector256.LoadUnsafe(ref _ballX[first]) * space.scale.X;
-        var cy = Vector256.LoadUnsafe(ref _ballY[first]) * space.scale.Y;
-        var cz = Vector256.LoadUnsafe(ref _ballZ[first]) * space.scale.Z;
-        var reach = Vector256.Create(space.radius) + Vector256.LoadUnsafe(ref _ballRadius[first]) * space.ballScale;
-        var mx = Vector256.Create(space.origin.X) - cx;
-        var my = Vector256.Create(space.origin.Y) - cy;
-        var mz = Vector256.Create(space.origin.Z) - cz;
-        var dx = Vector256.Create(space.dir.X);
-        var dy = Vector256.Create(space.dir.Y);
-        var dz = Vector256.Create(space.dir.Z);
-        var t = Vector256.Min(Vector256.Max(-(mx * dx + my * dy + mz * dz), Vector256<float>.Zero), Vector256.Create(tMax));
-        var px = mx + dx * t;
-        var py = my + dy * t;
-        var pz = mz + dz * t;
-        return Vector256.LessThanOrEqual(px * px + py * py + pz * pz, reach * reach).ExtractMostSignificantBits();
-    }
-
-    /// <summary>The stretched-space ball test of <see cref="TrySweep"/> for one slot.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool BallReached(int s, in SweepSpace space, float tMax)
-    {
-        ref readonly var slot = ref _slots[s];
-        return CanTouchBefore(space.origin, space.dir, slot.ballCenter * space.scale, space.radius + slot.ballRadius * space.ballScale, tMax);
-    }
-
-    /// <summary>The rest of <see cref="TrySweep"/> in the stretched space, for a slot whose ball passed.</summary>
-    private void SweepPastBall(int s, in SweepSpace space, ref SweepHit hit)
-    {
-        ref readonly var slot = ref _slots[s];
-        float r = space.radius;
-        var center = slot.ballCenter * space.scale;
-        float ball = slot.ballRadius * space.ballScale;
-        var n = slot.normal;
-        if (!space.even)
-        {
-            n *= space.inverseScale;
-            float lengthSq = n.LengthSquared();
-            if (lengthSq == 0f) return; // a degenerate triangle is never touched
-            n /= MathF.Sqrt(lengthSq);
-        }
-        if (!CanTouchInPlane(space.origin, space.dir, r, center, ball, n, hit.t)) return;
-        if (!Intersect.SweepSphereTriangle(space.origin, space.dir, r, slot.a * space.scale, slot.b * space.scale, slot.c * space.scale, n, hit.t, out var h)) return;
-        hit = h;
-        hit.triangle = _triangle[s];
-    }
-
     /// <summary>Tests the triangle in a slot and keeps its touch when it comes before the best so far.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void TrySweep(int s, in SweepSpace space, ref SweepHit hit)
     {
-        ref readonly var slot = ref _slots[s];
-        Vector3 a, b, c, n;
+        Corners(s, out var a, out var b, out var c);
+        Vector3 n;
         float r = space.radius;
         if (space.stretched)
         {
-            var center = slot.ballCenter * space.scale;
-            float ball = slot.ballRadius * space.ballScale;
+            var center = Get(Row.BallX, s) * space.scale;
+            float ball = At(Row.BallRadius, s) * space.ballScale;
             if (!CanTouchBefore(space.origin, space.dir, center, r + ball, hit.t)) return;
-            n = slot.normal;
+            n = Get(Row.NormalX, s);
             if (!space.even)
             {
                 n *= space.inverseScale;
@@ -353,16 +310,16 @@ internal sealed class MeshBvh
                 n /= MathF.Sqrt(lengthSq);
             }
             if (!CanTouchInPlane(space.origin, space.dir, r, center, ball, n, hit.t)) return;
-            a = slot.a * space.scale;
-            b = slot.b * space.scale;
-            c = slot.c * space.scale;
+            a *= space.scale;
+            b *= space.scale;
+            c *= space.scale;
         }
         else
         {
-            if (!CanTouchBefore(space.origin, space.dir, Vector3.Transform(slot.ballCenter, space.toWorld), r + slot.ballRadius * space.ballScale, hit.t)) return;
-            a = Vector3.Transform(slot.a, space.toWorld);
-            b = Vector3.Transform(slot.b, space.toWorld);
-            c = Vector3.Transform(slot.c, space.toWorld);
+            if (!CanTouchBefore(space.origin, space.dir, Vector3.Transform(Get(Row.BallX, s), space.toWorld), r + At(Row.BallRadius, s) * space.ballScale, hit.t)) return;
+            a = Vector3.Transform(a, space.toWorld);
+            b = Vector3.Transform(b, space.toWorld);
+            c = Vector3.Transform(c, space.toWorld);
             n = Intersect.UnitNormal(a, b, c);
         }
         if (!Intersect.SweepSphereTriangle(space.origin, space.dir, r, a, b, c, n, hit.t, out var h)) return;
@@ -412,8 +369,8 @@ internal sealed class MeshBvh
 
     private interface ILeafVisitor
     {
-        /// <summary>Looks at one triangle slot; false stops the walk.</summary>
-        bool Visit(in Slot slot, int triangle);
+        /// <summary>Looks at one triangle, by its local corners; false stops the walk.</summary>
+        bool Visit(Vector3 a, Vector3 b, Vector3 c, int triangle);
     }
 
     /// <summary>Every triangle slot in the leaves whose boxes touch the local box, until the visitor stops.</summary>
@@ -430,7 +387,10 @@ internal sealed class MeshBvh
             if (node.count > 0)
             {
                 for (int s = node.firstOrLeft; s < node.firstOrLeft + node.count; s++)
-                    if (!visitor.Visit(_slots[s], _triangle[s])) return;
+                {
+                    Corners(s, out var a, out var b, out var c);
+                    if (!visitor.Visit(a, b, c, _triangle[s])) return;
+                }
                 continue;
             }
             stack[sp++] = node.firstOrLeft;
@@ -445,9 +405,9 @@ internal sealed class MeshBvh
         public float distance;
         public int triangle;
 
-        public bool Visit(in Slot slot, int tri)
+        public bool Visit(Vector3 a, Vector3 b, Vector3 c, int tri)
         {
-            var p = Intersect.ClosestPointOnTriangle(point, Vector3.Transform(slot.a, toWorld), Vector3.Transform(slot.b, toWorld), Vector3.Transform(slot.c, toWorld));
+            var p = Intersect.ClosestPointOnTriangle(point, Vector3.Transform(a, toWorld), Vector3.Transform(b, toWorld), Vector3.Transform(c, toWorld));
             float d = Vector3.Distance(p, point);
             if (d >= distance) return true;
             distance = d;
@@ -463,9 +423,9 @@ internal sealed class MeshBvh
         public OrientedBox box;
         public bool found;
 
-        public bool Visit(in Slot slot, int tri)
+        public bool Visit(Vector3 a, Vector3 b, Vector3 c, int tri)
         {
-            found = box.OverlapsTriangle(Vector3.Transform(slot.a, toWorld), Vector3.Transform(slot.b, toWorld), Vector3.Transform(slot.c, toWorld));
+            found = box.OverlapsTriangle(Vector3.Transform(a, toWorld), Vector3.Transform(b, toWorld), Vector3.Transform(c, toWorld));
             return !found;
         }
     }

@@ -1,22 +1,25 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace Rindara.Engine.Simulation;
 
 /// <summary>
 /// Builds the shape of a <see cref="MeshBvh"/> by binned surface-area cuts of the triangles' box
-/// centres. All three axes are binned in one pass over a node's triangles, whose boxes sit in one
-/// array that each cut reorders in place, and the cut's own pass gathers both sides' centre bounds
-/// for the next level. The working arrays are kept between builds for whichever thread builds next
-/// (level objects are prepared on pool threads that come and go), so a build allocates only the
-/// nodes the tree keeps; trees can be built on any thread, several at once.
+/// centres. All three axes are binned in one pass over a node's triangles, and each cut copies the
+/// node's boxes, without branching, into the other of two arrays, left side from the front and right
+/// side from the back, gathering both sides' centre bounds for the next level on the way. The working
+/// arrays are kept between builds for whichever thread builds next (level objects are prepared on
+/// pool threads that come and go), so a build allocates only the nodes the tree keeps; trees can be
+/// built on any thread, several at once.
 /// </summary>
 internal sealed class MeshBvhBuilder
 {
     public const int LeafSize = 8;
     private const int Bins = 12;
+    private const int Axes = 3;
     // Below this depth the cut is by surface area; deeper (rare, odd meshes) by halves, so the
     // tree never outgrows the query stack.
     private const int AreaSplitDepth = 40;
@@ -32,11 +35,23 @@ internal sealed class MeshBvhBuilder
         public Vector128<float> min, max;
     }
 
-    private Box[] _boxes = [];
+    private struct Bin
+    {
+        public Vector128<float> min, max;
+    }
+
+    // The boxes, and the array each cut copies a node's boxes into (the two swap roles by level).
+    private Box[] _boxes = [], _spare = [];
     private MeshBvhNode[] _nodes = [];
     private int _nodeCount;
+    private int[] _order = [];
+    // Two sets of bins, for even and odd boxes: neighbouring triangles mostly fall in the same bin,
+    // and two sets let the processor work on two boxes at once instead of waiting on one bin.
+    private const int SetSize = Axes * Bins;
+    private readonly Bin[] _bins = new Bin[2 * SetSize];
+    private readonly float[] _cost = new float[SetSize];
 
-    /// <summary>The tree's nodes over the first <paramref name="n"/> triangles; <paramref name="order"/> gets the triangle of each slot.</summary>
+    /// <summary>The tree's nodes, with their boxes, over the first <paramref name="n"/> triangles; <paramref name="order"/> gets the triangle of each slot.</summary>
     public static MeshBvhNode[] Build(Vector3[] vertices, int[] triangles, int n, int[] order)
     {
         var builder = Idle.TryTake(out var idle) ? idle : new MeshBvhBuilder();
@@ -46,15 +61,21 @@ internal sealed class MeshBvhBuilder
         }
         finally
         {
+            builder._order = [];
             Idle.Add(builder);
         }
     }
 
     private MeshBvhNode[] BuildWith(Vector3[] vertices, int[] triangles, int n, int[] order)
     {
-        if (_boxes.Length < n) _boxes = new Box[n];
+        if (_boxes.Length < n)
+        {
+            _boxes = new Box[n];
+            _spare = new Box[n];
+        }
         // A binary tree with at least one triangle per leaf has fewer than 2n nodes.
         if (_nodes.Length < 2 * n) _nodes = new MeshBvhNode[2 * n];
+        _order = order;
         var lo = Vector128.Create(float.MaxValue);
         var hi = Vector128.Create(float.MinValue);
         for (int t = 0; t < n; t++)
@@ -70,146 +91,219 @@ internal sealed class MeshBvhBuilder
             hi = Vector128.MaxNative(hi, centre);
         }
         _nodeCount = 1;
-        Split(0, 0, n, 0, lo, hi);
-        for (int slot = 0; slot < n; slot++) order[slot] = (int)_boxes[slot].min.GetElement(3);
+        Split(0, _boxes, _spare, 0, n, 0, lo, hi);
         return _nodes.AsSpan(0, _nodeCount).ToArray();
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector128<float> Centre(in Box box) => (box.min + box.max) * 0.5f;
 
+    /// <param name="boxes">Where the range's boxes are.</param>
+    /// <param name="other">The other array, which a cut copies the range into.</param>
     /// <param name="lo">Lower corner of the range's box centres.</param>
     /// <param name="hi">Upper corner of the range's box centres.</param>
-    private void Split(int nodeIndex, int first, int count, int depth, Vector128<float> lo, Vector128<float> hi)
+    private void Split(int nodeIndex, Box[] boxes, Box[] other, int first, int count, int depth, Vector128<float> lo, Vector128<float> hi)
     {
+        ref var node = ref _nodes[nodeIndex];
         if (count <= LeafSize)
         {
-            _nodes[nodeIndex].firstOrLeft = first;
-            _nodes[nodeIndex].count = count;
+            node.firstOrLeft = first;
+            node.count = count;
+            var min = Vector128.Create(float.MaxValue);
+            var max = Vector128.Create(float.MinValue);
+            for (int s = first; s < first + count; s++)
+            {
+                _order[s] = (int)boxes[s].min.GetElement(3);
+                min = Vector128.MinNative(min, boxes[s].min);
+                max = Vector128.MaxNative(max, boxes[s].max);
+            }
+            node.min = min.AsVector3();
+            node.max = max.AsVector3();
             return;
         }
-        Vector128<float> leftLo = default, leftHi = default, rightLo = default, rightHi = default;
-        int leftCount = depth < AreaSplitDepth ? AreaSplit(first, count, lo, hi, out leftLo, out leftHi, out rightLo, out rightHi) : 0;
-        if (leftCount <= 0 || leftCount >= count)
-            leftCount = HalfSplit(first, count, lo, hi, out leftLo, out leftHi, out rightLo, out rightHi);
+        Vector128<float> leftLo, leftHi, rightLo, rightHi;
+        int leftCount;
+        if (depth < AreaSplitDepth && BestCut(boxes, first, count, lo, hi, out int axis, out int bin))
+        {
+            leftCount = Cut(boxes, other, first, count, lo, hi, axis, bin, out leftLo, out leftHi, out rightLo, out rightHi);
+            (boxes, other) = (other, boxes);
+        }
+        else
+        {
+            leftCount = HalfSplit(boxes, first, count, lo, hi, out leftLo, out leftHi, out rightLo, out rightHi);
+        }
         int left = _nodeCount;
         _nodeCount += 2;
-        _nodes[nodeIndex].firstOrLeft = left;
-        _nodes[nodeIndex].count = 0;
-        Split(left, first, leftCount, depth + 1, leftLo, leftHi);
-        Split(left + 1, first + leftCount, count - leftCount, depth + 1, rightLo, rightHi);
+        node.firstOrLeft = left;
+        node.count = 0;
+        Split(left, boxes, other, first, leftCount, depth + 1, leftLo, leftHi);
+        Split(left + 1, boxes, other, first + leftCount, count - leftCount, depth + 1, rightLo, rightHi);
+        node.min = Vector3.Min(_nodes[left].min, _nodes[left + 1].min);
+        node.max = Vector3.Max(_nodes[left].max, _nodes[left + 1].max);
     }
 
     /// <summary>
-    /// Reorders the range so the first part goes left, at the binned cut with the least surface area
-    /// times triangle count over the three axes; 0 when no cut separates anything.
+    /// The binned cut with the least surface area times triangle count over the three axes, as the
+    /// axis and the last bin on the left; false when no cut separates anything.
     /// </summary>
-    private int AreaSplit(int first, int count, Vector128<float> lo, Vector128<float> hi,
-        out Vector128<float> leftLo, out Vector128<float> leftHi, out Vector128<float> rightLo, out Vector128<float> rightHi)
+    private bool BestCut(Box[] boxes, int first, int count, Vector128<float> lo, Vector128<float> hi, out int bestAxis, out int bestBin)
     {
-        leftLo = rightLo = Vector128.Create(float.MaxValue);
-        leftHi = rightHi = Vector128.Create(float.MinValue);
-        var extent = hi - lo;
-        // Lanes with no extent (and the spare lane) bin everything into bin 0.
-        var toBin = Vector128.ConditionalSelect(Vector128.GreaterThan(extent, Vector128<float>.Zero), Vector128.Create((float)Bins) / extent, Vector128<float>.Zero)
-            .WithElement(3, 0f);
-        Span<Vector128<float>> binMin = stackalloc Vector128<float>[3 * Bins];
-        Span<Vector128<float>> binMax = stackalloc Vector128<float>[3 * Bins];
-        Span<int> binCount = stackalloc int[3 * Bins];
-        binMin.Fill(Vector128.Create(float.MaxValue));
-        binMax.Fill(Vector128.Create(float.MinValue));
-        binCount.Clear();
-        var boxes = _boxes;
-        for (int i = first; i < first + count; i++)
+        var toBin = ToBin(lo, hi);
+        // Small ranges gain nothing from the second set of bins and would pay for clearing and merging it.
+        int sets = count >= 64 ? 2 : 1;
+        var bins = _bins;
+        var empty = new Bin { min = Vector128.Create(float.MaxValue), max = Vector128.Create(float.MinValue, float.MinValue, float.MinValue, 0f) };
+        bins.AsSpan(0, sets * SetSize).Fill(empty);
+        ref var even = ref MemoryMarshal.GetArrayDataReference(bins);
+        ref var odd = ref Unsafe.Add(ref even, SetSize);
+        int end = first + count;
+        int i = first;
+        if (sets == 2)
         {
-            ref readonly var box = ref boxes[i];
-            var bin = BinsOf(box, lo, toBin);
-            Add(binMin, binMax, binCount, bin.GetElement(0), box);
-            Add(binMin, binMax, binCount, Bins + bin.GetElement(1), box);
-            Add(binMin, binMax, binCount, 2 * Bins + bin.GetElement(2), box);
+            for (; i + 1 < end; i += 2)
+            {
+                AddToBins(ref even, boxes[i], lo, toBin);
+                AddToBins(ref odd, boxes[i + 1], lo, toBin);
+            }
+            for (int b = 0; b < SetSize; b++)
+            {
+                ref var bin = ref bins[b];
+                ref readonly var other = ref bins[SetSize + b];
+                bin.min = Vector128.MinNative(bin.min, other.min);
+                bin.max = Vector128.MaxNative(bin.max, other.max).WithElement(3, bin.max.GetElement(3) + other.max.GetElement(3));
+            }
         }
+        for (; i < end; i++) AddToBins(ref even, boxes[i], lo, toBin);
 
-        Span<float> rightCost = stackalloc float[Bins];
+        // Each cut's cost, all three axes swept side by side (three independent chains for the
+        // processor); the cheapest is then picked axis by axis, bin by bin.
+        var cost = _cost;
+        var rMin0 = Vector128.Create(float.MaxValue);
+        var rMax0 = Vector128.Create(float.MinValue);
+        Vector128<float> rMin1 = rMin0, rMin2 = rMin0, rMax1 = rMax0, rMax2 = rMax0;
+        int rCount0 = 0, rCount1 = 0, rCount2 = 0;
+        for (int b = Bins - 1; b > 0; b--)
+        {
+            cost[b - 1] = Grow(ref rMin0, ref rMax0, ref rCount0, b);
+            cost[Bins + b - 1] = Grow(ref rMin1, ref rMax1, ref rCount1, Bins + b);
+            cost[2 * Bins + b - 1] = Grow(ref rMin2, ref rMax2, ref rCount2, 2 * Bins + b);
+        }
+        var lMin0 = Vector128.Create(float.MaxValue);
+        var lMax0 = Vector128.Create(float.MinValue);
+        Vector128<float> lMin1 = lMin0, lMin2 = lMin0, lMax1 = lMax0, lMax2 = lMax0;
+        int lCount0 = 0, lCount1 = 0, lCount2 = 0;
+        for (int b = 0; b < Bins - 1; b++)
+        {
+            cost[b] += Grow(ref lMin0, ref lMax0, ref lCount0, b);
+            cost[Bins + b] += Grow(ref lMin1, ref lMax1, ref lCount1, Bins + b);
+            cost[2 * Bins + b] += Grow(ref lMin2, ref lMax2, ref lCount2, 2 * Bins + b);
+            if (lCount0 == 0 || lCount0 == count) cost[b] = float.PositiveInfinity;
+            if (lCount1 == 0 || lCount1 == count) cost[Bins + b] = float.PositiveInfinity;
+            if (lCount2 == 0 || lCount2 == count) cost[2 * Bins + b] = float.PositiveInfinity;
+        }
+        var extent = hi - lo;
         float bestCost = float.PositiveInfinity;
-        int bestAxis = -1, bestBin = 0;
-        for (int axis = 0; axis < 3; axis++)
+        bestAxis = -1;
+        bestBin = 0;
+        for (int axis = 0; axis < Axes; axis++)
         {
             if (!(extent.GetElement(axis) > 0f)) continue;
-            int at = axis * Bins;
-            // Cost of everything right of each cut, swept from the right.
-            var rMin = Vector128.Create(float.MaxValue);
-            var rMax = Vector128.Create(float.MinValue);
-            int rCount = 0;
-            for (int b = Bins - 1; b > 0; b--)
-            {
-                rMin = Vector128.MinNative(rMin, binMin[at + b]);
-                rMax = Vector128.MaxNative(rMax, binMax[at + b]);
-                rCount += binCount[at + b];
-                rightCost[b] = rCount == 0 ? 0f : rCount * HalfArea(rMin, rMax);
-            }
-            var lMin = Vector128.Create(float.MaxValue);
-            var lMax = Vector128.Create(float.MinValue);
-            int lCount = 0;
             for (int b = 0; b < Bins - 1; b++)
             {
-                lMin = Vector128.MinNative(lMin, binMin[at + b]);
-                lMax = Vector128.MaxNative(lMax, binMax[at + b]);
-                lCount += binCount[at + b];
-                if (lCount == 0 || lCount == count) continue;
-                float cost = lCount * HalfArea(lMin, lMax) + rightCost[b + 1];
-                if (cost >= bestCost) continue;
-                bestCost = cost;
+                if (!(cost[axis * Bins + b] < bestCost)) continue;
+                bestCost = cost[axis * Bins + b];
                 bestAxis = axis;
                 bestBin = b;
             }
         }
-        if (bestAxis < 0) return 0;
+        return bestAxis >= 0;
+    }
 
-        // Left: bins up to the best cut. Each side's centre bounds are gathered on the way.
-        int i0 = first, j = first + count - 1;
-        while (i0 <= j)
+    /// <summary>Adds a bin to a side of a cut; gives the side's area times count.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private float Grow(ref Vector128<float> min, ref Vector128<float> max, ref int count, int bin)
+    {
+        min = Vector128.MinNative(min, _bins[bin].min);
+        max = Vector128.MaxNative(max, _bins[bin].max);
+        count += (int)_bins[bin].max.GetElement(3);
+        return count == 0 ? 0f : count * HalfArea(min, max);
+    }
+
+    /// <summary>
+    /// Copies the range into <paramref name="to"/>, the boxes in bins up to <paramref name="bin"/> on
+    /// <paramref name="axis"/> first; gives the count on the left. Each box is written at both ends
+    /// and only one end moves on, so the loop has no branch to guess.
+    /// </summary>
+    private static int Cut(Box[] from, Box[] to, int first, int count, Vector128<float> lo, Vector128<float> hi, int axis, int bin,
+        out Vector128<float> leftLo, out Vector128<float> leftHi, out Vector128<float> rightLo, out Vector128<float> rightHi)
+    {
+        var toBin = ToBin(lo, hi);
+        var none = Vector128.Create(float.MaxValue);
+        leftLo = rightLo = none;
+        leftHi = rightHi = -none;
+        var lastLeft = Vector128.Create(bin);
+        var onAxis = Vector128.Create(axis);
+        int l = first, r = first + count - 1;
+        for (int i = first; i < first + count; i++)
         {
-            var centre = Centre(boxes[i0]);
-            if (BinsOf(boxes[i0], lo, toBin).GetElement(bestAxis) <= bestBin)
-            {
-                leftLo = Vector128.MinNative(leftLo, centre);
-                leftHi = Vector128.MaxNative(leftHi, centre);
-                i0++;
-            }
-            else
-            {
-                rightLo = Vector128.MinNative(rightLo, centre);
-                rightHi = Vector128.MaxNative(rightHi, centre);
-                (boxes[i0], boxes[j]) = (boxes[j], boxes[i0]);
-                j--;
-            }
+            ref readonly var box = ref from[i];
+            var centre = Centre(box);
+            var goesLeft = Vector128.Shuffle(Vector128.LessThanOrEqual(BinsOf(box, lo, toBin), lastLeft), onAxis).AsSingle();
+            leftLo = Vector128.MinNative(leftLo, Vector128.ConditionalSelect(goesLeft, centre, none));
+            leftHi = Vector128.MaxNative(leftHi, Vector128.ConditionalSelect(goesLeft, centre, -none));
+            rightLo = Vector128.MinNative(rightLo, Vector128.ConditionalSelect(goesLeft, none, centre));
+            rightHi = Vector128.MaxNative(rightHi, Vector128.ConditionalSelect(goesLeft, -none, centre));
+            to[l] = box;
+            to[r] = box;
+            int left = goesLeft.AsInt32().ToScalar() & 1;
+            l += left;
+            r -= 1 - left;
         }
-        return i0 - first;
+        return l - first;
+    }
+
+    /// <summary>What turns a centre's offset from <paramref name="lo"/> into bins; lanes with no extent (and the spare lane) bin everything into bin 0.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<float> ToBin(Vector128<float> lo, Vector128<float> hi)
+    {
+        var extent = hi - lo;
+        return Vector128.ConditionalSelect(Vector128.GreaterThan(extent, Vector128<float>.Zero), Vector128.Create((float)Bins) / extent, Vector128<float>.Zero)
+            .WithElement(3, 0f);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector128<int> BinsOf(in Box box, Vector128<float> lo, Vector128<float> toBin)
     {
-        var bin = Vector128.ConvertToInt32((Centre(box) - lo) * toBin);
+        var bin = Vector128.ConvertToInt32Native((Centre(box) - lo) * toBin);
         return Vector128.Min(Vector128.Max(bin, Vector128<int>.Zero), Vector128.Create(Bins - 1));
     }
 
+    /// <summary>Adds the box to its bin on each axis (bins are clamped to the set, so no index leaves it).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Add(Span<Vector128<float>> binMin, Span<Vector128<float>> binMax, Span<int> binCount, int bin, in Box box)
+    private static void AddToBins(ref Bin bins, in Box box, Vector128<float> lo, Vector128<float> toBin)
     {
-        binMin[bin] = Vector128.MinNative(binMin[bin], box.min);
-        binMax[bin] = Vector128.MaxNative(binMax[bin], box.max);
-        binCount[bin]++;
+        var at = BinsOf(box, lo, toBin).AsUInt32() + Vector128.Create(0u, Bins, 2 * Bins, 0u);
+        AddTo(ref Unsafe.Add(ref bins, at.GetElement(0)), box);
+        AddTo(ref Unsafe.Add(ref bins, at.GetElement(1)), box);
+        AddTo(ref Unsafe.Add(ref bins, at.GetElement(2)), box);
     }
 
-    /// <summary>Cuts the range in half along the longest axis of its centres (sorted), or anywhere when the centres all coincide.</summary>
-    private int HalfSplit(int first, int count, Vector128<float> lo, Vector128<float> hi,
+    /// <summary>Grows the bin by the box and counts it in the bin's spare lane (the box's spare lane is 0, so the maximum keeps the count).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void AddTo(ref Bin bin, in Box box)
+    {
+        bin.min = Vector128.MinNative(bin.min, box.min);
+        bin.max = Vector128.MaxNative(bin.max, box.max) + Vector128.Create(0f, 0f, 0f, 1f);
+    }
+
+    /// <summary>Cuts the range in half along the longest axis of its centres (sorted in place), or anywhere when the centres all coincide.</summary>
+    private static int HalfSplit(Box[] boxes, int first, int count, Vector128<float> lo, Vector128<float> hi,
         out Vector128<float> leftLo, out Vector128<float> leftHi, out Vector128<float> rightLo, out Vector128<float> rightHi)
     {
         var e = hi - lo;
         float ex = e.GetElement(0), ey = e.GetElement(1), ez = e.GetElement(2);
         int axis = ex >= ey && ex >= ez ? 0 : ey >= ez ? 1 : 2;
-        var range = _boxes.AsSpan(first, count);
+        var range = boxes.AsSpan(first, count);
         if (e.GetElement(axis) > 0f) range.Sort(new ByCentre(axis));
         int half = count / 2;
         Bounds(range[..half], out leftLo, out leftHi);
