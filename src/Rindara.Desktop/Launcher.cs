@@ -1,6 +1,7 @@
 using Rindara.Engine.Audio;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
+using Rindara.Engine.Services;
 using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
 using Rindara.Game.Composition;
@@ -46,6 +47,8 @@ public static class Launcher
         Log.enabled = false;
         Log.forced = options.log;
         if (options.seed is int seed) Rng.SetSeed(seed);
+        // Analytics events are written on a worker during the run and all of them before it returns.
+        AnalyticsJournal.writesInBackground = true;
         GameBoot.Prepare(startsAtSplash: options.scene == null && options.playDownloaded == null);
         // The store opens on a thread of its own (not queued behind the prepared work) while the
         // display is looked at and the window library loads.
@@ -62,6 +65,7 @@ public static class Launcher
         }
         finally
         {
+            AnalyticsJournal.writesInBackground = false;
             if (Opened(opening)) Prefs.Close();
         }
     }

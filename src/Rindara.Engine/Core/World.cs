@@ -204,11 +204,12 @@ public static class World
         {
             while (DestroyQueue.Count > 0 || ComponentDestroyQueue.Count > 0)
             {
-                var comps = ListPool<Component>.Rent(ComponentDestroyQueue);
+                // Through a view, as every other walk rents: the first deferred destroy (a level switch) then compiles nothing.
+                var comps = ListPool<Component>.Rent(new ListView<Component>(ComponentDestroyQueue));
                 ComponentDestroyQueue.Clear();
                 foreach (var c in comps) DestroyNow(c);
                 ListPool<Component>.Return(comps);
-                var objs = ListPool<SceneObject>.Rent(DestroyQueue);
+                var objs = ListPool<SceneObject>.Rent(new ListView<SceneObject>(DestroyQueue));
                 DestroyQueue.Clear();
                 foreach (var o in objs) DestroyNow(o);
                 ListPool<SceneObject>.Return(objs);

@@ -8,6 +8,9 @@ namespace Rindara.Engine.Services;
 /// <summary>
 /// Where the analytics stand-ins put what they receive: one JSON object per line
 /// (time, service, name, parameters) appended to "analytics.jsonl" in the data folder.
+/// An event is written where it happens, unless the journal writes in the background (the game's
+/// run): then the file is appended on a worker in the order the events came, so a frame never waits
+/// for the disk, and <see cref="Flush"/> waits until everything given so far is in the file.
 /// </summary>
 public static class AnalyticsJournal
 {
@@ -19,36 +22,110 @@ public static class AnalyticsJournal
 
     public static string path => Path.Combine(DataPaths.persistentDataPath, FileName);
 
-    /// <summary>Appends one event; a failing disk loses the event with a warning, never the game.</summary>
+    /// <summary>One event as it was given: the folder it belongs to is the one current when it happened.</summary>
+    private readonly record struct Waiting(string folder, DateTime utc, string service, string name, KeyValuePair<string, string>[] parameters, long rotateBytes);
+
+    private static readonly object Gate = new();
+    private static readonly Queue<Waiting> Queue = new();
+    private static Task _writer = Task.CompletedTask;
+    private static bool _writerRunning, _inBackground;
+
+    /// <summary>
+    /// Whether events are written on a worker (the launcher's run) or at once (tests, tools). Switching
+    /// back to writing at once first writes what is waiting.
+    /// </summary>
+    public static bool writesInBackground
+    {
+        get => _inBackground;
+        set
+        {
+            if (!value) Flush();
+            _inBackground = value;
+        }
+    }
+
+    /// <summary>Records one event; a failing disk loses the event with a warning, never the game.</summary>
     public static void Append(string service, string name, IReadOnlyDictionary<string, string>? parameters)
         => Append(service, name, parameters, RotateBytes);
 
     internal static void Append(string service, string name, IReadOnlyDictionary<string, string>? parameters, long rotateBytes)
     {
-        var line = Format(DateTime.UtcNow, service, name, parameters) + "\n";
+        var e = new Waiting(DataPaths.persistentDataPath, DateTime.UtcNow, service, name, parameters?.ToArray() ?? [], rotateBytes);
+        if (!_inBackground)
+        {
+            // Earlier events still on their way go first.
+            Flush();
+            Write(e);
+            return;
+        }
+        lock (Gate)
+        {
+            Queue.Enqueue(e);
+            if (_writerRunning) return;
+            _writerRunning = true;
+            _writer = Task.Run(WriteWaiting);
+        }
+    }
+
+    /// <summary>Returns once every event given so far is in the file (at the end of a run, before reading the journal).</summary>
+    public static void Flush()
+    {
+        while (true)
+        {
+            Task writer;
+            lock (Gate)
+            {
+                if (!_writerRunning) return;
+                writer = _writer;
+            }
+            writer.GetAwaiter().GetResult();
+        }
+    }
+
+    private static void WriteWaiting()
+    {
+        while (true)
+        {
+            Waiting e;
+            lock (Gate)
+            {
+                if (!Queue.TryDequeue(out e))
+                {
+                    _writerRunning = false;
+                    return;
+                }
+            }
+            Write(e);
+        }
+    }
+
+    private static void Write(in Waiting e)
+    {
+        var line = Format(e.utc, e.service, e.name, e.parameters) + "\n";
+        var file = Path.Combine(e.folder, FileName);
         try
         {
-            Directory.CreateDirectory(DataPaths.persistentDataPath);
-            var current = new FileInfo(path);
-            if (current.Exists && current.Length + Encoding.UTF8.GetByteCount(line) > rotateBytes) Rotate();
-            File.AppendAllText(path, line, new UTF8Encoding(false));
+            Directory.CreateDirectory(e.folder);
+            var current = new FileInfo(file);
+            if (current.Exists && current.Length + Encoding.UTF8.GetByteCount(line) > e.rotateBytes) Rotate(file);
+            File.AppendAllText(file, line, new UTF8Encoding(false));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception x) when (x is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Analytics event '{name}' not recorded: {e.Message}");
+            Log.Warning($"Analytics event '{e.name}' not recorded: {x.Message}");
         }
     }
 
     /// <summary>analytics.jsonl becomes ".1", ".1" becomes ".2", and the oldest is dropped, so the journals stay bounded.</summary>
-    private static void Rotate()
+    private static void Rotate(string file)
     {
-        File.Delete($"{path}.{KeptJournals}");
+        File.Delete($"{file}.{KeptJournals}");
         for (int i = KeptJournals - 1; i >= 1; i--)
-            if (File.Exists($"{path}.{i}")) File.Move($"{path}.{i}", $"{path}.{i + 1}");
-        File.Move(path, path + ".1");
+            if (File.Exists($"{file}.{i}")) File.Move($"{file}.{i}", $"{file}.{i + 1}");
+        File.Move(file, file + ".1");
     }
 
-    public static string Format(DateTime utc, string service, string name, IReadOnlyDictionary<string, string>? parameters)
+    private static string Format(DateTime utc, string service, string name, KeyValuePair<string, string>[] parameters)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
@@ -58,8 +135,7 @@ public static class AnalyticsJournal
             w.WriteString("service", service);
             w.WriteString("name", name);
             w.WriteStartObject("parameters");
-            if (parameters != null)
-                foreach (var (k, v) in parameters) w.WriteString(k, v ?? "");
+            foreach (var (k, v) in parameters) w.WriteString(k, v ?? "");
             w.WriteEndObject();
             w.WriteEndObject();
         }
@@ -69,6 +145,7 @@ public static class AnalyticsJournal
     /// <summary>Every event recorded so far, oldest first; empty when there is no journal.</summary>
     public static List<JournalEntry> ReadAll()
     {
+        Flush();
         var list = new List<JournalEntry>();
         if (!File.Exists(path)) return list;
         foreach (var line in File.ReadAllLines(path, Encoding.UTF8))

@@ -5,6 +5,7 @@ internal static class ServiceStandIns
 {
     internal static void Reset()
     {
+        AnalyticsJournal.writesInBackground = false;
         SocialNetworkService.Reset();
         AttributionService.Reset();
         Device.Reset();

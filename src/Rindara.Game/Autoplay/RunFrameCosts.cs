@@ -11,8 +11,10 @@ public sealed class RunFrameCosts
     /// <summary>Frames that count as part of a switch: the one it happened in and the ones the new object needs to wake and be drawn.</summary>
     public const int SwitchFrames = 4;
     private const int MaxFrames = 1 << 20;
+    private const int MaxSwitches = 1 << 12;
 
     private readonly float[] _frameMs = new float[MaxFrames];
+    private readonly float[] _switchMs = new float[MaxSwitches];
     private int _count;
     private long _allocated;
     private int _gen2Seen = -1, _gen2, _gen2InSwitches;
@@ -23,6 +25,8 @@ public sealed class RunFrameCosts
     public int levelSwitches { get; private set; }
     /// <summary>The longest frame of any switch in the run, in milliseconds.</summary>
     public float levelSwitchMaxMs { get; private set; }
+    /// <summary>The longest frame of each switch, in milliseconds, in the order they came.</summary>
+    public ReadOnlySpan<float> levelSwitchMs => _switchMs.AsSpan(0, Math.Min(levelSwitches, MaxSwitches));
     public int gen2Collections => _gen2;
     public int gen2CollectionsInSwitches => _gen2InSwitches;
     public long allocatedBytesPerFrame => _count == 0 ? 0 : _allocated / _count;
@@ -53,6 +57,7 @@ public sealed class RunFrameCosts
         if (_switchFramesLeft <= 0) return;
         _switchFramesLeft--;
         levelSwitchMaxMs = MathF.Max(levelSwitchMaxMs, ms);
+        if (levelSwitches <= MaxSwitches) _switchMs[levelSwitches - 1] = MathF.Max(_switchMs[levelSwitches - 1], ms);
         _gen2InSwitches += collected;
     }
 

@@ -149,6 +149,9 @@ public sealed class RunReport : Behaviour
         w.WriteEndObject();
         w.WriteNumber("levelSwitches", costs.levelSwitches);
         w.WriteNumber("levelSwitchMaxMs", MathF.Round(costs.levelSwitchMaxMs, 3));
+        w.WriteStartArray("levelSwitchMs");
+        foreach (float ms in costs.levelSwitchMs) w.WriteNumberValue(MathF.Round(ms, 3));
+        w.WriteEndArray();
         w.WriteNumber("gen2Collections", costs.gen2Collections);
         w.WriteNumber("gen2CollectionsInLevelSwitches", costs.gen2CollectionsInSwitches);
         w.WriteNumber("allocatedBytesPerFrameAll", costs.allocatedBytesPerFrame);

@@ -106,6 +106,7 @@ public static class GameBoot
     {
         var boot = options;
         ServiceSetup.Install(boot);
+        LevelSwitchWarmUp.Install();
         Quorvel.DLC.DlcSetup.Install(Quorvel.DLC.DlcSettings.Load(DataPaths.persistentDataPath, boot.contentServer));
         Scenes.Register(SplashScene.INDEX, SplashScene.NAME, SplashScene.Build);
         Scenes.Register(GameScene.INDEX, GameScene.NAME, GameScene.Build);

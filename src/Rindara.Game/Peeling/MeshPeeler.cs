@@ -109,11 +109,7 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
 
         // The peeler edits its own copy; the collision copy keeps the untouched shared mesh.
         var source = meshFilter.mesh!;
-        mesh = peelable.TakePeelCopy(source) ?? source.Copy();
-        mesh.name = source.name;
-        var white = mesh.colors.Length == mesh.vertexCount ? mesh.colors : new Color[mesh.vertexCount];
-        Array.Fill(white, Color.white);
-        mesh.colors = white;
+        mesh = peelable.TakePeelCopy(source) ?? PeelCopy(source);
         meshFilter.mesh = mesh;
         vertices = mesh.vertices;
         vcolors = mesh.colors;
@@ -130,6 +126,17 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
         workers.StockStripArrays(fiberCountCutOffLimit, arcVertices);
         yield return null;
         PeelBuilder.OnNewLevelStarting();
+    }
+
+    /// <summary>The copy of the skin the peeler edits: every vertex starts fully there (white, alpha 1); touches nothing shared.</summary>
+    internal static Mesh PeelCopy(Mesh source)
+    {
+        var copy = source.Copy();
+        copy.name = source.name;
+        var white = copy.colors.Length == copy.vertexCount ? copy.colors : new Color[copy.vertexCount];
+        Array.Fill(white, Color.white);
+        copy.colors = white;
+        return copy;
     }
 
     /// <summary>For each vertex the index of its nearest point (0 without points); touches nothing shared.</summary>

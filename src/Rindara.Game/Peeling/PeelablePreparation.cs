@@ -17,7 +17,7 @@ public static class PeelablePreparation
     public sealed class Parts
     {
         public required Mesh skin;
-        /// <summary>A copy of <see cref="skin"/> for the peeler to edit (the collider keeps the original).</summary>
+        /// <summary>The copy of <see cref="skin"/> the peeler edits (the collider keeps the original), see <see cref="MeshPeeler.PeelCopy"/>.</summary>
         public required Mesh peelCopy;
         /// <summary>The skin's vertices in grid cells of <see cref="PeelableController.DefaultGridUnit"/>.</summary>
         public required List<VertexGroup> vertexGroups;
@@ -86,7 +86,7 @@ public static class PeelablePreparation
         return new Parts
         {
             skin = skin,
-            peelCopy = skin.Copy(),
+            peelCopy = MeshPeeler.PeelCopy(skin),
             vertexGroups = PeelableController.GroupVertices(skin.vertices, PeelableController.DefaultGridUnit),
             gravityPoints = points,
             gravityPointIndices = MeshPeeler.NearestGravityPoints(skin.vertices, points),

@@ -22,6 +22,7 @@ public sealed class DataFileTests : IDisposable
 
     public void Dispose()
     {
+        AnalyticsJournal.writesInBackground = false;
         _log.Dispose();
         Directory.Delete(_dir, true);
     }
@@ -47,12 +48,16 @@ public sealed class DataFileTests : IDisposable
         Assert.Equal(0.25f, AdServiceSettings.Load(_dir).fillRate);
     }
 
-    [Fact]
-    public void The_analytics_journal_rotates_at_its_size_and_keeps_two_before_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // as in the game's run: appended on a worker, in order, all of it once flushed
+    public void The_analytics_journal_rotates_at_its_size_and_keeps_two_before_it(bool inBackground)
     {
         const long rotateAt = 4096;
+        AnalyticsJournal.writesInBackground = inBackground;
         for (int i = 0; i < 200; i++)
             AnalyticsJournal.Append("test", "event_" + i, new Dictionary<string, string> { ["n"] = i.ToString() }, rotateAt);
+        AnalyticsJournal.Flush();
 
         var journals = Directory.GetFiles(_dir, AnalyticsJournal.FileName + "*").Order(StringComparer.Ordinal).ToArray();
         Assert.Equal([AnalyticsJournal.path, AnalyticsJournal.path + ".1", AnalyticsJournal.path + ".2"], journals);

@@ -60,9 +60,13 @@ public sealed class HeadlessRunTests : ToolsFixture
         Assert.True(doc.RootElement.TryGetProperty("gen2Collections", out _));
         Assert.True(doc.RootElement.GetProperty("startupToFirstFrameMs").GetDouble() > 0);
 
+        // The run wrote its events on a worker, and every one of them before it returned.
+        Assert.False(Rindara.Engine.Services.AnalyticsJournal.writesInBackground);
+        var written = File.ReadAllLines(Path.Combine(dataDir, Rindara.Engine.Services.AnalyticsJournal.FileName));
         var names = Events("social").Select(e => e.name).ToList();
         Assert.Contains("fb_mobile_level_achieved", names);
         Assert.Contains("Level Completed Common", names);
+        Assert.Equal(Events().Count, written.Length);
     }
 }
 

@@ -7,14 +7,16 @@ public sealed class RunFrameCostsTests
     /// <summary>Frames written "ms:level", '-' for no running level.</summary>
     [Theory]
     // The first level of a run is its start, not a switch.
-    [InlineData("5:- 5:a 90:a 5:a", 0, 0f)]
+    [InlineData("5:- 5:a 90:a 5:a", 0, "")]
     // The switch frame and the three after it count; the fifth frame is play again.
-    [InlineData("5:a 5:a 30:b 7:b 6:b 8:b 50:b", 1, 30f)]
-    [InlineData("5:a 5:a 6:b 7:b 6:b 40:b 50:b", 1, 40f)]
+    [InlineData("5:a 5:a 30:b 7:b 6:b 8:b 50:b", 1, "30")]
+    [InlineData("5:a 5:a 6:b 7:b 6:b 40:b 50:b", 1, "40")]
     // A level list shown between two levels: the switch is when the next level runs.
-    [InlineData("5:a 70:- 3:- 12:b 5:b", 1, 12f)]
-    [InlineData("5:a 20:b 5:b 25:c 5:c", 2, 25f)]
-    public void Level_switches_are_the_first_frames_of_a_level_that_follows_another(string frames, int switches, float maxMs)
+    [InlineData("5:a 70:- 3:- 12:b 5:b", 1, "12")]
+    // A switch that comes before the last one's frames are over starts its own longest frame.
+    [InlineData("5:a 20:b 5:b 25:c 5:c", 2, "20 25")]
+    [InlineData("5:a 5:a 30:b 5:b 5:b 5:b 5:b 9:c 5:c", 2, "30 9")]
+    public void Level_switches_are_the_first_frames_of_a_level_that_follows_another(string frames, int switches, string eachSwitchMs)
     {
         var costs = new RunFrameCosts();
         var levels = new Dictionary<string, object>();
@@ -24,8 +26,10 @@ public sealed class RunFrameCostsTests
             object? level = parts[1] == "-" ? null : levels.TryGetValue(parts[1], out var l) ? l : levels[parts[1]] = new object();
             costs.Add(float.Parse(parts[0]) / 1000.0, 100, level);
         }
+        float[] each = eachSwitchMs.Length == 0 ? [] : [.. eachSwitchMs.Split(' ').Select(float.Parse)];
         Assert.Equal(switches, costs.levelSwitches);
-        Assert.Equal(maxMs, costs.levelSwitchMaxMs, 3);
+        Assert.Equal(each, costs.levelSwitchMs.ToArray());
+        Assert.Equal(each.DefaultIfEmpty(0f).Max(), costs.levelSwitchMaxMs, 3);
         Assert.Equal(frames.Split(' ').Length, costs.frames);
         Assert.Equal(100, costs.allocatedBytesPerFrame);
     }

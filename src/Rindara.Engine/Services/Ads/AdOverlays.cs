@@ -37,6 +37,9 @@ internal sealed class AdOverlays
 
     public string? fullScreenKind { get; private set; }
 
+    /// <summary>How long a closed advert's screen stays (hidden) before it is destroyed.</summary>
+    private const float ClosedKeptSeconds = 1f;
+
     public AdOverlays(Behaviour owner) => _owner = owner;
 
     private Canvas Canvas
@@ -145,7 +148,13 @@ internal sealed class AdOverlays
 
     private void CloseFullScreen(bool notify)
     {
-        if (_fullScreen != null) SceneObject.DestroyImmediate(_fullScreen);
+        if (_fullScreen != null)
+        {
+            // Hidden at once and taken apart a moment later: an advert often closes in the frame the next level starts.
+            var closed = _fullScreen;
+            closed.SetActive(false);
+            ((AdServiceRunner)_owner).After(ClosedKeptSeconds, () => SceneObject.Destroy(closed));
+        }
         _fullScreen = null;
         _countdown = _note = null;
         _close = null;
