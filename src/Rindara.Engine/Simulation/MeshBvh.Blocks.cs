@@ -84,16 +84,14 @@ internal sealed partial class MeshBvh
     /// first touch of each is estimated in the lanes, and only the triangles whose touch can come
     /// before the best so far get the exact test.
     /// </summary>
-    private void SweepLeaf(int first, int count, int skip, in SweepSpace space, ref SweepHit hit)
+    private void SweepLeaf(int first, int count, in SweepSpace space, ref SweepHit hit)
     {
         if (!space.stretched || !Vector256.IsHardwareAccelerated)
         {
-            for (int s = first; s < first + count; s++)
-                if (s != skip) TrySweep(s, space, ref hit);
+            for (int s = first; s < first + count; s++) TrySweep(s, space, ref hit);
             return;
         }
         uint passed = CanTouchBlock(first, space, hit.t) & FirstLanes(count);
-        if (skip >= first && skip < first + count) passed &= ~(1u << (skip - first));
         if (passed == 0) return;
         var touch = TouchBlock(first, space, out uint alone);
         for (uint lanes = passed & alone; lanes != 0; lanes &= lanes - 1)

@@ -222,9 +222,8 @@ internal sealed partial class MeshBvh
         var inv = Inverse(localDir);
         if (!SlabHit(_nodes[0].min - localGrow, _nodes[0].max + localGrow, localOrigin, inv, tMax, out float rootEnter)) return false;
         var space = new SweepSpace(toWorld, localOrigin, localDir, worldOrigin, worldDir, radius);
-        // The sphere touches the triangle its centre line hits no later than the centre gets there
-        // (unless it overlaps it at the start), so that touch bounds the search from the outset.
-        if (RaycastSlot(localOrigin, localDir, tMax, out _, out int raySlot, out _, out _)) TrySweep(raySlot, space, ref hit);
+        // No ray is cast first for a bound: the walk goes nearest box first, so the first leaves it
+        // opens give one about as soon, and the ray's own walk cost more than it saved.
         Span<int> stack = stackalloc int[StackSize];
         Span<float> enter = stackalloc float[StackSize];
         int sp = 0;
@@ -237,7 +236,7 @@ internal sealed partial class MeshBvh
             ref var node = ref _nodes[stack[sp]];
             if (node.count > 0)
             {
-                SweepLeaf(node.firstOrLeft, node.count, raySlot, space, ref hit);
+                SweepLeaf(node.firstOrLeft, node.count, space, ref hit);
                 continue;
             }
             int l = node.firstOrLeft;

@@ -39,6 +39,7 @@ internal sealed class MeshBvhBuilder
         public Vector128<float> min, max;
     }
 
+    /// <summary>The union of a bin's boxes; lane 3 of <see cref="max"/> counts them.</summary>
     private struct Bin
     {
         public Vector128<float> min, max;
