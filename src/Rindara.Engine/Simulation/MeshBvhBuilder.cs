@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -28,7 +27,10 @@ internal sealed class MeshBvhBuilder
     private const int BothSidesAtOnceFrom = 4096;
     private const int BothSidesAtOnceDepth = 2;
 
-    private static readonly ConcurrentBag<MeshBvhBuilder> Idle = new();
+    // Builders not building now, with the arrays they grew. A build takes the roomiest, so the
+    // top of the next tree gets the arrays the last top had and a level object a little larger
+    // than the one before allocates nothing but its tree.
+    private static readonly List<MeshBvhBuilder> Idle = new();
 
     /// <summary>
     /// A triangle's box. Lane 3 of <see cref="min"/> carries the triangle's index as a float (exact far
@@ -70,20 +72,35 @@ internal sealed class MeshBvhBuilder
         }
     }
 
-    private static MeshBvhBuilder Rent() => Idle.TryTake(out var idle) ? idle : new MeshBvhBuilder();
+    private static MeshBvhBuilder Rent()
+    {
+        lock (Idle)
+        {
+            if (Idle.Count == 0) return new MeshBvhBuilder();
+            int roomiest = 0;
+            for (int i = 1; i < Idle.Count; i++)
+                if (Idle[i]._nodes.Length > Idle[roomiest]._nodes.Length) roomiest = i;
+            var builder = Idle[roomiest];
+            Idle.RemoveAt(roomiest);
+            return builder;
+        }
+    }
 
     private static void Return(MeshBvhBuilder builder)
     {
         builder._order = [];
-        Idle.Add(builder);
+        lock (Idle) Idle.Add(builder);
     }
+
+    // Arrays grow to the next power of two, so objects of about the same size share them.
+    private static int Room(int count) => (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, count));
 
     private MeshBvhNode[] BuildWith(Vector3[] vertices, int[] triangles, int n, int[] order)
     {
         if (_boxes.Length < n)
         {
-            _boxes = new Box[n];
-            _spare = new Box[n];
+            _boxes = new Box[Room(n)];
+            _spare = new Box[Room(n)];
         }
         var lo = Vector128.Create(float.MaxValue);
         var hi = Vector128.Create(float.MinValue);
@@ -112,7 +129,7 @@ internal sealed class MeshBvhBuilder
     private void Side(Box[] boxes, Box[] other, int first, int count, int depth, Vector128<float> lo, Vector128<float> hi, int[] order)
     {
         // A binary tree with at least one triangle per leaf has fewer than 2 nodes per triangle.
-        if (_nodes.Length < 2 * count) _nodes = new MeshBvhNode[2 * count];
+        if (_nodes.Length < 2 * count) _nodes = new MeshBvhNode[Room(2 * count)];
         _order = order;
         _nodeCount = 1;
         if (depth >= BothSidesAtOnceDepth || count < BothSidesAtOnceFrom || !BestCut(boxes, first, count, lo, hi, out int axis, out int bin))
