@@ -110,6 +110,8 @@ public static class GameScene
     /// <summary>The shipped tables and level content registered, and the level store that reads them (kept across scenes).</summary>
     public static void PrepareCatalogue()
     {
+        // The splash prepares it for the level it makes ahead; the game scene then finds it ready.
+        if (LevelLoader.instance != null) return;
         LevelTables.RegisterBuiltIn();
         BuiltInLevelContent.RegisterBuiltIn();
         BuildStore();
@@ -117,7 +119,6 @@ public static class GameScene
 
     private static void BuildStore()
     {
-        if (LevelLoader.instance != null) return; // kept from an earlier load
         var o = new SceneObject("Level Loader");
         o.SetActive(false);
         var store = o.AddComponent<LevelLoader>();
