@@ -15,6 +15,8 @@ public abstract class Behaviour : Component
     internal bool awoken;
     internal bool started;
     internal bool isEnabledNow;
+    /// <summary>Where the world's behaviour list holds it, so a destroy compacts only from there on.</summary>
+    internal int worldSlot = -1;
     internal readonly List<Routine> routines = new();
 
     public bool enabled

@@ -24,6 +24,8 @@ public sealed class SceneObject
     public bool persistent { get; internal set; }
     /// <summary>Build index of the scene it belongs to when created.</summary>
     public int sceneIndex { get; internal set; }
+    /// <summary>Where the world's object list holds it (-1 for templates), so a destroy compacts only from there on.</summary>
+    internal int worldSlot = -1;
 
     public ListView<Component> components => new(_components);
 

@@ -23,9 +23,11 @@ public static class World
     private static readonly List<Routine> RoutineSnapshot = new();
     private static float _fixedAccumulator;
     // Destroyed objects and behaviours leave the lists together when the outermost destroy ends:
-    // one pass over each list, not a search per destroyed item (a level is hundreds of them).
+    // one pass over each list from the first destroyed slot on, not a search per destroyed item (a
+    // level is hundreds of them). What was made before it (the interface, most of the list) is not walked.
     private static int _destroyDepth;
     private static bool _listsHoldDestroyed;
+    private static int _firstDestroyedObject = int.MaxValue, _firstDestroyedBehaviour = int.MaxValue;
 
     /// <summary>Run after each fixed step's FixedUpdate calls (the physics world hooks in here).</summary>
     public static event Action? fixedStep;
@@ -41,6 +43,7 @@ public static class World
             if (o.transform.parent == null) DestroyNow(o);
         Objects.Clear();
         Behaviours.Clear();
+        _firstDestroyedObject = _firstDestroyedBehaviour = int.MaxValue;
         PendingStart.Clear();
         DestroyQueue.Clear();
         ComponentDestroyQueue.Clear();
@@ -66,11 +69,13 @@ public static class World
     internal static void Register(SceneObject o)
     {
         o.sceneIndex = Scenes.activeIndex;
+        o.worldSlot = Objects.Count;
         Objects.Add(o);
     }
 
     internal static void OnBehaviourAdded(Behaviour b)
     {
+        b.worldSlot = Behaviours.Count;
         Behaviours.Add(b);
         if (b.sceneObject.activeInHierarchy) Awaken(b);
     }
@@ -256,9 +261,24 @@ public static class World
     {
         if (--_destroyDepth > 0 || !_listsHoldDestroyed) return;
         _listsHoldDestroyed = false;
-        Objects.RemoveAll(static o => o.isDestroyed);
-        Behaviours.RemoveAll(static b => b.isDestroyed);
+        Compact(Objects, _firstDestroyedObject, static (o, slot) => o.worldSlot = slot, static o => o.isDestroyed);
+        Compact(Behaviours, _firstDestroyedBehaviour, static (b, slot) => b.worldSlot = slot, static b => b.isDestroyed);
+        _firstDestroyedObject = _firstDestroyedBehaviour = int.MaxValue;
         PendingStart.RemoveAll(static b => b.isDestroyed);
+    }
+
+    /// <summary>Drops the destroyed items from <paramref name="first"/> on, keeping the order, and tells the others their new slots.</summary>
+    private static void Compact<T>(List<T> list, int first, Action<T, int> moved, Func<T, bool> destroyed)
+    {
+        int write = Math.Min(first, list.Count);
+        for (int read = write; read < list.Count; read++)
+        {
+            var item = list[read];
+            if (destroyed(item)) continue;
+            if (read != write) moved(item, write);
+            list[write++] = item;
+        }
+        list.RemoveRange(write, list.Count - write);
     }
 
     private static void DestroyTree(SceneObject o)
@@ -273,8 +293,15 @@ public static class World
         ListPool<Component>.Return(components);
         o.transform.DetachForDestroy();
         o.isDestroyed = true;
+        NoteDestroyed(ref _firstDestroyedObject, o.worldSlot);
         o.transform.isDestroyed = true;
         _listsHoldDestroyed = true;
+    }
+
+    // A slot of -1 (a template, or a behaviour never added to the list) holds nothing to remove.
+    private static void NoteDestroyed(ref int first, int slot)
+    {
+        if (slot >= 0 && slot < first) first = slot;
     }
 
     private static void DestroyComponent(Component c)
@@ -289,6 +316,7 @@ public static class World
                 Call(b, static x => x.OnDisable());
             }
             if (b.awoken) Call(b, static x => x.OnDestroy());
+            NoteDestroyed(ref _firstDestroyedBehaviour, b.worldSlot);
             _listsHoldDestroyed = true;
         }
         else if (c is IDestroyListener l)
