@@ -29,6 +29,14 @@ public static class GameRunner
     public static int Run(IBackend backend, int maxFrames = -1)
     {
         _quit = false;
+        // A frame's store writes are committed together after it, and all of them when the loop ends.
+        Prefs.holdsWritesToFrameEnd = true;
+        try { return RunFrames(backend, maxFrames); }
+        finally { Prefs.holdsWritesToFrameEnd = false; }
+    }
+
+    private static int RunFrames(IBackend backend, int maxFrames)
+    {
         int frames = 0;
         while (!backend.shouldClose && !_quit && (maxFrames < 0 || frames < maxFrames))
         {

@@ -10,4 +10,10 @@ public interface IPrefsStore : IDisposable
     /// <summary>Makes the backing file hold everything written so far; nothing to do for a store in memory.</summary>
     void Checkpoint() { }
     void CheckpointIfDue() { }
+    /// <summary>
+    /// While set, writes are kept in order and committed together by <see cref="CommitHeldWrites"/>
+    /// (and by a checkpoint or a close); clearing it commits what is held. Reads see them at once.
+    /// </summary>
+    bool holdsWrites { get => false; set { } }
+    void CommitHeldWrites() { }
 }

@@ -14,7 +14,21 @@ public static class Prefs
     /// <summary>Opens (or recovers) the SQLite store in the given folder; throws <see cref="StoreUnavailableException"/> when it cannot be used.</summary>
     public static void Open(string folder) => Use(SqlitePrefsStore.Open(Path.Combine(folder, SqlitePrefsStore.FileName)));
 
-    private static bool _checkpointAsked;
+    private static bool _checkpointAsked, _holdsWrites;
+
+    /// <summary>
+    /// Set while the frame loop runs: the writes of a frame are committed together after it (by
+    /// <see cref="CheckpointIfDue"/>), not each inside it; clearing it commits what is held.
+    /// </summary>
+    public static bool holdsWritesToFrameEnd
+    {
+        get => _holdsWrites;
+        set
+        {
+            _holdsWrites = value;
+            _store.holdsWrites = value;
+        }
+    }
 
     /// <summary>Makes the store file hold everything written so far.</summary>
     public static void Checkpoint() => _store.Checkpoint();
@@ -22,9 +36,13 @@ public static class Prefs
     /// <summary>Asks for a checkpoint at the end of this frame (a level was won), outside the frame's own work.</summary>
     public static void CheckpointSoon() => _checkpointAsked = true;
 
-    /// <summary>Called after every frame: a checkpoint when one was asked for, else at most a minute behind while values change.</summary>
+    /// <summary>
+    /// Called after every frame: commits the frame's held writes, then a checkpoint when one was asked for,
+    /// else at most a minute behind while values change.
+    /// </summary>
     public static void CheckpointIfDue()
     {
+        _store.CommitHeldWrites();
         if (_checkpointAsked)
         {
             _checkpointAsked = false;
@@ -40,6 +58,7 @@ public static class Prefs
     {
         if (!ReferenceEquals(_store, store)) _store.Dispose();
         _store = store;
+        _store.holdsWrites = _holdsWrites;
         _checkpointAsked = false; // an ask was about the store just closed, which checkpoints as it closes
     }
 

@@ -6,7 +6,9 @@ namespace Rindara.Engine.Storage;
 
 /// <summary>
 /// Preferences in one SQLite file in WAL mode. Every write is its own committed statement, so a write
-/// that returned survives the process being killed. The write-ahead log is folded into the file when the
+/// that returned survives the process being killed; while the game's frames run, the writes of a frame
+/// are held and committed together right after it (<see cref="holdsWrites"/>), so no frame waits for the
+/// disk and a kill loses at most the frame it cut short. The write-ahead log is folded into the file when the
 /// game asks (a level won), at least once a minute while values change, and when the store is closed;
 /// closing also writes the last-good copy beside it. So after a clean exit "prefs.db" alone holds
 /// everything. Opening, the lock and recovery from damage are <see cref="PrefsStoreOpener"/>.
@@ -22,7 +24,9 @@ public sealed class SqlitePrefsStore : IPrefsStore
     private readonly Dictionary<string, (PrefKind kind, string value)> _cache;
     private readonly SqliteCommand _upsert, _delete;
     private long _lastCheckpoint = Stopwatch.GetTimestamp();
-    private bool _dirty, _writeErrorLogged, _disposed;
+    private bool _dirty, _writeErrorLogged, _disposed, _holdsWrites;
+    // Writes waiting for the end of the frame, in order; a null value deletes the key.
+    private readonly List<(string key, PrefKind kind, string? value)> _held = new();
 
     public string path { get; }
     public string lastGoodPath => path + LastGoodSuffix;
@@ -78,34 +82,75 @@ public sealed class SqlitePrefsStore : IPrefsStore
     {
         if (_cache.TryGetValue(key, out var old) && old.kind == kind && old.value == value) return;
         _cache[key] = (kind, value);
-        _dirty |= Guard(() =>
-        {
-            _upsert.Parameters["$k"].Value = key;
-            _upsert.Parameters["$t"].Value = (int)kind;
-            _upsert.Parameters["$v"].Value = value;
-            _upsert.ExecuteNonQuery();
-        });
+        if (_holdsWrites) _held.Add((key, kind, value));
+        else _dirty |= Guard(() => Write(key, kind, value));
     }
 
     public void Delete(string key)
     {
         if (!_cache.Remove(key)) return;
-        _dirty |= Guard(() =>
-        {
-            _delete.Parameters["$k"].Value = key;
-            _delete.ExecuteNonQuery();
-        });
+        if (_holdsWrites) _held.Add((key, default, null));
+        else _dirty |= Guard(() => Write(key, default, null));
     }
 
     public void DeleteAll()
     {
         _cache.Clear();
+        _held.Clear();
         _dirty |= Guard(() => Exec(_db, "DELETE FROM prefs"));
+    }
+
+    public bool holdsWrites
+    {
+        get => _holdsWrites;
+        set
+        {
+            _holdsWrites = value;
+            if (!value) CommitHeldWrites();
+        }
+    }
+
+    /// <summary>Commits the held writes, more than one in one transaction; a failure is handled as a failed write.</summary>
+    public void CommitHeldWrites()
+    {
+        if (_held.Count == 0 || _disposed) return;
+        _dirty |= _held.Count == 1 ? Guard(() => Write(_held[0].key, _held[0].kind, _held[0].value)) : Guard(() =>
+        {
+            using var transaction = _db.BeginTransaction();
+            _upsert.Transaction = transaction;
+            _delete.Transaction = transaction;
+            try
+            {
+                foreach (var (key, kind, value) in _held) Write(key, kind, value);
+                transaction.Commit();
+            }
+            finally
+            {
+                _upsert.Transaction = null;
+                _delete.Transaction = null;
+            }
+        });
+        _held.Clear();
+    }
+
+    private void Write(string key, PrefKind kind, string? value)
+    {
+        if (value == null)
+        {
+            _delete.Parameters["$k"].Value = key;
+            _delete.ExecuteNonQuery();
+            return;
+        }
+        _upsert.Parameters["$k"].Value = key;
+        _upsert.Parameters["$t"].Value = (int)kind;
+        _upsert.Parameters["$v"].Value = value;
+        _upsert.ExecuteNonQuery();
     }
 
     /// <summary>Folds the write-ahead log into the store file, when anything was written since the last time.</summary>
     public void Checkpoint()
     {
+        CommitHeldWrites();
         if (!_dirty || _disposed) return;
         _lastCheckpoint = Stopwatch.GetTimestamp();
         if (Guard(() => Exec(_db, "PRAGMA wal_checkpoint(TRUNCATE)"))) _dirty = false;
@@ -114,6 +159,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
     /// <summary>Checkpoints when values changed and the last checkpoint is a minute old; cheap enough for every frame.</summary>
     public void CheckpointIfDue()
     {
+        CommitHeldWrites();
         if (_dirty && Stopwatch.GetElapsedTime(_lastCheckpoint) >= checkpointInterval) Checkpoint();
     }
 
