@@ -22,7 +22,7 @@ public static class LevelSwitchWarmUp
 {
     private static readonly Type[] SwitchTypes =
     [
-        typeof(LevelPrefabManager), typeof(MainGameManager), typeof(PeelGameManager), typeof(InLevelCanvasManager), typeof(FlowAutoplay),
+        typeof(LevelPrefabManager), typeof(LevelStaging), typeof(MainGameManager), typeof(PeelGameManager), typeof(InLevelCanvasManager), typeof(FlowAutoplay),
         typeof(AdController), typeof(TimedAd), typeof(AdRequestLog), typeof(AdService), typeof(IdleChecker),
         typeof(PeelableController), typeof(MeshPeeler), typeof(FleshPatterns), typeof(ProgramState),
         typeof(SceneObject), typeof(World), typeof(Resources),

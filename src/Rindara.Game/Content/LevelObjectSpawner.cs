@@ -25,15 +25,30 @@ public sealed class LevelObjectSpawner : Behaviour, IThemeScript
 
     public Theme GetTheme() => data?.theme ?? Theme.BLUE;
 
-    protected override void Awake()
+    public bool objectMade => peelable != null;
+
+    /// <summary>Whether the object can be made ahead without waiting: its heavy parts were made on a worker.</summary>
+    public bool canMakeObjectAhead => data != null && PeelablePreparation.IsMade(data.ToRecipe());
+
+    /// <summary>
+    /// Makes the object, still asleep, while this content waits to be placed (see the level staging),
+    /// so placing it only wakes it.
+    /// </summary>
+    public void MakeObjectAhead()
     {
-        if (data == null) return;
+        if (data == null || peelable != null) return;
         peelable = PeelableFactory.Create(data.ToRecipe(), transform);
         peelable.GetComponent<PeelableController>()!.baseRotationSpeed = new Vector3(0f, data.turnDegreesPerSecond, 0f);
         var peeler = peelable.AddComponent<MeshPeeler>();
         peeler.levelTheme = data.theme;
         data.ApplyTuning(peelable.GetComponent<PeelableController>()!, peeler);
-        peelable.SetActive(true);
+    }
+
+    protected override void Awake()
+    {
+        if (data == null) return;
+        MakeObjectAhead();
+        peelable!.SetActive(true);
         if (RotationSpeedManager.instance is { } speed) speed.rotationTarget = peelable.transform;
     }
 }

@@ -50,6 +50,13 @@ public static class PeelablePreparation
         p.parts = Task.Run(() => Make(recipe));
     }
 
+    /// <summary>Whether the recipe's parts were made on a worker and wait to be taken.</summary>
+    public static bool IsMade(PeelableRecipe recipe)
+    {
+        var p = pending;
+        return p.recipe != null && p.parts is { IsCompleted: true } && SameObject(p.recipe, recipe);
+    }
+
     /// <summary>The recipe whose parts are being made or wait to be taken; null when none is.</summary>
     internal static PeelableRecipe? preparing => pending.recipe;
 

@@ -191,8 +191,34 @@ public sealed class LevelPrefabManager : Behaviour
         // The object played next is made on a worker, so starting it does not stall a frame: after a
         // win usually done already since this level started (unless the next slot changed), after a
         // loss this one again, while the result shows.
-        Foresee(success ? NextLevel().definition : levelDefinition);
+        var next = success ? NextLevel().definition : levelDefinition;
+        Foresee(next);
+        StartRoutine(StageAhead(next));
     }
+
+    /// <summary>
+    /// While the result shows, the copies the next start takes are made one a frame (see
+    /// <see cref="LevelStaging"/>): the level's own object, the content, and its object once the
+    /// worker has made its parts. A start before they are ready makes what is missing itself.
+    /// </summary>
+    private IEnumerator StageAhead(LevelDefinition? next)
+    {
+        yield return null;
+        if (LevelLoader.instance?.commonPrefab is { } common) LevelStaging.Stage(common);
+        yield return null;
+        if (ContentTemplate(next) is not { } template) yield break;
+        var spawner = LevelStaging.Stage(template).GetComponent<LevelObjectSpawner>();
+        if (spawner == null) yield break;
+        while (Alive(spawner) && !spawner.objectMade)
+        {
+            if (spawner.canMakeObjectAhead) spawner.MakeObjectAhead();
+            else yield return null;
+        }
+    }
+
+    /// <summary>A shipped level's content template, where it already is, without fetching anything.</summary>
+    private static SceneObject? ContentTemplate(LevelDefinition? definition)
+        => definition == null ? null : Resources.Load<SceneObject>(DlcManager.LevelResourcePath(definition.prefab_AI, definition.prefab_LI, definition.variant));
 
     /// <summary>Has the object of the level the game opens with (the one the start screen shows) made on a worker.</summary>
     public static void ForeseeOpeningLevel()
@@ -207,8 +233,7 @@ public sealed class LevelPrefabManager : Behaviour
     /// </summary>
     private static void Foresee(LevelDefinition? next)
     {
-        if (next == null) return;
-        var template = Resources.Load<SceneObject>(DlcManager.LevelResourcePath(next.prefab_AI, next.prefab_LI, next.variant));
+        var template = ContentTemplate(next);
         if (template?.GetComponent<LevelObjectSpawner>()?.data is not { } data) return;
         PeelablePreparation.Prepare(data.ToRecipe());
         var loops = PeelSounds.Loops();

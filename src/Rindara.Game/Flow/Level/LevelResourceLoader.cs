@@ -4,13 +4,13 @@ using Rindara.Game.Flow.Start;
 
 namespace Rindara.Game.Flow.Level;
 
-/// <summary>Places a level's content under the level manager's object.</summary>
+/// <summary>Places a level's content under the level manager's object: the copy staged ahead, else a fresh one.</summary>
 public sealed class LevelResourceLoader : Behaviour
 {
     public SceneObject? Load(SceneObject? template)
     {
         if (template == null) return null;
-        var content = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity, transform);
+        var content = LevelStaging.Take(template, transform) ?? SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity, transform);
         content.transform.localPosition = Vector3.Zero;
         content.transform.localRotation = Quaternion.Identity;
         return content;

@@ -118,7 +118,7 @@ public sealed class MainGameManager : Behaviour
             Log.Error("No level manager template to start a level with.");
             return;
         }
-        var level = SceneObject.Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        var level = LevelStaging.Take(template, null) ?? SceneObject.Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         level.GetComponent<LevelPrefabManager>()?.LoadAs(loadType, areaIndex, levelIndex, levelDefinition, resourcePrefab, null);
         ShowStartPrompts(loadType, n);
         if (n == RATING_LEVEL_NUMBER && !ratingShown.value)
