@@ -15,7 +15,7 @@ public abstract class Behaviour : Component
     internal bool awoken;
     internal bool started;
     internal bool isEnabledNow;
-    /// <summary>Where the world's behaviour list holds it, so a destroy compacts only from there on.</summary>
+    /// <summary>Where the world's behaviour list held it when last looked (it only moves toward the front); -1 when it holds none.</summary>
     internal int worldSlot = -1;
     internal readonly List<Routine> routines = new();
 

@@ -24,7 +24,7 @@ public sealed class SceneObject
     public bool persistent { get; internal set; }
     /// <summary>Build index of the scene it belongs to when created.</summary>
     public int sceneIndex { get; internal set; }
-    /// <summary>Where the world's object list holds it (-1 for templates), so a destroy compacts only from there on.</summary>
+    /// <summary>Where the world's object list held it when last looked (it only moves toward the front); -1 when it holds none.</summary>
     internal int worldSlot = -1;
 
     public ListView<Component> components => new(_components);

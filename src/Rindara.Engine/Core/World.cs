@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Rindara.Engine.Archives;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Services;
@@ -22,12 +24,12 @@ public static class World
     private static readonly List<Behaviour> Snapshot = new();
     private static readonly List<Routine> RoutineSnapshot = new();
     private static float _fixedAccumulator;
-    // Destroyed objects and behaviours leave the lists together when the outermost destroy ends:
-    // one pass over each list from the first destroyed slot on, not a search per destroyed item (a
-    // level is hundreds of them). What was made before it (the interface, most of the list) is not walked.
+    // Destroyed objects and behaviours leave the lists together when the outermost destroy ends, by the
+    // slots noted as they were destroyed: the lists close up over those slots without looking at any
+    // other item (a level is hundreds of them among the interface's thousand).
     private static int _destroyDepth;
     private static bool _listsHoldDestroyed;
-    private static int _firstDestroyedObject = int.MaxValue, _firstDestroyedBehaviour = int.MaxValue;
+    private static readonly List<int> DestroyedObjectSlots = new(), DestroyedBehaviourSlots = new();
 
     /// <summary>Run after each fixed step's FixedUpdate calls (the physics world hooks in here).</summary>
     public static event Action? fixedStep;
@@ -43,7 +45,8 @@ public static class World
             if (o.transform.parent == null) DestroyNow(o);
         Objects.Clear();
         Behaviours.Clear();
-        _firstDestroyedObject = _firstDestroyedBehaviour = int.MaxValue;
+        DestroyedObjectSlots.Clear();
+        DestroyedBehaviourSlots.Clear();
         PendingStart.Clear();
         DestroyQueue.Clear();
         ComponentDestroyQueue.Clear();
@@ -261,24 +264,44 @@ public static class World
     {
         if (--_destroyDepth > 0 || !_listsHoldDestroyed) return;
         _listsHoldDestroyed = false;
-        Compact(Objects, _firstDestroyedObject, static (o, slot) => o.worldSlot = slot, static o => o.isDestroyed);
-        Compact(Behaviours, _firstDestroyedBehaviour, static (b, slot) => b.worldSlot = slot, static b => b.isDestroyed);
-        _firstDestroyedObject = _firstDestroyedBehaviour = int.MaxValue;
+        RemoveSlots(Objects, DestroyedObjectSlots);
+        RemoveSlots(Behaviours, DestroyedBehaviourSlots);
         PendingStart.RemoveAll(static b => b.isDestroyed);
     }
 
-    /// <summary>Drops the destroyed items from <paramref name="first"/> on, keeping the order, and tells the others their new slots.</summary>
-    private static void Compact<T>(List<T> list, int first, Action<T, int> moved, Func<T, bool> destroyed)
+    // These two run seldom, too seldom for the runtime to optimise them in time for the first level
+    // switches; so they are compiled optimised from the start.
+
+    /// <summary>
+    /// Where the list holds the item: at its noted slot or before it, as items only move toward the
+    /// front (when earlier ones are removed); -1 when the list does not hold it (a template).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int FindSlot<T>(List<T> list, T item, int noted) where T : class
     {
-        int write = Math.Min(first, list.Count);
-        for (int read = write; read < list.Count; read++)
+        var items = CollectionsMarshal.AsSpan(list);
+        for (int i = Math.Min(noted, items.Length - 1); i >= 0; i--)
+            if (ReferenceEquals(items[i], item)) return i;
+        return -1;
+    }
+
+    /// <summary>Removes the items at the given slots (in any order), keeping the order of the others.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void RemoveSlots<T>(List<T> list, List<int> slots)
+    {
+        if (slots.Count == 0) return;
+        slots.Sort();
+        var items = CollectionsMarshal.AsSpan(list);
+        int write = slots[0];
+        for (int h = 0; h < slots.Count; h++)
         {
-            var item = list[read];
-            if (destroyed(item)) continue;
-            if (read != write) moved(item, write);
-            list[write++] = item;
+            int from = slots[h] + 1, end = h + 1 < slots.Count ? slots[h + 1] : items.Length;
+            if (end <= from) continue;
+            items[from..end].CopyTo(items[write..]);
+            write += end - from;
         }
         list.RemoveRange(write, list.Count - write);
+        slots.Clear();
     }
 
     private static void DestroyTree(SceneObject o)
@@ -293,15 +316,16 @@ public static class World
         ListPool<Component>.Return(components);
         o.transform.DetachForDestroy();
         o.isDestroyed = true;
-        NoteDestroyed(ref _firstDestroyedObject, o.worldSlot);
+        o.worldSlot = NoteDestroyed(Objects, DestroyedObjectSlots, o, o.worldSlot);
         o.transform.isDestroyed = true;
         _listsHoldDestroyed = true;
     }
 
-    // A slot of -1 (a template, or a behaviour never added to the list) holds nothing to remove.
-    private static void NoteDestroyed(ref int first, int slot)
+    private static int NoteDestroyed<T>(List<T> list, List<int> slots, T item, int noted) where T : class
     {
-        if (slot >= 0 && slot < first) first = slot;
+        int slot = FindSlot(list, item, noted);
+        if (slot >= 0) slots.Add(slot);
+        return slot;
     }
 
     private static void DestroyComponent(Component c)
@@ -316,7 +340,7 @@ public static class World
                 Call(b, static x => x.OnDisable());
             }
             if (b.awoken) Call(b, static x => x.OnDestroy());
-            NoteDestroyed(ref _firstDestroyedBehaviour, b.worldSlot);
+            b.worldSlot = NoteDestroyed(Behaviours, DestroyedBehaviourSlots, b, b.worldSlot);
             _listsHoldDestroyed = true;
         }
         else if (c is IDestroyListener l)
