@@ -10,7 +10,7 @@ namespace Rindara.Engine.Services;
 /// (time, service, name, parameters) appended to "analytics.jsonl" in the data folder.
 /// An event is written where it happens, unless the journal writes in the background (the game's
 /// run): then the file is appended on a worker in the order the events came, so a frame never waits
-/// for the disk, and <see cref="Flush"/> waits until everything given so far is in the file.
+/// for the disk nor wakes a thread, and <see cref="Flush"/> waits until everything given so far is in the file.
 /// </summary>
 public static class AnalyticsJournal
 {
@@ -27,12 +27,14 @@ public static class AnalyticsJournal
 
     private static readonly object Gate = new();
     private static readonly Queue<Waiting> Queue = new();
-    private static Task _writer = Task.CompletedTask;
-    private static bool _writerRunning, _inBackground;
+    /// <summary>How often the background writer looks for events: the frame that gives one never wakes a thread.</summary>
+    private const int LookEveryMilliseconds = 20;
+    private static Thread? _writer;
+    private static bool _writing, _inBackground;
 
     /// <summary>
     /// Whether events are written on a worker (the launcher's run) or at once (tests, tools). Switching
-    /// back to writing at once first writes what is waiting.
+    /// back to writing at once first writes what is waiting and ends the worker.
     /// </summary>
     public static bool writesInBackground
     {
@@ -40,7 +42,11 @@ public static class AnalyticsJournal
         set
         {
             if (!value) Flush();
-            _inBackground = value;
+            lock (Gate)
+            {
+                _inBackground = value;
+                Monitor.PulseAll(Gate);
+            }
         }
     }
 
@@ -61,27 +67,26 @@ public static class AnalyticsJournal
         lock (Gate)
         {
             Queue.Enqueue(e);
-            if (_writerRunning) return;
-            _writerRunning = true;
-            _writer = Task.Run(WriteWaiting);
+            if (_writer != null) return;
+            _writer = new Thread(WriteWaiting) { IsBackground = true, Name = "Analytics journal" };
+            _writer.Start();
         }
     }
 
     /// <summary>Returns once every event given so far is in the file (at the end of a run, before reading the journal).</summary>
     public static void Flush()
     {
-        while (true)
+        lock (Gate)
         {
-            Task writer;
-            lock (Gate)
+            while (_writer != null && (Queue.Count > 0 || _writing))
             {
-                if (!_writerRunning) return;
-                writer = _writer;
+                Monitor.PulseAll(Gate); // the writer looks at once
+                Monitor.Wait(Gate);
             }
-            writer.GetAwaiter().GetResult();
         }
     }
 
+    /// <summary>The worker: writes the events in the order they came, and ends when writing goes back to the caller.</summary>
     private static void WriteWaiting()
     {
         while (true)
@@ -89,13 +94,21 @@ public static class AnalyticsJournal
             Waiting e;
             lock (Gate)
             {
-                if (!Queue.TryDequeue(out e))
+                while (!Queue.TryDequeue(out e))
                 {
-                    _writerRunning = false;
-                    return;
+                    _writing = false;
+                    Monitor.PulseAll(Gate); // a flush waiting for the queue to empty
+                    if (!_inBackground)
+                    {
+                        _writer = null;
+                        return;
+                    }
+                    Monitor.Wait(Gate, LookEveryMilliseconds);
                 }
+                _writing = true;
             }
-            Write(e);
+            try { Write(e); }
+            catch (Exception x) { Log.Warning($"Analytics event '{e.name}' not recorded: {x.Message}"); }
         }
     }
 
