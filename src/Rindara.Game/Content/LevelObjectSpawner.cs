@@ -38,10 +38,13 @@ public sealed class LevelObjectSpawner : Behaviour, IThemeScript
     {
         if (data == null || peelable != null) return;
         peelable = PeelableFactory.Create(data.ToRecipe(), transform);
-        peelable.GetComponent<PeelableController>()!.baseRotationSpeed = new Vector3(0f, data.turnDegreesPerSecond, 0f);
+        var controller = peelable.GetComponent<PeelableController>()!;
+        controller.baseRotationSpeed = new Vector3(0f, data.turnDegreesPerSecond, 0f);
         var peeler = peelable.AddComponent<MeshPeeler>();
         peeler.levelTheme = data.theme;
-        data.ApplyTuning(peelable.GetComponent<PeelableController>()!, peeler);
+        data.ApplyTuning(controller, peeler);
+        // The collision copy and the vertex grid too, which waking would otherwise set up.
+        controller.EditorInit();
     }
 
     protected override void Awake()
