@@ -29,7 +29,7 @@ public static class GameRunner
     public static int Run(IBackend backend, int maxFrames = -1)
     {
         _quit = false;
-        // A frame's store writes are committed together after it, and all of them when the loop ends.
+        // A frame's store writes go at its end to the store's worker, which commits them; all of them are in when the loop ends.
         Prefs.holdsWritesToFrameEnd = true;
         try { return RunFrames(backend, maxFrames); }
         finally { Prefs.holdsWritesToFrameEnd = false; }

@@ -11,8 +11,9 @@ public interface IPrefsStore : IDisposable
     void Checkpoint() { }
     void CheckpointIfDue() { }
     /// <summary>
-    /// While set, writes are kept in order and committed together by <see cref="CommitHeldWrites"/>
-    /// (and by a checkpoint or a close); clearing it commits what is held. Reads see them at once.
+    /// While set, writes are kept in order until <see cref="CommitHeldWrites"/> passes them on to be
+    /// committed together (a checkpoint or a close waits for them); clearing it commits what is held.
+    /// Reads see them at once.
     /// </summary>
     bool holdsWrites { get => false; set { } }
     void CommitHeldWrites() { }

@@ -17,8 +17,8 @@ public static class Prefs
     private static bool _checkpointAsked, _holdsWrites;
 
     /// <summary>
-    /// Set while the frame loop runs: the writes of a frame are committed together after it (by
-    /// <see cref="CheckpointIfDue"/>), not each inside it; clearing it commits what is held.
+    /// Set while the frame loop runs: the writes of a frame are handed at its end (by <see cref="CheckpointIfDue"/>)
+    /// to the store's worker, which commits them together, not each inside the frame; clearing it commits what is held.
     /// </summary>
     public static bool holdsWritesToFrameEnd
     {
@@ -37,7 +37,7 @@ public static class Prefs
     public static void CheckpointSoon() => _checkpointAsked = true;
 
     /// <summary>
-    /// Called after every frame: commits the frame's held writes, then a checkpoint when one was asked for,
+    /// Called after every frame: hands the frame's held writes on, then a checkpoint when one was asked for,
     /// else at most a minute behind while values change.
     /// </summary>
     public static void CheckpointIfDue()

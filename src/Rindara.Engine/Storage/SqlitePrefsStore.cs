@@ -7,8 +7,9 @@ namespace Rindara.Engine.Storage;
 /// <summary>
 /// Preferences in one SQLite file in WAL mode. Every write is its own committed statement, so a write
 /// that returned survives the process being killed; while the game's frames run, the writes of a frame
-/// are held and committed together right after it (<see cref="holdsWrites"/>), so no frame waits for the
-/// disk and a kill loses at most the frame it cut short. The write-ahead log is folded into the file when the
+/// are held and handed at its end to a worker that commits them together (<see cref="holdsWrites"/>,
+/// <see cref="PrefsWriteBehind"/>), so no frame waits for the disk and a kill loses at most the writes
+/// of the last few tens of milliseconds. The write-ahead log is folded into the file when the
 /// game asks (a level won), at least once a minute while values change, and when the store is closed;
 /// closing also writes the last-good copy beside it. So after a clean exit "prefs.db" alone holds
 /// everything. Opening, the lock and recovery from damage are <see cref="PrefsStoreOpener"/>.
@@ -24,9 +25,13 @@ public sealed class SqlitePrefsStore : IPrefsStore
     private readonly Dictionary<string, (PrefKind kind, string value)> _cache;
     private readonly SqliteCommand _upsert, _delete;
     private long _lastCheckpoint = Stopwatch.GetTimestamp();
-    private bool _dirty, _writeErrorLogged, _disposed, _holdsWrites;
-    // Writes waiting for the end of the frame, in order; a null value deletes the key.
-    private readonly List<(string key, PrefKind kind, string? value)> _held = new();
+    private volatile bool _dirty;
+    private bool _writeErrorLogged, _disposed, _holdsWrites;
+    // Writes waiting for the end of the frame, in order.
+    private readonly List<PrefWrite> _held = new();
+    // Whoever uses the connection holds this: the main thread or the write-behind worker.
+    private readonly object _connectionGate = new();
+    private readonly PrefsWriteBehind _writeBehind;
 
     public string path { get; }
     public string lastGoodPath => path + LastGoodSuffix;
@@ -46,6 +51,10 @@ public sealed class SqlitePrefsStore : IPrefsStore
         _upsert.Parameters.Add("$v", SqliteType.Text);
         _delete = Command("DELETE FROM prefs WHERE key = $k");
         _delete.Parameters.Add("$k", SqliteType.Text);
+        _writeBehind = new PrefsWriteBehind(_connectionGate, writes =>
+        {
+            if (Commit(writes)) _dirty = true;
+        });
     }
 
     /// <summary>Opens (or recovers) the store at <paramref name="path"/>; see <see cref="PrefsStoreOpener.Open"/>.</summary>
@@ -82,22 +91,35 @@ public sealed class SqlitePrefsStore : IPrefsStore
     {
         if (_cache.TryGetValue(key, out var old) && old.kind == kind && old.value == value) return;
         _cache[key] = (kind, value);
-        if (_holdsWrites) _held.Add((key, kind, value));
-        else _dirty |= Guard(() => Write(key, kind, value));
+        if (_holdsWrites) _held.Add(new PrefWrite(key, kind, value));
+        else WriteNow(new PrefWrite(key, kind, value));
     }
 
     public void Delete(string key)
     {
         if (!_cache.Remove(key)) return;
-        if (_holdsWrites) _held.Add((key, default, null));
-        else _dirty |= Guard(() => Write(key, default, null));
+        if (_holdsWrites) _held.Add(new PrefWrite(key, default, null));
+        else WriteNow(new PrefWrite(key, default, null));
     }
 
     public void DeleteAll()
     {
         _cache.Clear();
         _held.Clear();
-        _dirty |= Guard(() => Exec(_db, "DELETE FROM prefs"));
+        lock (_connectionGate)
+        {
+            _writeBehind.CommitWaiting();
+            if (Guard(() => Exec(_db, "DELETE FROM prefs"))) _dirty = true;
+        }
+    }
+
+    private void WriteNow(PrefWrite write)
+    {
+        lock (_connectionGate)
+        {
+            _writeBehind.CommitWaiting(); // earlier writes first
+            if (Guard(() => Write(write))) _dirty = true;
+        }
     }
 
     public bool holdsWrites
@@ -106,22 +128,32 @@ public sealed class SqlitePrefsStore : IPrefsStore
         set
         {
             _holdsWrites = value;
-            if (!value) CommitHeldWrites();
+            if (value) return;
+            CommitHeldWrites();
+            _writeBehind.CommitWaiting();
         }
     }
 
-    /// <summary>Commits the held writes, more than one in one transaction; a failure is handled as a failed write.</summary>
+    /// <summary>Hands the held writes to the write-behind worker, which commits them soon after; does not wait.</summary>
     public void CommitHeldWrites()
     {
         if (_held.Count == 0 || _disposed) return;
-        _dirty |= _held.Count == 1 ? Guard(() => Write(_held[0].key, _held[0].kind, _held[0].value)) : Guard(() =>
+        _writeBehind.HandOver(_held.ToArray());
+        _held.Clear();
+    }
+
+    /// <summary>One frame's writes, more than one in one transaction; a failure is handled as a failed write.</summary>
+    private bool Commit(PrefWrite[] writes)
+    {
+        if (writes.Length == 1) return Guard(() => Write(writes[0]));
+        return Guard(() =>
         {
             using var transaction = _db.BeginTransaction();
             _upsert.Transaction = transaction;
             _delete.Transaction = transaction;
             try
             {
-                foreach (var (key, kind, value) in _held) Write(key, kind, value);
+                foreach (var write in writes) Write(write);
                 transaction.Commit();
             }
             finally
@@ -130,30 +162,34 @@ public sealed class SqlitePrefsStore : IPrefsStore
                 _delete.Transaction = null;
             }
         });
-        _held.Clear();
     }
 
-    private void Write(string key, PrefKind kind, string? value)
+    private void Write(PrefWrite write)
     {
-        if (value == null)
+        if (write.value == null)
         {
-            _delete.Parameters["$k"].Value = key;
+            _delete.Parameters["$k"].Value = write.key;
             _delete.ExecuteNonQuery();
             return;
         }
-        _upsert.Parameters["$k"].Value = key;
-        _upsert.Parameters["$t"].Value = (int)kind;
-        _upsert.Parameters["$v"].Value = value;
+        _upsert.Parameters["$k"].Value = write.key;
+        _upsert.Parameters["$t"].Value = (int)write.kind;
+        _upsert.Parameters["$v"].Value = write.value;
         _upsert.ExecuteNonQuery();
     }
 
     /// <summary>Folds the write-ahead log into the store file, when anything was written since the last time.</summary>
     public void Checkpoint()
     {
+        if (_disposed) return;
         CommitHeldWrites();
-        if (!_dirty || _disposed) return;
-        _lastCheckpoint = Stopwatch.GetTimestamp();
-        if (Guard(() => Exec(_db, "PRAGMA wal_checkpoint(TRUNCATE)"))) _dirty = false;
+        lock (_connectionGate)
+        {
+            _writeBehind.CommitWaiting();
+            if (!_dirty) return;
+            _lastCheckpoint = Stopwatch.GetTimestamp();
+            if (Guard(() => Exec(_db, "PRAGMA wal_checkpoint(TRUNCATE)"))) _dirty = false;
+        }
     }
 
     /// <summary>Checkpoints when values changed and the last checkpoint is a minute old; cheap enough for every frame.</summary>
@@ -171,20 +207,24 @@ public sealed class SqlitePrefsStore : IPrefsStore
     public void WriteLastGood()
     {
         var tmp = lastGoodPath + ".tmp";
-        try
+        lock (_connectionGate)
         {
-            using (var copy = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = tmp, Pooling = false }.ToString()))
+            _writeBehind.CommitWaiting();
+            try
             {
-                copy.Open();
-                _db.BackupDatabase(copy);
-                Exec(copy, "PRAGMA journal_mode=DELETE");
+                using (var copy = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = tmp, Pooling = false }.ToString()))
+                {
+                    copy.Open();
+                    _db.BackupDatabase(copy);
+                    Exec(copy, "PRAGMA journal_mode=DELETE");
+                }
+                File.Move(tmp, lastGoodPath, true);
             }
-            File.Move(tmp, lastGoodPath, true);
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The last good copy of the preference store was not written: {e.Message}");
-            try { File.Delete(tmp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The last good copy of the preference store was not written: {e.Message}");
+                try { File.Delete(tmp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            }
         }
     }
 
@@ -208,6 +248,8 @@ public sealed class SqlitePrefsStore : IPrefsStore
     public void Dispose()
     {
         if (_disposed) return;
+        CommitHeldWrites();
+        _writeBehind.Dispose();
         Checkpoint();
         WriteLastGood();
         _disposed = true;
