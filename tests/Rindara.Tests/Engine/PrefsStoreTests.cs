@@ -21,6 +21,7 @@ public class PrefsStoreTests : IDisposable
     public void Dispose()
     {
         _log.Dispose();
+        Prefs.holdsWritesToFrameEnd = false;
         Prefs.UseMemory();
         SqliteConnection.ClearAllPools();
         try { Directory.Delete(_dir, true); } catch (IOException) { }
@@ -125,6 +126,41 @@ public class PrefsStoreTests : IDisposable
         if (asked) Prefs.CheckpointSoon();
         Prefs.CheckpointIfDue();
         Assert.Equal(inFileAlone ? "4" : null, ReadAlone(DbPath, "RLI"));
+    }
+
+    [Theory]
+    [InlineData("worker")]
+    [InlineData("checkpoint")]
+    [InlineData("close")]
+    public void Writes_held_during_a_frame_reach_the_file_in_their_order_through_the_worker_a_checkpoint_or_a_close(string by)
+    {
+        Prefs.Open(_dir);
+        ((SqlitePrefsStore)Prefs.store).checkpointInterval = TimeSpan.FromHours(1);
+        Prefs.holdsWritesToFrameEnd = true;
+        Prefs.SetInt("RLI", 1);
+        Prefs.SetString("TOOL", "knife");
+        Prefs.SetInt("RLI", 2);
+        Prefs.DeleteKey("TOOL");
+        Assert.Equal(2, Prefs.GetInt("RLI"));
+        Assert.Null(ReadCommitted("RLI"));
+        Prefs.CheckpointIfDue(); // the frame's end hands them on
+        switch (by)
+        {
+            case "worker":
+                var waited = System.Diagnostics.Stopwatch.StartNew();
+                while (ReadCommitted("RLI") == null && waited.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(5);
+                Assert.Equal("2", ReadCommitted("RLI"));
+                Assert.Null(ReadCommitted("TOOL"));
+                return;
+            case "checkpoint":
+                Prefs.Checkpoint();
+                break;
+            case "close":
+                Prefs.Close();
+                break;
+        }
+        Assert.Equal("2", ReadAlone(DbPath, "RLI"));
+        Assert.Null(ReadAlone(DbPath, "TOOL"));
     }
 
     public static TheoryData<string, string> Damage => new()
@@ -282,6 +318,17 @@ public class PrefsStoreTests : IDisposable
         using var c = db.CreateCommand();
         c.CommandText = "SELECT count(*) FROM sqlite_master WHERE name = 'prefs'";
         if ((long)c.ExecuteScalar()! == 0) return null;
+        c.CommandText = "SELECT value FROM prefs WHERE key = $k";
+        c.Parameters.AddWithValue("$k", key);
+        return c.ExecuteScalar() as string;
+    }
+
+    /// <summary>A value as another reader of the store (its log included) sees it; null when it is not there.</summary>
+    private string? ReadCommitted(string key)
+    {
+        using var db = new SqliteConnection($"Data Source={DbPath};Pooling=False;Mode=ReadOnly");
+        db.Open();
+        using var c = db.CreateCommand();
         c.CommandText = "SELECT value FROM prefs WHERE key = $k";
         c.Parameters.AddWithValue("$k", key);
         return c.ExecuteScalar() as string;
