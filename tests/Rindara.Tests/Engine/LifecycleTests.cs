@@ -187,6 +187,24 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Destroys_spread_over_the_lists_and_over_frames_leave_the_others_in_the_order_they_were_made()
+    {
+        var made = Enumerable.Range(0, 8).Select(i => Make($"{i}:")).ToList();
+        World.Tick(0.1f);
+        SceneObject.Destroy(made[1].sceneObject);
+        SceneObject.Destroy(made[5].sceneObject);
+        World.Tick(0.1f);
+        var later = Make("8:");
+        SceneObject.DestroyImmediate(made[6].sceneObject); // behind two gaps closed a frame ago
+        SceneObject.DestroyImmediate(made[0].sceneObject);
+        SceneObject.DestroyImmediate(made[3]); // the behaviour alone; its object stays
+
+        Assert.Equal(["2:", "3:", "4:", "7:", "8:"], World.objects.Select(o => o.name));
+        Assert.Equal(["2:", "4:", "7:", "8:"], World.FindAll<Recorder>().Select(r => r.tagText));
+        Assert.Same(later, World.FindAll<Recorder>()[^1]);
+    }
+
+    [Fact]
     public void Objects_destroyed_from_inside_a_destroy_are_gone_with_it_and_ones_made_there_stay()
     {
         var parent = Make("p:");
