@@ -86,7 +86,7 @@ public static class PeelablePreparation
         return new Parts
         {
             skin = skin,
-            peelCopy = MeshPeeler.PeelCopy(skin),
+            peelCopy = MeshPeeler.PeelCopy(skin, recipe.peelWithDepth),
             vertexGroups = PeelableController.GroupVertices(skin.vertices, PeelableController.DefaultGridUnit),
             gravityPoints = points,
             gravityPointIndices = MeshPeeler.NearestGravityPoints(skin.vertices, points),
