@@ -83,7 +83,8 @@ public static class PeelableFactory
     {
         if (recipe.pattern != SkinPattern.Plain) return SkinPatterns.Paint(recipe);
         const int width = 256, height = 128;
-        var texture = new Texture2D(width, height, recipe.name + " Skin");
+        // Painted once and then only drawn, so its pixels can go once they are on the GPU.
+        var texture = new Texture2D(width, height, recipe.name + " Skin") { isReadable = false };
         var noise = new SmoothNoise(recipe.seed + 17);
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
