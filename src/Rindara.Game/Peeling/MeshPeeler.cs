@@ -107,9 +107,10 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
         groupCheckDistance = MathF.Pow(MathF.Sqrt(r2) + PeelableController.unitLength * 0.87f, 2f);
         _halfCell = PeelableController.unitLength * 0.5f;
 
-        // The peeler edits its own copy; the collision copy keeps the untouched shared mesh.
-        var source = meshFilter.mesh!;
-        mesh = peelable.TakePeelCopy(source, peelable.useDepth) ?? PeelCopy(source, peelable.useDepth);
+        // The peeler edits its own copy (a level object shows the one made ahead from the start); the
+        // collision copy keeps the untouched shared mesh.
+        var shown = meshFilter.mesh!;
+        mesh = peelable.TakePeelCopy(shown, peelable.useDepth) ?? PeelCopy(shown, peelable.useDepth);
         meshFilter.mesh = mesh;
         vertices = mesh.vertices;
         vcolors = mesh.colors;

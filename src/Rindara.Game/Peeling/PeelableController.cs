@@ -56,19 +56,27 @@ public sealed class PeelableController : Behaviour
     // A copy of the skin mesh made ahead (with the object's other heavy parts) for the peeler to edit.
     private (Mesh source, Mesh copy)? _peelCopy;
 
+    /// <summary>
+    /// The skin's mesh as made and the copy of it made ahead for the peeler. The skin may show the copy
+    /// from the start; the collision copy takes the mesh as made either way.
+    /// </summary>
     public void OfferPeelCopy(Mesh source, Mesh copy) => _peelCopy = (source, copy);
 
     /// <summary>
-    /// The copy made ahead of <paramref name="source"/>, once; null when there is none for it, or when it
-    /// shares the positions that a peeler moving vertices would change under the collision copy.
+    /// The copy made ahead for a skin showing <paramref name="shown"/> (the mesh it was copied from, or
+    /// the copy itself), once; null when there is none for it, or when it shares the positions that a
+    /// peeler moving vertices would change under the collision copy.
     /// </summary>
-    public Mesh? TakePeelCopy(Mesh source, bool movesVertices)
+    public Mesh? TakePeelCopy(Mesh shown, bool movesVertices)
     {
         var offered = _peelCopy;
         _peelCopy = null;
-        if (offered is not { } o || o.source != source) return null;
-        return movesVertices && o.copy.vertices == source.vertices ? null : o.copy;
+        if (offered is not { } o || (o.source != shown && o.copy != shown)) return null;
+        return movesVertices && o.copy.vertices == o.source.vertices ? null : o.copy;
     }
+
+    /// <summary>The mesh as made: for a skin showing the peeler's copy made ahead, the mesh it was copied from.</summary>
+    private Mesh AsMade(Mesh mesh) => _peelCopy is { } o && o.copy == mesh ? o.source : mesh;
 
     public int editableLayer => Layers.NameToLayer(EDITABLE_MESH_LAYER_NAME);
     public int editableLayerMask => 1 << editableLayer;
@@ -151,7 +159,7 @@ public sealed class PeelableController : Behaviour
             holder.transform.localScale = Vector3.One;
             holder.transform.position = source.transform.position;
             meshCollider = holder.AddComponent<MeshCollider>();
-            meshCollider.sharedMesh = source.mesh;
+            meshCollider.sharedMesh = AsMade(source.mesh);
         }
 
         float c = RegisterVertices() * 0.96f;
