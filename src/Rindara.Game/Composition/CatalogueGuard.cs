@@ -5,6 +5,7 @@ using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
 using Rindara.Engine.UI;
+using Rindara.Game.Core;
 using Rindara.Game.Flow.Progress;
 using Rindara.Game.Flow.Scene;
 using Rindara.Game.Levels;
@@ -29,11 +30,31 @@ public static class CatalogueGuard
 
     public static void Uninstall() => GameScene.extras.Remove(Guard);
 
+    public static bool installed => GameScene.extras.Contains(Guard);
+
+    // The shipped files' check, started on a worker while the splash shows.
+    private sealed class Ahead
+    {
+        public string? folder;
+        public Task<CatalogueCheck>? check;
+    }
+
+    /// <summary>
+    /// Starts reading and checking the shipped level files on a worker, so the frame the game
+    /// scene opens in only takes the result (reading them all there is a visible stall).
+    /// </summary>
+    public static void CheckAhead()
+    {
+        var ahead = ProgramState.Of<Ahead>();
+        string folder = ShippedLevels.DefaultFolder;
+        ahead.folder = folder;
+        ahead.check = Task.Run(() => CatalogueCheck.Run(folder, prepareObjects: false));
+    }
+
     /// <summary>Every problem that keeps the catalogue from being played; empty when it is sound.</summary>
     public static List<string> Problems(string? levelsFolder = null)
     {
-        var problems = CatalogueCheck.Run(levelsFolder ?? ShippedLevels.DefaultFolder, prepareObjects: false)
-            .problems.Select(p => p.ToString()).ToList();
+        var problems = FileCheck(levelsFolder ?? ShippedLevels.DefaultFolder).problems.Select(p => p.ToString()).ToList();
         var store = LevelLoader.instance;
         if (store?.catalogueError is { } error) problems.Add("catalogue: " + error);
         if (store != null && store.levelAreas.Sum(a => a.count) == 0) problems.Add("catalogue: no level to play");
@@ -45,6 +66,17 @@ public static class CatalogueGuard
                 if (!Resources.Exists(path)) problems.Add($"{path}: no such level content");
             }
         return problems.Distinct().ToList();
+    }
+
+    /// <summary>The check started ahead for this folder when there is one, else one made now.</summary>
+    private static CatalogueCheck FileCheck(string folder)
+    {
+        var ahead = ProgramState.Of<Ahead>();
+        var (aheadFolder, check) = (ahead.folder, ahead.check);
+        ahead.folder = null;
+        ahead.check = null;
+        if (check != null && aheadFolder == folder) return check.GetAwaiter().GetResult();
+        return CatalogueCheck.Run(folder, prepareObjects: false);
     }
 
     private static void Guard(GameScene.GameSceneParts parts)

@@ -4,6 +4,7 @@ using Rindara.Engine.UI;
 using Rindara.Game.Autoplay;
 using Rindara.Game.Core;
 using Rindara.Game.Flow;
+using Rindara.Game.Flow.Scene;
 using Rindara.Game.Flow.Screens;
 using Rindara.Game.Flow.Start;
 using Rindara.Game.Levels;
@@ -54,12 +55,15 @@ public static class GameBoot
 
     /// <summary>
     /// Starts making, on workers, what the first screens show and the window is not needed for
-    /// (the tool models and pictures, the splash's fruit), so it is ready soon after the window opens.
+    /// (the tool models and pictures, the screens' pictures, the splash's fruit), so it is ready soon
+    /// after the window opens.
     /// </summary>
     public static void Prepare(bool startsAtSplash)
     {
         Task.Run(ToolCatalogue.PrepareAll);
+        // After the splash's fruit, which the first frame waits for.
         if (startsAtSplash) SplashStage.Prepare();
+        FlowSprites.DrawAhead();
     }
 
     public static bool Start(BootOptions boot)

@@ -36,6 +36,7 @@ public static class SplashScene
         // scene's first frame only puts it together.
         GameScene.PrepareCatalogue();
         LevelPrefabManager.ForeseeOpeningLevel();
+        if (CatalogueGuard.installed) CatalogueGuard.CheckAhead();
 
         // The start control lives on its own object: it outlives the splash.
         new SceneObject("Game Start").AddComponent<GameStartControl>();

@@ -76,6 +76,22 @@ internal sealed class AdOverlays
         if (displayed != null) ((AdServiceRunner)_owner).After(0f, displayed);
     }
 
+    // The full-screen picture's width in canvas units (portrait, landscape) and its most pixels.
+    private const float ArtUnits = 820f, LandscapeArtUnits = 760f;
+    private const int MostArtWidth = 656;
+    private const float ArtAspect = 656f / 496f;
+
+    /// <summary>
+    /// The full-screen picture is painted at about the pixels it covers in this window (in steps of
+    /// 32, so sizes repeat), up to its most: a small window paints and uploads a fraction of it.
+    /// </summary>
+    private (int width, int height) ArtPixels()
+    {
+        float covered = (Canvas.isLandscape ? LandscapeArtUnits : ArtUnits) * Canvas.scaleFactor;
+        int width = Math.Clamp((int)MathF.Ceiling(covered / 32f) * 32, 64, MostArtWidth);
+        return (width, (int)MathF.Round(width / ArtAspect));
+    }
+
     private void BuildFullScreen(int gameIndex)
     {
         var game = HouseGames[gameIndex];
@@ -84,7 +100,8 @@ internal sealed class AdOverlays
 
         var card = UiFactory.CreatePanel("Card", back, Color.white, 48f, 0.35f);
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(900, 1180));
-        var art = UiFactory.CreatePicture("Art", card, _pictures.For(gameIndex, 656, 496));
+        var (artWidth, artHeight) = ArtPixels();
+        var art = UiFactory.CreatePicture("Art", card, _pictures.For(gameIndex, artWidth, artHeight));
         art.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(820, 620), new Vector2(0.5f, 1f));
         var title = UiFactory.CreateLabel("Title", card, game.title, 84f, UiFactory.TextDark);
         title.bold = true;

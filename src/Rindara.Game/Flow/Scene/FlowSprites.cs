@@ -9,20 +9,41 @@ namespace Rindara.Game.Flow.Scene;
 /// <summary>Pictures the screens need, drawn once in code: a star, a padlock, a play arrow, a gift box and a hand.</summary>
 public static class FlowSprites
 {
-    public static Sprite star => Drawn.star ??= Draw("Star", 128, StarShape);
-    public static Sprite padlock => Drawn.padlock ??= Draw("Lock", 128, LockShape);
-    public static Sprite play => Drawn.play ??= Draw("Play", 128, PlayShape);
-    public static Sprite giftBox => Drawn.giftBox ??= Draw("Gift Box", 256, BoxShape);
-    public static Sprite hand => Drawn.hand ??= Draw("Hand", 128, HandShape);
-    public static Sprite gear => Drawn.gear ??= Draw("Gear", 128, GearShape);
-    public static Sprite download => Drawn.download ??= Draw("Download", 128, DownloadShape);
+    public static Sprite star => Drawn.star.Value;
+    public static Sprite padlock => Drawn.padlock.Value;
+    public static Sprite play => Drawn.play.Value;
+    public static Sprite giftBox => Drawn.giftBox.Value;
+    public static Sprite hand => Drawn.hand.Value;
+    public static Sprite gear => Drawn.gear.Value;
+    public static Sprite download => Drawn.download.Value;
+
+    /// <summary>
+    /// Starts drawing every picture on a worker, so the game scene finds them ready instead of
+    /// drawing them in the frame it opens; a screen asking meanwhile waits for its picture.
+    /// </summary>
+    public static void DrawAhead()
+    {
+        var drawn = Drawn;
+        Task.Run(drawn.DrawAll);
+    }
 
     private static Sprites Drawn => ProgramState.Of<Sprites>();
 
-    // The pictures drawn so far, kept by the program's state owner.
+    // The pictures, each drawn once by whichever thread asks first, kept by the program's state owner.
     private sealed class Sprites
     {
-        public Sprite? star, padlock, play, giftBox, hand, gear, download;
+        public readonly Lazy<Sprite> star = new(() => Draw("Star", 128, StarShape));
+        public readonly Lazy<Sprite> padlock = new(() => Draw("Lock", 128, LockShape));
+        public readonly Lazy<Sprite> play = new(() => Draw("Play", 128, PlayShape));
+        public readonly Lazy<Sprite> giftBox = new(() => Draw("Gift Box", 256, BoxShape));
+        public readonly Lazy<Sprite> hand = new(() => Draw("Hand", 128, HandShape));
+        public readonly Lazy<Sprite> gear = new(() => Draw("Gear", 128, GearShape));
+        public readonly Lazy<Sprite> download = new(() => Draw("Download", 128, DownloadShape));
+
+        public void DrawAll()
+        {
+            foreach (var picture in (Lazy<Sprite>[])[giftBox, star, hand, gear, padlock, play, download]) _ = picture.Value;
+        }
     }
 
     /// <summary>Fills a texture by a coverage function of the unit square (0..1, y up), four samples per pixel.</summary>
