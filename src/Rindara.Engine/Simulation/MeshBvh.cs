@@ -49,15 +49,18 @@ internal sealed partial class MeshBvh
         sourceTriangles = triangles;
         int n = empty ? 0 : triangles.Length / 3;
         _stride = n + Block;
-        // Every slot's values are written below; only the spare lanes past the last slot need
-        // clearing, so they never hold a slow or odd number.
         _triangle = GC.AllocateUninitializedArray<int>(n);
         _rows = GC.AllocateUninitializedArray<float>(Row.Count * _stride);
+        if (n > 0)
+        {
+            // The rows are filled only once the tree is built, so the build sorts its boxes in them.
+            _nodes = MeshBvhBuilder.Build(vertices, triangles, n, _triangle, _rows);
+            _nodeCount = _nodes.Length;
+            FillSlots();
+        }
+        // Every slot's values are written above; only the spare lanes past the last slot need
+        // clearing, so they never hold a slow or odd number.
         for (int row = 0; row < Row.Count; row++) _rows.AsSpan(row * _stride + n, Block).Clear();
-        if (n == 0) return;
-        _nodes = MeshBvhBuilder.Build(vertices, triangles, n, _triangle);
-        _nodeCount = _nodes.Length;
-        FillSlots();
     }
 
     /// <summary>Re-reads the corner positions and recomputes every box, keeping the tree's shape.</summary>

@@ -9,14 +9,18 @@ namespace Rindara.Engine.Simulation;
 /// Builds the shape of a <see cref="MeshBvh"/> by binned surface-area cuts of the triangles' box
 /// centres. All three axes are binned in one pass over a node's triangles, and each cut copies the
 /// node's boxes, without branching, into the other of two arrays, left side from the front and right
-/// side from the back, gathering both sides' centre bounds for the next level on the way. The working
-/// arrays are kept between builds for whichever thread builds next (level objects are prepared on
-/// pool threads that come and go), so a build allocates only the nodes the tree keeps; trees can be
-/// built on any thread, several at once.
+/// side from the back, gathering both sides' centre bounds for the next level on the way. The boxes
+/// live in scratch the caller lends (a new tree lends its query rows, filled only once it is built),
+/// and the node arrays are kept between builds for whichever thread builds next (level objects are
+/// prepared on pool threads that come and go), so a build allocates little more than the nodes the
+/// tree keeps; trees can be built on any thread, several at once.
 /// </summary>
 internal sealed class MeshBvhBuilder
 {
     public const int LeafSize = 8;
+    /// <summary>Floats of scratch a build needs per triangle: two boxes of eight.</summary>
+    public const int ScratchPerTriangle = 2 * FloatsPerBox;
+    private const int FloatsPerBox = 8;
     private const int Bins = 12;
     private const int Axes = 3;
     // Below this depth the cut is by surface area; deeper (rare, odd meshes) by halves, so the
@@ -27,9 +31,9 @@ internal sealed class MeshBvhBuilder
     private const int BothSidesAtOnceFrom = 4096;
     private const int BothSidesAtOnceDepth = 2;
 
-    // Builders not building now, with the arrays they grew. A build takes the roomiest, so the
-    // top of the next tree gets the arrays the last top had and a level object a little larger
-    // than the one before allocates nothing but its tree.
+    // Builders not building now, with the node arrays they grew. A build takes the roomiest, so
+    // the next tree gets the arrays the last one had and a level object a little larger than the
+    // one before allocates nothing but its tree.
     private static readonly List<MeshBvhBuilder> Idle = new();
 
     /// <summary>
@@ -47,8 +51,49 @@ internal sealed class MeshBvhBuilder
         public Vector128<float> min, max;
     }
 
-    // The boxes, and the array each cut copies a node's boxes into (the two swap roles by level).
-    private Box[] _boxes = [], _spare = [];
+    /// <summary>One of a build's two box arrays, a run of its float scratch (so it can be handed to another thread, as a span cannot).</summary>
+    private readonly struct Boxes(float[] scratch, int start, int count)
+    {
+        public Span<Box> span => MemoryMarshal.Cast<float, Box>(scratch.AsSpan(start, count * FloatsPerBox));
+    }
+
+    /// <summary>
+    /// A finished part of the tree: the nodes one builder made, or two parts built at once under
+    /// the top of the cut between them.
+    /// </summary>
+    private sealed class Part(MeshBvhBuilder? builder, Part? left, Part? right)
+    {
+        public int nodeCount => builder?._nodeCount ?? 1 + left!.nodeCount + right!.nodeCount;
+
+        /// <summary>
+        /// Writes the part's top to <paramref name="top"/> and the rest from <paramref name="rest"/>
+        /// on, numbered as one builder would have numbered them; gives the index after the rest.
+        /// </summary>
+        public int WriteTo(MeshBvhNode[] nodes, int top, int rest)
+        {
+            if (builder != null) return builder.CopyTo(nodes, top, rest);
+            // Below the top: both sides' tops, then the left side's rest, then the right side's.
+            int end = left!.WriteTo(nodes, rest, rest + 2);
+            end = right!.WriteTo(nodes, rest + 1, end);
+            nodes[top] = new MeshBvhNode
+            {
+                firstOrLeft = rest,
+                count = 0,
+                min = Vector3.Min(nodes[rest].min, nodes[rest + 1].min),
+                max = Vector3.Max(nodes[rest].max, nodes[rest + 1].max),
+            };
+            return end;
+        }
+
+        /// <summary>Gives every builder of the part back to the idle ones.</summary>
+        public void Release()
+        {
+            if (builder != null) Return(builder);
+            left?.Release();
+            right?.Release();
+        }
+    }
+
     private MeshBvhNode[] _nodes = [];
     private int _nodeCount;
     private int[] _order = [];
@@ -58,18 +103,36 @@ internal sealed class MeshBvhBuilder
     private readonly Bin[] _bins = new Bin[2 * SetSize];
     private readonly float[] _cost = new float[SetSize];
 
-    /// <summary>The tree's nodes, with their boxes, over the first <paramref name="n"/> triangles; <paramref name="order"/> gets the triangle of each slot.</summary>
-    public static MeshBvhNode[] Build(Vector3[] vertices, int[] triangles, int n, int[] order)
+    /// <summary>
+    /// The tree's nodes, with their boxes, over the first <paramref name="n"/> triangles; <paramref name="order"/>
+    /// gets the triangle of each slot. <paramref name="scratch"/>, when given, holds at least
+    /// <see cref="ScratchPerTriangle"/> floats per triangle, which the build writes over.
+    /// </summary>
+    public static MeshBvhNode[] Build(Vector3[] vertices, int[] triangles, int n, int[] order, float[]? scratch = null)
     {
-        var builder = Rent();
-        try
+        scratch ??= GC.AllocateUninitializedArray<float>(ScratchPerTriangle * n);
+        if (scratch.Length < ScratchPerTriangle * n) throw new ArgumentException($"The scratch has {scratch.Length} floats; {n} triangles need {ScratchPerTriangle * n}.", nameof(scratch));
+        var boxes = new Boxes(scratch, 0, n);
+        var lo = Vector128.Create(float.MaxValue);
+        var hi = Vector128.Create(float.MinValue);
+        var span = boxes.span;
+        for (int t = 0; t < n; t++)
         {
-            return builder.BuildWith(vertices, triangles, n, order);
+            var a = vertices[triangles[3 * t]];
+            var b = vertices[triangles[3 * t + 1]];
+            var c = vertices[triangles[3 * t + 2]];
+            ref var box = ref span[t];
+            box.min = Vector3.Min(a, Vector3.Min(b, c)).AsVector128().WithElement(3, t);
+            box.max = Vector3.Max(a, Vector3.Max(b, c)).AsVector128();
+            var centre = Centre(box);
+            lo = Vector128.MinNative(lo, centre);
+            hi = Vector128.MaxNative(hi, centre);
         }
-        finally
-        {
-            Return(builder);
-        }
+        var tree = Rent().Side(boxes, new Boxes(scratch, FloatsPerBox * n, n), 0, n, 0, lo, hi, order);
+        var nodes = new MeshBvhNode[tree.nodeCount];
+        tree.WriteTo(nodes, 0, 1);
+        tree.Release();
+        return nodes;
     }
 
     private static MeshBvhBuilder Rent()
@@ -92,77 +155,34 @@ internal sealed class MeshBvhBuilder
         lock (Idle) Idle.Add(builder);
     }
 
-    // Arrays grow to the next power of two, so objects of about the same size share them.
-    private static int Room(int count) => (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, count));
-
-    private MeshBvhNode[] BuildWith(Vector3[] vertices, int[] triangles, int n, int[] order)
-    {
-        if (_boxes.Length < n)
-        {
-            _boxes = new Box[Room(n)];
-            _spare = new Box[Room(n)];
-        }
-        var lo = Vector128.Create(float.MaxValue);
-        var hi = Vector128.Create(float.MinValue);
-        for (int t = 0; t < n; t++)
-        {
-            var a = vertices[triangles[3 * t]];
-            var b = vertices[triangles[3 * t + 1]];
-            var c = vertices[triangles[3 * t + 2]];
-            ref var box = ref _boxes[t];
-            box.min = Vector3.Min(a, Vector3.Min(b, c)).AsVector128().WithElement(3, t);
-            box.max = Vector3.Max(a, Vector3.Max(b, c)).AsVector128();
-            var centre = Centre(box);
-            lo = Vector128.MinNative(lo, centre);
-            hi = Vector128.MaxNative(hi, centre);
-        }
-        Side(_boxes, _spare, 0, n, 0, lo, hi, order);
-        return _nodes.AsSpan(0, _nodeCount).ToArray();
-    }
-
     /// <summary>
-    /// Builds the tree over a range into this builder's nodes, its top at 0. Near the top of a big
-    /// tree the range is cut here and its two sides are built at once, the left on a pool thread,
-    /// each by a builder of its own (they share the box arrays, each on its own range); the sides
-    /// are then joined into the very nodes one builder would have made.
+    /// Builds the tree over a range. Near the top of a big tree the range is cut here and its two
+    /// sides are built at once, the left on a pool thread by a builder of its own, the right by
+    /// this one (they share the box arrays, each on its own range); otherwise this builder makes
+    /// all the range's nodes, its top at 0.
     /// </summary>
-    private void Side(Box[] boxes, Box[] other, int first, int count, int depth, Vector128<float> lo, Vector128<float> hi, int[] order)
+    private Part Side(Boxes boxes, Boxes other, int first, int count, int depth, Vector128<float> lo, Vector128<float> hi, int[] order)
     {
-        // A binary tree with at least one triangle per leaf has fewer than 2 nodes per triangle.
-        if (_nodes.Length < 2 * count) _nodes = new MeshBvhNode[Room(2 * count)];
-        _order = order;
-        _nodeCount = 1;
-        if (depth >= BothSidesAtOnceDepth || count < BothSidesAtOnceFrom || !BestCut(boxes, first, count, lo, hi, out int axis, out int bin))
+        if (depth >= BothSidesAtOnceDepth || count < BothSidesAtOnceFrom || !BestCut(boxes.span, first, count, lo, hi, out int axis, out int bin))
         {
-            Split(0, boxes, other, first, count, depth, lo, hi);
-            return;
+            // Leaves hold at most LeafSize triangles, so a tree has at least count / 4 nodes. The shipped
+            // objects' trees have about count / 3, so count / 2 leaves room for the next level's object
+            // being a little larger; an odd mesh that needs more makes the array grow.
+            if (_nodes.Length < count / 4 + 1) _nodes = new MeshBvhNode[count / 2 + 1];
+            _order = order;
+            _nodeCount = 1;
+            Split(0, boxes.span, other.span, first, count, depth, lo, hi);
+            return new Part(this, null, null);
         }
-        int leftCount = Cut(boxes, other, first, count, lo, hi, axis, bin, out var leftLo, out var leftHi, out var rightLo, out var rightHi);
+        int leftCount = Cut(boxes.span, other.span, first, count, lo, hi, axis, bin, out var leftLo, out var leftHi, out var rightLo, out var rightHi);
         var left = Rent();
-        var right = Rent();
-        try
-        {
-            var leftDone = Task.Run(() => left.Side(other, boxes, first, leftCount, depth + 1, leftLo, leftHi, order));
-            right.Side(other, boxes, first + leftCount, count - leftCount, depth + 1, rightLo, rightHi, order);
-            leftDone.GetAwaiter().GetResult();
-            // One builder numbers the left side's nodes below the top's pair from 3 on, then the right side's.
-            _nodes[0].firstOrLeft = 1;
-            _nodes[0].count = 0;
-            left.CopySide(_nodes, 1, 3);
-            right.CopySide(_nodes, 2, 2 + left._nodeCount);
-            _nodes[0].min = Vector3.Min(_nodes[1].min, _nodes[2].min);
-            _nodes[0].max = Vector3.Max(_nodes[1].max, _nodes[2].max);
-            _nodeCount = 1 + left._nodeCount + right._nodeCount;
-        }
-        finally
-        {
-            Return(left);
-            Return(right);
-        }
+        var leftDone = Task.Run(() => left.Side(other, boxes, first, leftCount, depth + 1, leftLo, leftHi, order));
+        var right = Side(other, boxes, first + leftCount, count - leftCount, depth + 1, rightLo, rightHi, order);
+        return new Part(null, leftDone.GetAwaiter().GetResult(), right);
     }
 
-    /// <summary>Copies the side's top to <paramref name="top"/> and the rest from <paramref name="rest"/> on, renumbering the children to match.</summary>
-    private void CopySide(MeshBvhNode[] nodes, int top, int rest)
+    /// <summary>Copies this builder's top to <paramref name="top"/> and the rest from <paramref name="rest"/> on, renumbering the children to match; gives the index after the rest.</summary>
+    private int CopyTo(MeshBvhNode[] nodes, int top, int rest)
     {
         int shift = rest - 1;
         for (int i = 0; i < _nodeCount; i++)
@@ -171,6 +191,16 @@ internal sealed class MeshBvhBuilder
             if (node.count == 0) node.firstOrLeft += shift;
             nodes[i == 0 ? top : i + shift] = node;
         }
+        return rest + _nodeCount - 1;
+    }
+
+    /// <summary>Takes the next two nodes, as children side by side, growing the array when full.</summary>
+    private int NewPair()
+    {
+        if (_nodeCount + 2 > _nodes.Length) Array.Resize(ref _nodes, 2 * _nodes.Length + 2);
+        int left = _nodeCount;
+        _nodeCount += 2;
+        return left;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -180,13 +210,13 @@ internal sealed class MeshBvhBuilder
     /// <param name="other">The other array, which a cut copies the range into.</param>
     /// <param name="lo">Lower corner of the range's box centres.</param>
     /// <param name="hi">Upper corner of the range's box centres.</param>
-    private void Split(int nodeIndex, Box[] boxes, Box[] other, int first, int count, int depth, Vector128<float> lo, Vector128<float> hi)
+    private void Split(int nodeIndex, Span<Box> boxes, Span<Box> other, int first, int count, int depth, Vector128<float> lo, Vector128<float> hi)
     {
-        ref var node = ref _nodes[nodeIndex];
         if (count <= LeafSize)
         {
-            node.firstOrLeft = first;
-            node.count = count;
+            ref var leaf = ref _nodes[nodeIndex];
+            leaf.firstOrLeft = first;
+            leaf.count = count;
             var min = Vector128.Create(float.MaxValue);
             var max = Vector128.Create(float.MinValue);
             for (int s = first; s < first + count; s++)
@@ -195,8 +225,8 @@ internal sealed class MeshBvhBuilder
                 min = Vector128.MinNative(min, boxes[s].min);
                 max = Vector128.MaxNative(max, boxes[s].max);
             }
-            node.min = min.AsVector3();
-            node.max = max.AsVector3();
+            leaf.min = min.AsVector3();
+            leaf.max = max.AsVector3();
             return;
         }
         Vector128<float> leftLo, leftHi, rightLo, rightHi;
@@ -204,18 +234,21 @@ internal sealed class MeshBvhBuilder
         if (depth < AreaSplitDepth && BestCut(boxes, first, count, lo, hi, out int axis, out int bin))
         {
             leftCount = Cut(boxes, other, first, count, lo, hi, axis, bin, out leftLo, out leftHi, out rightLo, out rightHi);
-            (boxes, other) = (other, boxes);
+            var swap = boxes;
+            boxes = other;
+            other = swap;
         }
         else
         {
             leftCount = HalfSplit(boxes, first, count, lo, hi, out leftLo, out leftHi, out rightLo, out rightHi);
         }
-        int left = _nodeCount;
-        _nodeCount += 2;
-        node.firstOrLeft = left;
-        node.count = 0;
+        int left = NewPair();
         Split(left, boxes, other, first, leftCount, depth + 1, leftLo, leftHi);
         Split(left + 1, boxes, other, first + leftCount, count - leftCount, depth + 1, rightLo, rightHi);
+        // Taken only now: the array may have grown below.
+        ref var node = ref _nodes[nodeIndex];
+        node.firstOrLeft = left;
+        node.count = 0;
         node.min = Vector3.Min(_nodes[left].min, _nodes[left + 1].min);
         node.max = Vector3.Max(_nodes[left].max, _nodes[left + 1].max);
     }
@@ -224,7 +257,7 @@ internal sealed class MeshBvhBuilder
     /// The binned cut with the least surface area times triangle count over the three axes, as the
     /// axis and the last bin on the left; false when no cut separates anything.
     /// </summary>
-    private bool BestCut(Box[] boxes, int first, int count, Vector128<float> lo, Vector128<float> hi, out int bestAxis, out int bestBin)
+    private bool BestCut(ReadOnlySpan<Box> boxes, int first, int count, Vector128<float> lo, Vector128<float> hi, out int bestAxis, out int bestBin)
     {
         var toBin = ToBin(lo, hi);
         // Small ranges gain nothing from the second set of bins and would pay for clearing and merging it.
@@ -312,7 +345,7 @@ internal sealed class MeshBvhBuilder
     /// <paramref name="axis"/> first; gives the count on the left. Each box is written at both ends
     /// and only one end moves on, so the loop has no branch to guess.
     /// </summary>
-    private static int Cut(Box[] from, Box[] to, int first, int count, Vector128<float> lo, Vector128<float> hi, int axis, int bin,
+    private static int Cut(ReadOnlySpan<Box> from, Span<Box> to, int first, int count, Vector128<float> lo, Vector128<float> hi, int axis, int bin,
         out Vector128<float> leftLo, out Vector128<float> leftHi, out Vector128<float> rightLo, out Vector128<float> rightHi)
     {
         var toBin = ToBin(lo, hi);
@@ -375,13 +408,13 @@ internal sealed class MeshBvhBuilder
     }
 
     /// <summary>Cuts the range in half along the longest axis of its centres (sorted in place), or anywhere when the centres all coincide.</summary>
-    private static int HalfSplit(Box[] boxes, int first, int count, Vector128<float> lo, Vector128<float> hi,
+    private static int HalfSplit(Span<Box> boxes, int first, int count, Vector128<float> lo, Vector128<float> hi,
         out Vector128<float> leftLo, out Vector128<float> leftHi, out Vector128<float> rightLo, out Vector128<float> rightHi)
     {
         var e = hi - lo;
         float ex = e.GetElement(0), ey = e.GetElement(1), ez = e.GetElement(2);
         int axis = ex >= ey && ex >= ez ? 0 : ey >= ez ? 1 : 2;
-        var range = boxes.AsSpan(first, count);
+        var range = boxes.Slice(first, count);
         if (e.GetElement(axis) > 0f) range.Sort(new ByCentre(axis));
         int half = count / 2;
         Bounds(range[..half], out leftLo, out leftHi);

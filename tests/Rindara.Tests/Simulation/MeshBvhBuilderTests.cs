@@ -6,7 +6,11 @@ namespace Rindara.Tests.Simulation;
 /// <summary>The tree's shape: every triangle in exactly one small leaf, also for meshes that give the cuts nothing to go by.</summary>
 public class MeshBvhBuilderTests
 {
-    public enum Layout { Sphere, FlatGrid, OnALine, AllInOnePlace }
+    // SpreadingRuns: runs of 16, each triangle three times as far out as the one before, the runs far
+    // apart. The cuts peel a run's far triangles off a few at a time, so the tree has more nodes
+    // than a builder makes room for at first (bigger than any tree the other tests build, so the
+    // node arrays grow during the build).
+    public enum Layout { Sphere, FlatGrid, OnALine, AllInOnePlace, SpreadingRuns }
 
     private static (Vector3[] vertices, int[] triangles) Triangles(Layout layout, int count)
     {
@@ -19,6 +23,7 @@ public class MeshBvhBuilderTests
                 Layout.Sphere => Vector3.Normalize(new Vector3(MathF.Sin(t * 1.7f), MathF.Cos(t * 0.9f), MathF.Sin(t * 0.31f) + 0.1f)),
                 Layout.FlatGrid => new Vector3(t % 40, 0f, t / 40),
                 Layout.OnALine => new Vector3(0f, 0f, t * 0.01f),
+                Layout.SpreadingRuns => new Vector3(t / 16 * 2f * MathF.Pow(3f, 16) + MathF.Pow(3f, t % 16), 0f, 0f),
                 _ => Vector3.One,
             };
             vertices[3 * t] = at;
@@ -35,6 +40,7 @@ public class MeshBvhBuilderTests
     [InlineData(Layout.OnALine, 700)]
     [InlineData(Layout.AllInOnePlace, 300)]
     [InlineData(Layout.Sphere, 3)]
+    [InlineData(Layout.SpreadingRuns, 40000)]
     public void Every_triangle_sits_in_exactly_one_small_leaf(Layout layout, int count)
     {
         var (vertices, triangles) = Triangles(layout, count);
