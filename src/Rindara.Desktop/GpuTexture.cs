@@ -29,6 +29,7 @@ internal sealed unsafe class GpuTexture : IDisposable
         _texture.Format = PixelFormat.UncompressedR8G8B8A8;
         _smooth = !source.smooth;
         Refresh(source);
+        source.Uploaded();
     }
 
     /// <summary>Uploads what was applied since the last frame and follows the filter setting.</summary>

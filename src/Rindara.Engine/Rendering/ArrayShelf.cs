@@ -1,9 +1,10 @@
 namespace Rindara.Engine.Rendering;
 
 /// <summary>
-/// Arrays handed back by released meshes that opted in (<see cref="Mesh.recyclesArrays"/>),
-/// kept by length so a later mesh of the same size takes one instead of allocating.
-/// A few per length at most, so the shelf stays small.
+/// Arrays handed back by released meshes that opted in (<see cref="Mesh.recyclesArrays"/>) and by
+/// textures whose pixels went to the renderer (<see cref="Texture2D.isReadable"/>), kept by length so
+/// a later mesh or texture of the same size takes one instead of allocating. A few per length at most,
+/// so the shelf stays small. Textures are painted on workers, so the shelf takes any thread.
 /// </summary>
 internal static class ArrayShelf<T>
 {
@@ -13,11 +14,35 @@ internal static class ArrayShelf<T>
     public static void Put(T[] array)
     {
         if (array.Length == 0) return;
-        if (!Shelves.TryGetValue(array.Length, out var shelf)) Shelves[array.Length] = shelf = new Stack<T[]>(PerLength);
-        if (shelf.Count < PerLength) shelf.Push(array);
+        lock (Shelves)
+        {
+            if (!Shelves.TryGetValue(array.Length, out var shelf)) Shelves[array.Length] = shelf = new Stack<T[]>(PerLength);
+            if (shelf.Count < PerLength) shelf.Push(array);
+        }
     }
 
-    /// <summary>A shelved array of exactly this length, or a new one.</summary>
-    public static T[] Take(int length)
-        => Shelves.TryGetValue(length, out var shelf) && shelf.TryPop(out var array) ? array : new T[length];
+    /// <summary>A shelved array of exactly this length (holding what it held), or a new one.</summary>
+    public static T[] Take(int length) => TryTake(length, out var array) ? array : new T[length];
+
+    /// <summary>A shelved array of exactly this length, emptied, or a new one.</summary>
+    public static T[] TakeEmpty(int length)
+    {
+        if (!TryTake(length, out var array)) return new T[length];
+        Array.Clear(array);
+        return array;
+    }
+
+    private static bool TryTake(int length, out T[] array)
+    {
+        lock (Shelves)
+        {
+            if (Shelves.TryGetValue(length, out var shelf) && shelf.TryPop(out var shelved))
+            {
+                array = shelved;
+                return true;
+            }
+        }
+        array = [];
+        return false;
+    }
 }

@@ -3,19 +3,28 @@ using Rindara.Engine.Mathx;
 namespace Rindara.Engine.Rendering;
 
 /// <summary>
-/// A readable RGBA texture kept on the CPU. Pixel (0,0) is the bottom-left, as texture
-/// coordinates are. <see cref="Apply"/> hands the changed rectangle to the renderer.
+/// An RGBA texture kept on the CPU. Pixel (0,0) is the bottom-left, as texture coordinates are.
+/// <see cref="Apply"/> hands the changed rectangle to the renderer. A texture that is not
+/// <see cref="isReadable"/> gives its pixels up once the renderer has them.
 /// </summary>
 public sealed class Texture2D
 {
-    private readonly Color32[] _pixels;
+    private Color32[] _pixels;
     private int _dirtyMinX = int.MaxValue, _dirtyMinY = int.MaxValue, _dirtyMaxX = -1, _dirtyMaxY = -1;
     private int _pendingMinX = int.MaxValue, _pendingMinY = int.MaxValue, _pendingMaxX = -1, _pendingMaxY = -1;
 
     public string name { get; set; } = "Texture";
     public int width { get; }
     public int height { get; }
+    /// <summary>
+    /// False for a texture painted once and then only drawn (a level object's skin): once the renderer
+    /// has sent the whole texture to the GPU, the pixel array goes to a shelf, where the next texture of
+    /// its size takes it, and the texture can no longer be read or edited. Only for textures drawn in the
+    /// scene alone: the interface makes GPU copies of its own from the pixels.
+    /// </summary>
     public bool isReadable { get; set; } = true;
+    /// <summary>The pixels went to the renderer and the array to the shelf (see <see cref="isReadable"/>).</summary>
+    public bool pixelsGivenUp { get; private set; }
     public bool smooth { get; set; } = true;
     /// <summary>Bumped by every Apply; the renderer uploads the rectangle it takes.</summary>
     public int version { get; private set; }
@@ -27,13 +36,13 @@ public sealed class Texture2D
         this.width = width;
         this.height = height;
         this.name = name;
-        _pixels = new Color32[width * height];
+        _pixels = ArrayShelf<Color32>.TakeEmpty(width * height);
         _pendingMinX = _pendingMinY = 0;
         _pendingMaxX = width - 1;
         _pendingMaxY = height - 1;
     }
 
-    public Span<Color32> pixels => _pixels;
+    public Span<Color32> pixels => pixelsGivenUp ? throw GivenUp() : _pixels;
 
     public Color32 GetPixel32(int x, int y) => _pixels[Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1)];
     public Color GetPixel(int x, int y) => GetPixel32(x, y).ToColor();
@@ -52,14 +61,14 @@ public sealed class Texture2D
 
     public void Fill(Color c)
     {
-        Array.Fill(_pixels, c.ToColor32());
+        pixels.Fill(c.ToColor32());
         MarkAll();
     }
 
     public void SetPixels32(ReadOnlySpan<Color32> source)
     {
-        if (source.Length != _pixels.Length) throw new ArgumentException("Pixel count does not match the texture size.");
-        source.CopyTo(_pixels);
+        if (source.Length != pixels.Length) throw new ArgumentException("Pixel count does not match the texture size.");
+        source.CopyTo(pixels);
         MarkAll();
     }
 
@@ -102,9 +111,20 @@ public sealed class Texture2D
     public Texture2D Copy(string? newName = null)
     {
         var t = new Texture2D(width, height, newName ?? name + " (copy)") { smooth = smooth, isReadable = isReadable };
-        _pixels.CopyTo(t._pixels, 0);
+        pixels.CopyTo(t._pixels);
         return t;
     }
+
+    /// <summary>For the renderer, once the whole texture is on the GPU: a texture that is not readable gives its pixels up.</summary>
+    public void Uploaded()
+    {
+        if (isReadable || pixelsGivenUp) return;
+        pixelsGivenUp = true;
+        ArrayShelf<Color32>.Put(_pixels);
+        _pixels = [];
+    }
+
+    private InvalidOperationException GivenUp() => new($"Texture '{name}' gave its pixels to the renderer; it cannot be read or edited.");
 
     public void Release() => isReleased = true;
 }

@@ -165,8 +165,9 @@ internal sealed class MeshBvhBuilder
     {
         if (depth >= BothSidesAtOnceDepth || count < BothSidesAtOnceFrom || !BestCut(boxes.span, first, count, lo, hi, out int axis, out int bin))
         {
-            // Leaves hold at most LeafSize triangles, so a tree has at least count / 4 nodes; count / 2
-            // is room for every mesh seen so far, and an odd one makes the array grow.
+            // Leaves hold at most LeafSize triangles, so a tree has at least count / 4 nodes. The shipped
+            // objects' trees have about count / 3, so count / 2 leaves room for the next level's object
+            // being a little larger; an odd mesh that needs more makes the array grow.
             if (_nodes.Length < count / 4 + 1) _nodes = new MeshBvhNode[count / 2 + 1];
             _order = order;
             _nodeCount = 1;

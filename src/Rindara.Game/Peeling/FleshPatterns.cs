@@ -19,7 +19,8 @@ public static class FleshPatterns
 
     public static Texture2D Paint(PeelableRecipe recipe)
     {
-        var texture = new Texture2D(Width, Height, recipe.name + " Flesh");
+        // Painted once and then only drawn, so its pixels can go once they are on the GPU.
+        var texture = new Texture2D(Width, Height, recipe.name + " Flesh") { isReadable = false };
         var noise = new SmoothNoise(recipe.seed + 41);
         var kind = recipe.name.ToLowerInvariant();
         for (int y = 0; y < Height; y++)

@@ -107,9 +107,10 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
         groupCheckDistance = MathF.Pow(MathF.Sqrt(r2) + PeelableController.unitLength * 0.87f, 2f);
         _halfCell = PeelableController.unitLength * 0.5f;
 
-        // The peeler edits its own copy; the collision copy keeps the untouched shared mesh.
-        var source = meshFilter.mesh!;
-        mesh = peelable.TakePeelCopy(source) ?? PeelCopy(source);
+        // The peeler edits its own copy (a level object shows the one made ahead from the start); the
+        // collision copy keeps the untouched shared mesh.
+        var shown = meshFilter.mesh!;
+        mesh = peelable.TakePeelCopy(shown, peelable.useDepth) ?? PeelCopy(shown, peelable.useDepth);
         meshFilter.mesh = mesh;
         vertices = mesh.vertices;
         vcolors = mesh.colors;
@@ -128,15 +129,25 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
         PeelBuilder.OnNewLevelStarting();
     }
 
-    /// <summary>The copy of the skin the peeler edits: every vertex starts fully there (white, alpha 1); touches nothing shared.</summary>
-    internal static Mesh PeelCopy(Mesh source)
+    /// <summary>
+    /// The copy of the skin the peeler edits: every vertex starts fully there (white, alpha 1). Peeling
+    /// changes only the colours, and the positions when <paramref name="movesVertices"/> (peeling with
+    /// depth), so the copy owns only those and shares the source's other arrays, which nothing changes
+    /// after the mesh is made. Only reads the source, so it runs on any thread.
+    /// </summary>
+    internal static Mesh PeelCopy(Mesh source, bool movesVertices)
     {
-        var copy = source.Copy();
-        copy.name = source.name;
-        var white = copy.colors.Length == copy.vertexCount ? copy.colors : new Color[copy.vertexCount];
+        var white = new Color[source.vertexCount];
         Array.Fill(white, Color.white);
-        copy.colors = white;
-        return copy;
+        return new Mesh
+        {
+            name = source.name,
+            vertices = movesVertices ? (Vector3[])source.vertices.Clone() : source.vertices,
+            normals = source.normals,
+            uv = source.uv,
+            colors = white,
+            triangles = source.triangles,
+        };
     }
 
     /// <summary>For each vertex the index of its nearest point (0 without points); touches nothing shared.</summary>

@@ -56,15 +56,27 @@ public sealed class PeelableController : Behaviour
     // A copy of the skin mesh made ahead (with the object's other heavy parts) for the peeler to edit.
     private (Mesh source, Mesh copy)? _peelCopy;
 
+    /// <summary>
+    /// The skin's mesh as made and the copy of it made ahead for the peeler. The skin may show the copy
+    /// from the start; the collision copy takes the mesh as made either way.
+    /// </summary>
     public void OfferPeelCopy(Mesh source, Mesh copy) => _peelCopy = (source, copy);
 
-    /// <summary>The copy made ahead of <paramref name="source"/>, once; null when there is none for it.</summary>
-    public Mesh? TakePeelCopy(Mesh source)
+    /// <summary>
+    /// The copy made ahead for a skin showing <paramref name="shown"/> (the mesh it was copied from, or
+    /// the copy itself), once; null when there is none for it, or when it shares the positions that a
+    /// peeler moving vertices would change under the collision copy.
+    /// </summary>
+    public Mesh? TakePeelCopy(Mesh shown, bool movesVertices)
     {
         var offered = _peelCopy;
         _peelCopy = null;
-        return offered is { } o && o.source == source ? o.copy : null;
+        if (offered is not { } o || (o.source != shown && o.copy != shown)) return null;
+        return movesVertices && o.copy.vertices == o.source.vertices ? null : o.copy;
     }
+
+    /// <summary>The mesh as made: for a skin showing the peeler's copy made ahead, the mesh it was copied from.</summary>
+    private Mesh AsMade(Mesh mesh) => _peelCopy is { } o && o.copy == mesh ? o.source : mesh;
 
     public int editableLayer => Layers.NameToLayer(EDITABLE_MESH_LAYER_NAME);
     public int editableLayerMask => 1 << editableLayer;
@@ -147,7 +159,7 @@ public sealed class PeelableController : Behaviour
             holder.transform.localScale = Vector3.One;
             holder.transform.position = source.transform.position;
             meshCollider = holder.AddComponent<MeshCollider>();
-            meshCollider.sharedMesh = source.mesh;
+            meshCollider.sharedMesh = AsMade(source.mesh);
         }
 
         float c = RegisterVertices() * 0.96f;
@@ -202,40 +214,40 @@ public sealed class PeelableController : Behaviour
     /// <summary>
     /// The non-empty grid cells of size <paramref name="g"/> with the vertices in each, in grid order
     /// (x outermost, then y, then z) and each cell's vertices in mesh order; touches nothing shared.
-    /// The cells are counted first, so only the non-empty ones are made, each with its exact array.
+    /// The cells are counted first, so only the non-empty ones are made, each with its exact array;
+    /// besides them only the grid of counts and a count per cell filled are made.
     /// </summary>
     public static List<VertexGroup> GroupVertices(Vector3[] verts, float g)
     {
-        var cells = new int[verts.Length];
         int minX = 0, minY = 0, minZ = 0, maxX = 0, maxY = 0, maxZ = 0;
-        for (int i = 0; i < verts.Length; i++)
+        foreach (var v in verts)
         {
-            int x = MathR.RoundToInt(verts[i].X / g), y = MathR.RoundToInt(verts[i].Y / g), z = MathR.RoundToInt(verts[i].Z / g);
+            int x = MathR.RoundToInt(v.X / g), y = MathR.RoundToInt(v.Y / g), z = MathR.RoundToInt(v.Z / g);
             minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
             minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
             minZ = Math.Min(minZ, z); maxZ = Math.Max(maxZ, z);
         }
-        // The grid holds each cell's vertex count, then how many of them are in place.
+        // The grid holds each cell's vertex count, then the index of the cell's group.
         var grid = new TriList<int>(minX, maxX, minY, maxY, minZ, maxZ);
         int ny = grid.Y_Length, nz = grid.Z_Length;
-        for (int i = 0; i < verts.Length; i++)
-        {
-            int x = MathR.RoundToInt(verts[i].X / g), y = MathR.RoundToInt(verts[i].Y / g), z = MathR.RoundToInt(verts[i].Z / g);
-            cells[i] = ((x - minX) * ny + (y - minY)) * nz + (z - minZ);
-            grid[cells[i]]++;
-        }
+        int Cell(Vector3 v) => ((MathR.RoundToInt(v.X / g) - minX) * ny + (MathR.RoundToInt(v.Y / g) - minY)) * nz + (MathR.RoundToInt(v.Z / g) - minZ);
+        int used = 0;
+        foreach (var v in verts)
+            if (grid[Cell(v)]++ == 0) used++;
 
-        var groups = new List<VertexGroup>();
-        var byCell = new VertexGroup?[grid.length];
+        var groups = new List<VertexGroup>(used);
         for (int n = 0; n < grid.length; n++)
         {
             if (grid[n] == 0) continue;
-            var group = new VertexGroup(n / (ny * nz) + minX, n / nz % ny + minY, n % nz + minZ, g, new int[grid[n]]);
-            byCell[n] = group;
-            groups.Add(group);
-            grid[n] = 0;
+            groups.Add(new VertexGroup(n / (ny * nz) + minX, n / nz % ny + minY, n % nz + minZ, g, new int[grid[n]]));
+            grid[n] = groups.Count - 1;
         }
-        for (int i = 0; i < verts.Length; i++) byCell[cells[i]]!.vertexIndices[grid[cells[i]]++] = i;
+        var filled = new int[used];
+        for (int i = 0; i < verts.Length; i++)
+        {
+            int group = grid[Cell(verts[i])];
+            groups[group].vertexIndices[filled[group]++] = i;
+        }
         return groups;
     }
 

@@ -32,7 +32,9 @@ public static class PeelableFactory
         skinLook.SetColor(SkinShader.RimColor, FleshPatterns.RimColor(recipe));
         if (parts.fleshTexture != null) skinLook.SetTexture(SkinShader.FleshTexture, parts.fleshTexture);
         var skin = Child(root, "Skin");
-        skin.AddComponent<MeshFilter>().mesh = parts.skin;
+        // The skin shows the peeler's copy from the start, so it is the one mesh of the skin the window
+        // sends; the collision copy takes the mesh it was copied from.
+        skin.AddComponent<MeshFilter>().mesh = parts.peelCopy;
         skin.AddComponent<MeshRenderer>().material = skinLook;
 
         if (parts.flesh != null)
@@ -45,7 +47,7 @@ public static class PeelableFactory
 
         var controller = root.AddComponent<PeelableController>();
         controller.OfferPeelCopy(parts.skin, parts.peelCopy);
-        controller.OfferVertexGroups(parts.skin.vertices, PeelableController.DefaultGridUnit, parts.vertexGroups);
+        controller.OfferVertexGroups(parts.peelCopy.vertices, PeelableController.DefaultGridUnit, parts.vertexGroups);
         controller.OfferGravityPointIndices(parts.gravityPoints, parts.gravityPointIndices);
         controller.skinMaterial0 = new Material(Shaders.Standard, tint, recipe.name + " Peel Skin") { mainTexture = texture };
         // The inner side mostly faces away from the light; a little glow of its own keeps it pale, as pith is.
@@ -83,7 +85,8 @@ public static class PeelableFactory
     {
         if (recipe.pattern != SkinPattern.Plain) return SkinPatterns.Paint(recipe);
         const int width = 256, height = 128;
-        var texture = new Texture2D(width, height, recipe.name + " Skin");
+        // Painted once and then only drawn, so its pixels can go once they are on the GPU.
+        var texture = new Texture2D(width, height, recipe.name + " Skin") { isReadable = false };
         var noise = new SmoothNoise(recipe.seed + 17);
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)

@@ -55,10 +55,9 @@ public static class PeelableMeshGenerator
         int last = 1 + (rings - 2) * ringVerts;
         for (int s = 0; s < segments; s++) Triangle(tris, ref k, last + s, top, last + s + 1);
 
-        var white = new Color[count];
-        Array.Fill(white, Color.white);
-        // The arrays are handed over, not copied.
-        var mesh = new Mesh { name = recipe.name + " Skin", vertices = verts, uv = uvs, colors = white, triangles = tris };
+        // The arrays are handed over, not copied. No colours: a mesh without them is drawn white, and the
+        // peeler's copy has colours of its own.
+        var mesh = new Mesh { name = recipe.name + " Skin", vertices = verts, uv = uvs, triangles = tris };
         mesh.RecalculateNormals();
         WeldSeamNormals(mesh, segments, rings);
         ObjectShapes.RepairNormals(mesh);

@@ -17,9 +17,9 @@ public static class PeelablePreparation
     public sealed class Parts
     {
         public required Mesh skin;
-        /// <summary>The copy of <see cref="skin"/> the peeler edits (the collider keeps the original), see <see cref="MeshPeeler.PeelCopy"/>.</summary>
+        /// <summary>The copy of <see cref="skin"/> the peeler edits, shown from the start (the collider keeps the original), see <see cref="MeshPeeler.PeelCopy"/>.</summary>
         public required Mesh peelCopy;
-        /// <summary>The skin's vertices in grid cells of <see cref="PeelableController.DefaultGridUnit"/>.</summary>
+        /// <summary>The vertices of <see cref="peelCopy"/> in grid cells of <see cref="PeelableController.DefaultGridUnit"/>.</summary>
         public required List<VertexGroup> vertexGroups;
         /// <summary>Where peeled skin sinks to, in the object's own space.</summary>
         public required Vector3[] gravityPoints;
@@ -90,11 +90,13 @@ public static class PeelablePreparation
             flesh = PeelableMeshGenerator.Build(inner);
         }
         var points = PeelableFactory.GravityPoints(recipe);
+        var peelCopy = MeshPeeler.PeelCopy(skin, recipe.peelWithDepth);
         return new Parts
         {
             skin = skin,
-            peelCopy = MeshPeeler.PeelCopy(skin),
-            vertexGroups = PeelableController.GroupVertices(skin.vertices, PeelableController.DefaultGridUnit),
+            peelCopy = peelCopy,
+            // For the vertices the skin shows, the copy's.
+            vertexGroups = PeelableController.GroupVertices(peelCopy.vertices, PeelableController.DefaultGridUnit),
             gravityPoints = points,
             gravityPointIndices = MeshPeeler.NearestGravityPoints(skin.vertices, points),
             skinTexture = PeelableFactory.SkinTexture(recipe),

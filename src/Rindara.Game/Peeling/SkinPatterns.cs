@@ -15,7 +15,8 @@ public static class SkinPatterns
 
     public static Texture2D Paint(PeelableRecipe recipe)
     {
-        var texture = new Texture2D(Width, Height, recipe.name + " Skin");
+        // Painted once and then only drawn, so its pixels can go once they are on the GPU.
+        var texture = new Texture2D(Width, Height, recipe.name + " Skin") { isReadable = false };
         var noise = new SmoothNoise(recipe.seed + 17);
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)

@@ -152,6 +152,33 @@ public class MeshPeelerTests : IDisposable
         Assert.True(inside > 12 * 5);
     }
 
+    [Theory]
+    [InlineData(false, true)]  // the level's object, its peel copy made with its other parts
+    [InlineData(true, true)]
+    [InlineData(false, false)] // a skin the peeler copies itself at level start
+    [InlineData(true, false)]
+    public void Cutting_changes_the_peeled_copy_only_and_leaves_the_collision_copy_as_it_was(bool withDepth, bool madeWithParts)
+    {
+        var recipe = new PeelableRecipe { shape = PeelableShape.Round, vertexCount = 4000, peelWithDepth = withDepth };
+        if (madeWithParts) _scene.Start(recipe);
+        else _scene.Start(PeelableMeshGenerator.Build(recipe), withDepth);
+        var collision = _scene.peelable.meshCollider!.sharedMesh!;
+        var positions = collision.vertices.ToArray();
+        var colors = collision.colors.ToArray();
+        for (int k = 0; k < 10; k++)
+        {
+            var ray = new Ray(new Vector3(-0.3f + k * 0.06f, 0.1f, -5f), Vector3.UnitZ);
+            Assert.True(Rindara.Engine.Simulation.Physics.Raycast(ray, out var hit, 100f, _scene.peelable.editableLayerMask));
+            _scene.peeler.OnKnifeUpdate(hit, VertexOpMode.SPHERE, ray);
+        }
+
+        var peeled = _scene.peeler.mesh!;
+        Assert.Contains(_scene.Alphas(), a => a < 1f);
+        Assert.Equal(withDepth, !peeled.vertices.AsSpan().SequenceEqual(positions));
+        Assert.Equal(positions, collision.vertices);
+        Assert.Equal(colors, collision.colors);
+    }
+
     [Fact]
     public void Thin_cuts_keep_each_nearby_vertex_distance_to_the_nearest_cut_in_its_red()
     {

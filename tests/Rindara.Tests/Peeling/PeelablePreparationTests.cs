@@ -42,6 +42,27 @@ public class PeelablePreparationTests
         Assert.Equal(skin, parts.peelCopy.vertices);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_placed_object_shows_the_copy_made_ahead_from_the_start_and_collides_with_the_mesh_it_was_copied_from(bool withDepth)
+    {
+        var recipe = Small with { peelWithDepth = withDepth };
+        var parts = PeelablePreparation.Make(recipe);
+        PeelablePreparation.Offer(recipe, parts);
+        var root = PeelableFactory.Create(recipe);
+        var peelable = root.GetComponent<PeelableController>()!;
+        var peeler = root.AddComponent<MeshPeeler>();
+        root.SetActive(true);
+        Assert.Same(parts.peelCopy, peelable.meshFilter!.mesh);
+        Assert.Same(parts.skin, peelable.meshCollider!.sharedMesh);
+        Assert.Same(parts.vertexGroups, peelable.vertexGroupList);
+
+        World.Tick(1f / 60f); // level start
+        Assert.Same(parts.peelCopy, peeler.mesh);
+        Assert.Same(parts.peelCopy, peelable.meshFilter.mesh);
+    }
+
     [Fact]
     public void The_peeler_takes_indices_made_for_its_own_points_once_and_only_for_the_same_vertex_count()
     {
