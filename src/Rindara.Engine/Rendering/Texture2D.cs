@@ -44,7 +44,7 @@ public sealed class Texture2D
 
     public Span<Color32> pixels => pixelsGivenUp ? throw GivenUp() : _pixels;
 
-    public Color32 GetPixel32(int x, int y) => _pixels[Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1)];
+    public Color32 GetPixel32(int x, int y) => pixels[Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1)];
     public Color GetPixel(int x, int y) => GetPixel32(x, y).ToColor();
 
     public void SetPixel(int x, int y, Color c) => SetPixel32(x, y, c.ToColor32());
@@ -52,7 +52,7 @@ public sealed class Texture2D
     public void SetPixel32(int x, int y, Color32 c)
     {
         if ((uint)x >= (uint)width || (uint)y >= (uint)height) return;
-        _pixels[y * width + x] = c;
+        pixels[y * width + x] = c;
         _dirtyMinX = Math.Min(_dirtyMinX, x);
         _dirtyMinY = Math.Min(_dirtyMinY, y);
         _dirtyMaxX = Math.Max(_dirtyMaxX, x);

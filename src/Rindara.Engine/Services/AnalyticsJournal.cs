@@ -26,11 +26,8 @@ public static class AnalyticsJournal
     private readonly record struct Waiting(string folder, DateTime utc, string service, string name, KeyValuePair<string, string>[] parameters, long rotateBytes);
 
     private static readonly object Gate = new();
-    private static readonly Queue<Waiting> Queue = new();
-    /// <summary>How often the background writer looks for events: the frame that gives one never wakes a thread.</summary>
-    private const int LookEveryMilliseconds = 20;
-    private static Thread? _writer;
-    private static bool _writing, _inBackground;
+    // The worker writing events while the journal writes in the background; null while it writes at once.
+    private static WriteBehind<Waiting>? _behind;
 
     /// <summary>
     /// Whether events are written on a worker (the launcher's run) or at once (tests, tools). Switching
@@ -38,15 +35,17 @@ public static class AnalyticsJournal
     /// </summary>
     public static bool writesInBackground
     {
-        get => _inBackground;
+        get { lock (Gate) return _behind != null; }
         set
         {
-            if (!value) Flush();
+            WriteBehind<Waiting>? ended;
             lock (Gate)
             {
-                _inBackground = value;
-                Monitor.PulseAll(Gate);
+                if (value == (_behind != null)) return;
+                ended = _behind;
+                _behind = value ? new WriteBehind<Waiting>("Analytics journal", WriteOnWorker) : null;
             }
+            ended?.Dispose();
         }
     }
 
@@ -57,59 +56,24 @@ public static class AnalyticsJournal
     internal static void Append(string service, string name, IReadOnlyDictionary<string, string>? parameters, long rotateBytes)
     {
         var e = new Waiting(DataPaths.persistentDataPath, DateTime.UtcNow, service, name, parameters?.ToArray() ?? [], rotateBytes);
-        if (!_inBackground)
-        {
-            // Earlier events still on their way go first.
-            Flush();
-            Write(e);
-            return;
-        }
-        lock (Gate)
-        {
-            Queue.Enqueue(e);
-            if (_writer != null) return;
-            _writer = new Thread(WriteWaiting) { IsBackground = true, Name = "Analytics journal" };
-            _writer.Start();
-        }
+        WriteBehind<Waiting>? behind;
+        lock (Gate) behind = _behind;
+        if (behind != null) behind.HandOver(e);
+        else Write(e);
     }
 
     /// <summary>Returns once every event given so far is in the file (at the end of a run, before reading the journal).</summary>
     public static void Flush()
     {
-        lock (Gate)
-        {
-            while (_writer != null && (Queue.Count > 0 || _writing))
-            {
-                Monitor.PulseAll(Gate); // the writer looks at once
-                Monitor.Wait(Gate);
-            }
-        }
+        WriteBehind<Waiting>? behind;
+        lock (Gate) behind = _behind;
+        behind?.WriteWaiting();
     }
 
-    /// <summary>The worker: writes the events in the order they came, and ends when writing goes back to the caller.</summary>
-    private static void WriteWaiting()
+    private static void WriteOnWorker(Waiting e)
     {
-        while (true)
-        {
-            Waiting e;
-            lock (Gate)
-            {
-                while (!Queue.TryDequeue(out e))
-                {
-                    _writing = false;
-                    Monitor.PulseAll(Gate); // a flush waiting for the queue to empty
-                    if (!_inBackground)
-                    {
-                        _writer = null;
-                        return;
-                    }
-                    Monitor.Wait(Gate, LookEveryMilliseconds);
-                }
-                _writing = true;
-            }
-            try { Write(e); }
-            catch (Exception x) { Log.Warning($"Analytics event '{e.name}' not recorded: {x.Message}"); }
-        }
+        try { Write(e); }
+        catch (Exception x) { Log.Warning($"Analytics event '{e.name}' not recorded: {x.Message}"); }
     }
 
     private static void Write(in Waiting e)

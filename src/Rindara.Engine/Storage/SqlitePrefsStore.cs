@@ -8,7 +8,7 @@ namespace Rindara.Engine.Storage;
 /// Preferences in one SQLite file in WAL mode. Every write is its own committed statement, so a write
 /// that returned survives the process being killed; while the game's frames run, the writes of a frame
 /// are held and handed at its end to a worker that commits them together (<see cref="holdsWrites"/>,
-/// <see cref="PrefsWriteBehind"/>), so no frame waits for the disk and a kill loses at most the writes
+/// <see cref="WriteBehind{T}"/>), so no frame waits for the disk and a kill loses at most the writes
 /// of the last few tens of milliseconds. The write-ahead log is folded into the file when the
 /// game asks (a level won), at least once a minute while values change, and when the store is closed;
 /// closing also writes the last-good copy beside it. So after a clean exit "prefs.db" alone holds
@@ -31,7 +31,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
     private readonly List<PrefWrite> _held = new();
     // Whoever uses the connection holds this: the main thread or the write-behind worker.
     private readonly object _connectionGate = new();
-    private readonly PrefsWriteBehind _writeBehind;
+    private readonly WriteBehind<PrefWrite[]> _writeBehind;
 
     public string path { get; }
     public string lastGoodPath => path + LastGoodSuffix;
@@ -51,10 +51,10 @@ public sealed class SqlitePrefsStore : IPrefsStore
         _upsert.Parameters.Add("$v", SqliteType.Text);
         _delete = Command("DELETE FROM prefs WHERE key = $k");
         _delete.Parameters.Add("$k", SqliteType.Text);
-        _writeBehind = new PrefsWriteBehind(_connectionGate, writes =>
+        _writeBehind = new WriteBehind<PrefWrite[]>("Preference store", writes =>
         {
             if (Commit(writes)) _dirty = true;
-        });
+        }, _connectionGate);
     }
 
     /// <summary>Opens (or recovers) the store at <paramref name="path"/>; see <see cref="PrefsStoreOpener.Open"/>.</summary>
@@ -108,7 +108,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
         _held.Clear();
         lock (_connectionGate)
         {
-            _writeBehind.CommitWaiting();
+            _writeBehind.WriteWaiting();
             if (Guard(() => Exec(_db, "DELETE FROM prefs"))) _dirty = true;
         }
     }
@@ -117,7 +117,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
     {
         lock (_connectionGate)
         {
-            _writeBehind.CommitWaiting(); // earlier writes first
+            _writeBehind.WriteWaiting(); // earlier writes first
             if (Guard(() => Write(write))) _dirty = true;
         }
     }
@@ -130,7 +130,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
             _holdsWrites = value;
             if (value) return;
             CommitHeldWrites();
-            _writeBehind.CommitWaiting();
+            _writeBehind.WriteWaiting();
         }
     }
 
@@ -185,7 +185,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
         CommitHeldWrites();
         lock (_connectionGate)
         {
-            _writeBehind.CommitWaiting();
+            _writeBehind.WriteWaiting();
             if (!_dirty) return;
             _lastCheckpoint = Stopwatch.GetTimestamp();
             if (Guard(() => Exec(_db, "PRAGMA wal_checkpoint(TRUNCATE)"))) _dirty = false;
@@ -209,7 +209,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
         var tmp = lastGoodPath + ".tmp";
         lock (_connectionGate)
         {
-            _writeBehind.CommitWaiting();
+            _writeBehind.WriteWaiting();
             try
             {
                 using (var copy = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = tmp, Pooling = false }.ToString()))

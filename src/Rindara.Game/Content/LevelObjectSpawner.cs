@@ -15,6 +15,10 @@ public sealed class LevelObjectSpawner : Behaviour, IThemeScript
     /// <summary>Shared, read-only description of the object.</summary>
     public LevelTemplateData? data;
     private SceneObject? peelable;
+    // Made once: a copy waiting to be made ahead asks whether its parts are ready every frame.
+    private PeelableRecipe? _recipe;
+
+    private PeelableRecipe? recipe => data == null ? null : _recipe ??= data.ToRecipe();
 
     public static SceneObject Template(LevelTemplateData data)
     {
@@ -28,7 +32,7 @@ public sealed class LevelObjectSpawner : Behaviour, IThemeScript
     public bool objectMade => peelable != null;
 
     /// <summary>Whether the object can be made ahead without waiting: its heavy parts were made on a worker.</summary>
-    public bool canMakeObjectAhead => data != null && PeelablePreparation.IsMade(data.ToRecipe());
+    public bool canMakeObjectAhead => recipe is { } r && PeelablePreparation.IsMade(r);
 
     /// <summary>
     /// Makes the object, still asleep, while this content waits to be placed (see the level staging),
@@ -36,8 +40,8 @@ public sealed class LevelObjectSpawner : Behaviour, IThemeScript
     /// </summary>
     public void MakeObjectAhead()
     {
-        if (data == null || peelable != null) return;
-        peelable = PeelableFactory.Create(data.ToRecipe(), transform);
+        if (data == null || recipe is not { } made || peelable != null) return;
+        peelable = PeelableFactory.Create(made, transform);
         var controller = peelable.GetComponent<PeelableController>()!;
         controller.baseRotationSpeed = new Vector3(0f, data.turnDegreesPerSecond, 0f);
         var peeler = peelable.AddComponent<MeshPeeler>();

@@ -209,11 +209,8 @@ public sealed class LevelPrefabManager : Behaviour
         if (ContentTemplate(next) is not { } template) yield break;
         var spawner = LevelStaging.Stage(template).GetComponent<LevelObjectSpawner>();
         if (spawner == null) yield break;
-        while (Alive(spawner) && !spawner.objectMade)
-        {
-            if (spawner.canMakeObjectAhead) spawner.MakeObjectAhead();
-            else yield return null;
-        }
+        while (Alive(spawner) && !spawner.objectMade && !spawner.canMakeObjectAhead) yield return null;
+        if (Alive(spawner)) spawner.MakeObjectAhead();
     }
 
     /// <summary>A shipped level's content template, where it already is, without fetching anything.</summary>
