@@ -24,7 +24,8 @@ public class PeelablePreparationTests
     public void Taken_parts_are_the_asked_recipe_with_each_vertex_on_its_nearest_gravity_point(int vertexCount, bool sameList)
     {
         var points = new[] { new Vector3(0f, -1f, 0f), new Vector3(0.2f, 0.5f, 0f) };
-        var prepared = Small with { gravityPoints = points };
+        // Only peeling with depth moves vertices to their points.
+        var prepared = Small with { gravityPoints = points, peelWithDepth = true };
         PeelablePreparation.Prepare(prepared);
         var asked = prepared with { vertexCount = vertexCount, gravityPoints = sameList ? points : (Vector3[])points.Clone() };
 
@@ -57,7 +58,7 @@ public class PeelablePreparationTests
         root.SetActive(true);
         Assert.Same(parts.peelCopy, peelable.meshFilter!.mesh);
         Assert.Same(parts.skin, peelable.meshCollider!.sharedMesh);
-        Assert.Same(parts.vertexGroups, peelable.vertexGroupList);
+        Assert.Same(parts.vertexGroups, peelable.vertexGrid);
 
         World.Tick(1f / 60f); // level start
         Assert.Same(parts.peelCopy, peeler.mesh);
