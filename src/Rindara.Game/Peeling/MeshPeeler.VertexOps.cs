@@ -1,7 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-using Rindara.Engine.Platform;
 
 namespace Rindara.Game.Peeling;
 
@@ -23,21 +21,11 @@ public sealed partial class MeshPeeler
     public void VertexOperation_Sphere_Thin(Vector3 point)
     {
         SetCutDistanceReach();
-        foreach (var group in CollectionsMarshal.AsSpan(viGroup))
+        var grid = viGroup;
+        foreach (ref readonly var group in grid.groups.AsSpan())
         {
-            if (group == null)
-            {
-                Log.Error("<color='red'>vg is null</color>");
-                continue;
-            }
             if (Vector3.DistanceSquared(group.groupPostion, point) >= _edgeRG || !CellReaches(group.groupPostion, point, _edgeR2)) continue;
-            var indices = group.vertexIndices;
-            if (indices == null)
-            {
-                Log.Error("<color='red'>vindices is invalid</color>");
-                continue;
-            }
-            foreach (int i in indices)
+            foreach (int i in grid.VerticesOf(group))
             {
                 float d = Vector3.DistanceSquared(vertices[i], point);
                 if (d < currentR2) PeelThin(i, d);
@@ -49,10 +37,11 @@ public sealed partial class MeshPeeler
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void VertexOperation_Sphere_Thick(Vector3 point)
     {
-        foreach (var group in CollectionsMarshal.AsSpan(viGroup))
+        var grid = viGroup;
+        foreach (ref readonly var group in grid.groups.AsSpan())
         {
-            if (group?.vertexIndices == null || Vector3.DistanceSquared(group.groupPostion, point) >= currentRG) continue;
-            foreach (int i in group.vertexIndices)
+            if (Vector3.DistanceSquared(group.groupPostion, point) >= currentRG) continue;
+            foreach (int i in grid.VerticesOf(group))
                 if (Vector3.DistanceSquared(vertices[i], point) < currentR2) PeelThick(i);
         }
     }
@@ -63,10 +52,11 @@ public sealed partial class MeshPeeler
     public void VertexOperation_Tunnel_Thin(Vector3 origin, Vector3 direction)
     {
         SetCutDistanceReach();
-        foreach (var group in CollectionsMarshal.AsSpan(viGroup))
+        var grid = viGroup;
+        foreach (ref readonly var group in grid.groups.AsSpan())
         {
-            if (group?.vertexIndices == null || LineDistanceSquared(direction, group.groupPostion - origin) >= _edgeRG) continue;
-            foreach (int i in group.vertexIndices)
+            if (LineDistanceSquared(direction, group.groupPostion - origin) >= _edgeRG) continue;
+            foreach (int i in grid.VerticesOf(group))
             {
                 float d = LineDistanceSquared(direction, vertices[i] - origin);
                 if (d < currentR2) PeelThin(i, d);
@@ -78,10 +68,11 @@ public sealed partial class MeshPeeler
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void VertexOperation_Tunnel_Thick(Vector3 origin, Vector3 direction)
     {
-        foreach (var group in CollectionsMarshal.AsSpan(viGroup))
+        var grid = viGroup;
+        foreach (ref readonly var group in grid.groups.AsSpan())
         {
-            if (group?.vertexIndices == null || LineDistanceSquared(direction, group.groupPostion - origin) >= currentRG) continue;
-            foreach (int i in group.vertexIndices)
+            if (LineDistanceSquared(direction, group.groupPostion - origin) >= currentRG) continue;
+            foreach (int i in grid.VerticesOf(group))
                 if (LineDistanceSquared(direction, vertices[i] - origin) < currentR2) PeelThick(i);
         }
     }

@@ -49,7 +49,7 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
     private MeshFilter? meshFilter;
     private Vector3[] gravityPoints = [];
     private int[] gravityPointIndices = [];
-    internal List<VertexGroup> viGroup = new();
+    internal VertexGrid viGroup = VertexGrid.empty;
     private float groupCheckDistance;
     /// <summary>The peeler's own copy of the skin mesh, made at level start.</summary>
     public Mesh? mesh { get; private set; }
@@ -98,7 +98,7 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
             Log.Error("peelable not found");
             yield break;
         }
-        viGroup = peelable.vertexGroupList;
+        viGroup = peelable.vertexGrid;
         meshFilter = peelable.meshFilter;
         currentProgress = 0f;
         ProgramState.Of<Shared>().standardHalfPeelWidth = brushRadius * 1.07f;
@@ -118,7 +118,9 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
 
         var skin = meshFilter.transform;
         gravityPoints = PeelableController.gravityPoints.Select(skin.InverseTransformPoint).ToArray();
-        gravityPointIndices = peelable.TakeGravityPointIndices(gravityPoints, vertices.Length) ?? NearestGravityPoints(vertices, gravityPoints);
+        // Only peeling with depth moves vertices to their points.
+        gravityPointIndices = !peelable.useDepth ? []
+            : peelable.TakeGravityPointIndices(gravityPoints, vertices.Length) ?? NearestGravityPoints(vertices, gravityPoints);
 
         DecideNextCutOffLength();
         // Made before the first cut rather than during it.

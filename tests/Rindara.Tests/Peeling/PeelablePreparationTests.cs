@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
 using Rindara.Engine.Storage;
 using Rindara.Game.Core;
 using Rindara.Game.Peeling;
@@ -23,7 +24,8 @@ public class PeelablePreparationTests
     public void Taken_parts_are_the_asked_recipe_with_each_vertex_on_its_nearest_gravity_point(int vertexCount, bool sameList)
     {
         var points = new[] { new Vector3(0f, -1f, 0f), new Vector3(0.2f, 0.5f, 0f) };
-        var prepared = Small with { gravityPoints = points };
+        // Only peeling with depth moves vertices to their points.
+        var prepared = Small with { gravityPoints = points, peelWithDepth = true };
         PeelablePreparation.Prepare(prepared);
         var asked = prepared with { vertexCount = vertexCount, gravityPoints = sameList ? points : (Vector3[])points.Clone() };
 
@@ -56,11 +58,42 @@ public class PeelablePreparationTests
         root.SetActive(true);
         Assert.Same(parts.peelCopy, peelable.meshFilter!.mesh);
         Assert.Same(parts.skin, peelable.meshCollider!.sharedMesh);
-        Assert.Same(parts.vertexGroups, peelable.vertexGroupList);
+        Assert.Same(parts.vertexGroups, peelable.vertexGrid);
 
         World.Tick(1f / 60f); // level start
         Assert.Same(parts.peelCopy, peeler.mesh);
         Assert.Same(parts.peelCopy, peelable.meshFilter.mesh);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)] // made ahead and dropped before it woke
+    [InlineData(true, true)]   // parts lent by whoever offered them stay theirs
+    public void A_placed_object_releases_its_collision_mesh_when_it_ends_unless_the_parts_were_lent(bool woken, bool lent)
+    {
+        var recipe = Small;
+        PeelablePreparation.Parts? lentParts = null;
+        if (lent)
+        {
+            lentParts = PeelablePreparation.Make(recipe);
+            PeelablePreparation.Offer(recipe, lentParts);
+        }
+        else
+        {
+            PeelablePreparation.Prepare(recipe);
+        }
+        var root = PeelableFactory.Create(recipe);
+        var peelable = root.GetComponent<PeelableController>()!;
+        if (woken) root.SetActive(true);
+        else peelable.EditorInit(); // as a level object made ahead is
+        var skin = peelable.meshCollider!.sharedMesh!;
+        Assert.True(peelable.meshCollider.Raycast(new Ray(new Vector3(0f, 0f, -5f), Vector3.UnitZ), out _, 100f));
+        if (lentParts != null) Assert.Same(lentParts.skin, skin);
+
+        SceneObject.DestroyImmediate(root);
+
+        Assert.Equal(!lent, skin.isReleased);
+        Assert.Equal(lent, skin.collisionTree != null);
     }
 
     [Fact]
