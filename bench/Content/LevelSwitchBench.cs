@@ -59,7 +59,11 @@ public class LevelSwitchBench
     }
 
     [Benchmark]
-    public int TreeBuild() => new MeshBvh(_skin.vertices, _skin.triangles).triangleCount;
+    public int TreeBuild()
+    {
+        using var tree = new MeshBvh(_skin.vertices, _skin.triangles);
+        return tree.triangleCount;
+    }
 
     [Benchmark]
     public int SkinPaint() => PeelableFactory.SkinTexture(_recipe).width;

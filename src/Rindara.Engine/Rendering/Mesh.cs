@@ -28,6 +28,8 @@ public sealed class Mesh
     public int dirtyStart { get; private set; } = int.MaxValue;
     public int dirtyEnd { get; private set; } = -1;
     public bool isReleased { get; private set; }
+    /// <summary>The collision tree built over the mesh, if any; it ends with the mesh's release.</summary>
+    internal IDisposable? collisionTree { get; set; }
     /// <summary>
     /// For meshes rebuilt often at changing sizes (strips of peel): <see cref="Release"/> empties the
     /// mesh and shelves its arrays, and <see cref="SetGeometry"/> takes shelved arrays of the size it needs.
@@ -199,9 +201,11 @@ public sealed class Mesh
         Touch();
     }
 
-    /// <summary>Frees the mesh; renderers drop it and its GPU copy.</summary>
+    /// <summary>Frees the mesh; renderers drop it and its GPU copy, colliders its collision tree.</summary>
     public void Release()
     {
+        collisionTree?.Dispose();
+        collisionTree = null;
         if (recyclesArrays && !isReleased)
         {
             ArrayShelf<Vector3>.Put(_vertices);

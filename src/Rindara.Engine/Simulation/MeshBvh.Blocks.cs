@@ -10,7 +10,7 @@ namespace Rindara.Engine.Simulation;
 /// every answer; so they lean towards letting a triangle through where rounding could tip either
 /// way, and the results are those of testing every triangle of the leaf one by one.
 /// </summary>
-internal sealed partial class MeshBvh
+internal sealed unsafe partial class MeshBvh
 {
     private const float NearlyParallel = 1e-12f;
     // How far past the exact tests' own edges the lanes still let a triangle through.

@@ -8,21 +8,26 @@ namespace Rindara.Engine.Simulation;
 /// <summary>
 /// Bounding volume tree over a mesh's triangles in the mesh's own space. Built once per
 /// mesh; <see cref="Refit"/> follows vertex moves without re-sorting. Queries allocate nothing.
+/// The tree lives in native memory it owns until <see cref="Dispose"/> (or, for a tree nobody
+/// disposed, until it is collected); a disposed tree answers every query with no hit.
 /// </summary>
-internal sealed partial class MeshBvh
+internal sealed unsafe partial class MeshBvh : IDisposable
 {
     private const int StackSize = 96;
     // A leaf's triangles are looked at eight lanes at once in sweeps; a leaf never holds more.
     private const int Block = MeshBvhBuilder.LeafSize;
 
-    private MeshBvhNode[] _nodes = [];
+    // The rows, then the slots' triangles; and the nodes. Null when the tree has no triangles or is disposed.
+    private NativeBlock? _slotBlock, _nodeBlock;
+    private MeshBvhNode* _nodes;
     private int _nodeCount;
     // Which mesh triangle each slot (tree order) holds.
-    private int[] _triangle = [];
+    private int* _triangle;
+    private int _triangleCount;
     // What the queries read of each slot, one row of _stride floats per value (see Row), so a
     // leaf's slots sit side by side in every row and are read eight lanes at once. Each row has
-    // room for a full block past the last slot.
-    private float[] _rows = [];
+    // room for a full block past the last slot and starts on a block boundary.
+    private float* _rows;
     private int _stride;
 
     /// <summary>
@@ -39,7 +44,8 @@ internal sealed partial class MeshBvh
 
     public Vector3[] sourceVertices { get; private set; } = [];
     public int[] sourceTriangles { get; private set; } = [];
-    public int triangleCount => _triangle.Length;
+    public int triangleCount => _triangleCount;
+    public bool isDisposed { get; private set; }
     public Bounds localBounds => _nodeCount == 0 ? default : Bounds.FromMinMax(_nodes[0].min, _nodes[0].max);
 
     /// <param name="empty">Keep no triangles (for a mesh whose triangle list cannot be used).</param>
@@ -48,19 +54,36 @@ internal sealed partial class MeshBvh
         sourceVertices = vertices;
         sourceTriangles = triangles;
         int n = empty ? 0 : triangles.Length / 3;
-        _stride = n + Block;
-        _triangle = GC.AllocateUninitializedArray<int>(n);
-        _rows = GC.AllocateUninitializedArray<float>(Row.Count * _stride);
-        if (n > 0)
-        {
-            // The rows are filled only once the tree is built, so the build sorts its boxes in them.
-            _nodes = MeshBvhBuilder.Build(vertices, triangles, n, _triangle, _rows);
-            _nodeCount = _nodes.Length;
-            FillSlots();
-        }
+        if (n == 0) return;
+        _triangleCount = n;
+        _stride = (n + 2 * Block - 1) / Block * Block;
+        _slotBlock = new NativeBlock((nuint)(sizeof(float) * Row.Count * _stride + sizeof(int) * n));
+        _rows = (float*)_slotBlock.pointer;
+        _triangle = (int*)(_rows + Row.Count * _stride);
+        // The rows are filled only once the tree is built, so the build sorts its boxes in them.
+        _nodeBlock = MeshBvhBuilder.Build(vertices, triangles, n, _triangle, _rows, out _nodeCount);
+        _nodes = (MeshBvhNode*)_nodeBlock.pointer;
+        FillSlots();
         // Every slot's values are written above; only the spare lanes past the last slot need
         // clearing, so they never hold a slow or odd number.
-        for (int row = 0; row < Row.Count; row++) _rows.AsSpan(row * _stride + n, Block).Clear();
+        for (int row = 0; row < Row.Count; row++) new Span<float>(_rows + row * _stride + n, _stride - n).Clear();
+    }
+
+    /// <summary>
+    /// Frees the tree's memory; every query after it finds nothing. Call it where the tree is
+    /// queried (the main thread): a query running meanwhile on another thread would read freed memory.
+    /// </summary>
+    public void Dispose()
+    {
+        isDisposed = true;
+        _nodeCount = 0;
+        _triangleCount = 0;
+        _nodes = null;
+        _rows = null;
+        _triangle = null;
+        _slotBlock?.Dispose();
+        _nodeBlock?.Dispose();
+        _slotBlock = _nodeBlock = null;
     }
 
     /// <summary>Re-reads the corner positions and recomputes every box, keeping the tree's shape.</summary>
@@ -95,7 +118,7 @@ internal sealed partial class MeshBvh
     /// <summary>Copies each slot's corners from the mesh and works out its ball and normal; a big mesh in four parts at once.</summary>
     private void FillSlots()
     {
-        int n = _triangle.Length;
+        int n = _triangleCount;
         if (n < FillInPartsFrom)
         {
             FillSlots(0, n);
@@ -128,6 +151,12 @@ internal sealed partial class MeshBvh
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private ref float At(int row, int slot) => ref _rows[row * _stride + slot];
+
+    /// <summary>The tree's nodes, root first (for tests).</summary>
+    internal ReadOnlySpan<MeshBvhNode> nodes => new(_nodes, _nodeCount);
+
+    /// <summary>The mesh triangle of each slot, in tree order (for tests).</summary>
+    internal ReadOnlySpan<int> slotTriangles => new(_triangle, _triangleCount);
 
     /// <summary>The vector whose coordinates are in <paramref name="row"/> and the two rows after it.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

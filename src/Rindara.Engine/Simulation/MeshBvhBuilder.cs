@@ -11,11 +11,11 @@ namespace Rindara.Engine.Simulation;
 /// node's boxes, without branching, into the other of two arrays, left side from the front and right
 /// side from the back, gathering both sides' centre bounds for the next level on the way. The boxes
 /// live in scratch the caller lends (a new tree lends its query rows, filled only once it is built),
-/// and the node arrays are kept between builds for whichever thread builds next (level objects are
+/// the finished nodes go to native memory the tree owns, and the node arrays are kept between builds for whichever thread builds next (level objects are
 /// prepared on pool threads that come and go), so a build allocates little more than the nodes the
 /// tree keeps; trees can be built on any thread, several at once.
 /// </summary>
-internal sealed class MeshBvhBuilder
+internal sealed unsafe class MeshBvhBuilder
 {
     public const int LeafSize = 8;
     /// <summary>Floats of scratch a build needs per triangle: two boxes of eight.</summary>
@@ -52,9 +52,11 @@ internal sealed class MeshBvhBuilder
     }
 
     /// <summary>One of a build's two box arrays, a run of its float scratch (so it can be handed to another thread, as a span cannot).</summary>
-    private readonly struct Boxes(float[] scratch, int start, int count)
+    private readonly struct Boxes(float* scratch, int start, int count)
     {
-        public Span<Box> span => MemoryMarshal.Cast<float, Box>(scratch.AsSpan(start, count * FloatsPerBox));
+        private readonly nint _at = (nint)(scratch + start);
+
+        public Span<Box> span => new((void*)_at, count);
     }
 
     /// <summary>
@@ -69,7 +71,7 @@ internal sealed class MeshBvhBuilder
         /// Writes the part's top to <paramref name="top"/> and the rest from <paramref name="rest"/>
         /// on, numbered as one builder would have numbered them; gives the index after the rest.
         /// </summary>
-        public int WriteTo(MeshBvhNode[] nodes, int top, int rest)
+        public int WriteTo(Span<MeshBvhNode> nodes, int top, int rest)
         {
             if (builder != null) return builder.CopyTo(nodes, top, rest);
             // Below the top: both sides' tops, then the left side's rest, then the right side's.
@@ -96,7 +98,8 @@ internal sealed class MeshBvhBuilder
 
     private MeshBvhNode[] _nodes = [];
     private int _nodeCount;
-    private int[] _order = [];
+    // Where the slots' triangles go: the tree's own order, in native memory.
+    private int* _order;
     // Two sets of bins, for even and odd boxes: neighbouring triangles mostly fall in the same bin,
     // and two sets let the processor work on two boxes at once instead of waiting on one bin.
     private const int SetSize = Axes * Bins;
@@ -104,14 +107,13 @@ internal sealed class MeshBvhBuilder
     private readonly float[] _cost = new float[SetSize];
 
     /// <summary>
-    /// The tree's nodes, with their boxes, over the first <paramref name="n"/> triangles; <paramref name="order"/>
-    /// gets the triangle of each slot. <paramref name="scratch"/>, when given, holds at least
-    /// <see cref="ScratchPerTriangle"/> floats per triangle, which the build writes over.
+    /// The tree's nodes, with their boxes, over the first <paramref name="n"/> triangles, in a block of
+    /// <paramref name="nodeCount"/> nodes the caller then owns; <paramref name="order"/> (n ints) gets
+    /// the triangle of each slot. <paramref name="scratch"/> holds at least <see cref="ScratchPerTriangle"/>
+    /// floats per triangle, which the build writes over. Neither may move during the build.
     /// </summary>
-    public static MeshBvhNode[] Build(Vector3[] vertices, int[] triangles, int n, int[] order, float[]? scratch = null)
+    public static NativeBlock Build(Vector3[] vertices, int[] triangles, int n, int* order, float* scratch, out int nodeCount)
     {
-        scratch ??= GC.AllocateUninitializedArray<float>(ScratchPerTriangle * n);
-        if (scratch.Length < ScratchPerTriangle * n) throw new ArgumentException($"The scratch has {scratch.Length} floats; {n} triangles need {ScratchPerTriangle * n}.", nameof(scratch));
         var boxes = new Boxes(scratch, 0, n);
         var lo = Vector128.Create(float.MaxValue);
         var hi = Vector128.Create(float.MinValue);
@@ -128,9 +130,10 @@ internal sealed class MeshBvhBuilder
             lo = Vector128.MinNative(lo, centre);
             hi = Vector128.MaxNative(hi, centre);
         }
-        var tree = Rent().Side(boxes, new Boxes(scratch, FloatsPerBox * n, n), 0, n, 0, lo, hi, order);
-        var nodes = new MeshBvhNode[tree.nodeCount];
-        tree.WriteTo(nodes, 0, 1);
+        var tree = Rent().Side(boxes, new Boxes(scratch, FloatsPerBox * n, n), 0, n, 0, lo, hi, (nint)order);
+        nodeCount = tree.nodeCount;
+        var nodes = new NativeBlock((nuint)(nodeCount * sizeof(MeshBvhNode)));
+        tree.WriteTo(new Span<MeshBvhNode>(nodes.pointer, nodeCount), 0, 1);
         tree.Release();
         return nodes;
     }
@@ -151,7 +154,7 @@ internal sealed class MeshBvhBuilder
 
     private static void Return(MeshBvhBuilder builder)
     {
-        builder._order = [];
+        builder._order = null;
         lock (Idle) Idle.Add(builder);
     }
 
@@ -161,7 +164,7 @@ internal sealed class MeshBvhBuilder
     /// this one (they share the box arrays, each on its own range); otherwise this builder makes
     /// all the range's nodes, its top at 0.
     /// </summary>
-    private Part Side(Boxes boxes, Boxes other, int first, int count, int depth, Vector128<float> lo, Vector128<float> hi, int[] order)
+    private Part Side(Boxes boxes, Boxes other, int first, int count, int depth, Vector128<float> lo, Vector128<float> hi, nint order)
     {
         if (depth >= BothSidesAtOnceDepth || count < BothSidesAtOnceFrom || !BestCut(boxes.span, first, count, lo, hi, out int axis, out int bin))
         {
@@ -169,7 +172,7 @@ internal sealed class MeshBvhBuilder
             // objects' trees have about count / 3, so count / 2 leaves room for the next level's object
             // being a little larger; an odd mesh that needs more makes the array grow.
             if (_nodes.Length < count / 4 + 1) _nodes = new MeshBvhNode[count / 2 + 1];
-            _order = order;
+            _order = (int*)order;
             _nodeCount = 1;
             Split(0, boxes.span, other.span, first, count, depth, lo, hi);
             return new Part(this, null, null);
@@ -182,7 +185,7 @@ internal sealed class MeshBvhBuilder
     }
 
     /// <summary>Copies this builder's top to <paramref name="top"/> and the rest from <paramref name="rest"/> on, renumbering the children to match; gives the index after the rest.</summary>
-    private int CopyTo(MeshBvhNode[] nodes, int top, int rest)
+    private int CopyTo(Span<MeshBvhNode> nodes, int top, int rest)
     {
         int shift = rest - 1;
         for (int i = 0; i < _nodeCount; i++)

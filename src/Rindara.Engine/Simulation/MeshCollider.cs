@@ -1,6 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
@@ -12,12 +11,14 @@ namespace Rindara.Engine.Simulation;
 /// Collides with a mesh's triangles. Queries run in the object's local space against a tree built
 /// once per mesh, so moving or turning the object costs nothing. After editing the mesh's vertices
 /// in place call <see cref="Rebuild"/>; assigning new arrays to the mesh is picked up on its own.
-/// Mesh colliders are static: a rigid body ignores its mesh colliders for contacts.
+/// Mesh colliders are static: a rigid body ignores its mesh colliders for contacts. The tree is the
+/// mesh's, shared by every collider on it, and goes with the mesh's <see cref="Mesh.Release"/>; a
+/// released mesh collides with nothing.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    // One tree per mesh, shared by every collider that uses it.
-    private static readonly ConditionalWeakTable<Mesh, MeshBvh> Trees = new();
+    /// <summary>Native bytes held by every collision tree not yet freed.</summary>
+    public static long treeBytes => NativeBlock.liveBytes;
 
     [Serialized] private Mesh? _sharedMesh;
 
@@ -34,33 +35,41 @@ public sealed class MeshCollider : Collider
     public void Rebuild()
     {
         var mesh = _sharedMesh;
-        if (mesh == null) return;
-        if (Trees.TryGetValue(mesh, out var tree) && tree.sourceVertices == mesh.vertices && tree.sourceTriangles == mesh.triangles
+        if (mesh == null || mesh.isReleased) return;
+        if (mesh.collisionTree is MeshBvh tree && tree.sourceVertices == mesh.vertices && tree.sourceTriangles == mesh.triangles
             && tree.triangleCount * 3 == mesh.triangles.Length / 3 * 3 && IndicesValid(mesh.vertices, mesh.triangles, out _))
             tree.Refit();
         else
-            Trees.AddOrUpdate(mesh, Build(mesh));
+            Replace(mesh, Build(mesh));
     }
 
     /// <summary>
     /// Builds the mesh's tree now, on any thread, so the first query on a collider using the mesh
-    /// finds it ready; the mesh must not change meanwhile.
+    /// finds it ready; the mesh must not change, be released or be queried meanwhile.
     /// </summary>
     public static void PrepareTree(Mesh mesh)
     {
-        if (mesh.triangles.Length >= 3) Trees.AddOrUpdate(mesh, Build(mesh));
+        if (mesh.triangles.Length >= 3 && !mesh.isReleased) Replace(mesh, Build(mesh));
     }
 
     internal MeshBvh? Tree()
     {
         var mesh = _sharedMesh;
-        if (mesh == null || mesh.triangles.Length < 3) return null;
-        if (!Trees.TryGetValue(mesh, out var tree) || tree.sourceVertices != mesh.vertices || tree.sourceTriangles != mesh.triangles)
+        if (mesh == null || mesh.isReleased || mesh.triangles.Length < 3) return null;
+        if (mesh.collisionTree is not MeshBvh tree || tree.sourceVertices != mesh.vertices || tree.sourceTriangles != mesh.triangles)
         {
             tree = Build(mesh);
-            Trees.AddOrUpdate(mesh, tree);
+            Replace(mesh, tree);
         }
         return tree;
+    }
+
+    /// <summary>Gives the mesh a new tree and frees the one it had.</summary>
+    private static void Replace(Mesh mesh, MeshBvh tree)
+    {
+        var old = mesh.collisionTree;
+        mesh.collisionTree = tree;
+        old?.Dispose();
     }
 
     /// <summary>A tree for the mesh; a mesh with a bad triangle list gets an empty one and one clear error.</summary>

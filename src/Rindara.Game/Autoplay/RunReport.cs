@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
+using Rindara.Engine.Simulation;
 using Rindara.Engine.Storage;
 using Rindara.Game.Core;
 using Rindara.Game.Flow.Level;
@@ -155,6 +156,8 @@ public sealed class RunReport : Behaviour
         w.WriteNumber("gen2Collections", costs.gen2Collections);
         w.WriteNumber("gen2CollectionsInLevelSwitches", costs.gen2CollectionsInSwitches);
         w.WriteNumber("allocatedBytesPerFrameAll", costs.allocatedBytesPerFrame);
+        // Native memory the collision trees still hold at the end: the level's and the next one's, not one per level played.
+        w.WriteNumber("collisionTreeBytes", MeshCollider.treeBytes);
         // Frames with the pointer held: update and drawing only, and the main thread's bytes.
         w.WriteStartObject("cuttingFrameMs");
         w.WriteNumber("frames", _samples);

@@ -45,6 +45,8 @@ public static class PeelableFactory
             flesh.AddComponent<MeshRenderer>().material = new Material(Shaders.Standard, recipe.fleshColor, recipe.name + " Flesh");
         }
 
+        // The collision mesh was made for this object alone; its tree goes when the object does.
+        if (!parts.lent) root.AddComponent<MeshOwner>().Own(parts.skin);
         var controller = root.AddComponent<PeelableController>();
         controller.OfferPeelCopy(parts.skin, parts.peelCopy);
         controller.OfferVertexGroups(parts.peelCopy.vertices, PeelableController.DefaultGridUnit, parts.vertexGroups);

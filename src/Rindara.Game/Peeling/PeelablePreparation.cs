@@ -30,6 +30,8 @@ public static class PeelablePreparation
         public Texture2D? fleshTexture;
         /// <summary>The body peeled skin sinks onto (the look with depth only).</summary>
         public Mesh? flesh;
+        /// <summary>Lent by whoever offered them (see <see cref="Offer"/>): the object placed from them does not release them.</summary>
+        internal bool lent { get; set; }
     }
 
     /// <summary>The object being prepared in this run; a fresh run forgets it (a worker still busy finishes into nothing).</summary>
@@ -46,6 +48,7 @@ public static class PeelablePreparation
     {
         var p = pending;
         if (p.recipe != null && SameObject(p.recipe, recipe)) return;
+        Drop(p.parts);
         p.recipe = recipe;
         p.parts = Task.Run(() => Make(recipe));
     }
@@ -60,10 +63,11 @@ public static class PeelablePreparation
     /// <summary>The recipe whose parts are being made or wait to be taken; null when none is.</summary>
     internal static PeelableRecipe? preparing => pending.recipe;
 
-    /// <summary>Parts made elsewhere (a benchmark placing objects over and over) for the next <see cref="Take"/> of the recipe.</summary>
+    /// <summary>Parts made elsewhere (a benchmark placing objects over and over) lent for the next <see cref="Take"/> of the recipe.</summary>
     internal static void Offer(PeelableRecipe recipe, Parts parts)
     {
         pending.recipe = recipe;
+        parts.lent = true;
         pending.parts = Task.FromResult(parts);
     }
 
@@ -75,7 +79,17 @@ public static class PeelablePreparation
         p.recipe = null;
         p.parts = null;
         if (prepared != null && parts != null && SameObject(prepared, recipe)) return parts.GetAwaiter().GetResult();
+        Drop(parts);
         return Make(recipe);
+    }
+
+    /// <summary>Parts made for nothing: their collision mesh is released once the worker is done with it.</summary>
+    private static void Drop(Task<Parts>? parts)
+    {
+        parts?.ContinueWith(static t =>
+        {
+            if (t.IsCompletedSuccessfully && !t.Result.lent) t.Result.skin.Release();
+        }, TaskContinuationOptions.ExecuteSynchronously);
     }
 
     /// <summary>Makes every part; touches nothing shared, so it runs on any thread.</summary>

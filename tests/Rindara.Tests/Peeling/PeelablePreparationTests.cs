@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
 using Rindara.Engine.Storage;
 using Rindara.Game.Core;
 using Rindara.Game.Peeling;
@@ -62,6 +63,37 @@ public class PeelablePreparationTests
         World.Tick(1f / 60f); // level start
         Assert.Same(parts.peelCopy, peeler.mesh);
         Assert.Same(parts.peelCopy, peelable.meshFilter.mesh);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)] // made ahead and dropped before it woke
+    [InlineData(true, true)]   // parts lent by whoever offered them stay theirs
+    public void A_placed_object_releases_its_collision_mesh_when_it_ends_unless_the_parts_were_lent(bool woken, bool lent)
+    {
+        var recipe = Small;
+        PeelablePreparation.Parts? lentParts = null;
+        if (lent)
+        {
+            lentParts = PeelablePreparation.Make(recipe);
+            PeelablePreparation.Offer(recipe, lentParts);
+        }
+        else
+        {
+            PeelablePreparation.Prepare(recipe);
+        }
+        var root = PeelableFactory.Create(recipe);
+        var peelable = root.GetComponent<PeelableController>()!;
+        if (woken) root.SetActive(true);
+        else peelable.EditorInit(); // as a level object made ahead is
+        var skin = peelable.meshCollider!.sharedMesh!;
+        Assert.True(peelable.meshCollider.Raycast(new Ray(new Vector3(0f, 0f, -5f), Vector3.UnitZ), out _, 100f));
+        if (lentParts != null) Assert.Same(lentParts.skin, skin);
+
+        SceneObject.DestroyImmediate(root);
+
+        Assert.Equal(!lent, skin.isReleased);
+        Assert.Equal(lent, skin.collisionTree != null);
     }
 
     [Fact]

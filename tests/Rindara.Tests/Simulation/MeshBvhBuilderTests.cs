@@ -34,6 +34,13 @@ public class MeshBvhBuilderTests
         return (vertices, triangles);
     }
 
+    /// <summary>A tree's nodes and slot order, copied out before the tree's memory is freed.</summary>
+    private static (MeshBvhNode[] nodes, int[] order) Build(Vector3[] vertices, int[] triangles)
+    {
+        using var tree = new MeshBvh(vertices, triangles);
+        return (tree.nodes.ToArray(), tree.slotTriangles.ToArray());
+    }
+
     [Theory]
     [InlineData(Layout.Sphere, 5000)]
     [InlineData(Layout.FlatGrid, 1200)]
@@ -44,8 +51,7 @@ public class MeshBvhBuilderTests
     public void Every_triangle_sits_in_exactly_one_small_leaf(Layout layout, int count)
     {
         var (vertices, triangles) = Triangles(layout, count);
-        var order = new int[count];
-        var nodes = MeshBvhBuilder.Build(vertices, triangles, count, order);
+        var (nodes, order) = Build(vertices, triangles);
 
         Assert.Equal(Enumerable.Range(0, count), order.Order());
         var covered = new int[count];
@@ -78,8 +84,7 @@ public class MeshBvhBuilderTests
     public void Every_box_is_the_box_of_its_triangles(Layout layout, int count)
     {
         var (vertices, triangles) = Triangles(layout, count);
-        var order = new int[count];
-        var nodes = MeshBvhBuilder.Build(vertices, triangles, count, order);
+        var (nodes, order) = Build(vertices, triangles);
 
         var min = new Vector3[nodes.Length];
         var max = new Vector3[nodes.Length];
@@ -112,15 +117,19 @@ public class MeshBvhBuilderTests
     public void Trees_built_on_several_threads_at_once_are_the_trees_built_one_by_one()
     {
         var meshes = Enumerable.Range(0, 8).Select(i => Triangles((Layout)(i % 4), 400 + 300 * i)).ToArray();
-        var alone = meshes.Select(m => MeshBvhBuilder.Build(m.vertices, m.triangles, m.triangles.Length / 3, new int[m.triangles.Length / 3])).ToArray();
+        var alone = meshes.Select(m => Build(m.vertices, m.triangles)).ToArray();
 
-        var together = new MeshBvhNode[meshes.Length][];
+        var together = new (MeshBvhNode[] nodes, int[] order)[meshes.Length];
         Parallel.For(0, meshes.Length * 4, new ParallelOptions { MaxDegreeOfParallelism = 4 }, k =>
         {
             var m = meshes[k % meshes.Length];
-            together[k % meshes.Length] = MeshBvhBuilder.Build(m.vertices, m.triangles, m.triangles.Length / 3, new int[m.triangles.Length / 3]);
+            together[k % meshes.Length] = Build(m.vertices, m.triangles);
         });
 
-        for (int i = 0; i < meshes.Length; i++) Assert.Equal(alone[i], together[i]);
+        for (int i = 0; i < meshes.Length; i++)
+        {
+            Assert.Equal(alone[i].nodes, together[i].nodes);
+            Assert.Equal(alone[i].order, together[i].order);
+        }
     }
 }

@@ -58,6 +58,7 @@ public sealed class HeadlessRunTests : ToolsFixture
         Assert.True(doc.RootElement.GetProperty("allocatedBytesPerFrameAll").GetInt64() > 0);
         Assert.Equal(0, doc.RootElement.GetProperty("levelSwitches").GetInt32());
         Assert.True(doc.RootElement.TryGetProperty("gen2Collections", out _));
+        Assert.True(doc.RootElement.GetProperty("collisionTreeBytes").GetInt64() > 0); // the object's tree, still in play
         Assert.True(doc.RootElement.GetProperty("startupToFirstFrameMs").GetDouble() > 0);
 
         // The run wrote its events on a worker, and every one of them before it returned.
