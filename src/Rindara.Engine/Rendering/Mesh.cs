@@ -72,16 +72,20 @@ public sealed class Mesh
 
     /// <summary>
     /// Shelves arrays for <paramref name="meshes"/> recycling meshes of this many vertices and
-    /// triangle indices ahead of time (while a level loads), so the first ones to reach that size take them.
+    /// triangle indices (either may be 0) ahead of time, so the first ones to reach that size take
+    /// them. Any thread may stock.
     /// </summary>
     public static void StockRecycledArrays(int vertices, int indices, int meshes)
     {
         for (int i = 0; i < meshes; i++)
         {
-            ArrayShelf<Vector3>.Put(new Vector3[vertices]);
-            ArrayShelf<Vector3>.Put(new Vector3[vertices]);
-            ArrayShelf<Vector2>.Put(new Vector2[vertices]);
-            ArrayShelf<int>.Put(new int[indices]);
+            if (vertices > 0)
+            {
+                ArrayShelf<Vector3>.Put(new Vector3[vertices]);
+                ArrayShelf<Vector3>.Put(new Vector3[vertices]);
+                ArrayShelf<Vector2>.Put(new Vector2[vertices]);
+            }
+            if (indices > 0) ArrayShelf<int>.Put(new int[indices]);
         }
     }
 

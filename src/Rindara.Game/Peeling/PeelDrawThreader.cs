@@ -22,6 +22,11 @@ namespace Rindara.Game.Peeling;
 public sealed class PeelDrawThreader : IDisposable
 {
     public const int MAX_LENGTH = 1000;
+    /// <summary>
+    /// How many fibers ahead of a strip the next array size is stocked. A strip gains at most one
+    /// fiber a frame and its workers stock within the rebuild, so the size is there before it is needed.
+    /// </summary>
+    public const int StockLead = 32;
 
     /// <summary>The workers of this run, kept by the program's state owner.</summary>
     public static PeelDrawThreader current => ProgramState.Of<PeelDrawThreader>();
@@ -32,12 +37,15 @@ public sealed class PeelDrawThreader : IDisposable
     /// <summary>Fibers copied for the rebuild in flight.</summary>
     public int Count { get; private set; }
 
-    private readonly List<Vector3> front_vertices = new(5000), front_normals = new(5000);
-    private readonly List<int> front_triangles = new(20000);
-    private readonly List<Vector2> front_uvs = new(5000);
-    private readonly List<Vector3> back_vertices = new(5000), back_normals = new(5000);
-    private readonly List<int> back_triangles = new(20000);
-    private readonly List<Vector2> back_uvs = new(5000);
+    // Sized for the rooms the strips of play reach (a strip of the longest length has 4,096 vertices;
+    // 4,096 triangles serve up to 659 fibers): a longer strip grows the index lists once, on its worker.
+    private const int ListVertices = 4096, ListIndices = 3 * 4096;
+    private readonly List<Vector3> front_vertices = new(ListVertices), front_normals = new(ListVertices);
+    private readonly List<int> front_triangles = new(ListIndices);
+    private readonly List<Vector2> front_uvs = new(ListVertices);
+    private readonly List<Vector3> back_vertices = new(ListVertices), back_normals = new(ListVertices);
+    private readonly List<int> back_triangles = new(ListIndices);
+    private readonly List<Vector2> back_uvs = new(ListVertices);
 
     private bool initialzied;
     private Worker? thread1, thread2;
@@ -49,7 +57,12 @@ public sealed class PeelDrawThreader : IDisposable
     private Mesh? _pendingFront, _pendingBack;
     private Action? _pendingCallback;
     private Routine? _waiting;
-    private int _stockedFibers;
+
+    // The level's fiber cut-off and the largest array sizes shelved so far. The main thread stocks
+    // when a level starts and the front worker while a strip grows, so both stock under the lock.
+    private readonly Lock _stocking = new();
+    private int _fiberLimit = MAX_LENGTH;
+    private int _stockedVertexRoom, _stockedTriangleRoom;
 
     /// <summary>True while a strip's rebuild is in flight; at most one runs at a time.</summary>
     public bool busy { get; private set; }
@@ -87,7 +100,7 @@ public sealed class PeelDrawThreader : IDisposable
         _pendingFront = fiberFrontMesh;
         _pendingBack = fiberBackMesh;
         _pendingCallback = callback;
-        thread1 ??= new Worker(this, "Peel front mesh", UpdateFrontMesh, () => Volatile.Write(ref completeFlag1, true));
+        thread1 ??= new Worker(this, "Peel front mesh", BuildFrontAndStockAhead, () => Volatile.Write(ref completeFlag1, true));
         thread2 ??= new Worker(this, "Peel back mesh", UpdateBackMesh, () => Volatile.Write(ref completeFlag2, true));
         thread1.Go();
         thread2.Go();
@@ -167,17 +180,44 @@ public sealed class PeelDrawThreader : IDisposable
     }
 
     /// <summary>
-    /// Before the first cut: shelves arrays for a front and a back mesh at every size a strip of up to
-    /// <paramref name="maxFibers"/> fibers passes through, so growing strips take them instead of allocating.
+    /// Before the first cut of a level whose strips are cut off at <paramref name="fiberLimit"/> fibers:
+    /// shelves arrays for a front and a back mesh at the first sizes a strip passes through. The rest
+    /// follow the longest strip: the front worker shelves each next size while a strip comes within
+    /// <see cref="StockLead"/> fibers of it, so growing strips take arrays instead of allocating on a
+    /// cutting frame, and no size is made before a strip nears it.
     /// </summary>
-    public void StockStripArrays(int maxFibers, int arcN)
+    public void StockStripArrays(int fiberLimit, int arcN)
     {
-        maxFibers = Math.Min(maxFibers, MAX_LENGTH);
-        if (maxFibers <= _stockedFibers) return;
-        _stockedFibers = maxFibers;
-        int vertices = Room(4 * maxFibers + 4 * arcN), triangles = Room(6 * maxFibers + 6 * arcN);
-        for (int room = Room(0); room <= Math.Max(vertices, triangles); room *= 2)
-            Mesh.StockRecycledArrays(room <= vertices ? Math.Min(room, Mesh.MaxVertices) : 0, room <= triangles ? 3 * room : 0, 2);
+        lock (_stocking) _fiberLimit = Math.Clamp(fiberLimit, 2, MAX_LENGTH);
+        StockFor(StockLead, arcN);
+    }
+
+    private void BuildFrontAndStockAhead()
+    {
+        UpdateFrontMesh();
+        StockFor(Count + StockLead, ARC_N);
+    }
+
+    /// <summary>Shelves the sizes a strip of up to this many fibers passes through that no earlier strip has needed.</summary>
+    private void StockFor(int fibers, int arcN)
+    {
+        lock (_stocking)
+        {
+            fibers = Math.Min(fibers, _fiberLimit);
+            int vertices = Math.Min(Room(PeelStripMesher.VertexCount(fibers, arcN)), Mesh.MaxVertices);
+            int triangles = Room(PeelStripMesher.TriangleCount(fibers, arcN));
+            if (vertices <= _stockedVertexRoom && triangles <= _stockedTriangleRoom) return;
+            // A strip starts with two fibers: smaller sizes are never asked for.
+            int firstVertices = Room(PeelStripMesher.VertexCount(2, arcN)), firstTriangles = Room(PeelStripMesher.TriangleCount(2, arcN));
+            for (int room = Math.Min(firstVertices, firstTriangles); room <= Math.Max(vertices, triangles); room *= 2)
+            {
+                bool newVertices = room >= firstVertices && room <= vertices && room > _stockedVertexRoom;
+                bool newTriangles = room >= firstTriangles && room <= triangles && room > _stockedTriangleRoom;
+                if (newVertices || newTriangles) Mesh.StockRecycledArrays(newVertices ? room : 0, newTriangles ? 3 * room : 0, 2);
+            }
+            _stockedVertexRoom = Math.Max(_stockedVertexRoom, vertices);
+            _stockedTriangleRoom = Math.Max(_stockedTriangleRoom, triangles);
+        }
     }
 
     /// <summary>The power of two at or above the count (at least 64).</summary>
