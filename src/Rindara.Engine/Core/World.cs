@@ -91,6 +91,11 @@ public static class World
         if (!b.isDestroyed) RefreshEnabled(b);
     }
 
+    // Showing or hiding a screen walks hundreds of components in one go, but seldom: too seldom for the
+    // runtime to optimise the walk before the first level switches, which show and hide the most. So the
+    // walk is compiled optimised from the start.
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void RefreshEnabled(Behaviour b)
     {
         if (!b.awoken)
@@ -112,6 +117,7 @@ public static class World
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void PropagateActive(SceneObject root, bool active)
     {
         var components = ListPool<Component>.Rent(root.components);

@@ -3,8 +3,9 @@ namespace Rindara.Engine.Rendering;
 /// <summary>
 /// Arrays handed back by released meshes that opted in (<see cref="Mesh.recyclesArrays"/>) and by
 /// textures whose pixels went to the renderer (<see cref="Texture2D.isReadable"/>), kept by length so
-/// a later mesh or texture of the same size takes one instead of allocating. A few per length at most,
-/// so the shelf stays small. Textures are painted on workers, so the shelf takes any thread.
+/// a later mesh or texture of the same size takes one instead of allocating (a texture also takes a
+/// somewhat longer one). A few per length at most, so the shelf stays small. Textures are painted on
+/// workers, so the shelf takes any thread.
 /// </summary>
 internal static class ArrayShelf<T>
 {
@@ -24,10 +25,25 @@ internal static class ArrayShelf<T>
     /// <summary>A shelved array of exactly this length (holding what it held), or a new one.</summary>
     public static T[] Take(int length) => TryTake(length, out var array) ? array : new T[length];
 
-    /// <summary>A shelved array of exactly this length, emptied, or a new one.</summary>
-    public static T[] TakeEmpty(int length)
+    /// <summary>
+    /// A shelved array of this length, else the shortest one at most twice as long, emptied (only its
+    /// first <paramref name="length"/> items are meant to be used); or a new one of exactly this length.
+    /// </summary>
+    public static T[] TakeEmptyAtLeast(int length)
     {
-        if (!TryTake(length, out var array)) return new T[length];
+        T[]? array = null;
+        lock (Shelves)
+        {
+            if (!Shelves.TryGetValue(length, out var shelf) || shelf.Count == 0)
+            {
+                shelf = null;
+                foreach (var (shelved, candidate) in Shelves)
+                    if (candidate.Count > 0 && shelved > length && shelved - length <= length && (shelf == null || shelved < shelf.Peek().Length))
+                        shelf = candidate;
+            }
+            if (shelf != null) array = shelf.Pop();
+        }
+        if (array == null) return new T[length];
         Array.Clear(array);
         return array;
     }

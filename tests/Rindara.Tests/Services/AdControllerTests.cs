@@ -1,4 +1,5 @@
 using Quorvel.Ad;
+using Rindara.Engine.Core;
 using Rindara.Engine.Services.Ads;
 using Rindara.Engine.Storage;
 
@@ -38,6 +39,31 @@ public class AdControllerTests : AdsFixture
         Assert.True(AdService.PressClose());
         Seconds(1f);
         Assert.Equal([true], answers);
+    }
+
+    [Theory]
+    [InlineData("Advert")]
+    [InlineData("Cross Promotion")]
+    public void A_closed_advert_or_hidden_promotion_is_hidden_at_once_and_taken_apart_a_second_later(string shown)
+    {
+        StartAds();
+        Seconds(0.5f);
+        if (shown == "Advert") AdController.ShowInterstitialAd(_ => { });
+        else AdService.ShowMRec(27.5f, 64f, 45f, 45f, 0f);
+        Frames(2);
+        var screen = World.objects.Single(o => o.name == shown && !o.isDestroyed);
+        Assert.True(screen.activeInHierarchy);
+
+        if (shown == "Advert")
+        {
+            Seconds(0.6f);
+            Assert.True(AdService.PressClose());
+        }
+        else AdService.HideMRec();
+        Assert.False(screen.activeInHierarchy); // gone from the screen in the frame it closes
+        Assert.False(screen.isDestroyed);
+        Seconds(1.1f);
+        Assert.True(screen.isDestroyed);
     }
 
     [Fact]

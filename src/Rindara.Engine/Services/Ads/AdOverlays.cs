@@ -37,7 +37,7 @@ internal sealed class AdOverlays
 
     public string? fullScreenKind { get; private set; }
 
-    /// <summary>How long a closed advert's screen stays (hidden) before it is destroyed.</summary>
+    /// <summary>How long a closed advert's screen or a hidden promotion stays (hidden) before it is destroyed.</summary>
     private const float ClosedKeptSeconds = 1f;
 
     public AdOverlays(Behaviour owner) => _owner = owner;
@@ -165,13 +165,7 @@ internal sealed class AdOverlays
 
     private void CloseFullScreen(bool notify)
     {
-        if (_fullScreen != null)
-        {
-            // Hidden at once and taken apart a moment later: an advert often closes in the frame the next level starts.
-            var closed = _fullScreen;
-            closed.SetActive(false);
-            ((AdServiceRunner)_owner).After(ClosedKeptSeconds, () => SceneObject.Destroy(closed));
-        }
+        if (_fullScreen != null) HideAndDestroyLater(_fullScreen);
         _fullScreen = null;
         _countdown = _note = null;
         _close = null;
@@ -245,7 +239,17 @@ internal sealed class AdOverlays
 
     public void HideMRec()
     {
-        if (_mrec != null) SceneObject.DestroyImmediate(_mrec);
+        if (_mrec != null) HideAndDestroyLater(_mrec);
         _mrec = null;
+    }
+
+    /// <summary>
+    /// Hidden at once and taken apart a moment later: an advert often closes, and the promotion goes,
+    /// in the frame the next level starts, which has enough to do.
+    /// </summary>
+    private void HideAndDestroyLater(SceneObject shown)
+    {
+        shown.SetActive(false);
+        ((AdServiceRunner)_owner).After(ClosedKeptSeconds, () => SceneObject.Destroy(shown));
     }
 }

@@ -124,7 +124,6 @@ public sealed class LevelPrefabManager : Behaviour
     {
         if (shared.currentLevel == this) shared.currentLevel = null;
         SceneObject.Destroy(sceneObject);
-        Resources.UnloadUnused();
         onEnd?.Invoke();
     }
 
