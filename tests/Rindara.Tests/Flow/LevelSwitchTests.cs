@@ -1,7 +1,9 @@
 using Quorvel.DLC;
 using Rindara.Engine.Core;
 using Rindara.Engine.Storage;
+using Rindara.Game.Flow.Level;
 using Rindara.Game.Flow.Start;
+using Rindara.Game.Peeling;
 
 namespace Rindara.Tests.Flow;
 
@@ -31,6 +33,26 @@ public sealed class LevelSwitchTests
         Assert.Same(template, MainGameManager.lastLoadedLevelResource);
         Assert.Same(staged, GameRun.level.GetComponentInChildren<LevelObjectSpawner>());
         Assert.True(staged!.sceneObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void An_unloaded_level_leaves_the_screen_at_once_and_is_taken_apart_a_moment_later()
+    {
+        var run = new GameRun();
+        run.Win();
+        var first = GameRun.level;
+        var peelable = PeelableController.instance!;
+
+        first.OnNext();
+
+        Assert.False(peelable.sceneObject.activeInHierarchy); // not drawn in the frame the next level starts
+        Assert.False(first.sceneObject.isDestroyed);
+        Assert.NotSame(first, GameRun.level);
+        run.Seconds(LevelPrefabManager.UnloadedKeptSeconds - 0.1f);
+        Assert.False(first.sceneObject.isDestroyed);
+        run.Seconds(0.2f);
+        Assert.True(first.sceneObject.isDestroyed);
+        Assert.True(peelable.sceneObject.isDestroyed);
     }
 
     [Fact]
