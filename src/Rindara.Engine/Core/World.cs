@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Rindara.Engine.Archives;
 using Rindara.Engine.Platform;
+using Rindara.Engine.Rendering;
 using Rindara.Engine.Services;
 using Rindara.Engine.Simulation;
 using Rindara.Engine.Storage;
@@ -62,6 +63,7 @@ public static class World
         AssetDecoders.Reset();
         ServiceStandIns.Reset();
         PhysicsWorld.Reset();
+        ArrayShelves.Reset();
         UiEvents.Reset();
         Canvas.widestAspect = 0f;
         Canvas.landscapeHeight = 0f;

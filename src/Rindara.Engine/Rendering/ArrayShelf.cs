@@ -12,6 +12,13 @@ internal static class ArrayShelf<T>
     private const int PerLength = 8;
     private static readonly Dictionary<int, Stack<T[]>> Shelves = new();
 
+    static ArrayShelf() => ArrayShelves.Register(Clear);
+
+    private static void Clear()
+    {
+        lock (Shelves) Shelves.Clear();
+    }
+
     public static void Put(T[] array)
     {
         if (array.Length == 0) return;
@@ -20,6 +27,15 @@ internal static class ArrayShelf<T>
             if (!Shelves.TryGetValue(array.Length, out var shelf)) Shelves[array.Length] = shelf = new Stack<T[]>(PerLength);
             if (shelf.Count < PerLength) shelf.Push(array);
         }
+    }
+
+    /// <summary>Shelves new arrays of this length until the shelf holds <paramref name="count"/> of them (at most a few).</summary>
+    public static void FillTo(int length, int count)
+    {
+        if (length == 0) return;
+        int missing;
+        lock (Shelves) missing = Math.Min(count, PerLength) - (Shelves.TryGetValue(length, out var shelf) ? shelf.Count : 0);
+        for (int i = 0; i < missing; i++) Put(new T[length]);
     }
 
     /// <summary>A shelved array of exactly this length (holding what it held), or a new one.</summary>

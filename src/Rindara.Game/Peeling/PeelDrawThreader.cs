@@ -58,11 +58,12 @@ public sealed class PeelDrawThreader : IDisposable
     private Action? _pendingCallback;
     private Routine? _waiting;
 
-    // The level's fiber cut-off and the largest array sizes shelved so far. The main thread stocks
-    // when a level starts and the front worker while a strip grows, so both stock under the lock.
+    // The level's fiber cut-off. The main thread stocks when a level starts and the front worker
+    // while a strip grows, so both stock under the lock.
     private readonly Lock _stocking = new();
     private int _fiberLimit = MAX_LENGTH;
-    private int _stockedVertexRoom, _stockedTriangleRoom;
+    // The array sizes the meshes of the rebuild in flight hold (0 for a new strip's).
+    private int _heldVertices, _heldTriangles;
 
     /// <summary>True while a strip's rebuild is in flight; at most one runs at a time.</summary>
     public bool busy { get; private set; }
@@ -100,6 +101,8 @@ public sealed class PeelDrawThreader : IDisposable
         _pendingFront = fiberFrontMesh;
         _pendingBack = fiberBackMesh;
         _pendingCallback = callback;
+        _heldVertices = fiberFrontMesh.vertexCount;
+        _heldTriangles = fiberFrontMesh.triangles.Length / 3;
         thread1 ??= new Worker(this, "Peel front mesh", BuildFrontAndStockAhead, () => Volatile.Write(ref completeFlag1, true));
         thread2 ??= new Worker(this, "Peel back mesh", UpdateBackMesh, () => Volatile.Write(ref completeFlag2, true));
         thread1.Go();
@@ -182,41 +185,43 @@ public sealed class PeelDrawThreader : IDisposable
     /// <summary>
     /// Before the first cut of a level whose strips are cut off at <paramref name="fiberLimit"/> fibers:
     /// shelves arrays for a front and a back mesh at the first sizes a strip passes through. The rest
-    /// follow the longest strip: the front worker shelves each next size while a strip comes within
-    /// <see cref="StockLead"/> fibers of it, so growing strips take arrays instead of allocating on a
-    /// cutting frame, and no size is made before a strip nears it.
+    /// follow the strips: the front worker shelves each next size while a strip comes within
+    /// <see cref="StockLead"/> fibers of it (unless the shelf holds it already, from a strip thrown
+    /// away), so growing strips take arrays instead of allocating on a cutting frame, and no size is
+    /// made before a strip nears it.
     /// </summary>
     public void StockStripArrays(int fiberLimit, int arcN)
     {
         lock (_stocking) _fiberLimit = Math.Clamp(fiberLimit, 2, MAX_LENGTH);
-        StockFor(StockLead, arcN);
+        StockAhead(0, 0, StockLead, arcN);
     }
 
     private void BuildFrontAndStockAhead()
     {
         UpdateFrontMesh();
-        StockFor(Count + StockLead, ARC_N);
+        StockAhead(_heldVertices, _heldTriangles, Count + StockLead, ARC_N);
     }
 
-    /// <summary>Shelves the sizes a strip of up to this many fibers passes through that no earlier strip has needed.</summary>
-    private void StockFor(int fibers, int arcN)
+    /// <summary>
+    /// Shelves arrays for the sizes above those a strip's meshes hold (0: none yet) that it passes
+    /// through on its way to <paramref name="aheadFibers"/> fibers.
+    /// </summary>
+    private void StockAhead(int heldVertices, int heldTriangles, int aheadFibers, int arcN)
     {
         lock (_stocking)
         {
-            fibers = Math.Min(fibers, _fiberLimit);
-            int vertices = Math.Min(Room(PeelStripMesher.VertexCount(fibers, arcN)), Mesh.MaxVertices);
-            int triangles = Room(PeelStripMesher.TriangleCount(fibers, arcN));
-            if (vertices <= _stockedVertexRoom && triangles <= _stockedTriangleRoom) return;
+            aheadFibers = Math.Min(aheadFibers, _fiberLimit);
+            int vertices = Math.Min(Room(PeelStripMesher.VertexCount(aheadFibers, arcN)), Mesh.MaxVertices);
+            int triangles = Room(PeelStripMesher.TriangleCount(aheadFibers, arcN));
             // A strip starts with two fibers: smaller sizes are never asked for.
-            int firstVertices = Room(PeelStripMesher.VertexCount(2, arcN)), firstTriangles = Room(PeelStripMesher.TriangleCount(2, arcN));
-            for (int room = Math.Min(firstVertices, firstTriangles); room <= Math.Max(vertices, triangles); room *= 2)
+            heldVertices = Math.Max(heldVertices, Room(PeelStripMesher.VertexCount(2, arcN)) / 2);
+            heldTriangles = Math.Max(heldTriangles, Room(PeelStripMesher.TriangleCount(2, arcN)) / 2);
+            for (int room = Room(Math.Min(heldVertices, heldTriangles) + 1); room <= Math.Max(vertices, triangles); room *= 2)
             {
-                bool newVertices = room >= firstVertices && room <= vertices && room > _stockedVertexRoom;
-                bool newTriangles = room >= firstTriangles && room <= triangles && room > _stockedTriangleRoom;
+                bool newVertices = room > heldVertices && room <= vertices;
+                bool newTriangles = room > heldTriangles && room <= triangles;
                 if (newVertices || newTriangles) Mesh.StockRecycledArrays(newVertices ? room : 0, newTriangles ? 3 * room : 0, 2);
             }
-            _stockedVertexRoom = Math.Max(_stockedVertexRoom, vertices);
-            _stockedTriangleRoom = Math.Max(_stockedTriangleRoom, triangles);
         }
     }
 

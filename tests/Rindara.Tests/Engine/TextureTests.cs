@@ -48,4 +48,17 @@ public class TextureTests
         Assert.Equal(width * height, next.pixels.Length);
         Assert.All(next.pixels.ToArray(), p => Assert.Equal(default, p));
     }
+
+    [Fact]
+    public void A_new_run_starts_without_the_pixels_given_up_in_the_last()
+    {
+        var painted = new Texture2D(37, 23, "painted") { isReadable = false };
+        ref var givenUp = ref painted.pixels[0];
+        painted.Uploaded();
+
+        ProgramState.Reset();
+        var next = new Texture2D(37, 23, "next");
+
+        Assert.False(Unsafe.AreSame(ref givenUp, ref next.pixels[0]));
+    }
 }

@@ -139,20 +139,21 @@ public class MeshWorkerTests
         Assert.Equal(4 * 10 + 4 * 24, back.drawnVertexCount);
     }
 
-    [Fact]
-    public void A_strip_growing_through_its_sizes_is_handed_over_without_the_main_thread_allocating()
+    /// <summary>
+    /// Grows a strip on new recycling meshes from two fibers to <paramref name="fibers"/>, a few fibers a
+    /// rebuild (well within what a strip gains between rebuilds in play); returns the bytes the main
+    /// thread allocated after the first rebuild, which starts the waiting routine.
+    /// </summary>
+    private static long GrowStrip(Behaviour owner, int fibers, out Mesh front)
     {
-        var owner = new SceneObject("peeler").AddComponent<Owner>();
-        var front = new Mesh { recyclesArrays = true };
+        front = new Mesh { recyclesArrays = true };
         var back = new Mesh { recyclesArrays = true };
         int calls = 0, expected = 0;
         Action handedOver = () => calls++;
         Func<bool> done = () => calls == expected; // made once: the test's own lambdas allocate nothing in the loop
         var workers = PeelDrawThreader.current;
-        workers.StockStripArrays(PeelDrawThreader.MAX_LENGTH, 24); // as a level starts
-        // A few fibers a rebuild, well within what a strip gains between rebuilds in play, past five sizes.
-        var all = Fibers(402);
-        var strips = Enumerable.Range(0, 101).Select(i => all.GetRange(0, 2 + 4 * i)).ToList();
+        var all = Fibers(fibers);
+        var strips = Enumerable.Range(0, (fibers - 2) / 4 + 1).Select(i => all.GetRange(0, 2 + 4 * i)).ToList();
 
         long allocated = 0;
         bool logging = Log.enabled;
@@ -166,13 +167,37 @@ public class MeshWorkerTests
                 workers.StartWork(owner, front, back, handedOver);
                 expected = calls + 1;
                 TickUntil(done);
-                if (strip.Count > 2) allocated += GC.GetAllocatedBytesForCurrentThread() - before; // the first starts the waiting routine
+                if (strip.Count > 2) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             }
         }
         finally { Log.enabled = logging; }
         Assert.Equal(strips.Count, calls);
+        return allocated;
+    }
+
+    [Fact]
+    public void A_strip_growing_through_its_sizes_is_handed_over_without_the_main_thread_allocating()
+    {
+        var owner = new SceneObject("peeler").AddComponent<Owner>();
+        PeelDrawThreader.current.StockStripArrays(PeelDrawThreader.MAX_LENGTH, 24); // as a level starts
+
+        long allocated = GrowStrip(owner, 402, out var front);
+
         Assert.Equal(4 * 402 + 4 * 24, front.drawnVertexCount);
-        Assert.Equal(4096, front.triangles.Length / 3);
+        Assert.Equal(4096, front.triangles.Length / 3); // past five sizes
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_strip_growing_while_a_long_one_still_holds_its_arrays_takes_arrays_stocked_for_it()
+    {
+        var owner = new SceneObject("peeler").AddComponent<Owner>();
+        PeelDrawThreader.current.StockStripArrays(PeelDrawThreader.MAX_LENGTH, 24);
+        GrowStrip(owner, 302, out var first); // thrown into the trash, it keeps its meshes a while
+
+        long allocated = GrowStrip(owner, 302, out var second);
+
+        Assert.Equal(first.vertexCount, second.vertexCount);
         Assert.Equal(0, allocated);
     }
 
@@ -187,7 +212,7 @@ public class MeshWorkerTests
         PeelDrawThreader.current.StockStripArrays(PeelDrawThreader.MAX_LENGTH, 24);
         long stocked = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.InRange(stocked, 1, longestStrip / 4);
+        Assert.InRange(stocked, 0, longestStrip / 4); // none when strips thrown away left the first sizes shelved
     }
 
     [Fact]

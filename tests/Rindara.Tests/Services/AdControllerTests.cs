@@ -1,7 +1,9 @@
 using Quorvel.Ad;
 using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
 using Rindara.Engine.Services.Ads;
 using Rindara.Engine.Storage;
+using Rindara.Engine.UI;
 
 namespace Rindara.Tests.Services;
 
@@ -205,6 +207,23 @@ public class AdControllerTests : AdsFixture
         Assert.True(AdService.isBannerShowing);
         AdController.HideBanner();
         Assert.False(AdService.isBannerShowing);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 64)]    // 55 pixels across
+    [InlineData(1080, 1920, 128)] // 110
+    [InlineData(2160, 3840, 128)] // 220, more than it is ever painted at
+    public void The_banner_icon_is_painted_at_about_the_pixels_it_covers(int width, int height, int painted)
+    {
+        Screen.SetSize(width, height);
+        try
+        {
+            StartAds();
+            Seconds(0.5f);
+            AdController.ShowBanner();
+            Assert.Equal(painted, SceneObject.Find("Icon")!.GetComponent<Image>()!.sprite!.texture.width);
+        }
+        finally { Screen.SetSize(540, 960); }
     }
 
     [Fact]

@@ -92,6 +92,13 @@ internal sealed class AdOverlays
         return (width, (int)MathF.Round(width / ArtAspect));
     }
 
+    // The banner's icon: its side in canvas units and its most pixels.
+    private const float IconUnits = 110f;
+    private const int MostIconPixels = 128;
+
+    /// <summary>The banner's icon is painted, as the full-screen picture, at about the pixels it covers (in steps of 32).</summary>
+    private int IconPixels() => Math.Clamp((int)MathF.Ceiling(IconUnits * Canvas.scaleFactor / 32f) * 32, 64, MostIconPixels);
+
     private void BuildFullScreen(int gameIndex)
     {
         var game = HouseGames[gameIndex];
@@ -188,8 +195,9 @@ internal sealed class AdOverlays
         _bannerBack.rectTransform.sizeDelta = new Vector2(0f, 150f);
         UiFactory.AddShadow(_bannerBack, 0.2f, 16f, bottom ? -4f : 4f);
         var game = HouseGames[AdPictures.Kitchen];
-        var icon = UiFactory.CreatePicture("Icon", _bannerBack, _pictures.For(AdPictures.Kitchen, 128, 128));
-        icon.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(110, 110), new Vector2(0f, 0.5f));
+        int iconPixels = IconPixels();
+        var icon = UiFactory.CreatePicture("Icon", _bannerBack, _pictures.For(AdPictures.Kitchen, iconPixels, iconPixels));
+        icon.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(IconUnits, IconUnits), new Vector2(0f, 0.5f));
         var text = UiFactory.CreateLabel("Text", _bannerBack, $"{game.title}：{game.line}", 40f, UiFactory.TextDark, TextAnchor.MiddleLeft);
         text.rectTransform.Stretch(new RectOffset(180, 220, 10, 10));
         var tag = UiFactory.CreateLabel("Tag", _bannerBack, "广告", 30f, new Color(0.5f, 0.5f, 0.55f), TextAnchor.MiddleRight);
