@@ -29,7 +29,7 @@ public class CuttingChainBench
     private MeshPeeler _peeler = null!;
     private MeshCollider _collider = null!;
     private int _mask, _frame;
-    private VertexGrid _grid = VertexGrid.empty, _everyVertex = VertexGrid.empty;
+    private List<VertexGroup> _grid = new(), _everyVertex = new();
 
     [GlobalSetup]
     public void Setup()
@@ -48,7 +48,10 @@ public class CuttingChainBench
         _mask = peelable.editableLayerMask;
         _grid = _peeler.viGroup;
         // One group holding every vertex, kept under the tool: the walk tests each vertex every frame.
-        _everyVertex = new VertexGrid(new VertexGroup[1], [.. Enumerable.Range(0, _peeler.vertices.Length)]);
+        var all = new VertexGroup(0, 0, 0, 1f);
+        for (int i = 0; i < _peeler.vertices.Length; i++) all.Add(i);
+        all.Consolidate();
+        _everyVertex = [all];
     }
 
     private Ray NextRay()
@@ -93,8 +96,7 @@ public class CuttingChainBench
             _peeler.Eject("Ray cast missed", true);
             return false;
         }
-        var underTool = _collider.transform.InverseTransformPoint(hit.point + hit.normal * _peeler.extrusion);
-        _everyVertex.groups[0] = new VertexGroup(underTool, 0, _everyVertex.vertexIndices.Length);
+        _everyVertex[0].groupPostion = _collider.transform.InverseTransformPoint(hit.point + hit.normal * _peeler.extrusion);
         _peeler.viGroup = _everyVertex;
         _peeler.OnKnifeUpdate(hit, VertexOpMode.SPHERE, ray);
         _peeler.viGroup = _grid;

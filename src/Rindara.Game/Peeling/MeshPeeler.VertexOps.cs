@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Rindara.Engine.Platform;
 
 namespace Rindara.Game.Peeling;
 
@@ -21,11 +23,21 @@ public sealed partial class MeshPeeler
     public void VertexOperation_Sphere_Thin(Vector3 point)
     {
         SetCutDistanceReach();
-        var grid = viGroup;
-        foreach (ref readonly var group in grid.groups.AsSpan())
+        foreach (var group in CollectionsMarshal.AsSpan(viGroup))
         {
+            if (group == null)
+            {
+                Log.Error("<color='red'>vg is null</color>");
+                continue;
+            }
             if (Vector3.DistanceSquared(group.groupPostion, point) >= _edgeRG || !CellReaches(group.groupPostion, point, _edgeR2)) continue;
-            foreach (int i in grid.VerticesOf(group))
+            var indices = group.vertexIndices;
+            if (indices == null)
+            {
+                Log.Error("<color='red'>vindices is invalid</color>");
+                continue;
+            }
+            foreach (int i in indices)
             {
                 float d = Vector3.DistanceSquared(vertices[i], point);
                 if (d < currentR2) PeelThin(i, d);
@@ -37,11 +49,10 @@ public sealed partial class MeshPeeler
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void VertexOperation_Sphere_Thick(Vector3 point)
     {
-        var grid = viGroup;
-        foreach (ref readonly var group in grid.groups.AsSpan())
+        foreach (var group in CollectionsMarshal.AsSpan(viGroup))
         {
-            if (Vector3.DistanceSquared(group.groupPostion, point) >= currentRG) continue;
-            foreach (int i in grid.VerticesOf(group))
+            if (group?.vertexIndices == null || Vector3.DistanceSquared(group.groupPostion, point) >= currentRG) continue;
+            foreach (int i in group.vertexIndices)
                 if (Vector3.DistanceSquared(vertices[i], point) < currentR2) PeelThick(i);
         }
     }
@@ -52,11 +63,10 @@ public sealed partial class MeshPeeler
     public void VertexOperation_Tunnel_Thin(Vector3 origin, Vector3 direction)
     {
         SetCutDistanceReach();
-        var grid = viGroup;
-        foreach (ref readonly var group in grid.groups.AsSpan())
+        foreach (var group in CollectionsMarshal.AsSpan(viGroup))
         {
-            if (LineDistanceSquared(direction, group.groupPostion - origin) >= _edgeRG) continue;
-            foreach (int i in grid.VerticesOf(group))
+            if (group?.vertexIndices == null || LineDistanceSquared(direction, group.groupPostion - origin) >= _edgeRG) continue;
+            foreach (int i in group.vertexIndices)
             {
                 float d = LineDistanceSquared(direction, vertices[i] - origin);
                 if (d < currentR2) PeelThin(i, d);
@@ -68,11 +78,10 @@ public sealed partial class MeshPeeler
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void VertexOperation_Tunnel_Thick(Vector3 origin, Vector3 direction)
     {
-        var grid = viGroup;
-        foreach (ref readonly var group in grid.groups.AsSpan())
+        foreach (var group in CollectionsMarshal.AsSpan(viGroup))
         {
-            if (LineDistanceSquared(direction, group.groupPostion - origin) >= currentRG) continue;
-            foreach (int i in grid.VerticesOf(group))
+            if (group?.vertexIndices == null || LineDistanceSquared(direction, group.groupPostion - origin) >= currentRG) continue;
+            foreach (int i in group.vertexIndices)
                 if (LineDistanceSquared(direction, vertices[i] - origin) < currentR2) PeelThick(i);
         }
     }

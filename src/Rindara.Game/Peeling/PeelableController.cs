@@ -50,8 +50,8 @@ public sealed class PeelableController : Behaviour
     public MeshFilter? loadColliderFrom;
     public const float DefaultGridUnit = 0.15f;
     public float gridDivisionUnit = DefaultGridUnit;
-    /// <summary>The skin's vertices in grid cells of <see cref="gridDivisionUnit"/>, for the peeler's search.</summary>
-    public VertexGrid vertexGrid { get; private set; } = VertexGrid.empty;
+    public List<VertexGroup> vertexGroupList = new();
+    /// <summary>The full grid, only while the vertex grid is being built.</summary>
 
     // A copy of the skin mesh made ahead (with the object's other heavy parts) for the peeler to edit.
     private (Mesh source, Mesh copy)? _peelCopy;
@@ -93,8 +93,8 @@ public sealed class PeelableController : Behaviour
         ProgramState.Claim(this);
         shared.unitLength = gridDivisionUnit;
         // Levels are made by code, not by an authoring tool, so the object is prepared as it loads.
-        if (vertexGrid.count == 0) EditorInit();
-        if (vertexGrid.count == 0)
+        if (vertexGroupList.Count == 0) EditorInit();
+        if (vertexGroupList.Count == 0)
         {
             Log.Error("PeelableControllerNotInitialized");
             enabled = false;
@@ -180,19 +180,19 @@ public sealed class PeelableController : Behaviour
         _groups = null;
         if (verts == null || verts.Length == 0)
         {
-            vertexGrid = VertexGrid.empty;
+            vertexGroupList = new List<VertexGroup>();
             return 0;
         }
         // Groups made ahead for these very vertices at this cell size are taken as they are.
-        vertexGrid = offered is { } o && o.vertices == verts && o.cell == gridDivisionUnit ? o.grid : GroupVertices(verts, gridDivisionUnit);
-        Log.Info($"List Size = {vertexGrid.count}");
+        vertexGroupList = offered is { } o && o.vertices == verts && o.cell == gridDivisionUnit ? o.groups : GroupVertices(verts, gridDivisionUnit);
+        Log.Info($"List Size = {vertexGroupList.Count}");
         return verts.Length;
     }
 
     // Vertex groups made ahead with the object's other heavy parts.
-    private (Vector3[] vertices, float cell, VertexGrid grid)? _groups;
+    private (Vector3[] vertices, float cell, List<VertexGroup> groups)? _groups;
 
-    public void OfferVertexGroups(Vector3[] vertices, float cell, VertexGrid grid) => _groups = (vertices, cell, grid);
+    public void OfferVertexGroups(Vector3[] vertices, float cell, List<VertexGroup> groups) => _groups = (vertices, cell, groups);
 
     // Each skin vertex's nearest gravity point, worked out ahead for the points in the object's own space.
     private (Vector3[] points, int[] indices)? _gravityIndices;
@@ -216,10 +216,10 @@ public sealed class PeelableController : Behaviour
     /// <summary>
     /// The non-empty grid cells of size <paramref name="g"/> with the vertices in each, in grid order
     /// (x outermost, then y, then z) and each cell's vertices in mesh order; touches nothing shared.
-    /// The cells are counted first, so the cells and the vertex list are made at their exact sizes;
-    /// besides them only the grid of counts is made.
+    /// The cells are counted first, so only the non-empty ones are made, each with its exact array;
+    /// besides them only the grid of counts and a count per cell filled are made.
     /// </summary>
-    public static VertexGrid GroupVertices(Vector3[] verts, float g)
+    public static List<VertexGroup> GroupVertices(Vector3[] verts, float g)
     {
         int minX = 0, minY = 0, minZ = 0, maxX = 0, maxY = 0, maxZ = 0;
         foreach (var v in verts)
@@ -229,7 +229,7 @@ public sealed class PeelableController : Behaviour
             minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
             minZ = Math.Min(minZ, z); maxZ = Math.Max(maxZ, z);
         }
-        // The grid holds each cell's vertex count, then where the cell's next vertex goes in the list.
+        // The grid holds each cell's vertex count, then the index of the cell's group.
         var grid = new TriList<int>(minX, maxX, minY, maxY, minZ, maxZ);
         int ny = grid.Y_Length, nz = grid.Z_Length;
         int Cell(Vector3 v) => ((MathR.RoundToInt(v.X / g) - minX) * ny + (MathR.RoundToInt(v.Y / g) - minY)) * nz + (MathR.RoundToInt(v.Z / g) - minZ);
@@ -237,20 +237,20 @@ public sealed class PeelableController : Behaviour
         foreach (var v in verts)
             if (grid[Cell(v)]++ == 0) used++;
 
-        var groups = new VertexGroup[used];
-        int made = 0, first = 0;
+        var groups = new List<VertexGroup>(used);
         for (int n = 0; n < grid.length; n++)
         {
-            int count = grid[n];
-            if (count == 0) continue;
-            int x = n / (ny * nz) + minX, y = n / nz % ny + minY, z = n % nz + minZ;
-            groups[made++] = new VertexGroup(new Vector3(x * g, y * g, z * g), first, count);
-            grid[n] = first;
-            first += count;
+            if (grid[n] == 0) continue;
+            groups.Add(new VertexGroup(n / (ny * nz) + minX, n / nz % ny + minY, n % nz + minZ, g, new int[grid[n]]));
+            grid[n] = groups.Count - 1;
         }
-        var indices = new int[verts.Length];
-        for (int i = 0; i < verts.Length; i++) indices[grid[Cell(verts[i])]++] = i;
-        return new VertexGrid(groups, indices);
+        var filled = new int[used];
+        for (int i = 0; i < verts.Length; i++)
+        {
+            int group = grid[Cell(verts[i])];
+            groups[group].vertexIndices[filled[group]++] = i;
+        }
+        return groups;
     }
 
     private int SkinVertexCount() => meshFilter?.mesh?.vertexCount ?? 0;
