@@ -66,7 +66,7 @@ public class LevelSwitchBench
     }
 
     [Benchmark]
-    public int SkinPaint() => PeelableFactory.SkinTexture(_recipe).width;
+    public int SkinPaint() => PeelableFactory.PaintSkin(_recipe).width;
 
     [Benchmark]
     public int SkinMesh() => PeelableMeshGenerator.Build(_recipe).vertexCount;

@@ -42,6 +42,7 @@ internal sealed class LabelPicture : IDisposable
         if (!same)
         {
             runs.Clear();
+            runs.EnsureCapacity(planned.Count);
             foreach (var run in planned) runs.Add(run with { px = run.px - at });
             (width, height, painted) = (w, h, false);
             return false;

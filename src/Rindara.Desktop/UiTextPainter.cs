@@ -22,6 +22,12 @@ internal static class UiTextPainter
         float blockTop = local.height - free * label.alignment.FromTop(); // from the rectangle's bottom, unscaled
         var shadow = label.GetComponent<Shadow>();
         var outline = label.GetComponent<Outline>();
+        bool outlined = outline != null && outline.width > 0f;
+        int steps = outlined && outline!.width * scale * k <= 2.5f ? 8 : 16; // thick outlines need more copies to stay round
+        // The list is the label's own from frame to frame: it grows once, straight to the passes it needs.
+        int spans = 0;
+        foreach (var line in block.lines) spans += line.spans.Count;
+        runs.EnsureCapacity(spans * (1 + (shadow != null ? 1 : 0) + (outlined ? steps : 0)));
         foreach (var line in block.lines)
         {
             float lineLeft = (local.width - line.width) * label.alignment.Horizontal();
@@ -41,11 +47,10 @@ internal static class UiTextPainter
                     runs.Add(new GlyphRun(span.source, span.start, span.length, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), size, width, color, bold));
                 if (shadow != null)
                     Add(px + new Vector2(shadow.offset.X, -shadow.offset.Y) * scale * k, shadow.color * new Rindara.Engine.Mathx.Color(1, 1, 1, item.alpha));
-                if (outline != null && outline.width > 0f)
+                if (outlined)
                 {
-                    float w = outline.width * scale * k;
+                    float w = outline!.width * scale * k;
                     var oc = outline.color * new Rindara.Engine.Mathx.Color(1, 1, 1, item.alpha);
-                    int steps = w <= 2.5f ? 8 : 16; // thick outlines need more copies to stay round
                     for (int i = 0; i < steps; i++)
                     {
                         float a = i * MathF.PI * 2f / steps;

@@ -27,6 +27,9 @@ public sealed class AudioClip
 
     public float[] samples => _samples.Value;
 
+    /// <summary>True once the samples exist (reading <see cref="samples"/> makes them).</summary>
+    public bool samplesMade => _samples.IsValueCreated;
+
     /// <summary>Makes the samples of a clip made on first use on a worker now, so its first play does not hold up a frame.</summary>
     public void MakeSamplesAhead()
     {

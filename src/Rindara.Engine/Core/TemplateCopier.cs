@@ -14,12 +14,14 @@ namespace Rindara.Engine.Core;
 internal static class TemplateCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> SerializableFieldCache = new();
     private static readonly MethodInfo MemberwiseCloneMethod =
         typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
     public static SceneObject Copy(SceneObject original, Transform? parent, Vector3 position, Quaternion rotation, bool worldPlacement)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        // Sized for the whole tree (each object, its transform and its components), so it never grows.
+        var map = new Dictionary<object, object>(Count(original), ReferenceEqualityComparer.Instance);
         var root = CreateShell(original, map);
         if (parent != null) root.transform.SetParent(parent, false);
         if (worldPlacement) root.transform.SetPositionAndRotation(position, rotation);
@@ -28,7 +30,8 @@ internal static class TemplateCopier
             root.transform.localPosition = position;
             root.transform.localRotation = rotation;
         }
-        foreach (var (from, to) in map.ToArray())
+        // Copying fields only reads the map.
+        foreach (var (from, to) in map)
             if (from is Component src && to is Component dst && src is not Transform)
                 CopyFields(src, dst, map);
         // Children get their own active flags first; the root's flag wakes the whole tree at once.
@@ -36,6 +39,13 @@ internal static class TemplateCopier
             if (from is SceneObject o && to is SceneObject c && c != root) c.SetActive(o.activeSelf);
         root.SetActive(original.activeSelf);
         return root;
+    }
+
+    private static int Count(SceneObject o)
+    {
+        int n = 1 + o.components.Count;
+        foreach (var child in o.transform.children) n += Count(child.sceneObject);
+        return n;
     }
 
     private static SceneObject CreateShell(SceneObject original, Dictionary<object, object> map)
@@ -73,6 +83,9 @@ internal static class TemplateCopier
         }
         return fields.ToArray();
     });
+
+    private static FieldInfo[] SerializableFields(Type type) => SerializableFieldCache.GetOrAdd(type, static t =>
+        [.. t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Where(f => !f.IsInitOnly && !typeof(Delegate).IsAssignableFrom(f.FieldType))]);
 
     private static void CopyFields(object src, object dst, Dictionary<object, object> map)
     {
@@ -116,9 +129,7 @@ internal static class TemplateCopier
         if (!type.IsValueType && type.IsDefined(typeof(SerializableAttribute), false))
         {
             var copy = MemberwiseCloneMethod.Invoke(value, null)!;
-            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-                if (!f.IsInitOnly && !typeof(Delegate).IsAssignableFrom(f.FieldType))
-                    f.SetValue(copy, Remap(f.GetValue(value), map));
+            foreach (var f in SerializableFields(type)) f.SetValue(copy, Remap(f.GetValue(value), map));
             return copy;
         }
         return value;

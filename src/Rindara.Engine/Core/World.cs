@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Rindara.Engine.Archives;
 using Rindara.Engine.Platform;
+using Rindara.Engine.Rendering;
 using Rindara.Engine.Services;
 using Rindara.Engine.Simulation;
 using Rindara.Engine.Storage;
@@ -62,6 +63,7 @@ public static class World
         AssetDecoders.Reset();
         ServiceStandIns.Reset();
         PhysicsWorld.Reset();
+        ArrayShelves.Reset();
         UiEvents.Reset();
         Canvas.widestAspect = 0f;
         Canvas.landscapeHeight = 0f;
@@ -91,6 +93,11 @@ public static class World
         if (!b.isDestroyed) RefreshEnabled(b);
     }
 
+    // Showing or hiding a screen walks hundreds of components in one go, but seldom: too seldom for the
+    // runtime to optimise the walk before the first level switches, which show and hide the most. So the
+    // walk is compiled optimised from the start.
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void RefreshEnabled(Behaviour b)
     {
         if (!b.awoken)
@@ -112,6 +119,7 @@ public static class World
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void PropagateActive(SceneObject root, bool active)
     {
         var components = ListPool<Component>.Rent(root.components);

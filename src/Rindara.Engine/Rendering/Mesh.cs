@@ -71,18 +71,18 @@ public sealed class Mesh
     }
 
     /// <summary>
-    /// Shelves arrays for <paramref name="meshes"/> recycling meshes of this many vertices and
-    /// triangle indices ahead of time (while a level loads), so the first ones to reach that size take them.
+    /// Shelves arrays ahead of time until <paramref name="meshes"/> recycling meshes of this many
+    /// vertices and triangle indices (either may be 0) can take them from the shelf, so the next
+    /// ones to reach that size do not allocate. Any thread may stock.
     /// </summary>
     public static void StockRecycledArrays(int vertices, int indices, int meshes)
     {
-        for (int i = 0; i < meshes; i++)
+        if (vertices > 0)
         {
-            ArrayShelf<Vector3>.Put(new Vector3[vertices]);
-            ArrayShelf<Vector3>.Put(new Vector3[vertices]);
-            ArrayShelf<Vector2>.Put(new Vector2[vertices]);
-            ArrayShelf<int>.Put(new int[indices]);
+            ArrayShelf<Vector3>.FillTo(vertices, 2 * meshes); // positions and normals
+            ArrayShelf<Vector2>.FillTo(vertices, meshes);
         }
+        if (indices > 0) ArrayShelf<int>.FillTo(indices, meshes);
     }
 
     public void SetVertices(ReadOnlySpan<Vector3> v)

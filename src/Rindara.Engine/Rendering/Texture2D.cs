@@ -9,6 +9,7 @@ namespace Rindara.Engine.Rendering;
 /// </summary>
 public sealed class Texture2D
 {
+    // Possibly longer than the texture (an array taken from the shelf); only the first width * height are its pixels.
     private Color32[] _pixels;
     private int _dirtyMinX = int.MaxValue, _dirtyMinY = int.MaxValue, _dirtyMaxX = -1, _dirtyMaxY = -1;
     private int _pendingMinX = int.MaxValue, _pendingMinY = int.MaxValue, _pendingMaxX = -1, _pendingMaxY = -1;
@@ -36,13 +37,13 @@ public sealed class Texture2D
         this.width = width;
         this.height = height;
         this.name = name;
-        _pixels = ArrayShelf<Color32>.TakeEmpty(width * height);
+        _pixels = ArrayShelf<Color32>.TakeEmptyAtLeast(width * height);
         _pendingMinX = _pendingMinY = 0;
         _pendingMaxX = width - 1;
         _pendingMaxY = height - 1;
     }
 
-    public Span<Color32> pixels => pixelsGivenUp ? throw GivenUp() : _pixels;
+    public Span<Color32> pixels => pixelsGivenUp ? throw GivenUp() : _pixels.AsSpan(0, width * height);
 
     public Color32 GetPixel32(int x, int y) => pixels[Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1)];
     public Color GetPixel(int x, int y) => GetPixel32(x, y).ToColor();

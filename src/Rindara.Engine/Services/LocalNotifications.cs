@@ -14,7 +14,6 @@ namespace Rindara.Engine.Services;
 public static class LocalNotifications
 {
     public const string FileName = "notifications.json";
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
     private static NotificationsRunner? _runner;
     private static string? _checkedPath;
     private static DateTime _checkedStamp, _nextDue;
@@ -114,7 +113,7 @@ public static class LocalNotifications
     {
         try
         {
-            return File.Exists(FilePath) ? JsonSerializer.Deserialize<List<LocalNotification>>(File.ReadAllText(FilePath), Json) ?? new() : new();
+            return File.Exists(FilePath) ? JsonSerializer.Deserialize(File.ReadAllText(FilePath), NotificationsJson.Default.ListLocalNotification) ?? new() : new();
         }
         catch (Exception e) when (e is JsonException or IOException)
         {
@@ -126,7 +125,7 @@ public static class LocalNotifications
     private static void WriteAll(List<LocalNotification> all)
     {
         _checkedPath = null; // our own writes may share the file's last time stamp, so read again next time
-        try { FileStore.WriteAllText(FilePath, JsonSerializer.Serialize(all, Json)); }
+        try { FileStore.WriteAllText(FilePath, JsonSerializer.Serialize(all, NotificationsJson.Default.ListLocalNotification)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"Could not store reminders: {e.Message}"); }
     }
 

@@ -75,7 +75,9 @@ internal static class BodySolver
 
     private static void Gather(List<Rigidbody> bodies, List<Collider> colliders, float dt)
     {
-        foreach (var b in Awake) Spare.Push(b);
+        // Last first, so the bodies come back in the same order: a rigid body that stays awake
+        // takes the same one again, with its lists already grown to its points.
+        for (int i = Awake.Count - 1; i >= 0; i--) Spare.Push(Awake[i]);
         Awake.Clear();
         foreach (var rb in bodies)
         {

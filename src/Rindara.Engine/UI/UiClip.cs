@@ -27,7 +27,13 @@ public sealed class UiClip
     public UiClip Track(UiProperty property, params UiKey[] keys)
     {
         var t = new UiTrack { property = property };
-        t.keys.AddRange(keys.OrderBy(k => k.time));
+        var sorted = t.keys;
+        sorted.AddRange(keys);
+        // In time order, keys at the same time in the order given: an insertion sort in place, as a track
+        // has a few keys, mostly given in order already.
+        for (int i = 1; i < sorted.Count; i++)
+            for (int j = i; j > 0 && sorted[j - 1].time > sorted[j].time; j--)
+                (sorted[j - 1], sorted[j]) = (sorted[j], sorted[j - 1]);
         tracks.Add(t);
         return this;
     }

@@ -208,8 +208,8 @@ public sealed class CatalogueCheck
     private void NameCheck<T>(string file, JsonElement root, string property) where T : struct, Enum
     {
         if (!root.TryGetProperty(property, out var value)) return;
-        if (value.ValueKind != JsonValueKind.String || !Enum.TryParse<T>(value.GetString(), false, out var parsed) || !Enum.IsDefined(parsed)
-            || int.TryParse(value.GetString(), out _))
+        string? name = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+        if (name == null || !Enum.TryParse<T>(name, false, out var parsed) || !Enum.IsDefined(parsed) || int.TryParse(name, out _))
             Problem(file, $"unknown {property} '{value}' (known: {string.Join(", ", Enum.GetNames<T>())})");
     }
 

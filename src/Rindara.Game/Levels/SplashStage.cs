@@ -32,7 +32,10 @@ public static class SplashStage
         if (data == null) return null; // the game scene's guard reports broken content
         data.vertexCount = 3000;
         var recipe = data.ToRecipe();
-        return new SplashFruit(data.objectName, recipe, PeelableMeshGenerator.Build(recipe), SkinPatterns.Paint(recipe), x);
+        var skin = SkinPatterns.Paint(recipe);
+        // Only drawn, so the level the game opens with shares it when it is this fruit.
+        PeelableFactory.OfferSkin(recipe, skin);
+        return new SplashFruit(data.objectName, recipe, PeelableMeshGenerator.Build(recipe), skin, x);
     }
 
     public static void Build()

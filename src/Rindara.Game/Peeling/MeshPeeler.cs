@@ -117,7 +117,9 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
         uvs = mesh.uv.Length == mesh.vertexCount ? mesh.uv : new Vector2[mesh.vertexCount];
 
         var skin = meshFilter.transform;
-        gravityPoints = PeelableController.gravityPoints.Select(skin.InverseTransformPoint).ToArray();
+        var worldPoints = PeelableController.gravityPoints;
+        gravityPoints = new Vector3[worldPoints.Length];
+        for (int i = 0; i < worldPoints.Length; i++) gravityPoints[i] = skin.InverseTransformPoint(worldPoints[i]);
         // Only peeling with depth moves vertices to their points.
         gravityPointIndices = !peelable.useDepth ? []
             : peelable.TakeGravityPointIndices(gravityPoints, vertices.Length) ?? NearestGravityPoints(vertices, gravityPoints);

@@ -22,6 +22,11 @@ namespace Rindara.Game.Peeling;
 public sealed class PeelDrawThreader : IDisposable
 {
     public const int MAX_LENGTH = 1000;
+    /// <summary>
+    /// How many fibers ahead of a strip the next array size is stocked. A strip gains at most one
+    /// fiber a frame and its workers stock within the rebuild, so the size is there before it is needed.
+    /// </summary>
+    public const int StockLead = 32;
 
     /// <summary>The workers of this run, kept by the program's state owner.</summary>
     public static PeelDrawThreader current => ProgramState.Of<PeelDrawThreader>();
@@ -32,12 +37,15 @@ public sealed class PeelDrawThreader : IDisposable
     /// <summary>Fibers copied for the rebuild in flight.</summary>
     public int Count { get; private set; }
 
-    private readonly List<Vector3> front_vertices = new(5000), front_normals = new(5000);
-    private readonly List<int> front_triangles = new(20000);
-    private readonly List<Vector2> front_uvs = new(5000);
-    private readonly List<Vector3> back_vertices = new(5000), back_normals = new(5000);
-    private readonly List<int> back_triangles = new(20000);
-    private readonly List<Vector2> back_uvs = new(5000);
+    // Sized for the rooms the strips of play reach (a strip of the longest length has 4,096 vertices;
+    // 4,096 triangles serve up to 659 fibers): a longer strip grows the index lists once, on its worker.
+    private const int ListVertices = 4096, ListIndices = 3 * 4096;
+    private readonly List<Vector3> front_vertices = new(ListVertices), front_normals = new(ListVertices);
+    private readonly List<int> front_triangles = new(ListIndices);
+    private readonly List<Vector2> front_uvs = new(ListVertices);
+    private readonly List<Vector3> back_vertices = new(ListVertices), back_normals = new(ListVertices);
+    private readonly List<int> back_triangles = new(ListIndices);
+    private readonly List<Vector2> back_uvs = new(ListVertices);
 
     private bool initialzied;
     private Worker? thread1, thread2;
@@ -49,7 +57,13 @@ public sealed class PeelDrawThreader : IDisposable
     private Mesh? _pendingFront, _pendingBack;
     private Action? _pendingCallback;
     private Routine? _waiting;
-    private int _stockedFibers;
+
+    // The level's fiber cut-off. The main thread stocks when a level starts and the front worker
+    // while a strip grows, so both stock under the lock.
+    private readonly Lock _stocking = new();
+    private int _fiberLimit = MAX_LENGTH;
+    // The array sizes the meshes of the rebuild in flight hold (0 for a new strip's).
+    private int _heldVertices, _heldTriangles;
 
     /// <summary>True while a strip's rebuild is in flight; at most one runs at a time.</summary>
     public bool busy { get; private set; }
@@ -87,7 +101,9 @@ public sealed class PeelDrawThreader : IDisposable
         _pendingFront = fiberFrontMesh;
         _pendingBack = fiberBackMesh;
         _pendingCallback = callback;
-        thread1 ??= new Worker(this, "Peel front mesh", UpdateFrontMesh, () => Volatile.Write(ref completeFlag1, true));
+        _heldVertices = fiberFrontMesh.vertexCount;
+        _heldTriangles = fiberFrontMesh.triangles.Length / 3;
+        thread1 ??= new Worker(this, "Peel front mesh", BuildFrontAndStockAhead, () => Volatile.Write(ref completeFlag1, true));
         thread2 ??= new Worker(this, "Peel back mesh", UpdateBackMesh, () => Volatile.Write(ref completeFlag2, true));
         thread1.Go();
         thread2.Go();
@@ -167,17 +183,46 @@ public sealed class PeelDrawThreader : IDisposable
     }
 
     /// <summary>
-    /// Before the first cut: shelves arrays for a front and a back mesh at every size a strip of up to
-    /// <paramref name="maxFibers"/> fibers passes through, so growing strips take them instead of allocating.
+    /// Before the first cut of a level whose strips are cut off at <paramref name="fiberLimit"/> fibers:
+    /// shelves arrays for a front and a back mesh at the first sizes a strip passes through. The rest
+    /// follow the strips: the front worker shelves each next size while a strip comes within
+    /// <see cref="StockLead"/> fibers of it (unless the shelf holds it already, from a strip thrown
+    /// away), so growing strips take arrays instead of allocating on a cutting frame, and no size is
+    /// made before a strip nears it.
     /// </summary>
-    public void StockStripArrays(int maxFibers, int arcN)
+    public void StockStripArrays(int fiberLimit, int arcN)
     {
-        maxFibers = Math.Min(maxFibers, MAX_LENGTH);
-        if (maxFibers <= _stockedFibers) return;
-        _stockedFibers = maxFibers;
-        int vertices = Room(4 * maxFibers + 4 * arcN), triangles = Room(6 * maxFibers + 6 * arcN);
-        for (int room = Room(0); room <= Math.Max(vertices, triangles); room *= 2)
-            Mesh.StockRecycledArrays(room <= vertices ? Math.Min(room, Mesh.MaxVertices) : 0, room <= triangles ? 3 * room : 0, 2);
+        lock (_stocking) _fiberLimit = Math.Clamp(fiberLimit, 2, MAX_LENGTH);
+        StockAhead(0, 0, StockLead, arcN);
+    }
+
+    private void BuildFrontAndStockAhead()
+    {
+        UpdateFrontMesh();
+        StockAhead(_heldVertices, _heldTriangles, Count + StockLead, ARC_N);
+    }
+
+    /// <summary>
+    /// Shelves arrays for the sizes above those a strip's meshes hold (0: none yet) that it passes
+    /// through on its way to <paramref name="aheadFibers"/> fibers.
+    /// </summary>
+    private void StockAhead(int heldVertices, int heldTriangles, int aheadFibers, int arcN)
+    {
+        lock (_stocking)
+        {
+            aheadFibers = Math.Min(aheadFibers, _fiberLimit);
+            int vertices = Math.Min(Room(PeelStripMesher.VertexCount(aheadFibers, arcN)), Mesh.MaxVertices);
+            int triangles = Room(PeelStripMesher.TriangleCount(aheadFibers, arcN));
+            // A strip starts with two fibers: smaller sizes are never asked for.
+            heldVertices = Math.Max(heldVertices, Room(PeelStripMesher.VertexCount(2, arcN)) / 2);
+            heldTriangles = Math.Max(heldTriangles, Room(PeelStripMesher.TriangleCount(2, arcN)) / 2);
+            for (int room = Room(Math.Min(heldVertices, heldTriangles) + 1); room <= Math.Max(vertices, triangles); room *= 2)
+            {
+                bool newVertices = room > heldVertices && room <= vertices;
+                bool newTriangles = room > heldTriangles && room <= triangles;
+                if (newVertices || newTriangles) Mesh.StockRecycledArrays(newVertices ? room : 0, newTriangles ? 3 * room : 0, 2);
+            }
+        }
     }
 
     /// <summary>The power of two at or above the count (at least 64).</summary>

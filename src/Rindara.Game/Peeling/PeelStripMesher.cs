@@ -10,6 +10,12 @@ namespace Rindara.Game.Peeling;
 /// </summary>
 public static class PeelStripMesher
 {
+    /// <summary>Vertices one side of a strip of <paramref name="fibers"/> fibers has: four a fiber and two a cap vertex at each end.</summary>
+    public static int VertexCount(int fibers, int arc) => 4 * fibers + 4 * arc;
+
+    /// <summary>Triangles one side has: six between fibers, and 3 arc + 2 a cap.</summary>
+    public static int TriangleCount(int fibers, int arc) => 6 * (fibers - 1) + 2 * (3 * arc + 2);
+
     public static void Build(ReadOnlySpan<PeelFiberStruct> fibers, int arc, float halfThickness, float wallThickness, bool front,
         List<Vector3> vertices, List<Vector3> normals, List<int> triangles, List<Vector2> uvs)
     {

@@ -108,7 +108,9 @@ public sealed class PeelableController : Behaviour
         if (targetCount == 0f) targetCount = SkinVertexCount() * 0.965f;
         skinMaterial1 ??= skinMaterial0;
         if (gravityPointTransforms.Count == 0 && outerMesh != null) gravityPointTransforms.Add(outerMesh.transform);
-        shared.gravityPoints = gravityPointTransforms.Select(t => t.position).ToArray();
+        var points = new Vector3[gravityPointTransforms.Count];
+        for (int i = 0; i < points.Length; i++) points[i] = gravityPointTransforms[i].position;
+        shared.gravityPoints = points;
     }
 
     protected override void OnDestroy()

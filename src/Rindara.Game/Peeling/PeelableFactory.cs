@@ -2,6 +2,7 @@ using System.Numerics;
 using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Rendering;
+using Rindara.Game.Core;
 
 namespace Rindara.Game.Peeling;
 
@@ -82,8 +83,49 @@ public static class PeelableFactory
         return [new(0, -h, 0), Vector3.Zero, new(0, h, 0)];
     }
 
-    /// <summary>A light pattern over the skin colour: pores on round fruit, stripes on long ones, spots on bumpy ones.</summary>
+    // Skins painted elsewhere for a look (the splash's fruit), waiting for the next object made.
+    private sealed class Shared
+    {
+        public readonly List<(PeelableRecipe look, Texture2D skin)> offered = new();
+    }
+
+    /// <summary>
+    /// A skin <see cref="SkinPatterns.Paint"/> painted for the recipe's look (its mesh may differ), for the
+    /// next object made: that one takes it when its look is the same, and the skins it does not take are
+    /// let go. The splash paints a few of the game's fruit, and the level the game opens with is often one
+    /// of them. A plain recipe's object has a skin of its own kind (shading under a tint), so it takes none.
+    /// </summary>
+    public static void OfferSkin(PeelableRecipe recipe, Texture2D skin)
+    {
+        if (recipe.pattern == SkinPattern.Plain) return;
+        var offered = ProgramState.Of<Shared>().offered;
+        lock (offered) offered.Add((Look(recipe), skin));
+    }
+
+    /// <summary>What a skin's painting reads of a recipe: everything but the mesh's size and the points peeled skin sinks to.</summary>
+    private static PeelableRecipe Look(PeelableRecipe recipe) => recipe with { vertexCount = 0, gravityPoints = null };
+
+    /// <summary>The skin for the recipe: one offered for its look, else painted (see <see cref="PaintSkin"/>).</summary>
     internal static Texture2D SkinTexture(PeelableRecipe recipe)
+    {
+        var offered = ProgramState.Of<Shared>().offered;
+        lock (offered)
+        {
+            if (offered.Count > 0)
+            {
+                var look = Look(recipe);
+                Texture2D? skin = null;
+                foreach (var o in offered)
+                    if (o.look == look) skin = o.skin;
+                offered.Clear();
+                if (skin != null) return skin;
+            }
+        }
+        return PaintSkin(recipe);
+    }
+
+    /// <summary>A light pattern over the skin colour: pores on round fruit, stripes on long ones, spots on bumpy ones.</summary>
+    internal static Texture2D PaintSkin(PeelableRecipe recipe)
     {
         if (recipe.pattern != SkinPattern.Plain) return SkinPatterns.Paint(recipe);
         const int width = 256, height = 128;

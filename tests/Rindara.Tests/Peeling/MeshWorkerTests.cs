@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Storage;
 using Rindara.Game.Core;
@@ -136,6 +137,82 @@ public class MeshWorkerTests
         Assert.Equal(3 * (6 * 10 + 6 * 24 - 2), front.drawnIndexCount);
         Assert.True(front.triangles.Length > front.drawnIndexCount);
         Assert.Equal(4 * 10 + 4 * 24, back.drawnVertexCount);
+    }
+
+    /// <summary>
+    /// Grows a strip on new recycling meshes from two fibers to <paramref name="fibers"/>, a few fibers a
+    /// rebuild (well within what a strip gains between rebuilds in play); returns the bytes the main
+    /// thread allocated after the first rebuild, which starts the waiting routine.
+    /// </summary>
+    private static long GrowStrip(Behaviour owner, int fibers, out Mesh front)
+    {
+        front = new Mesh { recyclesArrays = true };
+        var back = new Mesh { recyclesArrays = true };
+        int calls = 0, expected = 0;
+        Action handedOver = () => calls++;
+        Func<bool> done = () => calls == expected; // made once: the test's own lambdas allocate nothing in the loop
+        var workers = PeelDrawThreader.current;
+        var all = Fibers(fibers);
+        var strips = Enumerable.Range(0, (fibers - 2) / 4 + 1).Select(i => all.GetRange(0, 2 + 4 * i)).ToList();
+
+        long allocated = 0;
+        bool logging = Log.enabled;
+        Log.enabled = false; // as in play: the waiting routine's log line is made only when the log is on
+        try
+        {
+            foreach (var strip in strips)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                workers.PrepareForWork(strip, 24, 0.0005f, 0.0005f, 0.0005f);
+                workers.StartWork(owner, front, back, handedOver);
+                expected = calls + 1;
+                TickUntil(done);
+                if (strip.Count > 2) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+        finally { Log.enabled = logging; }
+        Assert.Equal(strips.Count, calls);
+        return allocated;
+    }
+
+    [Fact]
+    public void A_strip_growing_through_its_sizes_is_handed_over_without_the_main_thread_allocating()
+    {
+        var owner = new SceneObject("peeler").AddComponent<Owner>();
+        PeelDrawThreader.current.StockStripArrays(PeelDrawThreader.MAX_LENGTH, 24); // as a level starts
+
+        long allocated = GrowStrip(owner, 402, out var front);
+
+        Assert.Equal(4 * 402 + 4 * 24, front.drawnVertexCount);
+        Assert.Equal(4096, front.triangles.Length / 3); // past five sizes
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_strip_growing_while_a_long_one_still_holds_its_arrays_takes_arrays_stocked_for_it()
+    {
+        var owner = new SceneObject("peeler").AddComponent<Owner>();
+        PeelDrawThreader.current.StockStripArrays(PeelDrawThreader.MAX_LENGTH, 24);
+        GrowStrip(owner, 302, out var first); // thrown into the trash, it keeps its meshes a while
+
+        long allocated = GrowStrip(owner, 302, out var second);
+
+        Assert.Equal(first.vertexCount, second.vertexCount);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_level_start_stocks_only_the_first_sizes_a_strip_passes_through()
+    {
+        // What the meshes of one strip of the longest length hold: positions, normals and uvs, and indices.
+        int vertexRoom = 4096, triangleRoom = 8192;
+        long longestStrip = 2L * (vertexRoom * (12 + 12 + 8) + 3 * triangleRoom * 4);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        PeelDrawThreader.current.StockStripArrays(PeelDrawThreader.MAX_LENGTH, 24);
+        long stocked = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(stocked, 0, longestStrip / 4); // none when strips thrown away left the first sizes shelved
     }
 
     [Fact]

@@ -113,4 +113,25 @@ public class PeelablePreparationTests
         Assert.Same(indices, controller.TakeGravityPointIndices([Vector3.Zero, new Vector3(0f, 1.000001f, 0f)], 3));
         Assert.Null(controller.TakeGravityPointIndices(points, 3)); // taken already
     }
+
+    [Theory]
+    [InlineData("same look, other mesh", true)]
+    [InlineData("other seed", false)]
+    [InlineData("plain", false)]
+    public void An_object_takes_a_skin_offered_for_its_look_once_and_the_offers_go_with_it(string asked, bool takes)
+    {
+        var look = Small with { pattern = SkinPattern.Pores, gravityPoints = [Vector3.Zero] };
+        var offer = asked == "plain" ? look with { pattern = SkinPattern.Plain } : look;
+        var skin = SkinPatterns.Paint(offer);
+        PeelableFactory.OfferSkin(offer, skin);
+        var recipe = asked switch
+        {
+            "same look, other mesh" => look with { vertexCount = 600, gravityPoints = [Vector3.Zero] },
+            "other seed" => look with { seed = look.seed + 1 },
+            _ => offer,
+        };
+
+        Assert.Equal(takes, PeelablePreparation.Make(recipe).skinTexture == skin);
+        Assert.NotSame(skin, PeelablePreparation.Make(recipe).skinTexture); // taken or let go: not offered again
+    }
 }

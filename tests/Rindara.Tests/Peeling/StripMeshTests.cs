@@ -41,6 +41,9 @@ public class StripMeshTests
             Assert.Equal(v.Count, uv.Count);
             Assert.Equal(6 * n + 6 * arc - 2, t.Count / 3);
             Assert.All(t, i => Assert.InRange(i, 0, v.Count - 1));
+            // The counts the strip arrays are stocked by.
+            Assert.Equal(PeelStripMesher.VertexCount(n, arc), v.Count);
+            Assert.Equal(PeelStripMesher.TriangleCount(n, arc), t.Count / 3);
         }
     }
 

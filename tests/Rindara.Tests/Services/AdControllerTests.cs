@@ -1,6 +1,9 @@
 using Quorvel.Ad;
+using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
 using Rindara.Engine.Services.Ads;
 using Rindara.Engine.Storage;
+using Rindara.Engine.UI;
 
 namespace Rindara.Tests.Services;
 
@@ -38,6 +41,31 @@ public class AdControllerTests : AdsFixture
         Assert.True(AdService.PressClose());
         Seconds(1f);
         Assert.Equal([true], answers);
+    }
+
+    [Theory]
+    [InlineData("Advert")]
+    [InlineData("Cross Promotion")]
+    public void A_closed_advert_or_hidden_promotion_is_hidden_at_once_and_taken_apart_a_second_later(string shown)
+    {
+        StartAds();
+        Seconds(0.5f);
+        if (shown == "Advert") AdController.ShowInterstitialAd(_ => { });
+        else AdService.ShowMRec(27.5f, 64f, 45f, 45f, 0f);
+        Frames(2);
+        var screen = World.objects.Single(o => o.name == shown && !o.isDestroyed);
+        Assert.True(screen.activeInHierarchy);
+
+        if (shown == "Advert")
+        {
+            Seconds(0.6f);
+            Assert.True(AdService.PressClose());
+        }
+        else AdService.HideMRec();
+        Assert.False(screen.activeInHierarchy); // gone from the screen in the frame it closes
+        Assert.False(screen.isDestroyed);
+        Seconds(1.1f);
+        Assert.True(screen.isDestroyed);
     }
 
     [Fact]
@@ -179,6 +207,23 @@ public class AdControllerTests : AdsFixture
         Assert.True(AdService.isBannerShowing);
         AdController.HideBanner();
         Assert.False(AdService.isBannerShowing);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 64)]    // 55 pixels across
+    [InlineData(1080, 1920, 128)] // 110
+    [InlineData(2160, 3840, 128)] // 220, more than it is ever painted at
+    public void The_banner_icon_is_painted_at_about_the_pixels_it_covers(int width, int height, int painted)
+    {
+        Screen.SetSize(width, height);
+        try
+        {
+            StartAds();
+            Seconds(0.5f);
+            AdController.ShowBanner();
+            Assert.Equal(painted, SceneObject.Find("Icon")!.GetComponent<Image>()!.sprite!.texture.width);
+        }
+        finally { Screen.SetSize(540, 960); }
     }
 
     [Fact]

@@ -37,12 +37,12 @@ public class BodyTests
         return floor;
     }
 
-    /// <summary>A thin strip: a body on a root with three small box colliders on child objects.</summary>
-    private static Rigidbody Strip(Vector3 at, Quaternion rot)
+    /// <summary>A thin strip: a body on a root with small box colliders (three unless told) on child objects.</summary>
+    private static Rigidbody Strip(Vector3 at, Quaternion rot, int pieces = 3)
     {
         var root = new SceneObject("strip");
         root.transform.SetPositionAndRotation(at, rot);
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < pieces; i++)
         {
             var piece = new SceneObject($"piece{i}");
             piece.transform.SetParent(root.transform, false);
@@ -118,6 +118,21 @@ public class BodyTests
             Assert.True(LowestPoint(strips[i]) < 0.05f, $"strip {i} floats at {LowestPoint(strips[i])}");
             Assert.True(Vector3.Distance(settled[i], strips[i].transform.position) < 1e-3f, $"strip {i} still moves");
         }
+    }
+
+    [Fact]
+    public void Bodies_that_stay_awake_are_stepped_without_allocating_after_their_first_step()
+    {
+        // A long strip and a short one falling apart: each keeps the solver lists its points grew.
+        Strip(new Vector3(0, 10, 0), Quaternion.Identity, pieces: 40);
+        Strip(new Vector3(20, 10, 0), Quaternion.Identity);
+        PhysicsWorld.Step(1f / 50f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) PhysicsWorld.Step(1f / 50f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Rindara.Engine.Audio;
 using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Rendering;
@@ -45,6 +46,20 @@ public sealed class FeedbackTests : ToolsFixture
         }
         Assert.True(loud > 100, $"the sound was loud in {loud} frames");
         Assert.True(changes >= 2, $"contact changed {changes} times");
+    }
+
+    [Fact]
+    public void The_metal_sounds_are_made_on_a_worker_before_the_first_touch()
+    {
+        CutScene.Build();
+        var sound = World.FindFirst<soundManagement>()!;
+        AudioClip[] metal = [AudioSynth.MetalClink(true), AudioSynth.MetalClink(false)]; // not yet made by any test
+        sound.peelerMetalAudio = metal;
+        Frame();
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        while (!metal.All(c => c.samplesMade) && DateTime.UtcNow < deadline) Thread.Sleep(1);
+        Assert.All(metal, c => Assert.True(c.samplesMade));
+        Assert.False(sound.peelerAudioSource2nd!.isPlaying); // nothing was touched
     }
 
     [Fact]

@@ -37,7 +37,7 @@ internal sealed class AdOverlays
 
     public string? fullScreenKind { get; private set; }
 
-    /// <summary>How long a closed advert's screen stays (hidden) before it is destroyed.</summary>
+    /// <summary>How long a closed advert's screen or a hidden promotion stays (hidden) before it is destroyed.</summary>
     private const float ClosedKeptSeconds = 1f;
 
     public AdOverlays(Behaviour owner) => _owner = owner;
@@ -91,6 +91,13 @@ internal sealed class AdOverlays
         int width = Math.Clamp((int)MathF.Ceiling(covered / 32f) * 32, 64, MostArtWidth);
         return (width, (int)MathF.Round(width / ArtAspect));
     }
+
+    // The banner's icon: its side in canvas units and its most pixels.
+    private const float IconUnits = 110f;
+    private const int MostIconPixels = 128;
+
+    /// <summary>The banner's icon is painted, as the full-screen picture, at about the pixels it covers (in steps of 32).</summary>
+    private int IconPixels() => Math.Clamp((int)MathF.Ceiling(IconUnits * Canvas.scaleFactor / 32f) * 32, 64, MostIconPixels);
 
     private void BuildFullScreen(int gameIndex)
     {
@@ -165,13 +172,7 @@ internal sealed class AdOverlays
 
     private void CloseFullScreen(bool notify)
     {
-        if (_fullScreen != null)
-        {
-            // Hidden at once and taken apart a moment later: an advert often closes in the frame the next level starts.
-            var closed = _fullScreen;
-            closed.SetActive(false);
-            ((AdServiceRunner)_owner).After(ClosedKeptSeconds, () => SceneObject.Destroy(closed));
-        }
+        if (_fullScreen != null) HideAndDestroyLater(_fullScreen);
         _fullScreen = null;
         _countdown = _note = null;
         _close = null;
@@ -194,8 +195,9 @@ internal sealed class AdOverlays
         _bannerBack.rectTransform.sizeDelta = new Vector2(0f, 150f);
         UiFactory.AddShadow(_bannerBack, 0.2f, 16f, bottom ? -4f : 4f);
         var game = HouseGames[AdPictures.Kitchen];
-        var icon = UiFactory.CreatePicture("Icon", _bannerBack, _pictures.For(AdPictures.Kitchen, 128, 128));
-        icon.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(110, 110), new Vector2(0f, 0.5f));
+        int iconPixels = IconPixels();
+        var icon = UiFactory.CreatePicture("Icon", _bannerBack, _pictures.For(AdPictures.Kitchen, iconPixels, iconPixels));
+        icon.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(IconUnits, IconUnits), new Vector2(0f, 0.5f));
         var text = UiFactory.CreateLabel("Text", _bannerBack, $"{game.title}：{game.line}", 40f, UiFactory.TextDark, TextAnchor.MiddleLeft);
         text.rectTransform.Stretch(new RectOffset(180, 220, 10, 10));
         var tag = UiFactory.CreateLabel("Tag", _bannerBack, "广告", 30f, new Color(0.5f, 0.5f, 0.55f), TextAnchor.MiddleRight);
@@ -245,7 +247,17 @@ internal sealed class AdOverlays
 
     public void HideMRec()
     {
-        if (_mrec != null) SceneObject.DestroyImmediate(_mrec);
+        if (_mrec != null) HideAndDestroyLater(_mrec);
         _mrec = null;
+    }
+
+    /// <summary>
+    /// Hidden at once and taken apart a moment later: an advert often closes, and the promotion goes,
+    /// in the frame the next level starts, which has enough to do.
+    /// </summary>
+    private void HideAndDestroyLater(SceneObject shown)
+    {
+        shown.SetActive(false);
+        ((AdServiceRunner)_owner).After(ClosedKeptSeconds, () => SceneObject.Destroy(shown));
     }
 }

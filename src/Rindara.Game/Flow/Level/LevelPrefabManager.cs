@@ -120,11 +120,20 @@ public sealed class LevelPrefabManager : Behaviour
         Foresee(NextLevel().definition);
     }
 
+    /// <summary>Game seconds an unloaded level stays, hidden, before it is taken apart.</summary>
+    public const float UnloadedKeptSeconds = 0.5f;
+
+    /// <summary>
+    /// The level leaves the screen at once and is taken apart a moment later: the next level usually
+    /// starts in this frame, which has enough to do waking it, and taking a level object apart gives
+    /// its collision tree back (up to half a millisecond).
+    /// </summary>
     public void UnLoad()
     {
         if (shared.currentLevel == this) shared.currentLevel = null;
-        SceneObject.Destroy(sceneObject);
-        Resources.UnloadUnused();
+        var unloaded = sceneObject;
+        unloaded.SetActive(false);
+        Centralizer.Add_DelayedAct(() => SceneObject.Destroy(unloaded), UnloadedKeptSeconds, false);
         onEnd?.Invoke();
     }
 

@@ -33,6 +33,7 @@ public sealed class InLevelCanvasManager : Behaviour
     public SceneObject? pushwindow;
     public Label? levelNameText;
     private LevelPrefabManager? levelObject;
+    private bool levelButtonsBound;
     public event Action? onMiniAction;
 
     public SceneObject? skipObjectExt => skipButtonExt?.sceneObject;
@@ -51,19 +52,31 @@ public sealed class InLevelCanvasManager : Behaviour
         miniModInitialPart?.SetActive(false);
         miniModLaterPart?.SetActive(false);
         if (levelNameText != null) levelNameText.text = LevelName(levelObj);
-        Bind(miniModNextButton, () => OnSkip(levelObj));
-        Bind(miniModMinimizeButton, OnMini);
-        Bind(restartButton, levelObj.OnReset);
-        Bind(restartButtonExt, levelObj.OnReset);
-        Bind(levelsButton, levelObj.OnLevels);
-        Bind(levelsButtonExt, levelObj.OnLevels);
+        if (!levelButtonsBound) BindLevelButtons();
         successUIController?.SetStars(0);
-        Bind(skipButtonExt, () => skipMenu?.SetActive(true));
-        Bind(skipAcceptButton, () => OnSkip(levelObj));
-        Bind(skipCancelButton, () => skipMenu?.SetActive(false));
-        Bind(skipCancelButton_outer, () => skipMenu?.SetActive(false));
         skipObjectExt?.SetActive(false);
         skipMenu?.SetActive(false);
+    }
+
+    /// <summary>The in-level buttons act on the level running when pressed, so they are bound once, not at every start.</summary>
+    private void BindLevelButtons()
+    {
+        levelButtonsBound = true;
+        Bind(miniModNextButton, SkipRunningLevel);
+        Bind(miniModMinimizeButton, OnMini);
+        Bind(restartButton, () => levelObject?.OnReset());
+        Bind(restartButtonExt, () => levelObject?.OnReset());
+        Bind(levelsButton, () => levelObject?.OnLevels());
+        Bind(levelsButtonExt, () => levelObject?.OnLevels());
+        Bind(skipButtonExt, () => skipMenu?.SetActive(true));
+        Bind(skipAcceptButton, SkipRunningLevel);
+        Bind(skipCancelButton, () => skipMenu?.SetActive(false));
+        Bind(skipCancelButton_outer, () => skipMenu?.SetActive(false));
+    }
+
+    private void SkipRunningLevel()
+    {
+        if (levelObject != null) OnSkip(levelObject);
     }
 
     /// <summary>Removes earlier listeners and binds one.</summary>

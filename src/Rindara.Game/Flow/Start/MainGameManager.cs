@@ -1,6 +1,7 @@
 using Brindle;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
+using Rindara.Engine.Storage;
 using Rindara.Game.Core;
 using Rindara.Game.Flow.Catalogue;
 using Rindara.Game.Flow.Daily;
@@ -120,6 +121,9 @@ public sealed class MainGameManager : Behaviour
         }
         var level = LevelStaging.Take(template, null) ?? SceneObject.Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         level.GetComponent<LevelPrefabManager>()?.LoadAs(loadType, areaIndex, levelIndex, levelDefinition, resourcePrefab, null);
+        // What the level before loaded goes only now: the content lookup of this start found the
+        // template its copies were staged from instead of making it again.
+        Resources.UnloadUnused();
         ShowStartPrompts(loadType, n);
         if (n == RATING_LEVEL_NUMBER && !ratingShown.value)
         {

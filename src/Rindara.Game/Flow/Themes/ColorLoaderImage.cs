@@ -41,11 +41,12 @@ public sealed class ColorLoaderImage : Behaviour
     {
         if (img == null) return;
         finalColor = ColorKeeper.Get(theme, colorID);
-        if (isActiveAndEnabled)
-        {
-            StopRoutine(transitionRoutine);
-            transitionRoutine = StartRoutine(Transition());
-        }
+        if (!isActiveAndEnabled) return;
+        StopRoutine(transitionRoutine);
+        transitionRoutine = null;
+        // Without a fade the colour changes at once; a routine would only set it in its first step.
+        if (firstFadeTime <= 0f) img.color = finalColor;
+        else transitionRoutine = StartRoutine(Transition());
     }
 
     public IEnumerator Transition()

@@ -212,14 +212,14 @@ public sealed class AdController : Behaviour
     {
         shared.hasShownInterstitial = true;
         if (shared.hasDismissedIntersitial) Finish(ref intersitialDel, true);
-        Log.Info("<color='green'>InterstitialDisplayedEvent at: " + GameTime.time + "</color>");
+        Log.Info($"<color='green'>InterstitialDisplayedEvent at: {GameTime.time}</color>");
     }
 
     private void OnInterstitialDisplayFailed(string unit, int code)
     {
         LoadInterstitial();
         Finish(ref intersitialDel, false);
-        Log.Info("<color='green'>InterstitialFailedToDisplayEvent at: " + GameTime.time + "</color>");
+        Log.Info($"<color='green'>InterstitialFailedToDisplayEvent at: {GameTime.time}</color>");
     }
 
     private void OnInterstitialHidden(string unit)
@@ -227,7 +227,7 @@ public sealed class AdController : Behaviour
         LoadInterstitial();
         shared.hasDismissedIntersitial = true;
         Finish(ref intersitialDel, shared.hasShownInterstitial);
-        Log.Info("<color='green'>OnInterstitialDismissedEvent at: " + GameTime.time + "</color>");
+        Log.Info($"<color='green'>OnInterstitialDismissedEvent at: {GameTime.time}</color>");
     }
 
     // ---- rewarded ----

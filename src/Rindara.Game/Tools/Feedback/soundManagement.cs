@@ -56,6 +56,8 @@ public sealed class soundManagement : Behaviour
             peelerAudioSource.volume = 0f;
         }
         if (peelerAudioSource2nd != null) peelerAudioSource2nd.volume = 0f;
+        // The metal sounds first play at the first touch: made on a worker now, so that cut does not make them.
+        foreach (var clip in peelerMetalAudio) clip.MakeSamplesAhead();
         ShowClipName();
         soundCanvas?.SetActive(false);
 
