@@ -1,14 +1,20 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Brindle;
 using Quorvel.Ad;
+using Quorvel.DLC;
 using Rindara.Engine.Core;
+using Rindara.Engine.Rendering;
 using Rindara.Engine.Services.Ads;
 using Rindara.Engine.Storage;
 using Rindara.Game.Core;
+using Rindara.Game.Flow.Catalogue;
 using Rindara.Game.Flow.Level;
 using Rindara.Game.Flow.Screens;
 using Rindara.Game.Flow.Start;
+using Rindara.Game.Flow.Themes;
 using Rindara.Game.Peeling;
+using Rindara.Game.Services.Analytics;
 using Rindara.Game.Tools;
 
 namespace Rindara.Game.Composition;
@@ -25,7 +31,11 @@ public static class LevelSwitchWarmUp
         typeof(LevelPrefabManager), typeof(LevelStaging), typeof(MainGameManager), typeof(PeelGameManager), typeof(InLevelCanvasManager), typeof(FlowAutoplay),
         typeof(AdController), typeof(TimedAd), typeof(AdRequestLog), typeof(AdService), typeof(IdleChecker),
         typeof(PeelableController), typeof(MeshPeeler), typeof(FleshPatterns), typeof(ProgramState),
-        typeof(SceneObject), typeof(World), typeof(Resources),
+        typeof(SceneObject), typeof(World), typeof(Resources), typeof(Centralizer),
+        typeof(LevelResourceLoader), typeof(LevelContent), typeof(DlcManager), typeof(LevelObjectSpawner), typeof(SuccessUIController),
+        typeof(ColorLoaderImage), typeof(ColorLoaderCamera), typeof(ColorLoaderMeshRenderer), typeof(StageTint),
+        typeof(CameraAndToolController), typeof(RotationSpeedManager), typeof(PeelBuilder), typeof(CrossPromoView),
+        typeof(AnalyticsAssistant), typeof(SocialEventsManager), typeof(MeshOwner),
     ];
 
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
