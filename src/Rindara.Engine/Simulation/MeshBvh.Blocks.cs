@@ -91,9 +91,11 @@ internal sealed unsafe partial class MeshBvh
             for (int s = first; s < first + count; s++) TrySweep(s, space, ref hit);
             return;
         }
-        uint passed = CanTouchBlock(first, space, hit.t) & FirstLanes(count);
+        // Both block tests need the stretched normals; they are worked out once.
+        var usable = StretchedNormals(first, space, out var normal);
+        uint passed = CanTouchBlock(first, space, hit.t, normal, usable) & FirstLanes(count);
         if (passed == 0) return;
-        var touch = TouchBlock(first, space, out uint alone);
+        var touch = TouchBlock(first, space, normal, usable, out uint alone);
         for (uint lanes = passed & alone; lanes != 0; lanes &= lanes - 1)
             SweepExact(first + BitOperations.TrailingZeroCount(lanes), space, ref hit);
         // Soonest touch first: once it is the best, the others mostly come too late to need the exact test.
@@ -115,20 +117,22 @@ internal sealed unsafe partial class MeshBvh
 
     /// <summary>Stretched-space unit normals of the block's triangles; the mask marks those that have one (a degenerate triangle is never touched).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private Vector256<float> StretchedNormals(int first, in SweepSpace space, out Vector256<float> nx, out Vector256<float> ny, out Vector256<float> nz)
+    private Vector256<float> StretchedNormals(int first, in SweepSpace space, out Lanes3 normal)
     {
-        nx = Lanes(Row.NormalX, first);
-        ny = Lanes(Row.NormalY, first);
-        nz = Lanes(Row.NormalZ, first);
-        if (space.even) return Vector256<float>.AllBitsSet;
+        var nx = Lanes(Row.NormalX, first);
+        var ny = Lanes(Row.NormalY, first);
+        var nz = Lanes(Row.NormalZ, first);
+        if (space.even)
+        {
+            normal = new Lanes3(nx, ny, nz);
+            return Vector256<float>.AllBitsSet;
+        }
         nx *= space.inverseScale.X;
         ny *= space.inverseScale.Y;
         nz *= space.inverseScale.Z;
         var lengthSq = nx * nx + ny * ny + nz * nz;
         var length = Vector256.Sqrt(lengthSq);
-        nx /= length;
-        ny /= length;
-        nz /= length;
+        normal = new Lanes3(nx / length, ny / length, nz / length);
         return Vector256.GreaterThan(lengthSq, Vector256<float>.Zero);
     }
 
@@ -137,7 +141,7 @@ internal sealed unsafe partial class MeshBvh
     /// <see cref="TrySweep"/> (<see cref="CanTouchBefore"/> on its ball, then
     /// <see cref="CanTouchInPlane"/>), worked out in the same steps for eight slots at once.
     /// </summary>
-    private uint CanTouchBlock(int first, in SweepSpace space, float tMax)
+    private uint CanTouchBlock(int first, in SweepSpace space, float tMax, in Lanes3 normal, Vector256<float> usable)
     {
         var r = Vector256.Create(space.radius);
         var end = Vector256.Create(tMax);
@@ -159,7 +163,9 @@ internal sealed unsafe partial class MeshBvh
         var ball = Vector256.LessThanOrEqual(px * px + py * py + pz * pz, reach * reach);
 
         // The plane, its normal turned to face the start.
-        var usable = StretchedNormals(first, space, out var nx, out var ny, out var nz);
+        var nx = normal.x;
+        var ny = normal.y;
+        var nz = normal.z;
         var height = mx * nx + my * ny + mz * nz;
         var below = height & Vector256.Create(-0f);
         nx ^= below;
@@ -197,7 +203,7 @@ internal sealed unsafe partial class MeshBvh
     /// rounding could tip either way. Triangles whose plane is within reach at the start (rare) are
     /// left to the exact test and marked in <paramref name="alone"/>.
     /// </summary>
-    private Vector256<float> TouchBlock(int first, in SweepSpace space, out uint alone)
+    private Vector256<float> TouchBlock(int first, in SweepSpace space, in Lanes3 normal, Vector256<float> usable, out uint alone)
     {
         var scale = space.scale;
         var ax = Lanes(Row.AX, first) * scale.X;
@@ -212,7 +218,9 @@ internal sealed unsafe partial class MeshBvh
         var o = new Lanes3(space.origin);
         var d = new Lanes3(space.dir);
         var r = Vector256.Create(space.radius);
-        var usable = StretchedNormals(first, space, out var nx, out var ny, out var nz);
+        var nx = normal.x;
+        var ny = normal.y;
+        var nz = normal.z;
 
         var dist = (o.x - ax) * nx + (o.y - ay) * ny + (o.z - az) * nz;
         var below = dist & Vector256.Create(-0f);
@@ -246,12 +254,15 @@ internal sealed unsafe partial class MeshBvh
 
         public Lanes3(Vector3 v) : this(Vector256.Create(v.X), Vector256.Create(v.Y), Vector256.Create(v.Z)) { }
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static Lanes3 operator -(Lanes3 a, Lanes3 b) => new(a.x - b.x, a.y - b.y, a.z - b.z);
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static Vector256<float> Dot(Lanes3 a, Lanes3 b) => a.x * b.x + a.y * b.y + a.z * b.z;
     }
 
     /// <summary>Whether points on the triangles' planes lie inside them, as <see cref="Intersect.InsideTriangle"/> with a wider edge.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector256<float> Inside(Lanes3 p, Lanes3 a, Lanes3 b, Lanes3 c)
     {
         var v0 = b - a;
@@ -272,6 +283,7 @@ internal sealed unsafe partial class MeshBvh
     }
 
     /// <summary>When the sphere first touches the round side around segment pq (the exact test's edge test, a little wider); infinity when never.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector256<float> EdgeTouch(Lanes3 o, Lanes3 d, Lanes3 p, Lanes3 q, Vector256<float> r)
     {
         var ab = q - p;
@@ -296,6 +308,7 @@ internal sealed unsafe partial class MeshBvh
     }
 
     /// <summary>When the sphere first touches a corner (the exact test's corner test, a little wider); infinity when never.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector256<float> CornerTouch(Lanes3 o, Lanes3 d, Lanes3 corner, Vector256<float> r)
     {
         var m = o - corner;

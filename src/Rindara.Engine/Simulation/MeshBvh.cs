@@ -254,6 +254,9 @@ internal sealed unsafe partial class MeshBvh : IDisposable
         var inv = Inverse(localDir);
         if (!SlabHit(_nodes[0].min - localGrow, _nodes[0].max + localGrow, localOrigin, inv, tMax, out float rootEnter)) return false;
         var space = new SweepSpace(toWorld, localOrigin, localDir, worldOrigin, worldDir, radius);
+        var grow8 = Both(localGrow);
+        var origin8 = Both(localOrigin);
+        var inv8 = Both(inv);
         // No ray is cast first for a bound: the walk goes nearest box first, so the first leaves it
         // opens give one about as soon, and the ray's own walk cost more than it saved.
         Span<int> stack = stackalloc int[StackSize];
@@ -272,10 +275,21 @@ internal sealed unsafe partial class MeshBvh : IDisposable
                 continue;
             }
             int l = node.firstOrLeft;
-            bool hl = SlabHit(_nodes[l].min - localGrow, _nodes[l].max + localGrow, localOrigin, inv, hit.t, out float tl)
-                && BallAroundBoxReached(_nodes[l], space, hit.t);
-            bool hr = SlabHit(_nodes[l + 1].min - localGrow, _nodes[l + 1].max + localGrow, localOrigin, inv, hit.t, out float tr)
-                && BallAroundBoxReached(_nodes[l + 1], space, hit.t);
+            bool hl, hr;
+            float tl, tr;
+            if (Vector256.IsHardwareAccelerated)
+            {
+                uint slabs = SlabHitPair(_nodes + l, grow8, origin8, inv8, hit.t, out tl, out tr);
+                hl = (slabs & 1) != 0 && BallAroundBoxReached(_nodes[l], space, hit.t);
+                hr = (slabs & 0x10) != 0 && BallAroundBoxReached(_nodes[l + 1], space, hit.t);
+            }
+            else
+            {
+                hl = SlabHit(_nodes[l].min - localGrow, _nodes[l].max + localGrow, localOrigin, inv, hit.t, out tl)
+                    && BallAroundBoxReached(_nodes[l], space, hit.t);
+                hr = SlabHit(_nodes[l + 1].min - localGrow, _nodes[l + 1].max + localGrow, localOrigin, inv, hit.t, out tr)
+                    && BallAroundBoxReached(_nodes[l + 1], space, hit.t);
+            }
             PushNearLast(stack, enter, ref sp, l, hl, tl, hr, tr);
         }
         if (hit.triangle < 0) return false;
@@ -555,6 +569,52 @@ internal sealed unsafe partial class MeshBvh : IDisposable
         var thi = Vector128.MaxNative(t1, t2).WithElement(3, tMax);
         tEnter = LaneMax(tlo);
         return tEnter <= LaneMin(thi);
+    }
+
+    /// <summary>
+    /// <see cref="SlabHit"/> for a node's two children at once (they sit side by side), the left in
+    /// the low four lanes, each box grown by <paramref name="grow"/>. Bit 0 is set when the ray enters
+    /// the left box, bit 4 the right; the same steps as one by one, so the same answers.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint SlabHitPair(MeshBvhNode* left, Vector256<float> grow, Vector256<float> origin, Vector256<float> inv, float tMax,
+        out float tLeft, out float tRight)
+    {
+        // A node's corner and the number after it fill four lanes; the fourth is cleared.
+        var xyz = Vector256.Create(-1, -1, -1, 0, -1, -1, -1, 0).AsSingle();
+        var min = Vector256.Create(Vector128.Load(&left->min.X), Vector128.Load(&left[1].min.X)) & xyz;
+        var max = Vector256.Create(Vector128.Load(&left->max.X), Vector128.Load(&left[1].max.X)) & xyz;
+        var t1 = (min - grow - origin) * inv;
+        var t2 = (max + grow - origin) * inv;
+        var tlo = Vector256.MinNative(t1, t2);
+        var thi = Vector256.ConditionalSelect(xyz, Vector256.MaxNative(t1, t2), Vector256.Create(tMax));
+        var entry = HalfMax(tlo);
+        tLeft = entry.ToScalar();
+        tRight = entry.GetUpper().ToScalar();
+        return Vector256.LessThanOrEqual(entry, HalfMin(thi)).ExtractMostSignificantBits();
+    }
+
+    /// <summary>The vector in both halves, its spare lane 0.</summary>
+    private static Vector256<float> Both(Vector3 v)
+    {
+        var half = v.AsVector128();
+        return Vector256.Create(half, half);
+    }
+
+    /// <summary>Each half's largest lane, in its first lane.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<float> HalfMax(Vector256<float> v)
+    {
+        v = Vector256.MaxNative(v, Vector256.Shuffle(v, Vector256.Create(2, 3, 0, 1, 6, 7, 4, 5)));
+        return Vector256.MaxNative(v, Vector256.Shuffle(v, Vector256.Create(1, 0, 3, 2, 5, 4, 7, 6)));
+    }
+
+    /// <summary>Each half's smallest lane, in its first lane.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<float> HalfMin(Vector256<float> v)
+    {
+        v = Vector256.MinNative(v, Vector256.Shuffle(v, Vector256.Create(2, 3, 0, 1, 6, 7, 4, 5)));
+        return Vector256.MinNative(v, Vector256.Shuffle(v, Vector256.Create(1, 0, 3, 2, 5, 4, 7, 6)));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
