@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Rindara.Game.Autoplay;
 
 /// <summary>
@@ -35,6 +37,9 @@ public sealed class RunFrameCosts
     /// Takes one finished frame. <paramref name="level"/> is the running level after it (null
     /// between levels); a level following another one starts a switch.
     /// </summary>
+    // Optimised from the first frame: its switch branch first runs in the first switch, and compiling
+    // it (and the counters it calls) there would count in the frames it measures.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(double frameSeconds, long allocatedBytes, object? level)
     {
         float ms = (float)(frameSeconds * 1000.0);

@@ -35,7 +35,7 @@ public static class LevelSwitchWarmUp
         typeof(LevelResourceLoader), typeof(LevelContent), typeof(DlcManager), typeof(LevelObjectSpawner), typeof(SuccessUIController),
         typeof(ColorLoaderImage), typeof(ColorLoaderCamera), typeof(ColorLoaderMeshRenderer), typeof(StageTint),
         typeof(CameraAndToolController), typeof(RotationSpeedManager), typeof(PeelBuilder), typeof(CrossPromoView),
-        typeof(AnalyticsAssistant), typeof(SocialEventsManager), typeof(MeshOwner),
+        typeof(AnalyticsAssistant), typeof(SocialEventsManager), typeof(MeshOwner), typeof(AutoAreaLoader),
     ];
 
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Brindle;
 using Quorvel.DLC;
 using Rindara.Engine.Core;
@@ -89,6 +90,8 @@ public sealed class LevelPrefabManager : Behaviour
             LevelDefinition.Query_CumulativeNumber(LevelLoader.Last_ai, LevelLoader.Last_li, LoadType.NORMAL));
     }
 
+    // Runs once a level, never often enough for the runtime to optimise it later: optimised from the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void LoadAs(LoadType loadType, int areaIndex, int levelIndex, LevelDefinition deifinition, SceneObject? prefab, Action? onEnd)
     {
         levelDefinition = deifinition;
@@ -128,6 +131,8 @@ public sealed class LevelPrefabManager : Behaviour
     /// starts in this frame, which has enough to do waking it, and taking a level object apart gives
     /// its collision tree back (up to half a millisecond).
     /// </summary>
+    // Runs once a level, never often enough for the runtime to optimise it later: optimised from the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void UnLoad()
     {
         if (shared.currentLevel == this) shared.currentLevel = null;

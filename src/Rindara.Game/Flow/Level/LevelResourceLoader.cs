@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Rindara.Engine.Core;
 using Rindara.Game.Flow.Start;
 
@@ -7,6 +8,8 @@ namespace Rindara.Game.Flow.Level;
 /// <summary>Places a level's content under the level manager's object: the copy staged ahead, else a fresh one.</summary>
 public sealed class LevelResourceLoader : Behaviour
 {
+    // Runs once a level, never often enough for the runtime to optimise it later: optimised from the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SceneObject? Load(SceneObject? template)
     {
         if (template == null) return null;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Brindle;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
@@ -80,6 +81,8 @@ public sealed class PeelGameManager : Behaviour
         if (m3 != null) m3.anchoredPosition = new Vector2(topLimit, y);
     }
 
+    // Runs once a level, never often enough for the runtime to optimise it later: optimised from the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OnNewPrefabLoad(Theme theme)
     {
         uiDisableOnWinItem_early?.SetActive(true);

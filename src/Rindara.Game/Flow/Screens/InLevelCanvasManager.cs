@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Rindara.Engine.Core;
 using Rindara.Engine.Services;
 using Rindara.Engine.UI;
@@ -43,6 +44,8 @@ public sealed class InLevelCanvasManager : Behaviour
         ? $"每日关卡{level.levelI + 1}"
         : $"关卡{level.cumulitiveLevelNo}";
 
+    // Runs once a level, never often enough for the runtime to optimise it later: optimised from the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void LevelStart(LevelPrefabManager levelObj)
     {
         levelObject = levelObj;
