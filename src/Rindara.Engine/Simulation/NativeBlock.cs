@@ -6,7 +6,8 @@ namespace Rindara.Engine.Simulation;
 /// A block of native memory, 32-byte aligned for eight-lane loads. Long-lived, read-mostly data (a
 /// collision tree) lives here rather than on the collected heap, where it would only be copied
 /// about and counted against the next collection. Freed once: by <see cref="Dispose"/>, or by the
-/// finalizer for a block nobody freed.
+/// finalizer for a block nobody freed. A disposed block goes back to the system on a pool thread:
+/// handing back a big block can take a quarter of a millisecond, and nothing waits for it.
 /// </summary>
 internal sealed unsafe class NativeBlock : IDisposable
 {
@@ -32,15 +33,15 @@ internal sealed unsafe class NativeBlock : IDisposable
 
     public void Dispose()
     {
-        Free();
+        nint at = Interlocked.Exchange(ref _at, 0);
+        if (at != 0) ThreadPool.UnsafeQueueUserWorkItem(static block => Free(block.at, block.bytes), (at, bytes), preferLocal: false);
         GC.SuppressFinalize(this);
     }
 
-    ~NativeBlock() => Free();
+    ~NativeBlock() => Free(Interlocked.Exchange(ref _at, 0), bytes);
 
-    private void Free()
+    private static void Free(nint at, nuint bytes)
     {
-        nint at = Interlocked.Exchange(ref _at, 0);
         if (at == 0) return;
         NativeMemory.AlignedFree((void*)at);
         Interlocked.Add(ref _liveBytes, -(long)bytes);
