@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
@@ -92,11 +93,21 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
 
     private IEnumerator LevelStart()
     {
+        if (!BeginLevel()) yield break;
+        yield return null;
+        PeelBuilder.OnNewLevelStarting();
+    }
+
+    /// <summary>Takes the level's skin for peeling; false when there is none.</summary>
+    // Runs once a level, never often enough for the runtime to optimise it later: optimised from the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool BeginLevel()
+    {
         var peelable = PeelableController.instance;
         if (!Alive(peelable) || peelable!.meshFilter?.mesh == null)
         {
             Log.Error("peelable not found");
-            yield break;
+            return false;
         }
         viGroup = peelable.vertexGroupList;
         meshFilter = peelable.meshFilter;
@@ -129,8 +140,7 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
         var workers = PeelDrawThreader.current;
         workers.InitIfUninitialized();
         workers.StockStripArrays(fiberCountCutOffLimit, arcVertices);
-        yield return null;
-        PeelBuilder.OnNewLevelStarting();
+        return true;
     }
 
     /// <summary>

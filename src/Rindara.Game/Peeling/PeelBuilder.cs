@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Brindle;
 using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
@@ -232,6 +233,8 @@ public sealed class PeelBuilder
     }
 
     /// <summary>Destroys every strip registered since the last level start.</summary>
+    // Runs once a level, never often enough for the runtime to optimise it later: optimised from the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void OnNewLevelStarting()
     {
         var strips = shared.strips;

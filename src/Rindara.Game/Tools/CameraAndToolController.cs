@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
@@ -237,6 +238,8 @@ public sealed class CameraAndToolController : Behaviour
         rateMultiplier = rateMult;
     }
 
+    // Runs once a level, never often enough for the runtime to optimise it later: optimised from the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CamPosReset(Theme theme)
     {
         if (shared.firstLoad)

@@ -281,11 +281,12 @@ public sealed class LevelPrefabManager : Behaviour
     {
         if (suspendedExternally || leaving) return;
         leaving = true;
-        ShowADNow(() =>
+        // Both steps run once a level: optimised from the start, as the runtime would never optimise them.
+        ShowADNow([MethodImpl(MethodImplOptions.AggressiveOptimization)] () =>
         {
             var (type, ai, li, next) = NextLevel();
             UnLoad();
-            LevelContent.Load(next, template =>
+            LevelContent.Load(next, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (template) =>
             {
                 if (template != null && next != null) MainGameManager.instance?.StartLevel(type, ai, li, next, template);
             });

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
@@ -222,6 +223,8 @@ public sealed class AdController : Behaviour
         Log.Info($"<color='green'>InterstitialFailedToDisplayEvent at: {GameTime.time}</color>");
     }
 
+    // Runs once an advert, never often enough for the runtime to optimise it later: optimised from the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void OnInterstitialHidden(string unit)
     {
         LoadInterstitial();

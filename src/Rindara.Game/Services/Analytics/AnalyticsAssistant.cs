@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
 using Rindara.Game.Core;
@@ -31,6 +32,8 @@ public static class AnalyticsAssistant
 
     private static string F(string format, params object?[] args) => string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args);
 
+    // Runs once a level, never often enough for the runtime to optimise it later: optimised from the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void LevelStarted(int levelNo, string? levelName, string? levelType)
     {
         var tool = ToolName;
