@@ -1,4 +1,3 @@
-using Rindara.Engine.Platform;
 using Rindara.Game.Flow;
 using Rindara.Game.Flow.Catalogue;
 using Rindara.Game.Flow.Progress;
@@ -68,13 +67,12 @@ public sealed class CatalogueTests
     [Fact]
     public void Missing_definition_or_out_of_range_choice()
     {
-        var messages = new List<string>();
-        Log.messageLogged += (_, m) => messages.Add(m);
+        using var log = new LogCapture();
         Assert.Throws<LevelTableException>(() => new LevelArea(null, 0, 1));
         var area = new LevelArea(Tables("number,note,variant\n7,x,", "number,note,variant\n9,x,"), 0, 5);
         Assert.Equal(8, area.levelDefinition[0].prefab_LI); // fell back to the first table
-        Assert.Contains("null prefab", messages);
-        Assert.Contains("csvchoice is out of bounds", messages);
+        Assert.Contains(log.lines, l => l.text == "null prefab");
+        Assert.Contains(log.lines, l => l.text == "csvchoice is out of bounds");
     }
 
     [Theory]

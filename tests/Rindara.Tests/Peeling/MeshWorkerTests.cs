@@ -158,6 +158,7 @@ public class MeshWorkerTests
         long allocated = 0;
         bool logging = Log.enabled;
         Log.enabled = false; // as in play: the waiting routine's log line is made only when the log is on
+        Assert.False(Log.isWanted); // a listener left attached would have the waiting line made after all
         try
         {
             foreach (var strip in strips)

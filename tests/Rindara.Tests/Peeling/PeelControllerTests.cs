@@ -12,7 +12,7 @@ using Rindara.Game.Peeling;
 namespace Rindara.Tests.Peeling;
 
 /// <summary>A 4×4 textured square facing a camera, peeled through the real input path.</summary>
-public class PeelControllerTests
+public sealed class PeelControllerTests : IDisposable
 {
     private const int TexSize = 256;
     private const int Mid = TexSize / 2;
@@ -20,14 +20,13 @@ public class PeelControllerTests
     private readonly Texture2D _skin;
     private readonly PeelController _controller;
     private readonly MeshCollider _square;
-    private readonly List<string> _log = new();
+    private readonly LogCapture _log = new();
 
     public PeelControllerTests()
     {
         ProgramState.Reset();
         Prefs.UseMemory();
         Screen.SetSize(540, 960);
-        Log.messageLogged += (_, m) => _log.Add(m);
 
         var camObject = new SceneObject("cam");
         _cam = camObject.AddComponent<Camera>();
@@ -122,7 +121,7 @@ public class PeelControllerTests
         _controller.OnTouch(bare);
         Assert.Null(_controller.currentPeel);
         Assert.Equal(0, _controller.deadMovementCounter);
-        Assert.Contains("cleaned!", _log);
+        Assert.Contains(_log.lines, l => l.text == "cleaned!");
     }
 
     [Fact]
@@ -186,4 +185,6 @@ public class PeelControllerTests
         Assert.Equal(Color.FromBytes(0, 255, 0, 13).ToColor32(), Painted.GetPixel32(Mid + 8, Mid)); // faint pixels stay
         Assert.Equal(0, Painted.GetPixel32(Mid - 7, Mid).a);
     }
+
+    public void Dispose() => _log.Dispose();
 }

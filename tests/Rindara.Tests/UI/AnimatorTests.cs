@@ -45,14 +45,14 @@ public class AnimatorTests
     {
         var canvas = UiTestScene.Fresh();
         var anim = Star(canvas);
-        var warnings = new List<string>();
-        Log.messageLogged += (level, msg) => { if (level == LogLevel.Warning) warnings.Add(msg); };
+        using var log = new LogCapture();
         anim.SetTrigger("go");
         Run(1f);
         anim.SetTrigger("OpenBox");
         anim.SetTrigger("OpenBox");
         anim.SetBool("hover1", true);
         Assert.Equal(1f, anim.transform.localScale.X, 4);
+        var warnings = log.lines.Where(l => l.level == LogLevel.Warning).Select(l => l.text).ToList();
         Assert.Equal(2, warnings.Count);
         Assert.Contains("\"OpenBox\"", warnings[0]);
         Assert.Contains("\"hover1\"", warnings[1]);

@@ -87,12 +87,11 @@ public class ControlTests
         UiTestScene.Fresh();
         var ev = new UiEvent();
         int ran = 0;
-        var errors = new List<string>();
-        Log.messageLogged += (level, msg) => { if (level == LogLevel.Error) errors.Add(msg); };
+        using var log = new LogCapture();
         ev.AddListener(() => throw new InvalidOperationException("boom"));
         ev.AddListener(() => ran++);
         ev.Invoke();
         Assert.Equal(1, ran);
-        Assert.Single(errors);
+        Assert.Single(log.lines, l => l.level == LogLevel.Error);
     }
 }
