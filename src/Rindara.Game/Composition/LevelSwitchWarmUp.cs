@@ -70,9 +70,14 @@ public static class LevelSwitchWarmUp
         return prepared;
     }
 
+    // Read from the method's flags: asking for its body would copy out its code and locals.
+    private static bool HasBody(MethodBase method)
+        => (method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime | MethodImplAttributes.Native)) == 0
+            && (method.Attributes & MethodAttributes.PinvokeImpl) == 0;
+
     private static int Prepare(MethodBase method)
     {
-        if (method.IsAbstract || method.GetMethodBody() == null) return 0;
+        if (method.IsAbstract || !HasBody(method)) return 0;
         if (!method.IsGenericMethodDefinition)
         {
             RuntimeHelpers.PrepareMethod(method.MethodHandle);
