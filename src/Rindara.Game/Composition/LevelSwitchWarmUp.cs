@@ -23,6 +23,9 @@ namespace Rindara.Game.Composition;
 /// The code a level switch runs for the first time (the level unloading, the advert closing, the next
 /// level starting with its cards) compiled on a worker once the first level loads, so the first switches
 /// do not stop for the compiler. A build compiled ahead (ReadyToRun) finds most of it ready.
+/// Compiling ahead gives the runtime's first, unoptimised form, and code run once a level or an advert
+/// is never called often enough to be optimised later: the switch's own steps are therefore marked
+/// <c>[MethodImpl(MethodImplOptions.AggressiveOptimization)]</c> and compiled optimised from the start.
 /// </summary>
 public static class LevelSwitchWarmUp
 {

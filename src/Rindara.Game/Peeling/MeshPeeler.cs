@@ -99,7 +99,6 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
     }
 
     /// <summary>Takes the level's skin for peeling; false when there is none.</summary>
-    // Runs once a level, never often enough for the runtime to optimise it later: optimised from the start.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool BeginLevel()
     {

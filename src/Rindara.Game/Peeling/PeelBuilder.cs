@@ -233,7 +233,6 @@ public sealed class PeelBuilder
     }
 
     /// <summary>Destroys every strip registered since the last level start.</summary>
-    // Runs once a level, never often enough for the runtime to optimise it later: optimised from the start.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void OnNewLevelStarting()
     {

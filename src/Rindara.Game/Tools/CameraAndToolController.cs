@@ -238,7 +238,6 @@ public sealed class CameraAndToolController : Behaviour
         rateMultiplier = rateMult;
     }
 
-    // Runs once a level, never often enough for the runtime to optimise it later: optimised from the start.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CamPosReset(Theme theme)
     {

@@ -90,7 +90,6 @@ public sealed class LevelPrefabManager : Behaviour
             LevelDefinition.Query_CumulativeNumber(LevelLoader.Last_ai, LevelLoader.Last_li, LoadType.NORMAL));
     }
 
-    // Runs once a level, never often enough for the runtime to optimise it later: optimised from the start.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void LoadAs(LoadType loadType, int areaIndex, int levelIndex, LevelDefinition deifinition, SceneObject? prefab, Action? onEnd)
     {
@@ -131,7 +130,6 @@ public sealed class LevelPrefabManager : Behaviour
     /// starts in this frame, which has enough to do waking it, and taking a level object apart gives
     /// its collision tree back (up to half a millisecond).
     /// </summary>
-    // Runs once a level, never often enough for the runtime to optimise it later: optimised from the start.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void UnLoad()
     {
@@ -281,7 +279,6 @@ public sealed class LevelPrefabManager : Behaviour
     {
         if (suspendedExternally || leaving) return;
         leaving = true;
-        // Both steps run once a level: optimised from the start, as the runtime would never optimise them.
         ShowADNow([MethodImpl(MethodImplOptions.AggressiveOptimization)] () =>
         {
             var (type, ai, li, next) = NextLevel();

@@ -8,7 +8,6 @@ namespace Rindara.Game.Flow.Level;
 /// <summary>Places a level's content under the level manager's object: the copy staged ahead, else a fresh one.</summary>
 public sealed class LevelResourceLoader : Behaviour
 {
-    // Runs once a level, never often enough for the runtime to optimise it later: optimised from the start.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SceneObject? Load(SceneObject? template)
     {

@@ -48,7 +48,6 @@ public static class LevelStaging
     /// The staged copy of the template placed at the origin of <paramref name="parent"/> (the scene's
     /// root when null), where it wakes as a fresh copy would; null when none is staged.
     /// </summary>
-    // Runs once a level, never often enough for the runtime to optimise it later: optimised from the start.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static SceneObject? Take(SceneObject template, Transform? parent)
     {

@@ -81,7 +81,6 @@ public sealed class PeelGameManager : Behaviour
         if (m3 != null) m3.anchoredPosition = new Vector2(topLimit, y);
     }
 
-    // Runs once a level, never often enough for the runtime to optimise it later: optimised from the start.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OnNewPrefabLoad(Theme theme)
     {

@@ -44,7 +44,6 @@ public sealed class InLevelCanvasManager : Behaviour
         ? $"每日关卡{level.levelI + 1}"
         : $"关卡{level.cumulitiveLevelNo}";
 
-    // Runs once a level, never often enough for the runtime to optimise it later: optimised from the start.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void LevelStart(LevelPrefabManager levelObj)
     {

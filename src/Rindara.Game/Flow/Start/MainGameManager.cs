@@ -107,7 +107,6 @@ public sealed class MainGameManager : Behaviour
     }
 
     /// <summary>Starts a level whose content template is at hand; the caller has unloaded the previous one.</summary>
-    // Runs once a level, never often enough for the runtime to optimise it later: optimised from the start.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void StartLevel(LoadType loadType, int areaIndex, int levelIndex, LevelDefinition levelDefinition, SceneObject? resourcePrefab)
     {

@@ -223,7 +223,6 @@ public sealed class AdController : Behaviour
         Log.Info($"<color='green'>InterstitialFailedToDisplayEvent at: {GameTime.time}</color>");
     }
 
-    // Runs once an advert, never often enough for the runtime to optimise it later: optimised from the start.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void OnInterstitialHidden(string unit)
     {

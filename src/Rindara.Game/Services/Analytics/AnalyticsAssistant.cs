@@ -32,7 +32,6 @@ public static class AnalyticsAssistant
 
     private static string F(string format, params object?[] args) => string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args);
 
-    // Runs once a level, never often enough for the runtime to optimise it later: optimised from the start.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void LevelStarted(int levelNo, string? levelName, string? levelType)
     {
