@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Rendering;
@@ -19,6 +20,7 @@ public sealed class StageTint : Behaviour
 
     protected override void OnDestroy() => LevelPrefabManager.newPrefabLoading -= OnNewLoad;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OnNewLoad(Theme theme)
     {
         var material = GetComponent<MeshRenderer>()?.material;

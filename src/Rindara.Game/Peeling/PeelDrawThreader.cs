@@ -24,9 +24,11 @@ public sealed class PeelDrawThreader : IDisposable
     public const int MAX_LENGTH = 1000;
     /// <summary>
     /// How many fibers ahead of a strip the next array size is stocked. A strip gains at most one
-    /// fiber a frame and its workers stock within the rebuild, so the size is there before it is needed.
+    /// fiber a frame, its workers stock within the rebuild and the next rebuild is handed over a frame
+    /// or two later, so the size is there before it is needed even with workers several frames late.
+    /// A longer lead stocks the next size for every strip cut off within the lead of it, for nothing.
     /// </summary>
-    public const int StockLead = 32;
+    public const int StockLead = 8;
 
     /// <summary>The workers of this run, kept by the program's state owner.</summary>
     public static PeelDrawThreader current => ProgramState.Of<PeelDrawThreader>();

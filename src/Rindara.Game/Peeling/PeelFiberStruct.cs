@@ -2,15 +2,14 @@ using System.Numerics;
 
 namespace Rindara.Game.Peeling;
 
-/// <summary>A plain copy of a fiber that the mesh workers read while the strip keeps changing.</summary>
+/// <summary>
+/// A plain copy of what the mesh workers read of a fiber, taken while the strip keeps changing.
+/// The workers hold a thousand of them, so it carries only what the strip mesh is built from.
+/// </summary>
 public struct PeelFiberStruct
 {
-    public float halfPeelWidth;
-    public float lastRecordedLength;
-    public Vector3 basePoint;
     public Vector3 normal;
     public Vector2 uv_U, uv_D;
-    public Vector3 rootOffset;
     public Vector3 upOffset;
     public Vector3 ShiftedPoint;
     public Vector3 UpPosFront;
@@ -20,13 +19,9 @@ public struct PeelFiberStruct
 
     public PeelFiberStruct(PeelFiber f)
     {
-        halfPeelWidth = f.halfPeelWidth;
-        lastRecordedLength = f.lastRecordedLength;
-        basePoint = f.basePoint;
         normal = f.normal;
         uv_U = f.uv_U;
         uv_D = f.uv_D;
-        rootOffset = f.rootOffset;
         upOffset = f.upOffset;
         ShiftedPoint = f.ShiftedPoint;
         UpPosFront = f.UpPosFront;

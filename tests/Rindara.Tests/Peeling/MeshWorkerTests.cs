@@ -203,6 +203,28 @@ public class MeshWorkerTests
     }
 
     [Fact]
+    public void A_strip_stopped_short_of_the_next_size_has_had_it_stocked_only_within_the_lead()
+    {
+        var owner = new SceneObject("peeler").AddComponent<Owner>();
+        PeelDrawThreader.current.StockStripArrays(PeelDrawThreader.MAX_LENGTH, 24);
+        // 470 fibers fill 1,976 of 2,048 vertices, 18 fibers short of the next size.
+        GrowStrip(owner, 470, out var strip);
+        Assert.Equal(2048, strip.vertexCount);
+        Assert.True(PeelStripMesher.VertexCount(470 + PeelDrawThreader.StockLead, 24) <= 2048);
+
+        // Were 4,096 vertices shelved for it, a mesh of that size would take them instead of allocating.
+        var positions = new Vector3[4096];
+        var uvs = new Vector2[4096];
+        int[] triangle = [0, 1, 2];
+        var next = new Mesh { recyclesArrays = true };
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        next.SetGeometry(positions, positions, uvs, triangle);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated >= 2 * 4096 * 12, $"{allocated} bytes: arrays of the size after the strip's were shelved");
+    }
+
+    [Fact]
     public void A_level_start_stocks_only_the_first_sizes_a_strip_passes_through()
     {
         // What the meshes of one strip of the longest length hold: positions, normals and uvs, and indices.

@@ -10,7 +10,7 @@ public class StripMeshTests
     {
         var n = Vector3.UnitY;
         var up = new Vector3(0, 0, halfWidth);
-        var f = new PeelFiberStruct { basePoint = at, normal = n, upOffset = up, halfPeelWidth = halfWidth, ShiftedPoint = at };
+        var f = new PeelFiberStruct { normal = n, upOffset = up, ShiftedPoint = at };
         f.UpPosFront = at + up + n * half;
         f.DownPosFront = at - up + n * half;
         f.UpPosBack = at + up - n * half;

@@ -48,6 +48,7 @@ public sealed class LevelPrefabManager : Behaviour
     private SceneObject? content;
     /// <summary>Set once replay or next was chosen; a second press while an advert shows must not start a second level.</summary>
     private bool leaving;
+    private bool startEventDue;
 
     /// <summary>The in-level game manager holds replay, next and the level list still around the win sequence.</summary>
     public void SuspendChoices() => suspendedExternally = true;
@@ -107,10 +108,37 @@ public sealed class LevelPrefabManager : Behaviour
         if (content != null && content.GetComponentInChildren<IThemeScript>(true) is { } themed) theme = themed.GetTheme();
         canvMan?.LevelStart(this);
         AnnounceNewPrefab(theme);
-        AnalyticsAssistant.LevelStarted(cumulitiveLevelNo, levelDefinition.title, LevelTypeInfo);
+        startEventDue = true;
+        StartRoutine(FinishStart());
         // The object most likely played next is made on a worker while this one is peeled; not at
         // once, so the worker does not compete with the first frames of this level.
         StartRoutine(ForeseeAfter(ForeseeDelaySeconds));
+    }
+
+    /// <summary>A start's last steps come this many frames after it; the frame between is the one in which its objects start.</summary>
+    public const int StartFinishedAfterFrames = 2;
+
+    /// <summary>
+    /// What a start does once the level is on screen, out of the start's own frame, which has enough to
+    /// do waking the level: the level-start event goes out, and the advert that closed just before the
+    /// start goes. It was held over the start's frames so that its own hiding is not in the start's
+    /// frame either; under it the level was whole from the first frame.
+    /// </summary>
+    private IEnumerator FinishStart()
+    {
+        int due = GameTime.frameCount + StartFinishedAfterFrames;
+        while (GameTime.frameCount < due) yield return null;
+        SendStartEvent();
+        FlowServices.current.releaseClosedAdvert();
+    }
+
+    /// <summary>The level-start event, once: later in the start, or when the level unloads first.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void SendStartEvent()
+    {
+        if (!startEventDue) return;
+        startEventDue = false;
+        AnalyticsAssistant.LevelStarted(cumulitiveLevelNo, levelDefinition.title, LevelTypeInfo);
     }
 
     /// <summary>Game seconds after a level starts before the next level's object is made.</summary>
@@ -133,6 +161,7 @@ public sealed class LevelPrefabManager : Behaviour
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void UnLoad()
     {
+        SendStartEvent();
         if (shared.currentLevel == this) shared.currentLevel = null;
         var unloaded = sceneObject;
         unloaded.SetActive(false);
@@ -141,6 +170,7 @@ public sealed class LevelPrefabManager : Behaviour
     }
 
     /// <summary>Stored best stars: the daily slot's for daily levels, the catalogue slot's otherwise.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int GetStarData() => loadType switch
     {
         LoadType.DAILY => DailyLevelManagement.instance?.GetStarCount(levelI) ?? 0,
@@ -291,6 +321,7 @@ public sealed class LevelPrefabManager : Behaviour
     }
 
     /// <summary>What follows this level: the next daily slot, or the next catalogue slot (the furthest one after the daily set).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public (LoadType type, int ai, int li, LevelDefinition? definition) NextLevel()
     {
         if (loadType == LoadType.DAILY)
@@ -329,6 +360,8 @@ public sealed class LevelPrefabManager : Behaviour
                 if (done) return;
                 done = true;
                 Log.Info("<color='magenta'>try catch er try te, ad called</color>");
+                // The advert stays drawn over the next level's first frames (see FinishStart).
+                FlowServices.current.holdClosedAdvert();
                 onAdComplete();
             }, isRestart);
         }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Rindara.Engine.Core;
 using Rindara.Engine.Rendering;
 using Rindara.Game.Core;
@@ -21,6 +22,7 @@ public sealed class ColorLoaderCamera : Behaviour
 
     protected override void OnDestroy() => LevelPrefabManager.newPrefabLoading -= OnNewLoad;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OnNewLoad(Theme theme)
     {
         if (cam != null) cam.backgroundColor = ColorKeeper.Get(theme, colorID);

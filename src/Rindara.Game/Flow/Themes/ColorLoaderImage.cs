@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.UI;
@@ -37,6 +38,7 @@ public sealed class ColorLoaderImage : Behaviour
 
     protected override void OnDestroy() => LevelPrefabManager.newPrefabLoading -= OnNewLoad;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OnNewLoad(Theme theme)
     {
         if (img == null) return;

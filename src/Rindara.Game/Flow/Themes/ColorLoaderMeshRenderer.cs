@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Rindara.Engine.Core;
 using Rindara.Engine.Rendering;
 using Rindara.Game.Core;
@@ -33,6 +34,7 @@ public sealed class ColorLoaderMeshRenderer : Behaviour
         public IThemeScript? startThemeKeep;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OnNewLoad(Theme theme)
     {
         if (rend == null) return;
