@@ -11,9 +11,10 @@ namespace Rindara.Engine.Simulation;
 /// node's boxes, without branching, into the other of two arrays, left side from the front and right
 /// side from the back, gathering both sides' centre bounds for the next level on the way. The boxes
 /// live in scratch the caller lends (a new tree lends its query rows, filled only once it is built),
-/// the finished nodes go to native memory the tree owns, and the node arrays are kept between builds for whichever thread builds next (level objects are
-/// prepared on pool threads that come and go), so a build allocates little more than the nodes the
-/// tree keeps; trees can be built on any thread, several at once.
+/// the finished nodes go to native memory the tree owns, and each builder's node scratch, in native
+/// memory of its own, is kept between builds for whichever thread builds next (level objects are
+/// prepared on pool threads that come and go), so a build allocates next to nothing on the collected
+/// heap; trees can be built on any thread, several at once.
 /// </summary>
 internal sealed unsafe class MeshBvhBuilder
 {
@@ -31,8 +32,8 @@ internal sealed unsafe class MeshBvhBuilder
     private const int BothSidesAtOnceFrom = 4096;
     private const int BothSidesAtOnceDepth = 2;
 
-    // Builders not building now, with the node arrays they grew. A build takes the roomiest, so
-    // the next tree gets the arrays the last one had and a level object a little larger than the
+    // Builders not building now, with the node scratch they grew. A build takes the roomiest, so
+    // the next tree gets the scratch the last one had and a level object a little larger than the
     // one before allocates nothing but its tree.
     private static readonly List<MeshBvhBuilder> Idle = new();
 
@@ -96,7 +97,11 @@ internal sealed unsafe class MeshBvhBuilder
         }
     }
 
-    private MeshBvhNode[] _nodes = [];
+    // The nodes this builder makes, in native memory: a first build's few hundred kilobytes of scratch
+    // on the collected heap were most of what building the opening level's object allocated. Not a
+    // NativeBlock, which counts as a tree's memory; a builder is never freed, so neither is this.
+    private MeshBvhNode* _nodes;
+    private int _capacity;
     private int _nodeCount;
     // Where the slots' triangles go: the tree's own order, in native memory.
     private int* _order;
@@ -145,7 +150,7 @@ internal sealed unsafe class MeshBvhBuilder
             if (Idle.Count == 0) return new MeshBvhBuilder();
             int roomiest = 0;
             for (int i = 1; i < Idle.Count; i++)
-                if (Idle[i]._nodes.Length > Idle[roomiest]._nodes.Length) roomiest = i;
+                if (Idle[i]._capacity > Idle[roomiest]._capacity) roomiest = i;
             var builder = Idle[roomiest];
             Idle.RemoveAt(roomiest);
             return builder;
@@ -170,8 +175,8 @@ internal sealed unsafe class MeshBvhBuilder
         {
             // Leaves hold at most LeafSize triangles, so a tree has at least count / 4 nodes. The shipped
             // objects' trees have about count / 3, so count / 2 leaves room for the next level's object
-            // being a little larger; an odd mesh that needs more makes the array grow.
-            if (_nodes.Length < count / 4 + 1) _nodes = new MeshBvhNode[count / 2 + 1];
+            // being a little larger; an odd mesh that needs more makes the scratch grow.
+            if (_capacity < count / 4 + 1) Grow(count / 2 + 1);
             _order = (int*)order;
             _nodeCount = 1;
             Split(0, boxes.span, other.span, first, count, depth, lo, hi);
@@ -197,13 +202,20 @@ internal sealed unsafe class MeshBvhBuilder
         return rest + _nodeCount - 1;
     }
 
-    /// <summary>Takes the next two nodes, as children side by side, growing the array when full.</summary>
+    /// <summary>Takes the next two nodes, as children side by side, growing the scratch when full.</summary>
     private int NewPair()
     {
-        if (_nodeCount + 2 > _nodes.Length) Array.Resize(ref _nodes, 2 * _nodes.Length + 2);
+        if (_nodeCount + 2 > _capacity) Grow(2 * _capacity + 2);
         int left = _nodeCount;
         _nodeCount += 2;
         return left;
+    }
+
+    /// <summary>Room for <paramref name="capacity"/> nodes, keeping the ones made so far.</summary>
+    private void Grow(int capacity)
+    {
+        _nodes = (MeshBvhNode*)NativeMemory.AlignedRealloc(_nodes, (nuint)capacity * (nuint)sizeof(MeshBvhNode), NativeBlock.Alignment);
+        _capacity = capacity;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -248,7 +260,7 @@ internal sealed unsafe class MeshBvhBuilder
         int left = NewPair();
         Split(left, boxes, other, first, leftCount, depth + 1, leftLo, leftHi);
         Split(left + 1, boxes, other, first + leftCount, count - leftCount, depth + 1, rightLo, rightHi);
-        // Taken only now: the array may have grown below.
+        // Taken only now: the scratch may have moved as it grew below.
         ref var node = ref _nodes[nodeIndex];
         node.firstOrLeft = left;
         node.count = 0;

@@ -1,9 +1,8 @@
-using System.Reflection;
-using System.Runtime.CompilerServices;
 using Brindle;
 using Quorvel.Ad;
 using Quorvel.DLC;
 using Rindara.Engine.Core;
+using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Services.Ads;
 using Rindara.Engine.Storage;
@@ -41,8 +40,6 @@ public static class LevelSwitchWarmUp
         typeof(AnalyticsAssistant), typeof(SocialEventsManager), typeof(MeshOwner), typeof(AutoAreaLoader),
     ];
 
-    private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
-
     /// <summary>Compiles the switch's code on a worker when the run's first level content loads.</summary>
     public static void Install()
     {
@@ -56,41 +53,5 @@ public static class LevelSwitchWarmUp
     }
 
     /// <summary>Compiles every method of the switch's types and their nested (closure and iterator) types; returns how many.</summary>
-    public static int PrepareAll()
-    {
-        int prepared = 0;
-        foreach (var type in SwitchTypes) prepared += Prepare(type);
-        return prepared;
-    }
-
-    private static int Prepare(Type type)
-    {
-        int prepared = 0;
-        foreach (var method in type.GetMethods(Declared)) prepared += Prepare(method);
-        foreach (var constructor in type.GetConstructors(Declared)) prepared += Prepare(constructor);
-        foreach (var nested in type.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
-            if (!nested.ContainsGenericParameters) prepared += Prepare(nested);
-        return prepared;
-    }
-
-    // Read from the method's flags: asking for its body would copy out its code and locals.
-    private static bool HasBody(MethodBase method)
-        => (method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime | MethodImplAttributes.Native)) == 0
-            && (method.Attributes & MethodAttributes.PinvokeImpl) == 0;
-
-    private static int Prepare(MethodBase method)
-    {
-        if (method.IsAbstract || !HasBody(method)) return 0;
-        if (!method.IsGenericMethodDefinition)
-        {
-            RuntimeHelpers.PrepareMethod(method.MethodHandle);
-            return 1;
-        }
-        // Generic code is shared by every class type argument; one made for object serves them all.
-        var arguments = method.GetGenericArguments();
-        if (arguments.Any(a => (a.GenericParameterAttributes & GenericParameterAttributes.NotNullableValueTypeConstraint) != 0 || a.GetGenericParameterConstraints().Length > 0))
-            return 0;
-        RuntimeHelpers.PrepareMethod(method.MethodHandle, [.. arguments.Select(_ => typeof(object).TypeHandle)]);
-        return 1;
-    }
+    public static int PrepareAll() => AheadCompiler.Prepare(SwitchTypes);
 }

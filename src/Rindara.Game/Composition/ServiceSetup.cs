@@ -30,6 +30,8 @@ public static class ServiceSetup
 
         FlowServices.current.isAdServiceReady = static () => AdController.IsSDK_Ready;
         FlowServices.current.timedAdIteration = TimedAd.AdIteration;
+        FlowServices.current.holdClosedAdvert = AdController.HoldClosedAdvert;
+        FlowServices.current.releaseClosedAdvert = AdController.ReleaseClosedAdvert;
         FlowServices.current.showRewardedVideoAd = static done => AdController.ShowRewardedVideoAd(success => done(success));
         FlowServices.current.scheduleNotification = static (title, hours, extra) => PushController.ScheduleNotification(title, "", "", hours, 0, 0, extra);
         FlowServices.current.requestNotificationPermission = static () => PushController.RequestNotificationPermission_OnlyOnce(static _ => { });

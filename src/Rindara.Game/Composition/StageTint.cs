@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Rendering;
@@ -13,12 +14,13 @@ public sealed class StageTint : Behaviour
 {
     protected override void Start()
     {
-        LevelPrefabManager.newPrefabLoading += OnNewLoad;
+        LevelPrefabManager.themeShowing += OnNewLoad;
         OnNewLoad(ColorKeeper.ThemeSourceOfLastLevel()?.GetTheme() ?? Theme.BLUE);
     }
 
-    protected override void OnDestroy() => LevelPrefabManager.newPrefabLoading -= OnNewLoad;
+    protected override void OnDestroy() => LevelPrefabManager.themeShowing -= OnNewLoad;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OnNewLoad(Theme theme)
     {
         var material = GetComponent<MeshRenderer>()?.material;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Rindara.Engine.Archives;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
@@ -117,6 +118,7 @@ public sealed partial class DlcManager : Behaviour
     }
 
     /// <summary>Called at every level start: begins a new pass unless one is running.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void OnLoadALevel()
     {
         var m = instance;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Game.Core;
@@ -62,6 +63,7 @@ public sealed class IdleChecker : Behaviour
 
     public void showhandnow() => StartRoutine(Hint());
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void resetEverything()
     {
         tm = 0f;
@@ -76,6 +78,7 @@ public sealed class IdleChecker : Behaviour
         SetHint(false);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SetHint(bool shown)
     {
         gameidle?.SetActive(shown);

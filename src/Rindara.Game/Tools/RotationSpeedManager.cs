@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Brindle;
 using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
@@ -127,6 +128,7 @@ public sealed class RotationSpeedManager : Behaviour
     }
 
     /// <summary>Ramps the damping to standstill over the given time, or (reverse) from standstill back to full speed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void BreakRotation(float changingTime, bool reverseBreak)
     {
         if (rotationBreaker != null) StopRoutine(rotationBreaker);

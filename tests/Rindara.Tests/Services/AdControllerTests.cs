@@ -68,6 +68,51 @@ public class AdControllerTests : AdsFixture
         Assert.True(screen.isDestroyed);
     }
 
+    [Theory]
+    [InlineData("released", 3)]   // the game lets it go after its frames: it goes in that frame
+    [InlineData("forgotten", -1)] // never let go: it goes by itself after the longest hold
+    [InlineData("not asked", 0)]  // no hold: it goes in the frame it closes
+    public void A_closed_advert_held_in_its_closed_event_stays_drawn_until_released(string hold, int releaseAfterFrames)
+    {
+        StartAds();
+        Seconds(0.5f);
+        AdController.ShowInterstitialAd(_ =>
+        {
+            if (hold != "not asked") AdController.HoldClosedAdvert();
+        });
+        Frames(2);
+        var screen = World.objects.Single(o => o.name == "Advert" && !o.isDestroyed);
+        Seconds(0.6f);
+        AdController.HoldClosedAdvert(); // asked outside a close: nothing held
+        Assert.True(screen.activeInHierarchy);
+
+        Assert.True(AdService.PressClose());
+        Assert.Null(AdService.showing);
+        if (hold == "not asked")
+        {
+            Assert.False(screen.activeInHierarchy);
+            return;
+        }
+        Assert.True(AdService.isClosedScreenHeld);
+        Assert.False(AdService.PressClose()); // a held advert is closed already
+        if (hold == "released")
+        {
+            Frames(releaseAfterFrames);
+            Assert.True(screen.activeInHierarchy);
+            AdController.ReleaseClosedAdvert();
+        }
+        else
+        {
+            Seconds(AdService.MostHeldSeconds - 0.1f);
+            Assert.True(screen.activeInHierarchy);
+            Seconds(0.2f);
+        }
+        Assert.False(screen.activeInHierarchy);
+        Assert.False(AdService.isClosedScreenHeld);
+        Seconds(1.1f);
+        Assert.True(screen.isDestroyed);
+    }
+
     [Fact]
     public void Second_request_while_an_advert_is_up_is_refused_without_losing_the_first()
     {

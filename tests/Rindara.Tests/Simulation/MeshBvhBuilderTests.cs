@@ -114,6 +114,21 @@ public class MeshBvhBuilderTests
     }
 
     [Fact]
+    public void A_tree_bigger_than_any_before_keeps_its_build_scratch_off_the_collected_heap()
+    {
+        // All in one place: no cut separates anything, so one builder on this thread makes every
+        // node, far more than any earlier tree needed, and its node scratch has to grow.
+        var (vertices, triangles) = Triangles(Layout.AllInOnePlace, 200_000);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        using var tree = new MeshBvh(vertices, triangles);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(tree.nodes.Length > 40_000, $"{tree.nodes.Length} nodes");
+        Assert.True(allocated < 16 * 1024, $"{allocated} bytes allocated building a tree of {tree.nodes.Length} nodes");
+    }
+
+    [Fact]
     public void Trees_built_on_several_threads_at_once_are_the_trees_built_one_by_one()
     {
         var meshes = Enumerable.Range(0, 8).Select(i => Triangles((Layout)(i % 4), 400 + 300 * i)).ToArray();

@@ -30,12 +30,20 @@ internal sealed class AdOverlays
     private BannerPosition _bannerPosition = BannerPosition.BottomCenter;
     private int _gameIndex;
 
+    // The full-screen advert that closed and is kept drawn while the game makes the next screen under it,
+    // until the game lets it go or the time is up. The service sets the two flags itself: asking for a hold,
+    // in the frame of a level switch, then runs no code compiled for the first time.
+    private SceneObject? _held;
+    private float _heldUntil;
+    internal bool closing, holdAsked;
+
     private float _endsAt, _closeEarlyAt;
     private int _shownSeconds = -1; // the countdown's text is made again only when its number changes
     private bool _autoClose, _rewarded, _ended;
     private Action? _onEnd, _onHidden;
 
     public string? fullScreenKind { get; private set; }
+    public bool isHolding => _held != null;
 
     /// <summary>How long a closed advert's screen or a hidden promotion stays (hidden) before it is destroyed.</summary>
     private const float ClosedKeptSeconds = 1f;
@@ -62,6 +70,7 @@ internal sealed class AdOverlays
     private void OpenFullScreen(string kind, float seconds, bool autoClose, bool closeEarly, Action? onEnd, Action? displayed, Action hidden)
     {
         CloseFullScreen(notify: false);
+        ReleaseHeld();
         fullScreenKind = kind;
         float now = GameTime.realtimeSinceStartup;
         _endsAt = now + MathF.Max(0f, seconds);
@@ -141,6 +150,7 @@ internal sealed class AdOverlays
 
     public void Tick(float now)
     {
+        if (_held != null && now >= _heldUntil) ReleaseHeld();
         if (fullScreenKind == null) return;
         float left = MathF.Max(0f, _endsAt - now);
         int seconds = (int)MathF.Ceiling(left);
@@ -172,14 +182,43 @@ internal sealed class AdOverlays
 
     private void CloseFullScreen(bool notify)
     {
-        if (_fullScreen != null) HideAndDestroyLater(_fullScreen);
+        var closed = _fullScreen;
         _fullScreen = null;
         _countdown = _note = null;
         _close = null;
         var hidden = _onHidden;
         fullScreenKind = null;
         _onHidden = _onEnd = null;
-        if (notify) hidden?.Invoke();
+        holdAsked = false;
+        closing = true;
+        try
+        {
+            if (notify) hidden?.Invoke();
+        }
+        finally
+        {
+            closing = false;
+            if (closed != null) HideOrHold(closed);
+        }
+    }
+
+    private void HideOrHold(SceneObject closed)
+    {
+        if (!holdAsked)
+        {
+            HideAndDestroyLater(closed);
+            return;
+        }
+        holdAsked = false;
+        _held = closed;
+        _heldUntil = GameTime.realtimeSinceStartup + AdService.MostHeldSeconds;
+    }
+
+    /// <summary>The held screen goes; nothing happens when none is held.</summary>
+    public void ReleaseHeld()
+    {
+        if (_held != null) HideAndDestroyLater(_held);
+        _held = null;
     }
 
     public void CreateBanner(BannerPosition position)
@@ -243,7 +282,7 @@ internal sealed class AdOverlays
     }
 
     /// <summary>A full-screen advert covers the banner and the promotion whatever came first.</summary>
-    private void KeepFullScreenOnTop() => _fullScreen?.transform.SetAsLastSibling();
+    private void KeepFullScreenOnTop() => (_fullScreen ?? _held)?.transform.SetAsLastSibling();
 
     public void HideMRec()
     {

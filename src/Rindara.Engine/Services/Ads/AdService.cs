@@ -202,6 +202,27 @@ public static class AdService
         _runner?.overlays.HideMRec();
     }
 
+    /// <summary>The longest a closed advert stays drawn when the game does not release it.</summary>
+    public const float MostHeldSeconds = 0.5f;
+
+    /// <summary>
+    /// Called while a full-screen advert's hidden event is answered: its screen stays drawn (and keeps
+    /// taking the pointer) until <see cref="ReleaseClosedScreen"/>, at most <see cref="MostHeldSeconds"/>,
+    /// so what follows the advert can be made ready under it over a few frames. True when a screen is held.
+    /// </summary>
+    public static bool HoldClosedScreen()
+    {
+        if (_runner?.overlays is not { closing: true } overlays) return false;
+        overlays.holdAsked = true;
+        return true;
+    }
+
+    /// <summary>The held advert screen goes; nothing happens when none is held.</summary>
+    public static void ReleaseClosedScreen() => _runner?.overlays.ReleaseHeld();
+
+    /// <summary>True while a closed full-screen advert is kept drawn.</summary>
+    public static bool isClosedScreenHeld => _runner?.overlays.isHolding ?? false;
+
     /// <summary>Presses the close button of the advert on screen (what a person does); false when none can be closed yet.</summary>
     public static bool PressClose() => _runner?.overlays.PressClose() ?? false;
 }

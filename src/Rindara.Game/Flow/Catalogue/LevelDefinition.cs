@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quorvel.DLC;
 using Rindara.Game.Flow.Progress;
 
@@ -47,6 +48,7 @@ public sealed class LevelDefinition
     /// The level number the player sees: for catalogue levels counted over all areas from 1,
     /// for daily levels the daily slot (callers add 1 for display).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static int Query_CumulativeNumber(int areaI, int levelI, LoadType loadType)
     {
         if (loadType == LoadType.DAILY) return levelI;

@@ -17,6 +17,15 @@ public sealed class FlowServices
     /// <summary>The interstitial rule between levels: calls back exactly once, after an advert if one is shown.</summary>
     public Action<Action<bool>, bool> timedAdIteration = static (onComplete, _) => onComplete(false);
 
+    /// <summary>
+    /// Asked in the callback of <see cref="timedAdIteration"/>: the advert that just closed stays drawn
+    /// until <see cref="releaseClosedAdvert"/>, so the next level is made under it; true when one is held.
+    /// </summary>
+    public Func<bool> holdClosedAdvert = static () => false;
+
+    /// <summary>The advert held by <see cref="holdClosedAdvert"/> goes; nothing when none is held.</summary>
+    public Action releaseClosedAdvert = static () => { };
+
     /// <summary>Shows a rewarded advert and calls back once with whether it was watched.</summary>
     public Action<Action<bool>> showRewardedVideoAd = static onComplete => onComplete(false);
 

@@ -32,9 +32,15 @@ public sealed class LevelPrefabManager : Behaviour
         add => LevelSignals.current.contentLoading += value;
         remove => LevelSignals.current.contentLoading -= value;
     }
+    /// <summary>The theme's colours go on screen (the interface, the backdrop and the stage take them).</summary>
+    public static event Action<Theme>? themeShowing
+    {
+        add => LevelSignals.current.themeShown += value;
+        remove => LevelSignals.current.themeShown -= value;
+    }
     public static LevelPrefabManager? currentLevel => shared.currentLevel;
 
-    /// <summary>Tells the theme and camera listeners that a level's content with this theme is loading.</summary>
+    /// <summary>Tells the camera and game listeners that a level's content with this theme is loading.</summary>
     internal static void AnnounceNewPrefab(Theme theme) => LevelSignals.current.RaiseContentLoading(theme);
 
     public int areaI { get; private set; }
@@ -48,6 +54,7 @@ public sealed class LevelPrefabManager : Behaviour
     private SceneObject? content;
     /// <summary>Set once replay or next was chosen; a second press while an advert shows must not start a second level.</summary>
     private bool leaving;
+    private bool startEventDue, themeDue;
 
     /// <summary>The in-level game manager holds replay, next and the level list still around the win sequence.</summary>
     public void SuspendChoices() => suspendedExternally = true;
@@ -64,6 +71,8 @@ public sealed class LevelPrefabManager : Behaviour
     {
         public LevelPrefabManager? currentLevel;
         public HardData<int>? totalCompleted;
+        /// <summary>Set while a level starts under the advert that closed before it.</summary>
+        public bool startUnderAdvert;
     }
 
     public int sequence_areaIndex => levelDefinition.sequence_AI;
@@ -107,10 +116,45 @@ public sealed class LevelPrefabManager : Behaviour
         if (content != null && content.GetComponentInChildren<IThemeScript>(true) is { } themed) theme = themed.GetTheme();
         canvMan?.LevelStart(this);
         AnnounceNewPrefab(theme);
-        AnalyticsAssistant.LevelStarted(cumulitiveLevelNo, levelDefinition.title, LevelTypeInfo);
+        // Under a held advert the colours wait for the advert to go, out of this busy frame.
+        themeDue = shared.startUnderAdvert;
+        if (!themeDue) LevelSignals.current.RaiseThemeShown(theme);
+        startEventDue = true;
+        StartRoutine(FinishStart());
         // The object most likely played next is made on a worker while this one is peeled; not at
         // once, so the worker does not compete with the first frames of this level.
         StartRoutine(ForeseeAfter(ForeseeDelaySeconds));
+    }
+
+    /// <summary>A start's last steps come this many frames after it; the frame between is the one in which its objects start.</summary>
+    public const int StartFinishedAfterFrames = 2;
+
+    /// <summary>
+    /// What a start does once the level is on screen, out of the start's own frame, which has enough to
+    /// do waking the level: the level-start event goes out, and the advert that closed just before the
+    /// start goes. It was held over the start's frames so that its own hiding and the theme's colours
+    /// are not in the start's frame either; under it the level was whole from the first frame.
+    /// </summary>
+    private IEnumerator FinishStart()
+    {
+        int due = GameTime.frameCount + StartFinishedAfterFrames;
+        while (GameTime.frameCount < due) yield return null;
+        if (themeDue)
+        {
+            themeDue = false;
+            LevelSignals.current.RaiseThemeShown(theme);
+        }
+        SendStartEvent();
+        FlowServices.current.releaseClosedAdvert();
+    }
+
+    /// <summary>The level-start event, once: later in the start, or when the level unloads first.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void SendStartEvent()
+    {
+        if (!startEventDue) return;
+        startEventDue = false;
+        AnalyticsAssistant.LevelStarted(cumulitiveLevelNo, levelDefinition.title, LevelTypeInfo);
     }
 
     /// <summary>Game seconds after a level starts before the next level's object is made.</summary>
@@ -133,6 +177,7 @@ public sealed class LevelPrefabManager : Behaviour
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void UnLoad()
     {
+        SendStartEvent();
         if (shared.currentLevel == this) shared.currentLevel = null;
         var unloaded = sceneObject;
         unloaded.SetActive(false);
@@ -141,6 +186,7 @@ public sealed class LevelPrefabManager : Behaviour
     }
 
     /// <summary>Stored best stars: the daily slot's for daily levels, the catalogue slot's otherwise.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int GetStarData() => loadType switch
     {
         LoadType.DAILY => DailyLevelManagement.instance?.GetStarCount(levelI) ?? 0,
@@ -291,6 +337,7 @@ public sealed class LevelPrefabManager : Behaviour
     }
 
     /// <summary>What follows this level: the next daily slot, or the next catalogue slot (the furthest one after the daily set).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public (LoadType type, int ai, int li, LevelDefinition? definition) NextLevel()
     {
         if (loadType == LoadType.DAILY)
@@ -329,7 +376,10 @@ public sealed class LevelPrefabManager : Behaviour
                 if (done) return;
                 done = true;
                 Log.Info("<color='magenta'>try catch er try te, ad called</color>");
-                onAdComplete();
+                // The advert stays drawn over the next level's first frames (see FinishStart).
+                shared.startUnderAdvert = FlowServices.current.holdClosedAdvert();
+                try { onAdComplete(); }
+                finally { shared.startUnderAdvert = false; }
             }, isRestart);
         }
         catch (Exception e)

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.UI;
@@ -44,8 +45,10 @@ public sealed class SuccessUIController : Behaviour
 
     private static float HighestPeelLength => MeshPeeler.instance?.highestPeelLength ?? 0f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ForceDisable() => sceneObject.SetActive(false);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetStars(int starCount)
     {
         for (int i = 0; i < stars.Count; i++) stars[i].SetActive(i < starCount);

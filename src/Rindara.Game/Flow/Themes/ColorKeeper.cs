@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Game.Core;
@@ -30,6 +31,7 @@ public sealed class ColorKeeper : Behaviour
     }
 
     /// <summary>The colour of a role in a theme; white when the palette lacks it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Color Get(Theme theme, int colorID)
     {
         var palette = GetTheme(theme);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Rindara.Engine.Core;
 using Rindara.Engine.Rendering;
 using Rindara.Game.Core;
@@ -15,12 +16,13 @@ public sealed class ColorLoaderCamera : Behaviour
     protected override void Start()
     {
         cam = GetComponent<Camera>();
-        LevelPrefabManager.newPrefabLoading += OnNewLoad;
+        LevelPrefabManager.themeShowing += OnNewLoad;
         OnNewLoad(ColorKeeper.ThemeSourceOfLastLevel()?.GetTheme() ?? Theme.BLUE);
     }
 
-    protected override void OnDestroy() => LevelPrefabManager.newPrefabLoading -= OnNewLoad;
+    protected override void OnDestroy() => LevelPrefabManager.themeShowing -= OnNewLoad;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OnNewLoad(Theme theme)
     {
         if (cam != null) cam.backgroundColor = ColorKeeper.Get(theme, colorID);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.UI;
@@ -23,7 +24,7 @@ public sealed class ColorLoaderImage : Behaviour
         startThemeKeep ??= ColorKeeper.ThemeSourceOfLastLevel();
         var start = startThemeKeep?.GetTheme() ?? Theme.BLUE;
         img = GetComponent<Image>();
-        LevelPrefabManager.newPrefabLoading += OnNewLoad;
+        LevelPrefabManager.themeShowing += OnNewLoad;
         if (img != null) img.color = ColorKeeper.Get(start, colorID).WithAlpha(0f);
         OnNewLoad(start);
     }
@@ -35,8 +36,9 @@ public sealed class ColorLoaderImage : Behaviour
         if (img != null) img.color = finalColor;
     }
 
-    protected override void OnDestroy() => LevelPrefabManager.newPrefabLoading -= OnNewLoad;
+    protected override void OnDestroy() => LevelPrefabManager.themeShowing -= OnNewLoad;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OnNewLoad(Theme theme)
     {
         if (img == null) return;

@@ -209,6 +209,11 @@ public sealed class AdController : Behaviour
         OnComplete(false);
     }
 
+    /// <summary>Asked while a closed advert is answered: its screen stays drawn until <see cref="ReleaseClosedAdvert"/> (see <see cref="AdService.HoldClosedScreen"/>).</summary>
+    public static bool HoldClosedAdvert() => AdService.HoldClosedScreen();
+
+    public static void ReleaseClosedAdvert() => AdService.ReleaseClosedScreen();
+
     private void OnInterstitialDisplayed(string unit)
     {
         shared.hasShownInterstitial = true;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Rindara.Engine.Core;
 using Rindara.Game.Core;
 using Rindara.Game.Flow.Level;
@@ -19,6 +20,7 @@ public static class AdRequestLog
 
     public static void Clear() => Records.Clear();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void Add(string kind, bool shown)
         => Records.Add(new AdRequestRecord(kind, GameTime.time, AdController.AdMode.ToString(), LevelPrefabManager.TotalCompletedLevelCount, shown));
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Game.Core;
@@ -59,7 +60,7 @@ public sealed class TimedAd
         var timed = InitTimedAd();
         timed.lastTime = GameTime.time;
         if (IdleChecker.instance != null) IdleChecker.instance.allowPeriodicHand = false;
-        AdController.ShowInterstitialAd(success =>
+        AdController.ShowInterstitialAd([MethodImpl(MethodImplOptions.AggressiveOptimization)] (success) =>
         {
             timed.lastTime = GameTime.time;
             IdleChecker.instance?.resetEverything();
@@ -70,6 +71,7 @@ public sealed class TimedAd
     }
 
     /// <summary>Every attempt counts, shown or not; the 10th and 20th are reported once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void CountAttempt()
     {
         if (AdController.adWatchCoutHD == null) AdController.LoadPersistentValues(); // no controller has started

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Services;
@@ -62,6 +63,7 @@ public sealed class SocialEventsManager : Behaviour
         ["level_type"] = levelType ?? "",
     };
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void LogLevelStarted(int levelNo, string? levelName, string? toolName, string? levelType)
         => Send("Level Started", LevelParameters(levelNo, levelName, toolName, levelType));
 
