@@ -14,11 +14,11 @@ public sealed class StageTint : Behaviour
 {
     protected override void Start()
     {
-        LevelPrefabManager.newPrefabLoading += OnNewLoad;
+        LevelPrefabManager.themeShowing += OnNewLoad;
         OnNewLoad(ColorKeeper.ThemeSourceOfLastLevel()?.GetTheme() ?? Theme.BLUE);
     }
 
-    protected override void OnDestroy() => LevelPrefabManager.newPrefabLoading -= OnNewLoad;
+    protected override void OnDestroy() => LevelPrefabManager.themeShowing -= OnNewLoad;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OnNewLoad(Theme theme)

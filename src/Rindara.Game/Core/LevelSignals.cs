@@ -11,6 +11,8 @@ public sealed class LevelSignals
 
     /// <summary>A level's content starts loading, with its colour theme.</summary>
     public event Action<Theme>? contentLoading;
+    /// <summary>The colours of a level's theme go on screen: as its content loads, or as the advert held over its start goes.</summary>
+    public event Action<Theme>? themeShown;
     /// <summary>The first touch on the start screen turned into play.</summary>
     public event Action? playStarted;
 
@@ -18,6 +20,8 @@ public sealed class LevelSignals
     public event Action? playAreaPressed;
 
     public void RaiseContentLoading(Theme theme) => contentLoading?.Invoke(theme);
+
+    public void RaiseThemeShown(Theme theme) => themeShown?.Invoke(theme);
 
     public void RaisePlayStarted() => playStarted?.Invoke();
 

@@ -5,7 +5,9 @@ using Rindara.Engine.Services.Ads;
 using Rindara.Engine.Storage;
 using Rindara.Game.Core;
 using Rindara.Game.Flow.Level;
+using Rindara.Game.Flow.Scene;
 using Rindara.Game.Flow.Start;
+using Rindara.Game.Flow.Themes;
 using Rindara.Game.Peeling;
 using Rindara.Game.Services.Analytics;
 
@@ -70,12 +72,17 @@ public sealed class AdvertSwitchTests : IDisposable
         Assert.True(PeelableController.instance!.sceneObject.activeInHierarchy);
         Assert.False(GameRun.main.levelCanvas!.successUIController!.sceneObject.activeInHierarchy);
         Assert.Equal(2, GameRun.level.cumulitiveLevelNo);
+        var themed = World.FindAll<ColorLoaderImage>().First(c => c.colorID == ThemeRole.Primary && c.isActiveAndEnabled).img!;
+        var newColour = ColorKeeper.Get(GameRun.level.theme, ThemeRole.Primary);
+        Assert.NotEqual(ColorKeeper.Get(won.theme, ThemeRole.Primary), newColour);
 
         run.Tick(LevelPrefabManager.StartFinishedAfterFrames - 1);
         Assert.Same(advert, DrawnAdvert());
+        Assert.NotEqual(newColour, themed.color); // the theme's colours wait under the advert
         run.Tick();
         Assert.Null(DrawnAdvert());
         Assert.False(AdService.isClosedScreenHeld);
+        Assert.Equal(newColour, themed.color); // and come with the level's first frame without it
     }
 
     [Theory]

@@ -208,11 +208,13 @@ public static class AdService
     /// <summary>
     /// Called while a full-screen advert's hidden event is answered: its screen stays drawn (and keeps
     /// taking the pointer) until <see cref="ReleaseClosedScreen"/>, at most <see cref="MostHeldSeconds"/>,
-    /// so what follows the advert can be made ready under it over a few frames.
+    /// so what follows the advert can be made ready under it over a few frames. True when a screen is held.
     /// </summary>
-    public static void HoldClosedScreen()
+    public static bool HoldClosedScreen()
     {
-        if (_runner?.overlays is { closing: true } overlays) overlays.holdAsked = true;
+        if (_runner?.overlays is not { closing: true } overlays) return false;
+        overlays.holdAsked = true;
+        return true;
     }
 
     /// <summary>The held advert screen goes; nothing happens when none is held.</summary>

@@ -19,9 +19,9 @@ public sealed class FlowServices
 
     /// <summary>
     /// Asked in the callback of <see cref="timedAdIteration"/>: the advert that just closed stays drawn
-    /// until <see cref="releaseClosedAdvert"/>, so the next level is made under it; nothing without an advert.
+    /// until <see cref="releaseClosedAdvert"/>, so the next level is made under it; true when one is held.
     /// </summary>
-    public Action holdClosedAdvert = static () => { };
+    public Func<bool> holdClosedAdvert = static () => false;
 
     /// <summary>The advert held by <see cref="holdClosedAdvert"/> goes; nothing when none is held.</summary>
     public Action releaseClosedAdvert = static () => { };

@@ -32,9 +32,15 @@ public sealed class LevelPrefabManager : Behaviour
         add => LevelSignals.current.contentLoading += value;
         remove => LevelSignals.current.contentLoading -= value;
     }
+    /// <summary>The theme's colours go on screen (the interface, the backdrop and the stage take them).</summary>
+    public static event Action<Theme>? themeShowing
+    {
+        add => LevelSignals.current.themeShown += value;
+        remove => LevelSignals.current.themeShown -= value;
+    }
     public static LevelPrefabManager? currentLevel => shared.currentLevel;
 
-    /// <summary>Tells the theme and camera listeners that a level's content with this theme is loading.</summary>
+    /// <summary>Tells the camera and game listeners that a level's content with this theme is loading.</summary>
     internal static void AnnounceNewPrefab(Theme theme) => LevelSignals.current.RaiseContentLoading(theme);
 
     public int areaI { get; private set; }
@@ -48,7 +54,7 @@ public sealed class LevelPrefabManager : Behaviour
     private SceneObject? content;
     /// <summary>Set once replay or next was chosen; a second press while an advert shows must not start a second level.</summary>
     private bool leaving;
-    private bool startEventDue;
+    private bool startEventDue, themeDue;
 
     /// <summary>The in-level game manager holds replay, next and the level list still around the win sequence.</summary>
     public void SuspendChoices() => suspendedExternally = true;
@@ -65,6 +71,8 @@ public sealed class LevelPrefabManager : Behaviour
     {
         public LevelPrefabManager? currentLevel;
         public HardData<int>? totalCompleted;
+        /// <summary>Set while a level starts under the advert that closed before it.</summary>
+        public bool startUnderAdvert;
     }
 
     public int sequence_areaIndex => levelDefinition.sequence_AI;
@@ -108,6 +116,9 @@ public sealed class LevelPrefabManager : Behaviour
         if (content != null && content.GetComponentInChildren<IThemeScript>(true) is { } themed) theme = themed.GetTheme();
         canvMan?.LevelStart(this);
         AnnounceNewPrefab(theme);
+        // Under a held advert the colours wait for the advert to go, out of this busy frame.
+        themeDue = shared.startUnderAdvert;
+        if (!themeDue) LevelSignals.current.RaiseThemeShown(theme);
         startEventDue = true;
         StartRoutine(FinishStart());
         // The object most likely played next is made on a worker while this one is peeled; not at
@@ -121,13 +132,18 @@ public sealed class LevelPrefabManager : Behaviour
     /// <summary>
     /// What a start does once the level is on screen, out of the start's own frame, which has enough to
     /// do waking the level: the level-start event goes out, and the advert that closed just before the
-    /// start goes. It was held over the start's frames so that its own hiding is not in the start's
-    /// frame either; under it the level was whole from the first frame.
+    /// start goes. It was held over the start's frames so that its own hiding and the theme's colours
+    /// are not in the start's frame either; under it the level was whole from the first frame.
     /// </summary>
     private IEnumerator FinishStart()
     {
         int due = GameTime.frameCount + StartFinishedAfterFrames;
         while (GameTime.frameCount < due) yield return null;
+        if (themeDue)
+        {
+            themeDue = false;
+            LevelSignals.current.RaiseThemeShown(theme);
+        }
         SendStartEvent();
         FlowServices.current.releaseClosedAdvert();
     }
@@ -361,8 +377,9 @@ public sealed class LevelPrefabManager : Behaviour
                 done = true;
                 Log.Info("<color='magenta'>try catch er try te, ad called</color>");
                 // The advert stays drawn over the next level's first frames (see FinishStart).
-                FlowServices.current.holdClosedAdvert();
-                onAdComplete();
+                shared.startUnderAdvert = FlowServices.current.holdClosedAdvert();
+                try { onAdComplete(); }
+                finally { shared.startUnderAdvert = false; }
             }, isRestart);
         }
         catch (Exception e)

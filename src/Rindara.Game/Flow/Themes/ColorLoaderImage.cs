@@ -24,7 +24,7 @@ public sealed class ColorLoaderImage : Behaviour
         startThemeKeep ??= ColorKeeper.ThemeSourceOfLastLevel();
         var start = startThemeKeep?.GetTheme() ?? Theme.BLUE;
         img = GetComponent<Image>();
-        LevelPrefabManager.newPrefabLoading += OnNewLoad;
+        LevelPrefabManager.themeShowing += OnNewLoad;
         if (img != null) img.color = ColorKeeper.Get(start, colorID).WithAlpha(0f);
         OnNewLoad(start);
     }
@@ -36,7 +36,7 @@ public sealed class ColorLoaderImage : Behaviour
         if (img != null) img.color = finalColor;
     }
 
-    protected override void OnDestroy() => LevelPrefabManager.newPrefabLoading -= OnNewLoad;
+    protected override void OnDestroy() => LevelPrefabManager.themeShowing -= OnNewLoad;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OnNewLoad(Theme theme)

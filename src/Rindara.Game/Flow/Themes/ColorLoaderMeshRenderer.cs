@@ -22,11 +22,11 @@ public sealed class ColorLoaderMeshRenderer : Behaviour
         shared.startThemeKeep ??= ColorKeeper.ThemeSourceOfLastLevel();
         var start = shared.startThemeKeep?.GetTheme() ?? Theme.BLUE;
         rend = GetComponent<MeshRenderer>();
-        LevelPrefabManager.newPrefabLoading += OnNewLoad;
+        LevelPrefabManager.themeShowing += OnNewLoad;
         OnNewLoad(start);
     }
 
-    protected override void OnDestroy() => LevelPrefabManager.newPrefabLoading -= OnNewLoad;
+    protected override void OnDestroy() => LevelPrefabManager.themeShowing -= OnNewLoad;
 
     // What outlives a scene, kept by the program's state owner.
     private sealed class Shared

@@ -210,7 +210,7 @@ public sealed class AdController : Behaviour
     }
 
     /// <summary>Asked while a closed advert is answered: its screen stays drawn until <see cref="ReleaseClosedAdvert"/> (see <see cref="AdService.HoldClosedScreen"/>).</summary>
-    public static void HoldClosedAdvert() => AdService.HoldClosedScreen();
+    public static bool HoldClosedAdvert() => AdService.HoldClosedScreen();
 
     public static void ReleaseClosedAdvert() => AdService.ReleaseClosedScreen();
 
