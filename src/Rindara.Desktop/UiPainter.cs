@@ -46,7 +46,8 @@ internal static class UiPainter
 
     private static EngineTexture MakeDisc(float inner, int size, string name)
     {
-        var tex = new EngineTexture(size, size, name);
+        // Only drawn: its pixels go to the shelf once on the GPU, for the next disc of its size.
+        var tex = new EngineTexture(size, size, name) { isReadable = false };
         float texel = 2f / size;
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)

@@ -72,15 +72,16 @@ public sealed class Mesh
 
     /// <summary>
     /// Shelves arrays ahead of time until <paramref name="meshes"/> recycling meshes of this many
-    /// vertices and triangle indices (either may be 0) can take them from the shelf, so the next
-    /// ones to reach that size do not allocate. Any thread may stock.
+    /// vertices and triangle indices (either may be 0), <paramref name="withTextureCoordinates"/> of
+    /// them with texture coordinates, can take them from the shelf, so the next ones to reach that
+    /// size do not allocate. Any thread may stock.
     /// </summary>
-    public static void StockRecycledArrays(int vertices, int indices, int meshes)
+    public static void StockRecycledArrays(int vertices, int indices, int meshes, int withTextureCoordinates)
     {
         if (vertices > 0)
         {
             ArrayShelf<Vector3>.FillTo(vertices, 2 * meshes); // positions and normals
-            ArrayShelf<Vector2>.FillTo(vertices, meshes);
+            ArrayShelf<Vector2>.FillTo(vertices, withTextureCoordinates);
         }
         if (indices > 0) ArrayShelf<int>.FillTo(indices, meshes);
     }

@@ -18,10 +18,11 @@ public sealed class Texture2D
     public int width { get; }
     public int height { get; }
     /// <summary>
-    /// False for a texture painted once and then only drawn (a level object's skin): once the renderer
-    /// has sent the whole texture to the GPU, the pixel array goes to a shelf, where the next texture of
-    /// its size takes it, and the texture can no longer be read or edited. Only for textures drawn in the
-    /// scene alone: the interface makes GPU copies of its own from the pixels.
+    /// False for a texture painted once and then only drawn (a level object's skin, a picture drawn in
+    /// code for the interface): once the renderer has sent the whole texture to the GPU, the pixel array
+    /// goes to a shelf, where the next texture of its size takes it, and the texture can no longer be
+    /// read or edited. Only for textures drawn in the scene alone or in the interface alone: each makes
+    /// a GPU copy of its own from the pixels.
     /// </summary>
     public bool isReadable { get; set; } = true;
     /// <summary>The pixels went to the renderer and the array to the shelf (see <see cref="isReadable"/>).</summary>

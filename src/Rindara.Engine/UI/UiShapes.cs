@@ -4,7 +4,7 @@ using Rindara.Engine.Rendering;
 
 namespace Rindara.Engine.UI;
 
-/// <summary>White, smooth-edged shapes drawn by code, to be tinted by an image's colour.</summary>
+/// <summary>White, smooth-edged shapes drawn by code, to be tinted by an image's colour; only drawn, in the interface alone, so their pixels go to the shelf once on the GPU.</summary>
 public static class UiShapes
 {
     private enum Kind { Star, Circle, Ring, Check, SoftDisc }
@@ -50,7 +50,7 @@ public static class UiShapes
 
     private static Sprite SoftDiscSprite(int size)
     {
-        var tex = new Texture2D(size, size, "soft disc");
+        var tex = new Texture2D(size, size, "soft disc") { isReadable = false };
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
@@ -65,7 +65,7 @@ public static class UiShapes
     /// <summary>Fills a texture from a signed distance (negative inside) over [-1, 1]², smoothing one pixel.</summary>
     private static Sprite Render(int size, Func<float, float, float> distance)
     {
-        var tex = new Texture2D(size, size, "shape");
+        var tex = new Texture2D(size, size, "shape") { isReadable = false };
         float px = 2f / size;
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)

@@ -138,7 +138,7 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
         // Made before the first cut rather than during it.
         var workers = PeelDrawThreader.current;
         workers.InitIfUninitialized();
-        workers.StockStripArrays(fiberCountCutOffLimit, arcVertices);
+        workers.StockStripArrays(fiberCountCutOffLimit, arcVertices, peelable.skinMaterial1?.mainTexture != null);
         return true;
     }
 

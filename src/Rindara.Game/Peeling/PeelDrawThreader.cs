@@ -64,6 +64,11 @@ public sealed class PeelDrawThreader : IDisposable
     // while a strip grows, so both stock under the lock.
     private readonly Lock _stocking = new();
     private int _fiberLimit = MAX_LENGTH;
+    // Whether the level's strips draw their flesh side with a texture: without one it needs no texture
+    // coordinates (an untextured material samples the same white everywhere), so none are built or stocked.
+    private bool _backTextured = true;
+    // The same, for the rebuild in flight.
+    private bool _buildBackUVs = true;
     // The array sizes the meshes of the rebuild in flight hold (0 for a new strip's).
     private int _heldVertices, _heldTriangles;
 
@@ -91,6 +96,7 @@ public sealed class PeelDrawThreader : IDisposable
         this.half_thickness = half_thickness;
         this.frontThickness = frontThickness;
         this.backThickness = backThickness;
+        lock (_stocking) _buildBackUVs = _backTextured;
     }
 
     /// <summary>Starts both workers, and the waiting routine on <paramref name="owner"/> unless it runs there already.</summary>
@@ -185,16 +191,21 @@ public sealed class PeelDrawThreader : IDisposable
     }
 
     /// <summary>
-    /// Before the first cut of a level whose strips are cut off at <paramref name="fiberLimit"/> fibers:
+    /// Before the first cut of a level whose strips are cut off at <paramref name="fiberLimit"/> fibers
+    /// and draw their flesh side with a texture or not (<paramref name="backTextured"/>):
     /// shelves arrays for a front and a back mesh at the first sizes a strip passes through. The rest
     /// follow the strips: the front worker shelves each next size while a strip comes within
     /// <see cref="StockLead"/> fibers of it (unless the shelf holds it already, from a strip thrown
     /// away), so growing strips take arrays instead of allocating on a cutting frame, and no size is
     /// made before a strip nears it.
     /// </summary>
-    public void StockStripArrays(int fiberLimit, int arcN)
+    public void StockStripArrays(int fiberLimit, int arcN, bool backTextured)
     {
-        lock (_stocking) _fiberLimit = Math.Clamp(fiberLimit, 2, MAX_LENGTH);
+        lock (_stocking)
+        {
+            _fiberLimit = Math.Clamp(fiberLimit, 2, MAX_LENGTH);
+            _backTextured = backTextured;
+        }
         StockAhead(0, 0, StockLead, arcN);
     }
 
@@ -222,7 +233,7 @@ public sealed class PeelDrawThreader : IDisposable
             {
                 bool newVertices = room > heldVertices && room <= vertices;
                 bool newTriangles = room > heldTriangles && room <= triangles;
-                if (newVertices || newTriangles) Mesh.StockRecycledArrays(newVertices ? room : 0, newTriangles ? 3 * room : 0, 2);
+                if (newVertices || newTriangles) Mesh.StockRecycledArrays(newVertices ? room : 0, newTriangles ? 3 * room : 0, 2, _backTextured ? 2 : 1);
             }
         }
     }
@@ -241,8 +252,11 @@ public sealed class PeelDrawThreader : IDisposable
             front_vertices, front_normals, front_triangles, front_uvs);
 
     public void UpdateBackMesh()
-        => PeelStripMesher.Build(fibers.AsSpan(0, Count), ARC_N, half_thickness, backThickness, false,
-            back_vertices, back_normals, back_triangles, back_uvs);
+    {
+        back_uvs.Clear();
+        PeelStripMesher.Build(fibers.AsSpan(0, Count), ARC_N, half_thickness, backThickness, false,
+            back_vertices, back_normals, back_triangles, _buildBackUVs ? back_uvs : null);
+    }
 
     /// <summary>Ends both threads once any rebuild in flight is done.</summary>
     public void Dispose()

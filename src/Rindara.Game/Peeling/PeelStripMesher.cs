@@ -16,13 +16,14 @@ public static class PeelStripMesher
     /// <summary>Triangles one side has: six between fibers, and 3 arc + 2 a cap.</summary>
     public static int TriangleCount(int fibers, int arc) => 6 * (fibers - 1) + 2 * (3 * arc + 2);
 
+    /// <summary>Builds one side into the lists; without <paramref name="uvs"/> (a side drawn untextured) no texture coordinates.</summary>
     public static void Build(ReadOnlySpan<PeelFiberStruct> fibers, int arc, float halfThickness, float wallThickness, bool front,
-        List<Vector3> vertices, List<Vector3> normals, List<int> triangles, List<Vector2> uvs)
+        List<Vector3> vertices, List<Vector3> normals, List<int> triangles, List<Vector2>? uvs)
     {
         vertices.Clear();
         normals.Clear();
         triangles.Clear();
-        uvs.Clear();
+        uvs?.Clear();
         int n = fibers.Length;
         if (n == 0) return;
         float side = front ? 1f : -1f;
@@ -94,13 +95,13 @@ public static class PeelStripMesher
     }
 
     /// <summary>Appends to the four output lists; the back side reverses every triangle's winding.</summary>
-    private readonly ref struct Sink(List<Vector3> vertices, List<Vector3> normals, List<int> triangles, List<Vector2> uvs, bool front)
+    private readonly ref struct Sink(List<Vector3> vertices, List<Vector3> normals, List<int> triangles, List<Vector2>? uvs, bool front)
     {
         public void Vertex(Vector3 position, Vector3 normal, Vector2 uv)
         {
             vertices.Add(position);
             normals.Add(normal);
-            uvs.Add(uv);
+            uvs?.Add(uv);
         }
 
         public void Triangle(int a, int b, int c)

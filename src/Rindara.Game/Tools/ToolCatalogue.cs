@@ -38,8 +38,12 @@ public static class ToolCatalogue
         return (mesh, Sprite.Create(ToolPictureRenderer.Render(mesh, PictureSize, type + " picture")));
     }
 
-    /// <summary>Makes every tool's model and picture, several at once, on the calling thread and the pool's.</summary>
-    public static void PrepareAll() => Parallel.For(0, ToolTypeText.Count, static i => Get((ToolType)i));
+    /// <summary>Makes every tool's model and picture, a few at once, on the calling thread and the pool's.</summary>
+    public static void PrepareAll() => Parallel.For(0, ToolTypeText.Count, Painters, static i => Get((ToolType)i));
+
+    // Each thread drawing pictures keeps a half-megabyte canvas of its own: a thread per tool made
+    // seven megabytes of them at start-up, and the tools are wanted only once the game scene opens.
+    private static readonly ParallelOptions Painters = new() { MaxDegreeOfParallelism = 3 };
 
     /// <summary>A template that shows one tool in the hand: its model and its profile.</summary>
     public static SceneObject CreateTemplate(ToolType type)

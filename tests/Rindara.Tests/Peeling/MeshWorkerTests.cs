@@ -176,11 +176,13 @@ public class MeshWorkerTests
         return allocated;
     }
 
-    [Fact]
-    public void A_strip_growing_through_its_sizes_is_handed_over_without_the_main_thread_allocating()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // the flesh side drawn untextured, as level objects have it
+    public void A_strip_growing_through_its_sizes_is_handed_over_without_the_main_thread_allocating(bool backTextured)
     {
         var owner = new SceneObject("peeler").AddComponent<Owner>();
-        PeelDrawThreader.current.StockStripArrays(PeelDrawThreader.MAX_LENGTH, 24); // as a level starts
+        PeelDrawThreader.current.StockStripArrays(PeelDrawThreader.MAX_LENGTH, 24, backTextured); // as a level starts
 
         long allocated = GrowStrip(owner, 402, out var front);
 
@@ -193,7 +195,7 @@ public class MeshWorkerTests
     public void A_strip_growing_while_a_long_one_still_holds_its_arrays_takes_arrays_stocked_for_it()
     {
         var owner = new SceneObject("peeler").AddComponent<Owner>();
-        PeelDrawThreader.current.StockStripArrays(PeelDrawThreader.MAX_LENGTH, 24);
+        PeelDrawThreader.current.StockStripArrays(PeelDrawThreader.MAX_LENGTH, 24, true);
         GrowStrip(owner, 302, out var first); // thrown into the trash, it keeps its meshes a while
 
         long allocated = GrowStrip(owner, 302, out var second);
@@ -206,7 +208,7 @@ public class MeshWorkerTests
     public void A_strip_stopped_short_of_the_next_size_has_had_it_stocked_only_within_the_lead()
     {
         var owner = new SceneObject("peeler").AddComponent<Owner>();
-        PeelDrawThreader.current.StockStripArrays(PeelDrawThreader.MAX_LENGTH, 24);
+        PeelDrawThreader.current.StockStripArrays(PeelDrawThreader.MAX_LENGTH, 24, true);
         // 470 fibers fill 1,976 of 2,048 vertices, 18 fibers short of the next size.
         GrowStrip(owner, 470, out var strip);
         Assert.Equal(2048, strip.vertexCount);
@@ -225,6 +227,37 @@ public class MeshWorkerTests
     }
 
     [Fact]
+    public void A_flesh_side_drawn_untextured_gets_no_texture_coordinates_and_the_same_shape()
+    {
+        var owner = new SceneObject("peeler").AddComponent<Owner>();
+        var workers = PeelDrawThreader.current;
+        var fibers = Fibers(40);
+        Mesh[] Rebuilt(bool backTextured)
+        {
+            workers.StockStripArrays(PeelDrawThreader.MAX_LENGTH, 24, backTextured);
+            var front = new Mesh { recyclesArrays = true };
+            var back = new Mesh { recyclesArrays = true };
+            int calls = 0;
+            workers.PrepareForWork(fibers, 24, 0.0005f, 0.0005f, 0.0005f);
+            workers.StartWork(owner, front, back, () => calls++);
+            TickUntil(() => calls == 1);
+            Assert.Equal(1, calls);
+            return [front, back];
+        }
+
+        var textured = Rebuilt(true);
+        var untextured = Rebuilt(false);
+
+        Assert.Equal(textured[1].vertexCount, textured[1].uv.Length);
+        Assert.Empty(untextured[1].uv);
+        Assert.Equal(textured[0].uv, untextured[0].uv); // the skin side keeps its own
+        Assert.Equal(textured[1].vertices, untextured[1].vertices);
+        Assert.Equal(textured[1].normals, untextured[1].normals);
+        Assert.Equal(textured[1].triangles, untextured[1].triangles);
+        Assert.Equal(textured[1].drawnIndexCount, untextured[1].drawnIndexCount);
+    }
+
+    [Fact]
     public void A_level_start_stocks_only_the_first_sizes_a_strip_passes_through()
     {
         // What the meshes of one strip of the longest length hold: positions, normals and uvs, and indices.
@@ -232,7 +265,7 @@ public class MeshWorkerTests
         long longestStrip = 2L * (vertexRoom * (12 + 12 + 8) + 3 * triangleRoom * 4);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        PeelDrawThreader.current.StockStripArrays(PeelDrawThreader.MAX_LENGTH, 24);
+        PeelDrawThreader.current.StockStripArrays(PeelDrawThreader.MAX_LENGTH, 24, true);
         long stocked = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.InRange(stocked, 0, longestStrip / 4); // none when strips thrown away left the first sizes shelved

@@ -216,4 +216,27 @@ public class StripFeedingTests : IDisposable
         }
         finally { next.Dispose(); }
     }
+
+    [Fact]
+    public void A_level_objects_strips_have_texture_coordinates_on_the_textured_skin_side_only()
+    {
+        _scene.Start(new PeelableRecipe { shape = PeelableShape.Round, vertexCount = 4000 });
+        Assert.NotNull(_scene.peelable.skinMaterial0!.mainTexture);
+        Assert.Null(_scene.peelable.skinMaterial1!.mainTexture); // the flesh side is one colour
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        PeelBuilder? strip = null;
+        for (int i = 0; DateTime.UtcNow < deadline && (strip == null || strip.fiberBackMesh.vertexCount == 0); i++)
+        {
+            // Across the front of the object, a little each frame.
+            Assert.True(_scene.CastAndCut(new Ray(new Vector3(-0.3f + 0.005f * (i % 100), 0.1f, -5f), Vector3.UnitZ)));
+            World.Tick(1f / 60f);
+            strip = _scene.peeler.peelBuilder;
+            Thread.Sleep(1);
+        }
+
+        Assert.NotNull(strip);
+        Assert.True(strip.fiberBackMesh.drawnVertexCount > 0);
+        Assert.Equal(strip.fiberFrontMesh.vertexCount, strip.fiberFrontMesh.uv.Length);
+        Assert.Empty(strip.fiberBackMesh.uv);
+    }
 }

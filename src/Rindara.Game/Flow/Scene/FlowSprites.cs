@@ -49,7 +49,8 @@ public static class FlowSprites
     /// <summary>Fills a texture by a coverage function of the unit square (0..1, y up), four samples per pixel.</summary>
     private static Sprite Draw(string name, int size, Func<Vector2, Color> shape)
     {
-        var tex = new Texture2D(size, size) { name = name };
+        // Only drawn: its pixels go to the shelf once on the GPU, for the next picture of its size.
+        var tex = new Texture2D(size, size) { name = name, isReadable = false };
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
