@@ -37,7 +37,7 @@ public static class LevelSwitchWarmUp
         typeof(LevelResourceLoader), typeof(LevelContent), typeof(DlcManager), typeof(LevelObjectSpawner), typeof(SuccessUIController),
         typeof(ColorLoaderImage), typeof(ColorLoaderCamera), typeof(ColorLoaderMeshRenderer), typeof(StageTint),
         typeof(CameraAndToolController), typeof(RotationSpeedManager), typeof(PeelBuilder), typeof(CrossPromoView),
-        typeof(AnalyticsAssistant), typeof(SocialEventsManager), typeof(MeshOwner), typeof(AutoAreaLoader),
+        typeof(AnalyticsAssistant), typeof(SocialEventsManager), typeof(MeshOwner), typeof(AutoAreaLoader), typeof(LevelSignals),
     ];
 
     /// <summary>Compiles the switch's code on a worker when the run's first level content loads.</summary>

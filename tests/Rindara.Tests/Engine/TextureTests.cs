@@ -49,6 +49,23 @@ public class TextureTests
         Assert.All(next.pixels.ToArray(), p => Assert.Equal(default, p));
     }
 
+    [Theory]
+    [InlineData(41, 29, true)]  // the canvas's size
+    [InlineData(41, 15, true)]  // half of it, rounded up
+    [InlineData(41, 14, false)] // less than half: an array of its own
+    public void A_canvas_handed_back_serves_the_next_texture_of_its_size_or_half_of_it_blank(int width, int height, bool takes)
+    {
+        // A size no other canvas or texture has, so the texture can only take this canvas.
+        var canvas = PixelScratch.Take(41 * 29);
+        canvas.AsSpan().Fill(new Color32(255, 255, 255, 255));
+        PixelScratch.Give(canvas);
+
+        var next = new Texture2D(width, height, "next");
+
+        Assert.Equal(takes, Unsafe.AreSame(ref canvas[0], ref next.pixels[0]));
+        Assert.All(next.pixels.ToArray(), p => Assert.Equal(default, p));
+    }
+
     [Fact]
     public void A_new_run_starts_without_the_pixels_given_up_in_the_last()
     {

@@ -44,21 +44,22 @@ public static class ToolPictureRenderer
             projected[i] = new Vector3((p.X - centre.X) * scale + big * 0.5f, (p.Y - centre.Y) * scale + big * 0.5f, p.Z);
         }
 
-        // Working buffers from the shared pool, the canvas in bytes: every tool's picture is drawn at
+        // Working buffers lent for the drawing, the canvas in bytes: every tool's picture is drawn at
         // start-up, several at once, and a fresh float canvas and depth buffer were 1.3 MB per tool.
-        var colourBuffer = ArrayPool<Color32>.Shared.Rent(big * big);
+        // The canvas goes back to the shelf textures take their pixels from, where the first level
+        // object's flesh texture, painted next, finds one.
+        var colourBuffer = PixelScratch.Take(big * big);
         var depthBuffer = ArrayPool<float>.Shared.Rent(big * big);
         try
         {
             var colour = colourBuffer.AsSpan(0, big * big);
             var depth = depthBuffer.AsSpan(0, big * big);
-            colour.Clear();
             depth.Fill(float.MaxValue);
             return Draw(projected, norms, cols, tris, view, colour, depth, size, name);
         }
         finally
         {
-            ArrayPool<Color32>.Shared.Return(colourBuffer);
+            PixelScratch.Give(colourBuffer);
             ArrayPool<float>.Shared.Return(depthBuffer);
         }
     }
