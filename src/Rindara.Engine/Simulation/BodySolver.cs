@@ -23,6 +23,7 @@ internal static class BodySolver
     private const float WakeSpeed = 0.1f;
     private const float ContactReach = 0.002f; // gap within which a resting contact is kept
     private const float WarmStart = 0.8f;
+    private const int PointsPerBox = 10; // its corners and the centres of its two largest faces
 
     private sealed class Body
     {
@@ -86,6 +87,8 @@ internal static class BodySolver
             body.rb = rb;
             MassProperties.CollectShapes(rb, body.colliders);
             body.shapes.Clear();
+            // Sized once to the body's shapes: a cut-off strip brings dozens at once, and doubling up to them allocates twice over.
+            body.shapes.EnsureCapacity(body.colliders.Count);
             foreach (var c in body.colliders)
                 if (SurfaceShape.TryCapture(c, out var shape)) body.shapes.Add(shape);
             body.mass = MassProperties.Of(rb);
@@ -144,6 +147,9 @@ internal static class BodySolver
     {
         var points = body.points;
         points.Clear();
+        int needed = 0;
+        foreach (var s in body.shapes) needed += s.isBox ? PointsPerBox : 1;
+        points.EnsureCapacity(needed);
         foreach (var s in body.shapes)
         {
             if (!s.isBox)

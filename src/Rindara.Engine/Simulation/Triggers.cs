@@ -107,8 +107,10 @@ internal static class Triggers
         AddReceivers(owner.sceneObject);
         var body = owner.attachedRigidbody;
         if (body != null && body.sceneObject != owner.sceneObject) AddReceivers(body.sceneObject);
-        foreach (var r in Receivers.ToArray())
+        // Walked by index, not copied: a trigger call cannot start another physics step, so the list stays as filled.
+        for (int i = 0; i < Receivers.Count; i++)
         {
+            var r = Receivers[i];
             if (r is Component { isDestroyed: true }) continue;
             try
             {

@@ -142,4 +142,40 @@ public class TriggerTests
         Step();
         Assert.Equal(["enter post", "exit post"], volume.events);
     }
+
+    private sealed class Counter : Behaviour, ITriggerReceiver
+    {
+        public int enters, exits;
+        public void OnTriggerEnter(Collider other) => enters++;
+        public void OnTriggerExit(Collider other) => exits++;
+    }
+
+    [Fact]
+    public void Reporting_enters_and_exits_allocates_nothing_once_warm()
+    {
+        var volume = new SceneObject("volume");
+        var trigger = volume.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.size = new Vector3(2, 2, 2);
+        var heard = volume.AddComponent<Counter>();
+        var post = new SceneObject("post");
+        post.AddComponent<BoxCollider>();
+        var postHeard = post.AddComponent<Counter>();
+        void InAndOut()
+        {
+            post.transform.position = Vector3.Zero;
+            Step();
+            post.transform.position = new Vector3(5, 0, 0);
+            Step();
+        }
+        InAndOut();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) InAndOut();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((21, 21), (heard.enters, heard.exits));
+        Assert.Equal((21, 21), (postHeard.enters, postHeard.exits));
+        Assert.Equal(0, allocated);
+    }
 }
