@@ -41,17 +41,28 @@ public static class AudioSynth
     /// <summary>White noise smoothed by a one-pole low-pass (smoothing 0 = bright, near 1 = dull).</summary>
     public static float[] Noise(float seconds, float volume = 0.5f, float smoothing = 0f, int seed = 1)
     {
-        var rng = new Random(seed);
         var s = new float[Count(seconds)];
-        float y = 0f, k = MathR.Clamp(smoothing, 0f, 0.999f);
-        for (int i = 0; i < s.Length; i++)
-        {
-            float x = (float)(rng.NextDouble() * 2 - 1);
-            y = y * k + x * (1f - k);
-            s[i] = y;
-        }
+        new NoiseSource(seed, smoothing).Fill(s);
         Normalize(s, volume);
         return s;
+    }
+
+    /// <summary>The filtered noise of <see cref="Noise"/>, handed out in as many pieces as its reader wants.</summary>
+    private sealed class NoiseSource(int seed, float smoothing)
+    {
+        private readonly Random _rng = new(seed);
+        private readonly float _k = MathR.Clamp(smoothing, 0f, 0.999f);
+        private float _y;
+
+        public void Fill(Span<float> s)
+        {
+            for (int i = 0; i < s.Length; i++)
+            {
+                float x = (float)(_rng.NextDouble() * 2 - 1);
+                _y = _y * _k + x * (1f - _k);
+                s[i] = _y;
+            }
+        }
     }
 
     /// <summary>Shapes the loudness in place: rise over attack, fall to sustain over decay, fade over the last release seconds.</summary>
@@ -110,26 +121,45 @@ public static class AudioSynth
     /// <summary>Scales so the loudest sample reaches the peak.</summary>
     public static float[] Normalize(float[] s, float peak = 0.8f)
     {
+        ScaleToPeak(s, Loudest(s), peak);
+        return s;
+    }
+
+    private static float Loudest(ReadOnlySpan<float> s)
+    {
         float max = 0f;
         foreach (var v in s) max = MathF.Max(max, MathF.Abs(v));
-        if (max > 1e-6f)
-            for (int i = 0; i < s.Length; i++) s[i] *= peak / max;
-        return s;
+        return max;
+    }
+
+    private static void ScaleToPeak(Span<float> s, float loudest, float peak)
+    {
+        if (loudest > 1e-6f)
+            for (int i = 0; i < s.Length; i++) s[i] *= peak / loudest;
     }
 
     /// <summary>Makes the end run into the start: the last part is faded over the first part, for seamless loops.</summary>
     public static float[] MakeLoop(float[] s, float crossfadeSeconds)
     {
-        int n = Math.Min(s.Length / 2, (int)(crossfadeSeconds * SampleRate));
+        int n = CrossfadeLength(s.Length, crossfadeSeconds);
         if (n <= 0) return s;
         var loop = new float[s.Length - n];
         Array.Copy(s, loop, loop.Length);
+        Crossfade(loop, s.AsSpan(s.Length - n));
+        return loop;
+    }
+
+    private static int CrossfadeLength(int length, float crossfadeSeconds) => Math.Min(length / 2, (int)(crossfadeSeconds * SampleRate));
+
+    /// <summary>Fades the end that was cut off a loop over the loop's start.</summary>
+    private static void Crossfade(Span<float> loop, ReadOnlySpan<float> end)
+    {
+        int n = end.Length;
         for (int i = 0; i < n; i++)
         {
             float t = (float)i / n;
-            loop[i] = s[i] * t + s[s.Length - n + i] * (1f - t);
+            loop[i] = loop[i] * t + end[i] * (1f - t);
         }
-        return loop;
     }
 
     // Ready-made sounds.
@@ -166,17 +196,35 @@ public static class AudioSynth
     public static AudioClip PeelLoop(string name, float smoothing, float grainRate, float grainDepth, int seed)
         => new(name, () => PeelLoopSamples(smoothing, grainRate, grainDepth, seed));
 
+    /// <summary>
+    /// Grained noise made into a loop (<see cref="MakeLoop"/>): the end that is faded over the start is
+    /// made in a buffer of its own, so the loop's samples are made without a second array of their length.
+    /// </summary>
     private static float[] PeelLoopSamples(float smoothing, float grainRate, float grainDepth, int seed)
     {
-        var s = Noise(1.6f, 0.7f, smoothing, seed);
-        var rng = new Random(seed * 31 + 5);
+        int length = Count(1.6f), fade = CrossfadeLength(length, 0.2f);
+        var loop = new float[length - Math.Max(fade, 0)];
+        var end = new float[Math.Max(fade, 0)];
+        var noise = new NoiseSource(seed, smoothing);
+        noise.Fill(loop);
+        noise.Fill(end);
+        float loudest = MathF.Max(Loudest(loop), Loudest(end));
+        ScaleToPeak(loop, loudest, 0.7f);
+        ScaleToPeak(end, loudest, 0.7f);
+        var grains = new Random(seed * 31 + 5);
         double phase = 0;
-        for (int i = 0; i < s.Length; i++)
+        void Grain(Span<float> s)
         {
-            phase += grainRate * (0.85 + 0.3 * rng.NextDouble()) / SampleRate;
-            float grain = 1f - grainDepth * 0.5f * (1f + (float)Math.Sin(2 * Math.PI * phase));
-            s[i] *= grain;
+            for (int i = 0; i < s.Length; i++)
+            {
+                phase += grainRate * (0.85 + 0.3 * grains.NextDouble()) / SampleRate;
+                float grain = 1f - grainDepth * 0.5f * (1f + (float)Math.Sin(2 * Math.PI * phase));
+                s[i] *= grain;
+            }
         }
-        return Normalize(MakeLoop(s, 0.2f), 0.6f);
+        Grain(loop);
+        Grain(end);
+        Crossfade(loop, end);
+        return Normalize(loop, 0.6f);
     }
 }

@@ -104,6 +104,33 @@ public class EffectsAndSoundTests
     }
 
     [Theory]
+    [InlineData(0.85f, 6f, 0.35f, 11)] // the softest of the game's loops
+    [InlineData(0.35f, 16f, 0.6f, 13)] // the crispest
+    public void A_peeling_loop_is_its_grained_noise_made_into_a_loop_without_a_second_array_of_its_length(
+        float smoothing, float grainRate, float grainDepth, int seed)
+    {
+        // The loop as the steps of the synthesiser make it, one after another.
+        var s = AudioSynth.Noise(1.6f, 0.7f, smoothing, seed);
+        var rng = new Random(seed * 31 + 5);
+        double phase = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            phase += grainRate * (0.85 + 0.3 * rng.NextDouble()) / AudioSynth.SampleRate;
+            s[i] *= 1f - grainDepth * 0.5f * (1f + (float)Math.Sin(2 * Math.PI * phase));
+        }
+        var stepByStep = AudioSynth.Normalize(AudioSynth.MakeLoop(s, 0.2f), 0.6f);
+
+        var clip = AudioSynth.PeelLoop("loop", smoothing, grainRate, grainDepth, seed);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var samples = clip.samples;
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(stepByStep, samples);
+        // The loop's array and the end faded over its start (an eighth of the sound), not the whole sound again.
+        Assert.InRange(made, samples.Length * sizeof(float), samples.Length * sizeof(float) * 5 / 4);
+    }
+
+    [Theory]
     // amount, origin, clockwise, expected point count (centre + edge points incl. corners)
     [InlineData(0.25f, 2, true, 4)]   // top → right: one corner
     [InlineData(1f, 0, true, 7)]      // the whole square: four corners
