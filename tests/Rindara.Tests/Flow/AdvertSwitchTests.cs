@@ -65,24 +65,26 @@ public sealed class AdvertSwitchTests : IDisposable
         Assert.Equal("interstitial", AdService.showing);
 
         Assert.True(TickUntilReplaced(run, won));
-        // The frame the advert closed: the next level is whole under it, the one before and its result gone.
+        // The frame the advert closed: the next level is whole under it and the one before gone.
         Assert.Null(AdService.showing);
         Assert.Same(advert, DrawnAdvert());
         Assert.False(wonPeelable.sceneObject.activeInHierarchy);
         Assert.True(PeelableController.instance!.sceneObject.activeInHierarchy);
-        Assert.False(GameRun.main.levelCanvas!.successUIController!.sceneObject.activeInHierarchy);
+        var result = GameRun.main.levelCanvas!.successUIController!.sceneObject;
         Assert.Equal(2, GameRun.level.cumulitiveLevelNo);
-        var themed = World.FindAll<ColorLoaderImage>().First(c => c.colorID == ThemeRole.Primary && c.isActiveAndEnabled).img!;
+        var themed = World.FindAll<ColorLoaderImage>().First(c => c.colorID == ThemeRole.Primary && c.isActiveAndEnabled && !c.transform.IsChildOf(result.transform)).img!;
         var newColour = ColorKeeper.Get(GameRun.level.theme, ThemeRole.Primary);
         Assert.NotEqual(ColorKeeper.Get(won.theme, ThemeRole.Primary), newColour);
 
         run.Tick(LevelPrefabManager.StartFinishedAfterFrames - 1);
         Assert.Same(advert, DrawnAdvert());
-        Assert.NotEqual(newColour, themed.color); // the theme's colours wait under the advert
+        Assert.NotEqual(newColour, themed.color); // the theme's colours and the result's going wait under the advert
+        Assert.True(result.activeInHierarchy);
         run.Tick();
         Assert.Null(DrawnAdvert());
         Assert.False(AdService.isClosedScreenHeld);
         Assert.Equal(newColour, themed.color); // and come with the level's first frame without it
+        Assert.False(result.activeInHierarchy);
     }
 
     [Theory]

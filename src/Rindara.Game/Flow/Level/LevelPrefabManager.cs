@@ -54,7 +54,7 @@ public sealed class LevelPrefabManager : Behaviour
     private SceneObject? content;
     /// <summary>Set once replay or next was chosen; a second press while an advert shows must not start a second level.</summary>
     private bool leaving;
-    private bool startEventDue, themeDue;
+    private bool startEventDue, shownWithAdvert;
 
     /// <summary>The in-level game manager holds replay, next and the level list still around the win sequence.</summary>
     public void SuspendChoices() => suspendedExternally = true;
@@ -114,11 +114,12 @@ public sealed class LevelPrefabManager : Behaviour
         content = loader?.Load(prefab);
         theme = Theme.BLUE;
         if (content != null && content.GetComponentInChildren<IThemeScript>(true) is { } themed) theme = themed.GetTheme();
-        canvMan?.LevelStart(this);
+        // Under a held advert what only shows (the theme's colours, the result screen going) waits for
+        // the advert to go, out of this busy frame.
+        shownWithAdvert = shared.startUnderAdvert;
+        canvMan?.LevelStart(this, resultGoesLater: shownWithAdvert);
         AnnounceNewPrefab(theme);
-        // Under a held advert the colours wait for the advert to go, out of this busy frame.
-        themeDue = shared.startUnderAdvert;
-        if (!themeDue) LevelSignals.current.RaiseThemeShown(theme);
+        if (!shownWithAdvert) LevelSignals.current.RaiseThemeShown(theme);
         startEventDue = true;
         StartRoutine(FinishStart());
         // The object most likely played next is made on a worker while this one is peeled; not at
@@ -132,16 +133,17 @@ public sealed class LevelPrefabManager : Behaviour
     /// <summary>
     /// What a start does once the level is on screen, out of the start's own frame, which has enough to
     /// do waking the level: the level-start event goes out, and the advert that closed just before the
-    /// start goes. It was held over the start's frames so that its own hiding and the theme's colours
-    /// are not in the start's frame either; under it the level was whole from the first frame.
+    /// start goes. It was held over the start's frames so that its own hiding, the result screen's and
+    /// the theme's colours are not in the start's frame either; under it the level was whole from the first frame.
     /// </summary>
     private IEnumerator FinishStart()
     {
         int due = GameTime.frameCount + StartFinishedAfterFrames;
         while (GameTime.frameCount < due) yield return null;
-        if (themeDue)
+        if (shownWithAdvert)
         {
-            themeDue = false;
+            shownWithAdvert = false;
+            canvMan?.successUIController?.ForceDisable();
             LevelSignals.current.RaiseThemeShown(theme);
         }
         SendStartEvent();

@@ -44,11 +44,12 @@ public sealed class InLevelCanvasManager : Behaviour
         ? $"每日关卡{level.levelI + 1}"
         : $"关卡{level.cumulitiveLevelNo}";
 
+    /// <summary>The interface of a level starting; under a held advert the result screen stays for the advert's time (<paramref name="resultGoesLater"/>).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void LevelStart(LevelPrefabManager levelObj)
+    public void LevelStart(LevelPrefabManager levelObj, bool resultGoesLater = false)
     {
         levelObject = levelObj;
-        successUIController?.ForceDisable();
+        if (!resultGoesLater) successUIController?.ForceDisable();
         failureObj?.SetActive(false);
         ratingwindow?.SetActive(false);
         miniModInitialPart?.SetActive(false);
