@@ -50,8 +50,8 @@ public sealed class PeelableController : Behaviour
     public MeshFilter? loadColliderFrom;
     public const float DefaultGridUnit = 0.15f;
     public float gridDivisionUnit = DefaultGridUnit;
+    /// <summary>The skin's vertices in grid cells of <see cref="gridDivisionUnit"/>, for the peeler's search.</summary>
     public List<VertexGroup> vertexGroupList = new();
-    /// <summary>The full grid, only while the vertex grid is being built.</summary>
 
     // A copy of the skin mesh made ahead (with the object's other heavy parts) for the peeler to edit.
     private (Mesh source, Mesh copy)? _peelCopy;

@@ -46,7 +46,7 @@ public sealed class InLevelCanvasManager : Behaviour
 
     /// <summary>The interface of a level starting; under a held advert the result screen stays for the advert's time (<paramref name="resultGoesLater"/>).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void LevelStart(LevelPrefabManager levelObj, bool resultGoesLater = false)
+    public void LevelStart(LevelPrefabManager levelObj, bool resultGoesLater)
     {
         levelObject = levelObj;
         if (!resultGoesLater) successUIController?.ForceDisable();
