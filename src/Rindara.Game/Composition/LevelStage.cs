@@ -94,11 +94,8 @@ public static class LevelStage
             }
         var colors = new Color[verts.Length];
         Array.Fill(colors, Color.white);
-        var mesh = new Mesh { name = "Plate" };
-        mesh.SetVertices(verts);
-        mesh.SetUVs(uvs);
-        mesh.SetColors(colors);
-        mesh.SetTriangles(tris);
+        // The arrays are handed to the mesh as they are, not copied.
+        var mesh = new Mesh { name = "Plate", vertices = verts, uv = uvs, colors = colors, triangles = tris };
         mesh.RecalculateNormals();
         return mesh;
     }
