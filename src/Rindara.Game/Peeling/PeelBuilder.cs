@@ -37,8 +37,10 @@ public sealed class PeelBuilder
         public int nextId;
         public readonly List<PeelBuilder> strips = new();
         public SceneObject? colliderTemplate;
-        // Fibers of destroyed strips, handed to new ones so cutting does not allocate.
+        // Fibers of cut-off strips, and the lists that held them, handed to new strips so cutting
+        // does not allocate: a list keeps the room it grew to.
         public readonly Stack<PeelFiber> spareFibers = new();
+        public readonly Stack<List<PeelFiber>> spareFiberLists = new();
     }
 
     public static void UseColliderTemplate(SceneObject? template) => shared.colliderTemplate = template;
@@ -55,20 +57,27 @@ public sealed class PeelBuilder
     public float ejectTime;
     public readonly List<Transform> colliders = new();
     public Mesh fiberFrontMesh, fiberBackMesh;
-    public readonly List<PeelFiber> fibers = new();
+    /// <summary>The strip's fibers, first to last; a strip cut off hands them on to later strips (see <see cref="fiberCount"/>).</summary>
+    public List<PeelFiber> fibers { get; private set; }
     public int peelID;
     public float lastLength;
     public int ARC_N;
 
     private readonly PeelDrawThreader _workers;
-    // Segment lengths of every fiber but the last, which no longer change.
+    // Segment lengths of every fiber but the last, which no longer change; once the fibers are handed on, all of them.
     private float _settledLength;
+    // How many fibers the strip had when it handed them on; -1 while it has them.
+    private int _handedOnFibers = -1;
+
+    /// <summary>How many fibers the strip has, or had when it was cut off.</summary>
+    public int fiberCount => _handedOnFibers >= 0 ? _handedOnFibers : fibers.Count;
 
     /// <summary>A new strip at the hit; <paramref name="workers"/> build its meshes.</summary>
     public PeelBuilder(PeelDrawThreader workers, PeelableController peelable, in RaycastHit hit, float rotationRatePerTravel,
         float totalRotationReduction, float travelLimit, int ARC_VxCount)
     {
         _workers = workers;
+        fibers = shared.spareFiberLists.TryPop(out var list) ? list : new List<PeelFiber>();
         peelID = shared.nextId++;
         shared.strips.Add(this);
         ARC_N = ARC_VxCount;
@@ -207,7 +216,23 @@ public sealed class PeelBuilder
             rgbd = root.sceneObject.AddComponent<Rigidbody>();
             rgbd.AddForce(root.TransformDirection(lastFiber_0.normal) * ejectForce, ForceMode.Impulse);
         }
-        return GetTotalFiberLength();
+        float length = GetTotalFiberLength();
+        // The meshes are built from copies, so a strip cut off needs its fibers no more: the next
+        // strip, started at once, takes them instead of new ones while this one falls.
+        HandOnFibers();
+        return length;
+    }
+
+    /// <summary>Hands the fibers and their list on to later strips; the strip keeps its length and fiber count.</summary>
+    private void HandOnFibers()
+    {
+        if (_handedOnFibers >= 0) return;
+        _settledLength = GetTotalFiberLength();
+        _handedOnFibers = fibers.Count;
+        foreach (var f in fibers) shared.spareFibers.Push(f);
+        fibers.Clear();
+        shared.spareFiberLists.Push(fibers);
+        fibers = [];
     }
 
     /// <summary>Hands the colliders back to the pool, last first, so destroying the root spares them.</summary>
@@ -227,8 +252,8 @@ public sealed class PeelBuilder
         if (Component.Alive(root)) SceneObject.DestroyImmediate(root.sceneObject);
         fiberFrontMesh.Release();
         fiberBackMesh.Release();
-        foreach (var f in fibers) shared.spareFibers.Push(f);
-        fibers.Clear();
+        HandOnFibers();
+        _handedOnFibers = 0;
         _settledLength = 0f;
     }
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
@@ -18,6 +17,8 @@ namespace Rindara.Game.Peeling;
 /// only its own lists and sets its flag last, with release semantics; the main thread reads the
 /// lists only after it has read both flags with acquire semantics. The main thread never waits.
 /// The program keeps one, handed to every strip; its threads end when the program state is reset.
+/// The fiber copy and the lists live in native memory, freed by the last worker to end (or by
+/// <see cref="Dispose"/> when no worker was ever started), so none is freed while a worker builds.
 /// </summary>
 public sealed class PeelDrawThreader : IDisposable
 {
@@ -33,24 +34,24 @@ public sealed class PeelDrawThreader : IDisposable
     /// <summary>The workers of this run, kept by the program's state owner.</summary>
     public static PeelDrawThreader current => ProgramState.Of<PeelDrawThreader>();
 
-    private PeelFiberStruct[] fibers = [];
+    private readonly NativeList<PeelFiberStruct> fibers = new();
     private int ARC_N;
     private float half_thickness, frontThickness, backThickness;
     /// <summary>Fibers copied for the rebuild in flight.</summary>
-    public int Count { get; private set; }
+    public int Count => fibers.Count;
 
-    // Sized for the rooms the strips of play reach (a strip of the longest length has 4,096 vertices;
-    // 4,096 triangles serve up to 659 fibers): a longer strip grows the index lists once, on its worker.
-    private const int ListVertices = 4096, ListIndices = 3 * 4096;
-    private readonly List<Vector3> front_vertices = new(ListVertices), front_normals = new(ListVertices);
-    private readonly List<int> front_triangles = new(ListIndices);
-    private readonly List<Vector2> front_uvs = new(ListVertices);
-    private readonly List<Vector3> back_vertices = new(ListVertices), back_normals = new(ListVertices);
-    private readonly List<int> back_triangles = new(ListIndices);
-    private readonly List<Vector2> back_uvs = new(ListVertices);
+    // Each grows on its worker to the largest strip built so far (the padding to the next array size
+    // on the main thread at the hand-over), then stays.
+    private readonly NativeList<Vector3> front_vertices = new(), front_normals = new();
+    private readonly NativeList<int> front_triangles = new();
+    private readonly NativeList<Vector2> front_uvs = new();
+    private readonly NativeList<Vector3> back_vertices = new(), back_normals = new();
+    private readonly NativeList<int> back_triangles = new();
+    private readonly NativeList<Vector2> back_uvs = new();
 
-    private bool initialzied;
     private Worker? thread1, thread2;
+    // Workers not yet ended; the last to end frees the native lists.
+    private int _runningWorkers;
     private bool completeFlag1, completeFlag2;
     // Set by a worker whose build threw, before its flag; its half-built lists are not handed over.
     private bool buildFailed;
@@ -78,20 +79,16 @@ public sealed class PeelDrawThreader : IDisposable
     public bool frontDone => Volatile.Read(ref completeFlag1);
     public bool backDone => Volatile.Read(ref completeFlag2);
 
-    public void InitIfUninitialized()
-    {
-        if (initialzied) return;
-        fibers = new PeelFiberStruct[MAX_LENGTH];
-        initialzied = true;
-    }
+    /// <summary>Makes room for the longest strip's fiber copy, so the first cut does not.</summary>
+    public void InitIfUninitialized() => fibers.EnsureCapacity(MAX_LENGTH);
 
     /// <summary>Copies the strip's fibers and thickness values for the workers. Main thread, no rebuild in flight.</summary>
     public void PrepareForWork(List<PeelFiber> fiberClassList, int ARC_N, float half_thickness, float frontThickness, float backThickness)
     {
         if (fiberClassList.Count > MAX_LENGTH) throw new ArgumentException("Fiber list too long!");
         InitIfUninitialized();
-        Count = 0;
-        foreach (var f in fiberClassList) fibers[Count++] = new PeelFiberStruct(f);
+        fibers.Clear();
+        foreach (var f in fiberClassList) fibers.Add(new PeelFiberStruct(f));
         this.ARC_N = ARC_N;
         this.half_thickness = half_thickness;
         this.frontThickness = frontThickness;
@@ -111,6 +108,7 @@ public sealed class PeelDrawThreader : IDisposable
         _pendingCallback = callback;
         _heldVertices = fiberFrontMesh.vertexCount;
         _heldTriangles = fiberFrontMesh.triangles.Length / 3;
+        if (thread1 == null) _runningWorkers = 2;
         thread1 ??= new Worker(this, "Peel front mesh", BuildFrontAndStockAhead, () => Volatile.Write(ref completeFlag1, true));
         thread2 ??= new Worker(this, "Peel back mesh", UpdateBackMesh, () => Volatile.Write(ref completeFlag2, true));
         thread1.Go();
@@ -162,14 +160,13 @@ public sealed class PeelDrawThreader : IDisposable
         callback?.Invoke();
     }
 
-    private static void Apply(Mesh? mesh, List<Vector3> vertices, List<Vector3> normals, List<int> triangles, List<Vector2> uvs)
+    private static void Apply(Mesh? mesh, NativeList<Vector3> vertices, NativeList<Vector3> normals, NativeList<int> triangles, NativeList<Vector2> uvs)
     {
         if (mesh == null || mesh.isReleased) return;
         int builtVertices = vertices.Count, builtIndices = triangles.Count;
         LeaveRoomToGrow(mesh, vertices, normals, uvs, triangles);
         // Only what was built is drawn; the room to grow stays out of the picture.
-        mesh.SetGeometry(CollectionsMarshal.AsSpan(vertices), CollectionsMarshal.AsSpan(normals), CollectionsMarshal.AsSpan(uvs),
-            CollectionsMarshal.AsSpan(triangles), builtVertices, builtIndices);
+        mesh.SetGeometry(vertices.AsSpan(), normals.AsSpan(), uvs.AsSpan(), triangles.AsSpan(), builtVertices, builtIndices);
     }
 
     /// <summary>
@@ -178,7 +175,7 @@ public sealed class PeelDrawThreader : IDisposable
     /// strips leave arrays of sizes later strips ask for. The spare room holds copies of the first
     /// vertex (the bounds stay the same) and empty triangles, and is left out of drawing.
     /// </summary>
-    private static void LeaveRoomToGrow(Mesh mesh, List<Vector3> vertices, List<Vector3> normals, List<Vector2> uvs, List<int> triangles)
+    private static void LeaveRoomToGrow(Mesh mesh, NativeList<Vector3> vertices, NativeList<Vector3> normals, NativeList<Vector2> uvs, NativeList<int> triangles)
     {
         int built = vertices.Count;
         if (!mesh.recyclesArrays || built == 0 || triangles.Count % 3 != 0) return;
@@ -241,28 +238,47 @@ public sealed class PeelDrawThreader : IDisposable
     /// <summary>The power of two at or above the count (at least 64).</summary>
     private static int Room(int count) => (int)Math.Min(System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(count, 64)), int.MaxValue);
 
-    private static void Pad<T>(List<T> list, int built, int room)
+    private static void Pad<T>(NativeList<T> list, int built, int room) where T : unmanaged
     {
         if (list.Count != built) return; // a list that does not match the vertices is left as built
         while (list.Count < room) list.Add(list[0]);
     }
 
     public void UpdateFrontMesh()
-        => PeelStripMesher.Build(fibers.AsSpan(0, Count), ARC_N, half_thickness, frontThickness, true,
+        => PeelStripMesher.Build(fibers.AsSpan(), ARC_N, half_thickness, frontThickness, true,
             front_vertices, front_normals, front_triangles, front_uvs);
 
     public void UpdateBackMesh()
     {
         back_uvs.Clear();
-        PeelStripMesher.Build(fibers.AsSpan(0, Count), ARC_N, half_thickness, backThickness, false,
+        PeelStripMesher.Build(fibers.AsSpan(), ARC_N, half_thickness, backThickness, false,
             back_vertices, back_normals, back_triangles, _buildBackUVs ? back_uvs : null);
     }
 
-    /// <summary>Ends both threads once any rebuild in flight is done.</summary>
+    /// <summary>Ends both threads once any rebuild in flight is done; the last of them frees the lists.</summary>
     public void Dispose()
     {
+        if (thread1 == null) FreeLists();
         thread1?.Stop();
         thread2?.Stop();
+    }
+
+    private void WorkerEnded()
+    {
+        if (Interlocked.Decrement(ref _runningWorkers) == 0) FreeLists();
+    }
+
+    private void FreeLists()
+    {
+        fibers.Dispose();
+        front_vertices.Dispose();
+        front_normals.Dispose();
+        front_triangles.Dispose();
+        front_uvs.Dispose();
+        back_vertices.Dispose();
+        back_normals.Dispose();
+        back_triangles.Dispose();
+        back_uvs.Dispose();
     }
 
     /// <summary>A kept background thread that runs its body each time it is told to go, then reports done.</summary>
@@ -294,7 +310,7 @@ public sealed class PeelDrawThreader : IDisposable
             while (true)
             {
                 _go.WaitOne();
-                if (_stopped) return;
+                if (_stopped) break;
                 try { _body(); }
                 catch (Exception e)
                 {
@@ -303,6 +319,7 @@ public sealed class PeelDrawThreader : IDisposable
                 }
                 _done();
             }
+            _owner.WorkerEnded();
         }
     }
 }

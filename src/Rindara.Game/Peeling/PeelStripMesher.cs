@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rindara.Engine.Core;
 
 namespace Rindara.Game.Peeling;
 
@@ -18,7 +19,7 @@ public static class PeelStripMesher
 
     /// <summary>Builds one side into the lists; without <paramref name="uvs"/> (a side drawn untextured) no texture coordinates.</summary>
     public static void Build(ReadOnlySpan<PeelFiberStruct> fibers, int arc, float halfThickness, float wallThickness, bool front,
-        List<Vector3> vertices, List<Vector3> normals, List<int> triangles, List<Vector2>? uvs)
+        NativeList<Vector3> vertices, NativeList<Vector3> normals, NativeList<int> triangles, NativeList<Vector2>? uvs)
     {
         vertices.Clear();
         normals.Clear();
@@ -95,7 +96,7 @@ public static class PeelStripMesher
     }
 
     /// <summary>Appends to the four output lists; the back side reverses every triangle's winding.</summary>
-    private readonly ref struct Sink(List<Vector3> vertices, List<Vector3> normals, List<int> triangles, List<Vector2>? uvs, bool front)
+    private readonly ref struct Sink(NativeList<Vector3> vertices, NativeList<Vector3> normals, NativeList<int> triangles, NativeList<Vector2>? uvs, bool front)
     {
         public void Vertex(Vector3 position, Vector3 normal, Vector2 uv)
         {

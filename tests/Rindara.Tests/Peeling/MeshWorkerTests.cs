@@ -116,6 +116,61 @@ public class MeshWorkerTests
         Assert.Single(second.routines);
     }
 
+    /// <summary>Both sides of the fibers built straight into fresh lists, as the workers should hand them over.</summary>
+    private static (Vector3[] v, Vector3[] n, Vector2[] uv, int[] t)[] BuiltDirectly(List<PeelFiber> fibers)
+    {
+        var copy = fibers.Select(f => new PeelFiberStruct(f)).ToArray();
+        return [.. new[] { true, false }.Select(front =>
+        {
+            using NativeList<Vector3> v = new(), n = new();
+            using NativeList<int> t = new();
+            using NativeList<Vector2> uv = new();
+            PeelStripMesher.Build(copy, 24, 0.0005f, 0.0005f, front, v, n, t, uv);
+            return (v.AsSpan().ToArray(), n.AsSpan().ToArray(), uv.AsSpan().ToArray(), t.AsSpan().ToArray());
+        })];
+    }
+
+    [Theory]
+    [InlineData(new[] { 2 })]
+    [InlineData(new[] { 37 })]
+    [InlineData(new[] { 1000 })] // the longest strip, far past any first room
+    [InlineData(new[] { 1000, 3, 300 })] // shorter rebuilds after a long one: nothing of the longer is left in them
+    public void Rebuilt_meshes_draw_exactly_what_the_fibers_make(int[] sizes)
+    {
+        var owner = new SceneObject("peeler").AddComponent<Owner>();
+        var front = new Mesh { recyclesArrays = true };
+        var back = new Mesh { recyclesArrays = true };
+        int calls = 0;
+        var workers = PeelDrawThreader.current;
+        var curl = Fibers(1000);
+        for (int i = 0; i < curl.Count; i++)
+        {
+            curl[i].basePoint = new Vector3(MathF.Cos(i * 0.8f), i * 0.002f, MathF.Sin(i * 0.8f)) * 0.1f;
+            curl[i].uv_U = new Vector2(i, 1f);
+            curl[i].UpdateFiberExtendedElements();
+        }
+        foreach (int size in sizes)
+        {
+            var fibers = curl.GetRange(0, size);
+            workers.PrepareForWork(fibers, 24, 0.0005f, 0.0005f, 0.0005f);
+            workers.StartWork(owner, front, back, () => calls++);
+            int expected = calls + 1;
+            TickUntil(() => calls == expected);
+            Assert.Equal(expected, calls);
+
+            var sides = BuiltDirectly(fibers);
+            foreach (var (mesh, built) in new[] { (front, sides[0]), (back, sides[1]) })
+            {
+                Assert.Equal(built.v.Length, mesh.drawnVertexCount);
+                Assert.Equal(built.t.Length, mesh.drawnIndexCount);
+                Assert.Equal(built.v, mesh.vertices[..built.v.Length]);
+                Assert.Equal(built.n, mesh.normals[..built.v.Length]);
+                Assert.Equal(built.uv, mesh.uv[..built.v.Length]);
+                Assert.Equal(built.t, mesh.triangles[..built.t.Length]);
+            }
+        }
+    }
+
     [Fact]
     public void A_strip_mesh_with_room_to_grow_draws_only_what_was_built()
     {
