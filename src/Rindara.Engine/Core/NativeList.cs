@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Rindara.Engine.Core;
@@ -12,43 +13,58 @@ namespace Rindara.Engine.Core;
 public sealed unsafe class NativeList<T> : IDisposable where T : unmanaged
 {
     private T* _items;
+    private int _count, _capacity;
     private bool _disposed;
 
-    public int Count { get; private set; }
-    public int Capacity { get; private set; }
+    public int Count => _count;
+    public int Capacity => _capacity;
 
     /// <summary>The item at <paramref name="index"/>, by reference.</summary>
     public ref T this[int index]
     {
         get
         {
-            if ((uint)index >= (uint)Count) throw new ArgumentOutOfRangeException(nameof(index));
+            if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
             return ref _items[index];
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Add(T item)
     {
-        if (Count == Capacity) Grow(Math.Max(2 * Capacity, 16));
-        _items[Count++] = item;
+        int count = _count;
+        if (count == _capacity) Grow(Math.Max(2 * count, 16));
+        _items[count] = item;
+        _count = count + 1;
     }
 
-    public void Clear() => Count = 0;
+    public void Clear() => _count = 0;
+
+    /// <summary>Adds <paramref name="count"/> items left as they were and returns them, to be written in place.</summary>
+    public Span<T> Append(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        int start = _count;
+        if (start + count > _capacity) Grow(Math.Max(2 * _capacity, start + count));
+        _count = start + count;
+        return new Span<T>(_items + start, count);
+    }
 
     /// <summary>Room for at least <paramref name="capacity"/> items, keeping those there.</summary>
     public void EnsureCapacity(int capacity)
     {
-        if (capacity > Capacity) Grow(capacity);
+        if (capacity > _capacity) Grow(capacity);
     }
 
     /// <summary>The items, valid until the list next grows or is freed.</summary>
-    public Span<T> AsSpan() => new(_items, Count);
+    public Span<T> AsSpan() => new(_items, _count);
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void Grow(int capacity)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         _items = (T*)NativeMemory.Realloc(_items, (nuint)capacity * (nuint)sizeof(T));
-        Capacity = capacity;
+        _capacity = capacity;
     }
 
     public void Dispose()
@@ -64,6 +80,6 @@ public sealed unsafe class NativeList<T> : IDisposable where T : unmanaged
     {
         NativeMemory.Free(_items);
         _items = null;
-        Count = Capacity = 0;
+        _count = _capacity = 0;
     }
 }

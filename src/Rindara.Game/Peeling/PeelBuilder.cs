@@ -38,8 +38,9 @@ public sealed class PeelBuilder
         public readonly List<PeelBuilder> strips = new();
         public SceneObject? colliderTemplate;
         // Fibers of cut-off strips, and the lists that held them, handed to new strips so cutting
-        // does not allocate: a list keeps the room it grew to.
-        public readonly Stack<PeelFiber> spareFibers = new();
+        // does not allocate. Strips follow one another, so one list mostly serves them all: it and
+        // the spares get room for the longest strip at once rather than doubling up to it.
+        public readonly Stack<PeelFiber> spareFibers = new(PeelDrawThreader.MAX_LENGTH);
         public readonly Stack<List<PeelFiber>> spareFiberLists = new();
     }
 
@@ -77,7 +78,7 @@ public sealed class PeelBuilder
         float totalRotationReduction, float travelLimit, int ARC_VxCount)
     {
         _workers = workers;
-        fibers = shared.spareFiberLists.TryPop(out var list) ? list : new List<PeelFiber>();
+        fibers = shared.spareFiberLists.TryPop(out var list) ? list : new List<PeelFiber>(PeelDrawThreader.MAX_LENGTH);
         peelID = shared.nextId++;
         shared.strips.Add(this);
         ARC_N = ARC_VxCount;

@@ -68,8 +68,9 @@ public sealed class PeelDrawThreader : IDisposable
     // Whether the level's strips draw their flesh side with a texture: without one it needs no texture
     // coordinates (an untextured material samples the same white everywhere), so none are built or stocked.
     private bool _backTextured = true;
-    // The same, for the rebuild in flight.
+    // The same, and the fiber cut-off, for the rebuild in flight.
     private bool _buildBackUVs = true;
+    private int _buildFiberLimit = MAX_LENGTH;
     // The array sizes the meshes of the rebuild in flight hold (0 for a new strip's).
     private int _heldVertices, _heldTriangles;
 
@@ -93,7 +94,11 @@ public sealed class PeelDrawThreader : IDisposable
         this.half_thickness = half_thickness;
         this.frontThickness = frontThickness;
         this.backThickness = backThickness;
-        lock (_stocking) _buildBackUVs = _backTextured;
+        lock (_stocking)
+        {
+            _buildBackUVs = _backTextured;
+            _buildFiberLimit = _fiberLimit;
+        }
     }
 
     /// <summary>Starts both workers, and the waiting routine on <paramref name="owner"/> unless it runs there already.</summary>
@@ -154,17 +159,19 @@ public sealed class PeelDrawThreader : IDisposable
         _pendingCallback = null;
         if (!buildFailed)
         {
-            Apply(fiberFrontMesh, front_vertices, front_normals, front_triangles, front_uvs);
-            Apply(fiberBackMesh, back_vertices, back_normals, back_triangles, back_uvs);
+            var most = (MostVertices(_buildFiberLimit, ARC_N), MostTriangles(_buildFiberLimit, ARC_N));
+            Apply(fiberFrontMesh, most, front_vertices, front_normals, front_triangles, front_uvs);
+            Apply(fiberBackMesh, most, back_vertices, back_normals, back_triangles, back_uvs);
         }
         callback?.Invoke();
     }
 
-    private static void Apply(Mesh? mesh, NativeList<Vector3> vertices, NativeList<Vector3> normals, NativeList<int> triangles, NativeList<Vector2> uvs)
+    private static void Apply(Mesh? mesh, (int vertices, int triangles) most,
+        NativeList<Vector3> vertices, NativeList<Vector3> normals, NativeList<int> triangles, NativeList<Vector2> uvs)
     {
         if (mesh == null || mesh.isReleased) return;
         int builtVertices = vertices.Count, builtIndices = triangles.Count;
-        LeaveRoomToGrow(mesh, vertices, normals, uvs, triangles);
+        LeaveRoomToGrow(mesh, most, vertices, normals, uvs, triangles);
         // Only what was built is drawn; the room to grow stays out of the picture.
         mesh.SetGeometry(vertices.AsSpan(), normals.AsSpan(), uvs.AsSpan(), triangles.AsSpan(), builtVertices, builtIndices);
     }
@@ -172,18 +179,20 @@ public sealed class PeelDrawThreader : IDisposable
     /// <summary>
     /// A growing strip would need new mesh arrays at every rebuild. A mesh that recycles its arrays
     /// is sized in powers of two instead, so rebuilds mostly refill its arrays in place and thrown-away
-    /// strips leave arrays of sizes later strips ask for. The spare room holds copies of the first
+    /// strips leave arrays of sizes later strips ask for; the last size is the most a strip cut off at
+    /// the fiber limit needs (<paramref name="most"/>). The spare room holds copies of the first
     /// vertex (the bounds stay the same) and empty triangles, and is left out of drawing.
     /// </summary>
-    private static void LeaveRoomToGrow(Mesh mesh, NativeList<Vector3> vertices, NativeList<Vector3> normals, NativeList<Vector2> uvs, NativeList<int> triangles)
+    private static void LeaveRoomToGrow(Mesh mesh, (int vertices, int triangles) most,
+        NativeList<Vector3> vertices, NativeList<Vector3> normals, NativeList<Vector2> uvs, NativeList<int> triangles)
     {
         int built = vertices.Count;
         if (!mesh.recyclesArrays || built == 0 || triangles.Count % 3 != 0) return;
-        int room = Math.Min(Math.Max(Room(built), mesh.vertexCount), Math.Max(Mesh.MaxVertices, built));
+        int room = Math.Min(Math.Max(Room(built, most.vertices), mesh.vertexCount), Math.Max(Mesh.MaxVertices, built));
         Pad(vertices, built, room);
         Pad(normals, built, room);
         Pad(uvs, built, room);
-        int indexRoom = Math.Max(3 * Room(triangles.Count / 3), mesh.triangles.Length);
+        int indexRoom = Math.Max(3 * Room(triangles.Count / 3, most.triangles), mesh.triangles.Length);
         while (triangles.Count < indexRoom) triangles.Add(0);
     }
 
@@ -221,22 +230,27 @@ public sealed class PeelDrawThreader : IDisposable
         lock (_stocking)
         {
             aheadFibers = Math.Min(aheadFibers, _fiberLimit);
-            int vertices = Math.Min(Room(PeelStripMesher.VertexCount(aheadFibers, arcN)), Mesh.MaxVertices);
-            int triangles = Room(PeelStripMesher.TriangleCount(aheadFibers, arcN));
+            int mostVertices = MostVertices(_fiberLimit, arcN), mostTriangles = MostTriangles(_fiberLimit, arcN);
+            int vertices = Math.Min(Room(PeelStripMesher.VertexCount(aheadFibers, arcN), mostVertices), Mesh.MaxVertices);
+            int triangles = Room(PeelStripMesher.TriangleCount(aheadFibers, arcN), mostTriangles);
             // A strip starts with two fibers: smaller sizes are never asked for.
-            heldVertices = Math.Max(heldVertices, Room(PeelStripMesher.VertexCount(2, arcN)) / 2);
-            heldTriangles = Math.Max(heldTriangles, Room(PeelStripMesher.TriangleCount(2, arcN)) / 2);
-            for (int room = Room(Math.Min(heldVertices, heldTriangles) + 1); room <= Math.Max(vertices, triangles); room *= 2)
-            {
-                bool newVertices = room > heldVertices && room <= vertices;
-                bool newTriangles = room > heldTriangles && room <= triangles;
-                if (newVertices || newTriangles) Mesh.StockRecycledArrays(newVertices ? room : 0, newTriangles ? 3 * room : 0, 2, _backTextured ? 2 : 1);
-            }
+            for (int room = Room(Math.Max(heldVertices + 1, PeelStripMesher.VertexCount(2, arcN)), mostVertices); room <= vertices; room = Room(room + 1, mostVertices))
+                Mesh.StockRecycledArrays(room, 0, 2, _backTextured ? 2 : 1);
+            for (int room = Room(Math.Max(heldTriangles + 1, PeelStripMesher.TriangleCount(2, arcN)), mostTriangles); room <= triangles; room = Room(room + 1, mostTriangles))
+                Mesh.StockRecycledArrays(0, 3 * room, 2, 0);
         }
     }
 
-    /// <summary>The power of two at or above the count (at least 64).</summary>
-    private static int Room(int count) => (int)Math.Min(System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(count, 64)), int.MaxValue);
+    // The most vertices and triangles a strip cut off at the fiber limit has: its arrays grow no further.
+    private static int MostVertices(int fiberLimit, int arcN) => Math.Min(PeelStripMesher.VertexCount(fiberLimit, arcN), Mesh.MaxVertices);
+    private static int MostTriangles(int fiberLimit, int arcN) => PeelStripMesher.TriangleCount(fiberLimit, arcN);
+
+    /// <summary>
+    /// The array size for a count: the power of two at or above it (at least 64), but no more than
+    /// <paramref name="most"/> unless the count itself is more.
+    /// </summary>
+    private static int Room(int count, int most)
+        => Math.Min((int)Math.Min(System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(count, 64)), int.MaxValue), Math.Max(most, count));
 
     private static void Pad<T>(NativeList<T> list, int built, int room) where T : unmanaged
     {

@@ -40,6 +40,20 @@ public class NativeListTests
     }
 
     [Fact]
+    public void Appended_room_follows_the_items_there_and_a_growth_for_it_keeps_them()
+    {
+        using var list = new NativeList<int>();
+        for (int i = 0; i < 10; i++) list.Add(i);
+
+        var room = list.Append(1000); // far past the first room
+        for (int i = 0; i < room.Length; i++) room[i] = -i;
+
+        Assert.Equal(1010, list.Count);
+        Assert.Equal(Enumerable.Range(0, 10).Concat(Enumerable.Range(0, 1000).Select(i => -i)), list.AsSpan().ToArray());
+        Assert.Throws<ArgumentOutOfRangeException>(() => list.Append(-1));
+    }
+
+    [Fact]
     public void A_freed_list_is_empty_and_refuses_to_grow_again()
     {
         var list = new NativeList<int>();

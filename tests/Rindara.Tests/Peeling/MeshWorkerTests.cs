@@ -246,6 +246,21 @@ public class MeshWorkerTests
         Assert.Equal(0, allocated);
     }
 
+    [Theory]
+    [InlineData(150)] // 696 vertices and 1,042 triangles at the limit: past 512 and 1,024, short of the next powers
+    [InlineData(126)] // 600 vertices (short of 1,024) and 898 triangles (short of 1,024)
+    public void A_strip_at_the_levels_fiber_limit_ends_in_arrays_of_its_own_size_taken_from_the_shelf(int limit)
+    {
+        var owner = new SceneObject("peeler").AddComponent<Owner>();
+        PeelDrawThreader.current.StockStripArrays(limit, 24, true);
+
+        long allocated = GrowStrip(owner, limit, out var front);
+
+        Assert.Equal(PeelStripMesher.VertexCount(limit, 24), front.vertexCount);
+        Assert.Equal(3 * PeelStripMesher.TriangleCount(limit, 24), front.triangles.Length);
+        Assert.Equal(0, allocated); // the last size was stocked as it is taken
+    }
+
     [Fact]
     public void A_strip_growing_while_a_long_one_still_holds_its_arrays_takes_arrays_stocked_for_it()
     {
