@@ -200,7 +200,7 @@ public static class World
         Snapshot.AddRange(Behaviours);
         foreach (var b in Snapshot)
         {
-            if (b.routines.Count == 0 || b.isDestroyed) continue;
+            if (!b.hasRoutines || b.isDestroyed) continue;
             RoutineSnapshot.Clear();
             RoutineSnapshot.AddRange(b.routines);
             foreach (var r in RoutineSnapshot)
