@@ -20,9 +20,9 @@ public class StripRebuildBench
     private const int Fibers = 1000, Arc = 24;
     private const float Half = 0.0005f;
 
-    private readonly List<Vector3> _vertices = new(5000), _normals = new(5000);
-    private readonly List<int> _triangles = new(20000);
-    private readonly List<Vector2> _uvs = new(5000);
+    private readonly NativeList<Vector3> _vertices = new(), _normals = new();
+    private readonly NativeList<int> _triangles = new();
+    private readonly NativeList<Vector2> _uvs = new();
     private PeelFiberStruct[] _copy = [];
     private List<PeelFiber> _fibers = new();
     private Mesh _front = new(), _back = new();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.UI;
@@ -11,14 +12,14 @@ namespace Rindara.Desktop;
 /// rectangles cut from a smooth disc texture (crisp edges without multisampling), soft
 /// shadows, sprites, nine-slices, triangle fans and the clip rectangle.
 /// </summary>
-internal static class UiPainter
+internal static unsafe class UiPainter
 {
     private const int DiscSize = 128;
     // A shadow's fade is smooth, so a quarter of the crisp disc's texels draws it as well.
     private const int SoftDiscSize = 64;
     private static readonly GpuCache<EngineTexture, GpuTexture> Textures = new(t => t.isReleased);
-    private static readonly Dictionary<int, EngineTexture> SoftDiscs = new();
-    private static EngineTexture? _disc;
+    private static readonly Dictionary<int, Raylib_cs.Texture2D> SoftDiscs = new();
+    private static Raylib_cs.Texture2D? _disc;
     private static Rectangle? _scissor;
 
     public static Raylib_cs.Color ToRaylib(Rindara.Engine.Mathx.Color c) => SceneRenderer.ToRaylib(c);
@@ -34,20 +35,43 @@ internal static class UiPainter
     public static void Sweep() => Textures.Sweep();
 
     /// <summary>A white disc filling its texture, edge smoothed over one texel.</summary>
-    private static EngineTexture Disc => _disc ??= MakeDisc(0.999f, DiscSize, "ui disc");
+    private static Raylib_cs.Texture2D Disc => _disc ??= MakeDisc(0.999f, DiscSize);
 
     /// <summary>A white disc solid out to the inner fraction of its radius, then fading smoothly to nothing.</summary>
-    private static EngineTexture SoftDisc(float inner)
+    private static Raylib_cs.Texture2D SoftDisc(float inner)
     {
         int key = (int)MathF.Round(MathR.Clamp01(inner) * 20f);
-        if (!SoftDiscs.TryGetValue(key, out var t)) SoftDiscs[key] = t = MakeDisc(key / 20f, SoftDiscSize, "ui soft disc");
+        if (!SoftDiscs.TryGetValue(key, out var t)) SoftDiscs[key] = t = MakeDisc(key / 20f, SoftDiscSize);
         return t;
     }
 
-    private static EngineTexture MakeDisc(float inner, int size, string name)
+    /// <summary>
+    /// A disc is only ever drawn, for the whole run: its pixels are painted in native memory, handed
+    /// to the GPU and freed, and no managed array holds them on the way.
+    /// </summary>
+    private static Raylib_cs.Texture2D MakeDisc(float inner, int size)
     {
-        // Only drawn: its pixels go to the shelf once on the GPU, for the next disc of its size.
-        var tex = new EngineTexture(size, size, name) { isReadable = false };
+        var pixels = (Color32*)NativeMemory.Alloc((nuint)(size * size), (nuint)sizeof(Color32));
+        try
+        {
+            PaintDisc(new Span<Color32>(pixels, size * size), inner, size);
+            var tex = new Raylib_cs.Texture2D
+            {
+                Id = Rlgl.LoadTexture(pixels, size, size, PixelFormat.UncompressedR8G8B8A8, 1),
+                Width = size,
+                Height = size,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            return tex;
+        }
+        finally { NativeMemory.Free(pixels); }
+    }
+
+    /// <summary>White, its coverage in alpha: the crisp disc's edge smoothed over one texel, a soft one fading from the inner radius out.</summary>
+    private static void PaintDisc(Span<Color32> pixels, float inner, int size)
+    {
         float texel = 2f / size;
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
@@ -60,10 +84,8 @@ internal static class UiPainter
                     float u = MathR.Clamp01((d - inner) / (1f - inner));
                     a = 1f - u * u * (3f - 2f * u);
                 }
-                tex.SetPixel32(x, y, new Color32(255, 255, 255, (byte)(a * 255f)));
+                pixels[y * size + x] = new Color32(255, 255, 255, (byte)(a * 255f));
             }
-        tex.Apply();
-        return tex;
     }
 
     /// <summary>A rectangle with rounded corners (radius in pixels; 0 draws a plain rectangle).</summary>
@@ -75,7 +97,7 @@ internal static class UiPainter
             Raylib.DrawRectangleRec(r, color);
             return;
         }
-        NineSlice(Gpu(Disc), DiscSize * 0.5f, r, radius, color);
+        NineSlice(Disc, DiscSize * 0.5f, r, radius, color);
     }
 
     /// <summary>A soft shadow: the rounded shape grown by the softness, fading out over it.</summary>
@@ -85,7 +107,7 @@ internal static class UiPainter
         softness = MathF.Max(1f, softness);
         float outer = radius + softness;
         var grown = new Rectangle(r.X - softness, r.Y - softness, r.Width + 2 * softness, r.Height + 2 * softness);
-        NineSlice(Gpu(SoftDisc(radius / outer)), SoftDiscSize * 0.5f, grown, outer, color);
+        NineSlice(SoftDisc(radius / outer), SoftDiscSize * 0.5f, grown, outer, color);
     }
 
     /// <summary>

@@ -20,6 +20,12 @@ public static class AudioSynth
     public static float[] Sweep(float from, float to, float seconds, Waveform wave = Waveform.Sine, float volume = 0.5f)
     {
         var s = new float[Count(seconds)];
+        Sweep(s, from, to, wave, volume);
+        return s;
+    }
+
+    private static void Sweep(Span<float> s, float from, float to, Waveform wave, float volume)
+    {
         double phase = 0;
         for (int i = 0; i < s.Length; i++)
         {
@@ -35,16 +41,20 @@ public static class AudioSynth
             };
             s[i] = v * volume;
         }
-        return s;
     }
 
     /// <summary>White noise smoothed by a one-pole low-pass (smoothing 0 = bright, near 1 = dull).</summary>
     public static float[] Noise(float seconds, float volume = 0.5f, float smoothing = 0f, int seed = 1)
     {
         var s = new float[Count(seconds)];
-        new NoiseSource(seed, smoothing).Fill(s);
-        Normalize(s, volume);
+        Noise(s, volume, smoothing, seed);
         return s;
+    }
+
+    private static void Noise(Span<float> s, float volume, float smoothing, int seed)
+    {
+        new NoiseSource(seed, smoothing).Fill(s);
+        ScaleToPeak(s, Loudest(s), volume);
     }
 
     /// <summary>The filtered noise of <see cref="Noise"/>, handed out in as many pieces as its reader wants.</summary>
@@ -85,6 +95,12 @@ public static class AudioSynth
     /// <summary>Quick rise and exponential fall, the shape of a pluck or a click.</summary>
     public static float[] Decay(float[] s, float halfLife)
     {
+        Decay(s.AsSpan(), halfLife);
+        return s;
+    }
+
+    private static void Decay(Span<float> s, float halfLife)
+    {
         float k = MathF.Pow(0.5f, 1f / MathF.Max(1f, halfLife * SampleRate));
         float g = 1f;
         for (int i = 0; i < s.Length; i++)
@@ -93,16 +109,19 @@ public static class AudioSynth
             s[i] *= g * attack;
             g *= k;
         }
-        return s;
     }
 
     /// <summary>Adds the parts sample by sample (the result is as long as the longest).</summary>
     public static float[] Mix(params float[][] parts)
     {
         var s = new float[parts.Length == 0 ? 0 : parts.Max(p => p.Length)];
-        foreach (var p in parts)
-            for (int i = 0; i < p.Length; i++) s[i] += p[i];
+        foreach (var p in parts) AddInto(s, p);
         return s;
+    }
+
+    private static void AddInto(Span<float> s, ReadOnlySpan<float> part)
+    {
+        for (int i = 0; i < part.Length; i++) s[i] += part[i];
     }
 
     /// <summary>The parts one after another, optionally with silence between.</summary>
@@ -178,15 +197,26 @@ public static class AudioSynth
     }
 
     /// <summary>A small metallic clink; higher for a blade touching, lower for letting go. Made when first played.</summary>
-    public static AudioClip MetalClink(bool touching) => new(touching ? "Metal Touch" : "Metal Release", () =>
+    public static AudioClip MetalClink(bool touching) => new(touching ? "Metal Touch" : "Metal Release", () => MetalClinkSamples(touching));
+
+    /// <summary>
+    /// A ringing tone with an overtone and a tick of noise, mixed into the tone's own array (the longest
+    /// part): the shorter parts are made one after another in one small buffer on the stack.
+    /// </summary>
+    private static float[] MetalClinkSamples(bool touching)
     {
         float f = touching ? 2400f : 1800f;
-        var s = Mix(
-            Decay(Tone(f, 0.25f, Waveform.Sine, 0.5f), 0.05f),
-            Decay(Tone(f * 2.76f, 0.2f, Waveform.Sine, 0.25f), 0.03f),
-            Decay(Noise(0.04f, 0.3f, 0.1f, seed: touching ? 3 : 4), 0.006f));
+        var s = Decay(Tone(f, 0.25f, Waveform.Sine, 0.5f), 0.05f);
+        Span<float> part = stackalloc float[Count(0.2f)];
+        Sweep(part, f * 2.76f, f * 2.76f, Waveform.Sine, 0.25f);
+        Decay(part, 0.03f);
+        AddInto(s, part);
+        var tick = part[..Count(0.04f)];
+        Noise(tick, 0.3f, 0.1f, touching ? 3 : 4);
+        Decay(tick, 0.006f);
+        AddInto(s, tick);
         return Normalize(s, 0.6f);
-    });
+    }
 
     /// <summary>
     /// A seamless scraping loop for peeling: filtered noise with a grain that pulses at the
@@ -198,13 +228,13 @@ public static class AudioSynth
 
     /// <summary>
     /// Grained noise made into a loop (<see cref="MakeLoop"/>): the end that is faded over the start is
-    /// made in a buffer of its own, so the loop's samples are made without a second array of their length.
+    /// made in a buffer on the stack, so the loop's samples are made in their own array only.
     /// </summary>
     private static float[] PeelLoopSamples(float smoothing, float grainRate, float grainDepth, int seed)
     {
         int length = Count(1.6f), fade = CrossfadeLength(length, 0.2f);
         var loop = new float[length - Math.Max(fade, 0)];
-        var end = new float[Math.Max(fade, 0)];
+        Span<float> end = stackalloc float[Math.Max(fade, 0)];
         var noise = new NoiseSource(seed, smoothing);
         noise.Fill(loop);
         noise.Fill(end);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Rindara.Engine.Platform;
 
 namespace Rindara.Engine.Core;
@@ -17,7 +18,10 @@ public abstract class Behaviour : Component
     internal bool isEnabledNow;
     /// <summary>Where the world's behaviour list held it when last looked (it only moves toward the front); -1 when it holds none.</summary>
     internal int worldSlot = -1;
-    internal readonly List<Routine> routines = new();
+    // Made at the first routine: most behaviours never start one.
+    private List<Routine>? _routines;
+    internal List<Routine> routines => _routines ??= new();
+    internal bool hasRoutines => _routines is { Count: > 0 };
 
     public bool enabled
     {
@@ -49,6 +53,7 @@ public abstract class Behaviour : Component
     /// Starts a routine whose failure (an exception thrown by it or a routine it nests) is handed to
     /// <paramref name="onFailure"/> after it stopped, in place of the error line a failing routine logs.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Routine StartRoutine(IEnumerator body, Action<Exception>? onFailure)
     {
         var r = new Routine(this, body, onFailure);
@@ -67,12 +72,13 @@ public abstract class Behaviour : Component
     {
         if (routine == null) return;
         routine.Stop();
-        routines.Remove(routine);
+        _routines?.Remove(routine);
     }
 
     public void StopAllRoutines()
     {
-        foreach (var r in routines) r.Stop();
-        routines.Clear();
+        if (_routines == null) return;
+        foreach (var r in _routines) r.Stop();
+        _routines.Clear();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Rindara.Engine.Mathx;
 
 namespace Rindara.Engine.Core;
@@ -11,7 +12,9 @@ namespace Rindara.Engine.Core;
 public sealed class Transform : Component
 {
     private Transform? _parent;
-    private readonly List<Transform> _children = new();
+    // Most transforms never have a child: they share one empty list, never changed, until their first.
+    private static readonly List<Transform> NoChildren = new(0);
+    private List<Transform> _children = NoChildren;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -74,6 +77,7 @@ public sealed class Transform : Component
     }
 
     /// <summary>Re-parents; with keepWorld the world placement stays as it was.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetParent(Transform? newParent, bool keepWorld = true)
     {
         if (newParent == _parent) return;
@@ -85,7 +89,11 @@ public sealed class Transform : Component
         bool wasActive = sceneObject.activeInHierarchy;
         _parent?._children.Remove(this);
         _parent = newParent;
-        newParent?._children.Add(this);
+        if (newParent != null)
+        {
+            if (ReferenceEquals(newParent._children, NoChildren)) newParent._children = new List<Transform>();
+            newParent._children.Add(this);
+        }
         if (keepWorld)
         {
             rotation = worldRot;

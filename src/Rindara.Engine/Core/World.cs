@@ -85,6 +85,7 @@ public static class World
         if (b.sceneObject.activeInHierarchy) Awaken(b);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Awaken(Behaviour b)
     {
         if (b.awoken) return;
@@ -199,7 +200,7 @@ public static class World
         Snapshot.AddRange(Behaviours);
         foreach (var b in Snapshot)
         {
-            if (b.routines.Count == 0 || b.isDestroyed) continue;
+            if (!b.hasRoutines || b.isDestroyed) continue;
             RoutineSnapshot.Clear();
             RoutineSnapshot.AddRange(b.routines);
             foreach (var r in RoutineSnapshot)

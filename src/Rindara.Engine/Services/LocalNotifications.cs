@@ -63,12 +63,18 @@ public static class LocalNotifications
 
     public static List<LocalNotification> pending => ReadAll().Where(n => !n.delivered).ToList();
 
-    public static void CancelAll() => WriteAll(ReadAll().Where(n => n.delivered).TakeLast(1).ToList());
+    public static void CancelAll() => WriteAll(LastDelivered(ReadAll()));
 
     /// <summary>Schedules a notification and returns its id.</summary>
-    public static int Send(LocalNotification n)
+    public static int Send(LocalNotification n) => Add(ReadAll(), n);
+
+    /// <summary>Cancels every pending notification and schedules this one instead, reading and writing the file once; returns its id.</summary>
+    public static int SendInstead(LocalNotification n) => Add(LastDelivered(ReadAll()), n);
+
+    private static List<LocalNotification> LastDelivered(List<LocalNotification> all) => all.Where(n => n.delivered).TakeLast(1).ToList();
+
+    private static int Add(List<LocalNotification> all, LocalNotification n)
     {
-        var all = ReadAll();
         n.id = all.Count == 0 ? 1 : all.Max(x => x.id) + 1;
         all.Add(n);
         WriteAll(all);
@@ -113,7 +119,7 @@ public static class LocalNotifications
     {
         try
         {
-            return File.Exists(FilePath) ? JsonSerializer.Deserialize(File.ReadAllText(FilePath), NotificationsJson.Default.ListLocalNotification) ?? new() : new();
+            return File.Exists(FilePath) ? JsonSerializer.Deserialize(FileStore.ReadAllText(FilePath), NotificationsJson.Default.ListLocalNotification) ?? new() : new();
         }
         catch (Exception e) when (e is JsonException or IOException)
         {
@@ -125,7 +131,7 @@ public static class LocalNotifications
     private static void WriteAll(List<LocalNotification> all)
     {
         _checkedPath = null; // our own writes may share the file's last time stamp, so read again next time
-        try { FileStore.WriteAllText(FilePath, JsonSerializer.Serialize(all, NotificationsJson.Default.ListLocalNotification)); }
+        try { FileStore.WriteAllBytes(FilePath, JsonSerializer.SerializeToUtf8Bytes(all, NotificationsJson.Default.ListLocalNotification)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"Could not store reminders: {e.Message}"); }
     }
 

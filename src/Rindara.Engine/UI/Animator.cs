@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
@@ -24,8 +25,9 @@ public sealed class Animator : Behaviour
 
     /// <summary>Kept in a serialized list so copies of a template animate alike.</summary>
     [Serialized] private List<AnimatorBinding> _bindings = new();
-    private readonly Dictionary<string, bool> _boolValues = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    // Made when first needed: most animators only play triggers and never warn.
+    private Dictionary<string, bool>? _boolValues;
+    private HashSet<string>? _warned;
     private readonly Dictionary<UiProperty, float> _startValues = new();
     private UiClip? _clip;
     private UiClip? _then;
@@ -64,6 +66,7 @@ public sealed class Animator : Behaviour
 
     public bool HasTrigger(string trigger) => Find(false, trigger) != null;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetTrigger(string trigger)
     {
         var b = Find(false, trigger);
@@ -75,7 +78,7 @@ public sealed class Animator : Behaviour
         Play(b.clip, b.other);
     }
 
-    public bool GetBool(string parameter) => _boolValues.TryGetValue(parameter, out var v) && v;
+    public bool GetBool(string parameter) => _boolValues != null && _boolValues.TryGetValue(parameter, out var v) && v;
 
     public void SetBool(string parameter, bool value)
     {
@@ -86,7 +89,7 @@ public sealed class Animator : Behaviour
             return;
         }
         if (GetBool(parameter) == value) return;
-        _boolValues[parameter] = value;
+        (_boolValues ??= new(StringComparer.Ordinal))[parameter] = value;
         if (value) Play(b.clip);
         else if (b.other != null) Play(b.other);
         else if (!PlayAnyTrueBool()) Play(defaultClip ?? UiClips.Neutral());
@@ -94,12 +97,14 @@ public sealed class Animator : Behaviour
 
     private bool PlayAnyTrueBool()
     {
+        if (_boolValues == null) return false;
         foreach (var (param, on) in _boolValues)
             if (on && Find(true, param) is { } other) { Play(other.clip); return true; }
         return false;
     }
 
     /// <summary>Plays a clip from its start now (its first pose shows at once); then, if given, follows when it ends.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Play(UiClip clip, UiClip? then = null)
     {
         _clip = clip;
@@ -112,7 +117,7 @@ public sealed class Animator : Behaviour
 
     private void WarnOnce(string message)
     {
-        if (_warned.Add(message)) Log.Warning(message);
+        if ((_warned ??= new(StringComparer.Ordinal)).Add(message)) Log.Warning(message);
     }
 
     protected internal override void OnEnable()

@@ -6,7 +6,8 @@ public sealed class AnimatorBinding
 {
     public bool isBool;
     public string name = "";
-    public UiClip clip = UiClips.Neutral();
+    // Always given where the binding is made: a clip made here would only be thrown away.
+    public required UiClip clip;
     /// <summary>For a trigger the clip that follows; for a boolean the clip played when it turns false.</summary>
     public UiClip? other;
 }

@@ -24,11 +24,11 @@ public sealed class UiClip
         }
     }
 
-    public UiClip Track(UiProperty property, params UiKey[] keys)
+    // The keys come on the stack: a clip is made for every animated element of a screen.
+    public UiClip Track(UiProperty property, params ReadOnlySpan<UiKey> keys)
     {
-        var t = new UiTrack { property = property };
+        var t = new UiTrack(property, keys);
         var sorted = t.keys;
-        sorted.AddRange(keys);
         // In time order, keys at the same time in the order given: an insertion sort in place, as a track
         // has a few keys, mostly given in order already.
         for (int i = 1; i < sorted.Count; i++)

@@ -5,7 +5,15 @@ namespace Rindara.Engine.UI;
 public sealed class UiTrack
 {
     public UiProperty property;
-    public readonly List<UiKey> keys = new();
+    public readonly List<UiKey> keys;
+
+    /// <summary>A track holding the keys given, in a list of just their number.</summary>
+    public UiTrack(UiProperty property, ReadOnlySpan<UiKey> keys)
+    {
+        this.property = property;
+        this.keys = new List<UiKey>(keys.Length);
+        this.keys.AddRange(keys);
+    }
 
     public float duration => keys.Count == 0 ? 0f : keys[^1].time;
 

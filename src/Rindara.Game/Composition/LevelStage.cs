@@ -92,13 +92,8 @@ public static class LevelStage
                 (tris[t], tris[t + 1], tris[t + 2], tris[t + 3], tris[t + 4], tris[t + 5]) = (a, a + 1, b, a + 1, b + 1, b);
                 t += 6;
             }
-        var colors = new Color32[verts.Length];
-        Array.Fill(colors, Color32.white);
-        var mesh = new Mesh { name = "Plate" };
-        mesh.SetVertices(verts);
-        mesh.SetUVs(uvs);
-        mesh.SetColors(colors);
-        mesh.SetTriangles(tris);
+        // The arrays are handed to the mesh as they are, not copied; without colours it is drawn white.
+        var mesh = new Mesh { name = "Plate", vertices = verts, uv = uvs, triangles = tris };
         mesh.RecalculateNormals();
         return mesh;
     }

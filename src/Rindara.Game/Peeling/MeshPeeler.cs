@@ -94,11 +94,21 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
         ProgramState.Release(this);
     }
 
+    /// <summary>
+    /// Frames after the level's first before the strips of the level before are taken apart, one a frame:
+    /// past the level start's steps (its objects' start, the advert and the result screen going, the start event).
+    /// </summary>
+    public const int LeftStripsTakenApartAfterFrames = 4;
+
     private IEnumerator LevelStart()
     {
         if (!BeginLevel()) yield break;
         yield return null;
         PeelBuilder.OnNewLevelStarting();
+        // Off the screen at once, taken apart out of the level start's busy frames.
+        int due = GameTime.frameCount + LeftStripsTakenApartAfterFrames - 1;
+        while (GameTime.frameCount < due) yield return null;
+        while (PeelBuilder.TakeApartLeftStrip()) yield return null;
     }
 
     /// <summary>Takes the level's skin for peeling; false when there is none.</summary>

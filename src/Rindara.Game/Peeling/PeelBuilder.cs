@@ -36,9 +36,14 @@ public sealed class PeelBuilder
     {
         public int nextId;
         public readonly List<PeelBuilder> strips = new();
+        // Strips of an earlier level, off the screen, waiting to be taken apart.
+        public readonly List<PeelBuilder> leftStrips = new();
         public SceneObject? colliderTemplate;
-        // Fibers of destroyed strips, handed to new ones so cutting does not allocate.
-        public readonly Stack<PeelFiber> spareFibers = new();
+        // Fibers of cut-off strips, and the lists that held them, handed to new strips so cutting
+        // does not allocate. Strips follow one another, so one list mostly serves them all: it and
+        // the spares get room for the longest strip at once rather than doubling up to it.
+        public readonly Stack<PeelFiber> spareFibers = new(PeelDrawThreader.MAX_LENGTH);
+        public readonly Stack<List<PeelFiber>> spareFiberLists = new();
     }
 
     public static void UseColliderTemplate(SceneObject? template) => shared.colliderTemplate = template;
@@ -55,20 +60,27 @@ public sealed class PeelBuilder
     public float ejectTime;
     public readonly List<Transform> colliders = new();
     public Mesh fiberFrontMesh, fiberBackMesh;
-    public readonly List<PeelFiber> fibers = new();
+    /// <summary>The strip's fibers, first to last; a strip cut off hands them on to later strips (see <see cref="fiberCount"/>).</summary>
+    public List<PeelFiber> fibers { get; private set; }
     public int peelID;
     public float lastLength;
     public int ARC_N;
 
     private readonly PeelDrawThreader _workers;
-    // Segment lengths of every fiber but the last, which no longer change.
+    // Segment lengths of every fiber but the last, which no longer change; once the fibers are handed on, all of them.
     private float _settledLength;
+    // How many fibers the strip had when it handed them on; -1 while it has them.
+    private int _handedOnFibers = -1;
+
+    /// <summary>How many fibers the strip has, or had when it was cut off.</summary>
+    public int fiberCount => _handedOnFibers >= 0 ? _handedOnFibers : fibers.Count;
 
     /// <summary>A new strip at the hit; <paramref name="workers"/> build its meshes.</summary>
     public PeelBuilder(PeelDrawThreader workers, PeelableController peelable, in RaycastHit hit, float rotationRatePerTravel,
         float totalRotationReduction, float travelLimit, int ARC_VxCount)
     {
         _workers = workers;
+        fibers = shared.spareFiberLists.TryPop(out var list) ? list : new List<PeelFiber>(PeelDrawThreader.MAX_LENGTH);
         peelID = shared.nextId++;
         shared.strips.Add(this);
         ARC_N = ARC_VxCount;
@@ -207,7 +219,23 @@ public sealed class PeelBuilder
             rgbd = root.sceneObject.AddComponent<Rigidbody>();
             rgbd.AddForce(root.TransformDirection(lastFiber_0.normal) * ejectForce, ForceMode.Impulse);
         }
-        return GetTotalFiberLength();
+        float length = GetTotalFiberLength();
+        // The meshes are built from copies, so a strip cut off needs its fibers no more: the next
+        // strip, started at once, takes them instead of new ones while this one falls.
+        HandOnFibers();
+        return length;
+    }
+
+    /// <summary>Hands the fibers and their list on to later strips; the strip keeps its length and fiber count.</summary>
+    private void HandOnFibers()
+    {
+        if (_handedOnFibers >= 0) return;
+        _settledLength = GetTotalFiberLength();
+        _handedOnFibers = fibers.Count;
+        foreach (var f in fibers) shared.spareFibers.Push(f);
+        fibers.Clear();
+        shared.spareFiberLists.Push(fibers);
+        fibers = [];
     }
 
     /// <summary>Hands the colliders back to the pool, last first, so destroying the root spares them.</summary>
@@ -227,20 +255,37 @@ public sealed class PeelBuilder
         if (Component.Alive(root)) SceneObject.DestroyImmediate(root.sceneObject);
         fiberFrontMesh.Release();
         fiberBackMesh.Release();
-        foreach (var f in fibers) shared.spareFibers.Push(f);
-        fibers.Clear();
+        HandOnFibers();
+        _handedOnFibers = 0;
         _settledLength = 0f;
     }
 
-    /// <summary>Destroys every strip registered since the last level start.</summary>
+    /// <summary>
+    /// Every strip registered since the last level start leaves the screen; <see cref="TakeApartLeftStrip"/>
+    /// takes them apart, one a frame, once the new level's first frames are done.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void OnNewLevelStarting()
     {
         var strips = shared.strips;
         for (int i = strips.Count - 1; i >= 0; i--)
         {
-            strips[i]?.TrashItems();
+            var strip = strips[i];
             strips.RemoveAt(i);
+            if (strip == null) continue;
+            if (Component.Alive(strip.root)) strip.root.sceneObject.SetActive(false);
+            shared.leftStrips.Add(strip);
         }
+    }
+
+    /// <summary>Takes apart one strip left by an earlier level; false once none is left.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static bool TakeApartLeftStrip()
+    {
+        var left = shared.leftStrips;
+        if (left.Count == 0) return false;
+        left[^1].TrashItems();
+        left.RemoveAt(left.Count - 1);
+        return left.Count > 0;
     }
 }

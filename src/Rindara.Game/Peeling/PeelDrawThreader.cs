@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
@@ -18,6 +17,8 @@ namespace Rindara.Game.Peeling;
 /// only its own lists and sets its flag last, with release semantics; the main thread reads the
 /// lists only after it has read both flags with acquire semantics. The main thread never waits.
 /// The program keeps one, handed to every strip; its threads end when the program state is reset.
+/// The fiber copy and the lists live in native memory, freed by the last worker to end (or by
+/// <see cref="Dispose"/> when no worker was ever started), so none is freed while a worker builds.
 /// </summary>
 public sealed class PeelDrawThreader : IDisposable
 {
@@ -33,24 +34,24 @@ public sealed class PeelDrawThreader : IDisposable
     /// <summary>The workers of this run, kept by the program's state owner.</summary>
     public static PeelDrawThreader current => ProgramState.Of<PeelDrawThreader>();
 
-    private PeelFiberStruct[] fibers = [];
+    private readonly NativeList<PeelFiberStruct> fibers = new();
     private int ARC_N;
     private float half_thickness, frontThickness, backThickness;
     /// <summary>Fibers copied for the rebuild in flight.</summary>
-    public int Count { get; private set; }
+    public int Count => fibers.Count;
 
-    // Sized for the rooms the strips of play reach (a strip of the longest length has 4,096 vertices;
-    // 4,096 triangles serve up to 659 fibers): a longer strip grows the index lists once, on its worker.
-    private const int ListVertices = 4096, ListIndices = 3 * 4096;
-    private readonly List<Vector3> front_vertices = new(ListVertices), front_normals = new(ListVertices);
-    private readonly List<int> front_triangles = new(ListIndices);
-    private readonly List<Vector2> front_uvs = new(ListVertices);
-    private readonly List<Vector3> back_vertices = new(ListVertices), back_normals = new(ListVertices);
-    private readonly List<int> back_triangles = new(ListIndices);
-    private readonly List<Vector2> back_uvs = new(ListVertices);
+    // Each grows on its worker to the largest strip built so far (the padding to the next array size
+    // on the main thread at the hand-over), then stays.
+    private readonly NativeList<Vector3> front_vertices = new(), front_normals = new();
+    private readonly NativeList<int> front_triangles = new();
+    private readonly NativeList<Vector2> front_uvs = new();
+    private readonly NativeList<Vector3> back_vertices = new(), back_normals = new();
+    private readonly NativeList<int> back_triangles = new();
+    private readonly NativeList<Vector2> back_uvs = new();
 
-    private bool initialzied;
     private Worker? thread1, thread2;
+    // Workers not yet ended; the last to end frees the native lists.
+    private int _runningWorkers;
     private bool completeFlag1, completeFlag2;
     // Set by a worker whose build threw, before its flag; its half-built lists are not handed over.
     private bool buildFailed;
@@ -67,8 +68,9 @@ public sealed class PeelDrawThreader : IDisposable
     // Whether the level's strips draw their flesh side with a texture: without one it needs no texture
     // coordinates (an untextured material samples the same white everywhere), so none are built or stocked.
     private bool _backTextured = true;
-    // The same, for the rebuild in flight.
+    // The same, and the fiber cut-off, for the rebuild in flight.
     private bool _buildBackUVs = true;
+    private int _buildFiberLimit = MAX_LENGTH;
     // The array sizes the meshes of the rebuild in flight hold (0 for a new strip's).
     private int _heldVertices, _heldTriangles;
 
@@ -78,25 +80,25 @@ public sealed class PeelDrawThreader : IDisposable
     public bool frontDone => Volatile.Read(ref completeFlag1);
     public bool backDone => Volatile.Read(ref completeFlag2);
 
-    public void InitIfUninitialized()
-    {
-        if (initialzied) return;
-        fibers = new PeelFiberStruct[MAX_LENGTH];
-        initialzied = true;
-    }
+    /// <summary>Makes room for the longest strip's fiber copy, so the first cut does not.</summary>
+    public void InitIfUninitialized() => fibers.EnsureCapacity(MAX_LENGTH);
 
     /// <summary>Copies the strip's fibers and thickness values for the workers. Main thread, no rebuild in flight.</summary>
     public void PrepareForWork(List<PeelFiber> fiberClassList, int ARC_N, float half_thickness, float frontThickness, float backThickness)
     {
         if (fiberClassList.Count > MAX_LENGTH) throw new ArgumentException("Fiber list too long!");
         InitIfUninitialized();
-        Count = 0;
-        foreach (var f in fiberClassList) fibers[Count++] = new PeelFiberStruct(f);
+        fibers.Clear();
+        foreach (var f in fiberClassList) fibers.Add(new PeelFiberStruct(f));
         this.ARC_N = ARC_N;
         this.half_thickness = half_thickness;
         this.frontThickness = frontThickness;
         this.backThickness = backThickness;
-        lock (_stocking) _buildBackUVs = _backTextured;
+        lock (_stocking)
+        {
+            _buildBackUVs = _backTextured;
+            _buildFiberLimit = _fiberLimit;
+        }
     }
 
     /// <summary>Starts both workers, and the waiting routine on <paramref name="owner"/> unless it runs there already.</summary>
@@ -111,6 +113,7 @@ public sealed class PeelDrawThreader : IDisposable
         _pendingCallback = callback;
         _heldVertices = fiberFrontMesh.vertexCount;
         _heldTriangles = fiberFrontMesh.triangles.Length / 3;
+        if (thread1 == null) _runningWorkers = 2;
         thread1 ??= new Worker(this, "Peel front mesh", BuildFrontAndStockAhead, () => Volatile.Write(ref completeFlag1, true));
         thread2 ??= new Worker(this, "Peel back mesh", UpdateBackMesh, () => Volatile.Write(ref completeFlag2, true));
         thread1.Go();
@@ -156,37 +159,40 @@ public sealed class PeelDrawThreader : IDisposable
         _pendingCallback = null;
         if (!buildFailed)
         {
-            Apply(fiberFrontMesh, front_vertices, front_normals, front_triangles, front_uvs);
-            Apply(fiberBackMesh, back_vertices, back_normals, back_triangles, back_uvs);
+            var most = (MostVertices(_buildFiberLimit, ARC_N), MostTriangles(_buildFiberLimit, ARC_N));
+            Apply(fiberFrontMesh, most, front_vertices, front_normals, front_triangles, front_uvs);
+            Apply(fiberBackMesh, most, back_vertices, back_normals, back_triangles, back_uvs);
         }
         callback?.Invoke();
     }
 
-    private static void Apply(Mesh? mesh, List<Vector3> vertices, List<Vector3> normals, List<int> triangles, List<Vector2> uvs)
+    private static void Apply(Mesh? mesh, (int vertices, int triangles) most,
+        NativeList<Vector3> vertices, NativeList<Vector3> normals, NativeList<int> triangles, NativeList<Vector2> uvs)
     {
         if (mesh == null || mesh.isReleased) return;
         int builtVertices = vertices.Count, builtIndices = triangles.Count;
-        LeaveRoomToGrow(mesh, vertices, normals, uvs, triangles);
+        LeaveRoomToGrow(mesh, most, vertices, normals, uvs, triangles);
         // Only what was built is drawn; the room to grow stays out of the picture.
-        mesh.SetGeometry(CollectionsMarshal.AsSpan(vertices), CollectionsMarshal.AsSpan(normals), CollectionsMarshal.AsSpan(uvs),
-            CollectionsMarshal.AsSpan(triangles), builtVertices, builtIndices);
+        mesh.SetGeometry(vertices.AsSpan(), normals.AsSpan(), uvs.AsSpan(), triangles.AsSpan(), builtVertices, builtIndices);
     }
 
     /// <summary>
     /// A growing strip would need new mesh arrays at every rebuild. A mesh that recycles its arrays
     /// is sized in powers of two instead, so rebuilds mostly refill its arrays in place and thrown-away
-    /// strips leave arrays of sizes later strips ask for. The spare room holds copies of the first
+    /// strips leave arrays of sizes later strips ask for; the last size is the most a strip cut off at
+    /// the fiber limit needs (<paramref name="most"/>). The spare room holds copies of the first
     /// vertex (the bounds stay the same) and empty triangles, and is left out of drawing.
     /// </summary>
-    private static void LeaveRoomToGrow(Mesh mesh, List<Vector3> vertices, List<Vector3> normals, List<Vector2> uvs, List<int> triangles)
+    private static void LeaveRoomToGrow(Mesh mesh, (int vertices, int triangles) most,
+        NativeList<Vector3> vertices, NativeList<Vector3> normals, NativeList<Vector2> uvs, NativeList<int> triangles)
     {
         int built = vertices.Count;
         if (!mesh.recyclesArrays || built == 0 || triangles.Count % 3 != 0) return;
-        int room = Math.Min(Math.Max(Room(built), mesh.vertexCount), Math.Max(Mesh.MaxVertices, built));
+        int room = Math.Min(Math.Max(Room(built, most.vertices), mesh.vertexCount), Math.Max(Mesh.MaxVertices, built));
         Pad(vertices, built, room);
         Pad(normals, built, room);
         Pad(uvs, built, room);
-        int indexRoom = Math.Max(3 * Room(triangles.Count / 3), mesh.triangles.Length);
+        int indexRoom = Math.Max(3 * Room(triangles.Count / 3, most.triangles), mesh.triangles.Length);
         while (triangles.Count < indexRoom) triangles.Add(0);
     }
 
@@ -224,45 +230,69 @@ public sealed class PeelDrawThreader : IDisposable
         lock (_stocking)
         {
             aheadFibers = Math.Min(aheadFibers, _fiberLimit);
-            int vertices = Math.Min(Room(PeelStripMesher.VertexCount(aheadFibers, arcN)), Mesh.MaxVertices);
-            int triangles = Room(PeelStripMesher.TriangleCount(aheadFibers, arcN));
+            int mostVertices = MostVertices(_fiberLimit, arcN), mostTriangles = MostTriangles(_fiberLimit, arcN);
+            int vertices = Math.Min(Room(PeelStripMesher.VertexCount(aheadFibers, arcN), mostVertices), Mesh.MaxVertices);
+            int triangles = Room(PeelStripMesher.TriangleCount(aheadFibers, arcN), mostTriangles);
             // A strip starts with two fibers: smaller sizes are never asked for.
-            heldVertices = Math.Max(heldVertices, Room(PeelStripMesher.VertexCount(2, arcN)) / 2);
-            heldTriangles = Math.Max(heldTriangles, Room(PeelStripMesher.TriangleCount(2, arcN)) / 2);
-            for (int room = Room(Math.Min(heldVertices, heldTriangles) + 1); room <= Math.Max(vertices, triangles); room *= 2)
-            {
-                bool newVertices = room > heldVertices && room <= vertices;
-                bool newTriangles = room > heldTriangles && room <= triangles;
-                if (newVertices || newTriangles) Mesh.StockRecycledArrays(newVertices ? room : 0, newTriangles ? 3 * room : 0, 2, _backTextured ? 2 : 1);
-            }
+            for (int room = Room(Math.Max(heldVertices + 1, PeelStripMesher.VertexCount(2, arcN)), mostVertices); room <= vertices; room = Room(room + 1, mostVertices))
+                Mesh.StockRecycledArrays(room, 0, 2, _backTextured ? 2 : 1);
+            for (int room = Room(Math.Max(heldTriangles + 1, PeelStripMesher.TriangleCount(2, arcN)), mostTriangles); room <= triangles; room = Room(room + 1, mostTriangles))
+                Mesh.StockRecycledArrays(0, 3 * room, 2, 0);
         }
     }
 
-    /// <summary>The power of two at or above the count (at least 64).</summary>
-    private static int Room(int count) => (int)Math.Min(System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(count, 64)), int.MaxValue);
+    // The most vertices and triangles a strip cut off at the fiber limit has: its arrays grow no further.
+    private static int MostVertices(int fiberLimit, int arcN) => Math.Min(PeelStripMesher.VertexCount(fiberLimit, arcN), Mesh.MaxVertices);
+    private static int MostTriangles(int fiberLimit, int arcN) => PeelStripMesher.TriangleCount(fiberLimit, arcN);
 
-    private static void Pad<T>(List<T> list, int built, int room)
+    /// <summary>
+    /// The array size for a count: the power of two at or above it (at least 64), but no more than
+    /// <paramref name="most"/> unless the count itself is more.
+    /// </summary>
+    private static int Room(int count, int most)
+        => Math.Min((int)Math.Min(System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(count, 64)), int.MaxValue), Math.Max(most, count));
+
+    private static void Pad<T>(NativeList<T> list, int built, int room) where T : unmanaged
     {
         if (list.Count != built) return; // a list that does not match the vertices is left as built
         while (list.Count < room) list.Add(list[0]);
     }
 
     public void UpdateFrontMesh()
-        => PeelStripMesher.Build(fibers.AsSpan(0, Count), ARC_N, half_thickness, frontThickness, true,
+        => PeelStripMesher.Build(fibers.AsSpan(), ARC_N, half_thickness, frontThickness, true,
             front_vertices, front_normals, front_triangles, front_uvs);
 
     public void UpdateBackMesh()
     {
         back_uvs.Clear();
-        PeelStripMesher.Build(fibers.AsSpan(0, Count), ARC_N, half_thickness, backThickness, false,
+        PeelStripMesher.Build(fibers.AsSpan(), ARC_N, half_thickness, backThickness, false,
             back_vertices, back_normals, back_triangles, _buildBackUVs ? back_uvs : null);
     }
 
-    /// <summary>Ends both threads once any rebuild in flight is done.</summary>
+    /// <summary>Ends both threads once any rebuild in flight is done; the last of them frees the lists.</summary>
     public void Dispose()
     {
+        if (thread1 == null) FreeLists();
         thread1?.Stop();
         thread2?.Stop();
+    }
+
+    private void WorkerEnded()
+    {
+        if (Interlocked.Decrement(ref _runningWorkers) == 0) FreeLists();
+    }
+
+    private void FreeLists()
+    {
+        fibers.Dispose();
+        front_vertices.Dispose();
+        front_normals.Dispose();
+        front_triangles.Dispose();
+        front_uvs.Dispose();
+        back_vertices.Dispose();
+        back_normals.Dispose();
+        back_triangles.Dispose();
+        back_uvs.Dispose();
     }
 
     /// <summary>A kept background thread that runs its body each time it is told to go, then reports done.</summary>
@@ -294,7 +324,7 @@ public sealed class PeelDrawThreader : IDisposable
             while (true)
             {
                 _go.WaitOne();
-                if (_stopped) return;
+                if (_stopped) break;
                 try { _body(); }
                 catch (Exception e)
                 {
@@ -303,6 +333,7 @@ public sealed class PeelDrawThreader : IDisposable
                 }
                 _done();
             }
+            _owner.WorkerEnded();
         }
     }
 }

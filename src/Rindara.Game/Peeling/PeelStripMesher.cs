@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rindara.Engine.Core;
 
 namespace Rindara.Game.Peeling;
 
@@ -18,7 +19,7 @@ public static class PeelStripMesher
 
     /// <summary>Builds one side into the lists; without <paramref name="uvs"/> (a side drawn untextured) no texture coordinates.</summary>
     public static void Build(ReadOnlySpan<PeelFiberStruct> fibers, int arc, float halfThickness, float wallThickness, bool front,
-        List<Vector3> vertices, List<Vector3> normals, List<int> triangles, List<Vector2>? uvs)
+        NativeList<Vector3> vertices, NativeList<Vector3> normals, NativeList<int> triangles, NativeList<Vector2>? uvs)
     {
         vertices.Clear();
         normals.Clear();
@@ -27,7 +28,10 @@ public static class PeelStripMesher
         int n = fibers.Length;
         if (n == 0) return;
         float side = front ? 1f : -1f;
-        var mesh = new Sink(vertices, normals, triangles, uvs, front);
+        // The counts are known, so each list grows once and the sides are written in place.
+        int vertexCount = VertexCount(n, arc);
+        var mesh = new Sink(vertices.Append(vertexCount), normals.Append(vertexCount), triangles.Append(3 * TriangleCount(n, arc)),
+            uvs != null ? uvs.Append(vertexCount) : default, uvs != null, front);
 
         foreach (ref readonly var f in fibers)
         {
@@ -74,6 +78,7 @@ public static class PeelStripMesher
             mesh.Triangle(sPrev, wPrev, w);
             mesh.Triangle(sPrev, w, s);
         }
+        mesh.CheckFilled();
     }
 
     /// <summary>Index of cap rim vertex m: 0 is the rib's up corner, arc + 1 its down corner, the rest are the cap's own.</summary>
@@ -94,21 +99,36 @@ public static class PeelStripMesher
         }
     }
 
-    /// <summary>Appends to the four output lists; the back side reverses every triangle's winding.</summary>
-    private readonly ref struct Sink(List<Vector3> vertices, List<Vector3> normals, List<int> triangles, List<Vector2>? uvs, bool front)
+    /// <summary>Writes the side's vertices and triangles in order; the back side reverses every triangle's winding.</summary>
+    private ref struct Sink(Span<Vector3> vertices, Span<Vector3> normals, Span<int> triangles, Span<Vector2> uvs, bool withUVs, bool front)
     {
+        private readonly Span<Vector3> _vertices = vertices, _normals = normals;
+        private readonly Span<int> _triangles = triangles;
+        private readonly Span<Vector2> _uvs = uvs;
+        private int _vertex, _index;
+
         public void Vertex(Vector3 position, Vector3 normal, Vector2 uv)
         {
-            vertices.Add(position);
-            normals.Add(normal);
-            uvs?.Add(uv);
+            _vertices[_vertex] = position;
+            _normals[_vertex] = normal;
+            if (withUVs) _uvs[_vertex] = uv;
+            _vertex++;
         }
 
         public void Triangle(int a, int b, int c)
         {
-            triangles.Add(a);
-            triangles.Add(front ? b : c);
-            triangles.Add(front ? c : b);
+            var at = _triangles.Slice(_index, 3);
+            at[0] = a;
+            at[1] = front ? b : c;
+            at[2] = front ? c : b;
+            _index += 3;
+        }
+
+        /// <summary>Every place counted for was written: nothing left over from an earlier build is handed on.</summary>
+        public readonly void CheckFilled()
+        {
+            if (_vertex != _vertices.Length || _index != _triangles.Length)
+                throw new InvalidOperationException($"Strip side written to {_vertex} of {_vertices.Length} vertices and {_index} of {_triangles.Length} indices.");
         }
     }
 }

@@ -95,7 +95,7 @@ public sealed class TrashManager : Behaviour
                 strip.rgbd.isKinematic = true;
                 strip.UnloadPoolColliders();
             }
-            float rate = MathR.Lerp(0.02f, 0.2f, MathR.Clamp01(strip.fibers.Count / 350f));
+            float rate = MathR.Lerp(0.02f, 0.2f, MathR.Clamp01(strip.fiberCount / 350f));
             strip.root.localPosition -= new Vector3(0f, rate * GameTime.deltaTime, 0f);
         }
     }

@@ -111,6 +111,29 @@ public class TransformTests
     }
 
     [Fact]
+    public void Childless_transforms_keep_their_children_apart_as_they_gain_lose_and_reorder_them()
+    {
+        var a = new SceneObject("a").transform;
+        var b = new SceneObject("b").transform;
+        var leaf = new SceneObject("leaf").transform;
+        var first = new SceneObject("first").transform;
+        var second = new SceneObject("second").transform;
+
+        first.SetParent(a);
+        second.SetParent(a);
+        second.SetSiblingIndex(0);
+        Assert.Equal([second, first], a.children.ToList());
+        Assert.Empty(b.children);
+        Assert.Empty(leaf.children);
+
+        first.SetParent(b);
+        Assert.Equal([second], a.children.ToList());
+        Assert.Equal([first], b.children.ToList());
+        Assert.Empty(leaf.children);
+        Assert.Equal(0, leaf.childCount);
+    }
+
+    [Fact]
     public void Parenting_into_its_own_descendant_is_refused()
     {
         var a = new SceneObject("a").transform;

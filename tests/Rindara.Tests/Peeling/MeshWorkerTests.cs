@@ -116,6 +116,61 @@ public class MeshWorkerTests
         Assert.Single(second.routines);
     }
 
+    /// <summary>Both sides of the fibers built straight into fresh lists, as the workers should hand them over.</summary>
+    private static (Vector3[] v, Vector3[] n, Vector2[] uv, int[] t)[] BuiltDirectly(List<PeelFiber> fibers)
+    {
+        var copy = fibers.Select(f => new PeelFiberStruct(f)).ToArray();
+        return [.. new[] { true, false }.Select(front =>
+        {
+            using NativeList<Vector3> v = new(), n = new();
+            using NativeList<int> t = new();
+            using NativeList<Vector2> uv = new();
+            PeelStripMesher.Build(copy, 24, 0.0005f, 0.0005f, front, v, n, t, uv);
+            return (v.AsSpan().ToArray(), n.AsSpan().ToArray(), uv.AsSpan().ToArray(), t.AsSpan().ToArray());
+        })];
+    }
+
+    [Theory]
+    [InlineData(new[] { 2 })]
+    [InlineData(new[] { 37 })]
+    [InlineData(new[] { 1000 })] // the longest strip, far past any first room
+    [InlineData(new[] { 1000, 3, 300 })] // shorter rebuilds after a long one: nothing of the longer is left in them
+    public void Rebuilt_meshes_draw_exactly_what_the_fibers_make(int[] sizes)
+    {
+        var owner = new SceneObject("peeler").AddComponent<Owner>();
+        var front = new Mesh { recyclesArrays = true };
+        var back = new Mesh { recyclesArrays = true };
+        int calls = 0;
+        var workers = PeelDrawThreader.current;
+        var curl = Fibers(1000);
+        for (int i = 0; i < curl.Count; i++)
+        {
+            curl[i].basePoint = new Vector3(MathF.Cos(i * 0.8f), i * 0.002f, MathF.Sin(i * 0.8f)) * 0.1f;
+            curl[i].uv_U = new Vector2(i, 1f);
+            curl[i].UpdateFiberExtendedElements();
+        }
+        foreach (int size in sizes)
+        {
+            var fibers = curl.GetRange(0, size);
+            workers.PrepareForWork(fibers, 24, 0.0005f, 0.0005f, 0.0005f);
+            workers.StartWork(owner, front, back, () => calls++);
+            int expected = calls + 1;
+            TickUntil(() => calls == expected);
+            Assert.Equal(expected, calls);
+
+            var sides = BuiltDirectly(fibers);
+            foreach (var (mesh, built) in new[] { (front, sides[0]), (back, sides[1]) })
+            {
+                Assert.Equal(built.v.Length, mesh.drawnVertexCount);
+                Assert.Equal(built.t.Length, mesh.drawnIndexCount);
+                Assert.Equal(built.v, mesh.vertices[..built.v.Length]);
+                Assert.Equal(built.n, mesh.normals[..built.v.Length]);
+                Assert.Equal(built.uv, mesh.uv[..built.v.Length]);
+                Assert.Equal(built.t, mesh.triangles[..built.t.Length]);
+            }
+        }
+    }
+
     [Fact]
     public void A_strip_mesh_with_room_to_grow_draws_only_what_was_built()
     {
@@ -189,6 +244,21 @@ public class MeshWorkerTests
         Assert.Equal(4 * 402 + 4 * 24, front.drawnVertexCount);
         Assert.Equal(4096, front.triangles.Length / 3); // past five sizes
         Assert.Equal(0, allocated);
+    }
+
+    [Theory]
+    [InlineData(150)] // 696 vertices and 1,042 triangles at the limit: past 512 and 1,024, short of the next powers
+    [InlineData(126)] // 600 vertices (short of 1,024) and 898 triangles (short of 1,024)
+    public void A_strip_at_the_levels_fiber_limit_ends_in_arrays_of_its_own_size_taken_from_the_shelf(int limit)
+    {
+        var owner = new SceneObject("peeler").AddComponent<Owner>();
+        PeelDrawThreader.current.StockStripArrays(limit, 24, true);
+
+        long allocated = GrowStrip(owner, limit, out var front);
+
+        Assert.Equal(PeelStripMesher.VertexCount(limit, 24), front.vertexCount);
+        Assert.Equal(3 * PeelStripMesher.TriangleCount(limit, 24), front.triangles.Length);
+        Assert.Equal(0, allocated); // the last size was stocked as it is taken
     }
 
     [Fact]

@@ -100,6 +100,28 @@ public class StripFeedingTests : IDisposable
     }
 
     [Fact]
+    public void A_cut_off_strip_hands_its_fibers_and_their_list_to_the_strips_after_it_and_keeps_its_count_and_length()
+    {
+        Start();
+        Drag(new Vector3(-1f, 0f, 0f), new Vector3(0.02f, 0f, 0f), 30);
+        var first = _scene.peeler.peelBuilder!;
+        var list = first.fibers;
+        var fibers = first.fibers.ToHashSet();
+        int count = first.fibers.Count;
+        float length = first.GetTotalFiberLength();
+        _scene.Cut(new Vector3(0.3f, 0f, 0f), Toward); // a jump
+
+        var second = _scene.peeler.peelBuilder!;
+        Assert.NotSame(first, second);
+        Assert.Equal(count, first.fiberCount);
+        Assert.Equal(length, first.GetTotalFiberLength());
+        Assert.Empty(first.fibers);
+        Assert.Same(list, second.fibers);
+        Assert.All(second.fibers, f => Assert.Contains(f, fibers));
+        Assert.Contains(first, _scene.trash.oldPeels);
+    }
+
+    [Fact]
     public void A_sharp_turn_cuts_the_strip_off_for_good()
     {
         Start();
@@ -172,7 +194,7 @@ public class StripFeedingTests : IDisposable
     }
 
     [Fact]
-    public void The_next_level_start_destroys_every_strip_of_the_last_one()
+    public void The_next_level_start_takes_every_strip_of_the_last_one_off_the_screen_at_once_and_apart_one_at_a_time()
     {
         Start();
         Drag(new Vector3(-1f, 0f, 0f), new Vector3(0.02f, 0f, 0f), 10);
@@ -182,11 +204,18 @@ public class StripFeedingTests : IDisposable
 
         PeelBuilder.OnNewLevelStarting();
         Assert.Empty(PeelBuilder.allRegisteredPeels);
+        Assert.All(strips, s => Assert.False(s.root.sceneObject.activeInHierarchy));
+        Assert.DoesNotContain(strips, s => s.root.isDestroyed);
+
+        Assert.True(PeelBuilder.TakeApartLeftStrip()); // one more waits
+        Assert.Single(strips, s => s.root.isDestroyed);
+        Assert.False(PeelBuilder.TakeApartLeftStrip());
         Assert.All(strips, s =>
         {
             Assert.True(s.root.isDestroyed);
             Assert.True(s.fiberFrontMesh.isReleased && s.fiberBackMesh.isReleased);
         });
+        Assert.False(PeelBuilder.TakeApartLeftStrip());
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rindara.Engine.Core;
 using Rindara.Engine.Rendering;
 using Rindara.Game.Peeling;
 
@@ -20,9 +21,11 @@ public class StripMeshTests
 
     private static (List<Vector3> v, List<Vector3> n, List<int> t, List<Vector2> uv) Build(PeelFiberStruct[] fibers, int arc, bool front)
     {
-        var lists = (new List<Vector3>(), new List<Vector3>(), new List<int>(), new List<Vector2>());
-        PeelStripMesher.Build(fibers, arc, 0.0005f, 0.0005f, front, lists.Item1, lists.Item2, lists.Item3, lists.Item4);
-        return lists;
+        using NativeList<Vector3> v = new(), n = new();
+        using NativeList<int> t = new();
+        using NativeList<Vector2> uv = new();
+        PeelStripMesher.Build(fibers, arc, 0.0005f, 0.0005f, front, v, n, t, uv);
+        return ([.. v.AsSpan()], [.. n.AsSpan()], [.. t.AsSpan()], [.. uv.AsSpan()]);
     }
 
     [Theory]

@@ -84,6 +84,21 @@ public class ConsentAndPushTests : AdsFixture
     }
 
     [Fact]
+    public void A_new_reminder_replaces_the_pending_one_and_keeps_the_last_delivered_with_its_number()
+    {
+        LocalNotifications.desktopSender = _ => true;
+        new SceneObject("Push").AddComponent<PushController>();
+        PushController.ScheduleNotification("due now", "", "", 0, 0, 0, "a");
+        Seconds(1.2f);
+        PushController.ScheduleNotification("tomorrow", "", "", 24, 0, 0, "b");
+        PushController.ScheduleNotification("the day after", "", "", 48, 0, 0, "c");
+
+        var pending = Assert.Single(LocalNotifications.pending);
+        // Number 1 is the delivered one, still kept; the pending "tomorrow" made way.
+        Assert.Equal(("the day after", 2), (pending.title, pending.id));
+    }
+
+    [Fact]
     public void Opening_from_the_reminder_fills_the_data_and_a_normal_start_leaves_it_empty()
     {
         var push = new SceneObject("Push").AddComponent<PushController>();

@@ -131,6 +131,39 @@ public class EffectsAndSoundTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_metal_clink_is_its_tone_overtone_and_tick_mixed_and_scaled(bool touching)
+    {
+        float f = touching ? 2400f : 1800f;
+        var stepByStep = AudioSynth.Normalize(AudioSynth.Mix(
+            AudioSynth.Decay(AudioSynth.Tone(f, 0.25f, Waveform.Sine, 0.5f), 0.05f),
+            AudioSynth.Decay(AudioSynth.Tone(f * 2.76f, 0.2f, Waveform.Sine, 0.25f), 0.03f),
+            AudioSynth.Decay(AudioSynth.Noise(0.04f, 0.3f, 0.1f, seed: touching ? 3 : 4), 0.006f)), 0.6f);
+
+        Assert.Equal(stepByStep, AudioSynth.MetalClink(touching).samples);
+    }
+
+    public static TheoryData<string> SoundsMadeOnFirstUse => new() { "peel loop", "metal touch", "metal release" };
+
+    [Theory]
+    [MemberData(nameof(SoundsMadeOnFirstUse))]
+    public void A_sound_made_on_first_use_allocates_its_own_samples_and_hardly_more(string sound)
+    {
+        var clip = sound switch
+        {
+            "peel loop" => AudioSynth.PeelLoop("loop", 0.6f, 11f, 0.5f, 12),
+            _ => AudioSynth.MetalClink(sound == "metal touch"),
+        };
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var samples = clip.samples;
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The parts and the faded end are made on the stack: no second array of a part's length.
+        Assert.InRange(made, samples.Length * sizeof(float), samples.Length * sizeof(float) + 1024);
+    }
+
+    [Theory]
     // amount, origin, clockwise, expected point count (centre + edge points incl. corners)
     [InlineData(0.25f, 2, true, 4)]   // top → right: one corner
     [InlineData(1f, 0, true, 7)]      // the whole square: four corners

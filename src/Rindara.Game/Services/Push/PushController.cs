@@ -70,8 +70,7 @@ public sealed class PushController : Behaviour
     /// <summary>Replaces every pending reminder with one due after the given time.</summary>
     public static void ScheduleNotification(string title, string subtitleForiOS, string description, int hoursLater, int minutesLater, int secondsLater, string extraData)
     {
-        LocalNotifications.CancelAll();
-        LocalNotifications.Send(new LocalNotification
+        LocalNotifications.SendInstead(new LocalNotification
         {
             title = title,
             text = description,
