@@ -21,7 +21,7 @@ public class StripRebuildBench
     private const float Half = 0.0005f;
 
     private readonly NativeList<Vector3> _vertices = new(), _normals = new();
-    private readonly NativeList<int> _triangles = new();
+    private readonly NativeList<ushort> _triangles = new();
     private readonly NativeList<Vector2> _uvs = new();
     private PeelFiberStruct[] _copy = [];
     private List<PeelFiber> _fibers = new();

@@ -49,7 +49,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (n == 0 || count == 0 || source.isReleased) return;
         for (int i = 0; i < count; i++)
         {
-            if ((uint)tris[i] < (uint)n) continue;
+            if (tris[i] < n) continue;
             // Vertices were replaced by fewer without new triangles: draw nothing until they match.
             Log.Warning($"Mesh '{source.name}' has triangle index {tris[i]} past its {n} vertices; not drawn.");
             return;
@@ -146,16 +146,16 @@ internal sealed unsafe class GpuMesh : IDisposable
         Rlgl.UpdateVertexBuffer(buffer, filled, count * sizeof(T), start * sizeof(T));
     }
 
-    private void SendIndices(int[] tris, int count)
+    private void SendIndices(ushort[] tris, int count)
     {
         var indices = (ushort*)_scratch.Get(count * sizeof(ushort));
         // The view's z mirror leaves screen x and y alone, so the engine's clockwise front faces
         // stay clockwise on screen; swapping two corners makes them OpenGL's counter-clockwise.
         for (int i = 0; i < count; i += 3)
         {
-            indices[i] = (ushort)tris[i];
-            indices[i + 1] = (ushort)tris[i + 2];
-            indices[i + 2] = (ushort)tris[i + 1];
+            indices[i] = tris[i];
+            indices[i + 1] = tris[i + 2];
+            indices[i + 2] = tris[i + 1];
         }
         // The index buffer belongs to the vertex array; bind that so no other array picks it up.
         Rlgl.EnableVertexArray(_vao);

@@ -17,7 +17,7 @@ public sealed class Mesh
     private Vector3[] _normals = [];
     private Color32[] _colors = [];
     private Vector2[] _uv = [];
-    private int[] _triangles = [];
+    private ushort[] _triangles = [];
 
     public string name { get; set; } = "Mesh";
     public Bounds bounds { get; private set; }
@@ -59,7 +59,7 @@ public sealed class Mesh
     public Vector3[] normals { get => _normals; set { _normals = value; Touch(); } }
     public Color32[] colors { get => _colors; set { _colors = value; Touch(); } }
     public Vector2[] uv { get => _uv; set { _uv = value; Touch(); } }
-    public int[] triangles
+    public ushort[] triangles
     {
         get => _triangles;
         set
@@ -83,7 +83,7 @@ public sealed class Mesh
             ArrayShelf<Vector3>.FillTo(vertices, 2 * meshes); // positions and normals
             ArrayShelf<Vector2>.FillTo(vertices, withTextureCoordinates);
         }
-        if (indices > 0) ArrayShelf<int>.FillTo(indices, meshes);
+        if (indices > 0) ArrayShelf<ushort>.FillTo(indices, meshes);
     }
 
     public void SetVertices(ReadOnlySpan<Vector3> v)
@@ -98,10 +98,16 @@ public sealed class Mesh
     public void SetColors(ReadOnlySpan<Color32> c) { _colors = c.ToArray(); Touch(); }
     public void SetUVs(ReadOnlySpan<Vector2> uv) { _uv = uv.ToArray(); Touch(); }
 
+    /// <summary>Copies indices worked out as ints into the mesh's own 16-bit array.</summary>
     public void SetTriangles(ReadOnlySpan<int> t)
     {
-        CheckIndices(t, _vertices.Length);
-        _triangles = t.ToArray();
+        var narrow = new ushort[t.Length];
+        for (int i = 0; i < t.Length; i++)
+        {
+            if ((uint)t[i] >= (uint)_vertices.Length) throw new ArgumentException($"Triangle index {t[i]} is out of range for mesh '{name}'.");
+            narrow[i] = (ushort)t[i];
+        }
+        _triangles = narrow;
         Touch();
     }
 
@@ -110,10 +116,10 @@ public sealed class Mesh
         if (count > MaxVertices) throw new ArgumentException($"Mesh '{name}' has {count} vertices; at most {MaxVertices} can be drawn.");
     }
 
-    private void CheckIndices(ReadOnlySpan<int> triangles, int vertexCount)
+    private void CheckIndices(ReadOnlySpan<ushort> triangles, int vertexCount)
     {
         foreach (var i in triangles)
-            if ((uint)i >= (uint)vertexCount) throw new ArgumentException($"Triangle index {i} is out of range for mesh '{name}'.");
+            if (i >= vertexCount) throw new ArgumentException($"Triangle index {i} is out of range for mesh '{name}'.");
     }
 
     /// <summary>
@@ -124,7 +130,7 @@ public sealed class Mesh
     /// used part with <paramref name="drawnVertices"/> and <paramref name="drawnIndices"/>: only
     /// that part is drawn.
     /// </summary>
-    public void SetGeometry(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uv, ReadOnlySpan<int> triangles,
+    public void SetGeometry(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uv, ReadOnlySpan<ushort> triangles,
         int drawnVertices = -1, int drawnIndices = -1)
     {
         CheckVertexCount(vertices.Length);
@@ -212,7 +218,7 @@ public sealed class Mesh
             ArrayShelf<Vector3>.Put(_vertices);
             ArrayShelf<Vector3>.Put(_normals);
             ArrayShelf<Vector2>.Put(_uv);
-            ArrayShelf<int>.Put(_triangles);
+            ArrayShelf<ushort>.Put(_triangles);
             _vertices = _normals = [];
             _uv = [];
             _triangles = [];
@@ -237,7 +243,7 @@ public sealed class Mesh
         m._normals = (Vector3[])_normals.Clone();
         m._colors = (Color32[])_colors.Clone();
         m._uv = (Vector2[])_uv.Clone();
-        m._triangles = (int[])_triangles.Clone();
+        m._triangles = (ushort[])_triangles.Clone();
         m.bounds = bounds;
         return m;
     }

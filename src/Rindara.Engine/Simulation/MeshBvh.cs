@@ -43,13 +43,13 @@ internal sealed unsafe partial class MeshBvh : IDisposable
     }
 
     public Vector3[] sourceVertices { get; private set; } = [];
-    public int[] sourceTriangles { get; private set; } = [];
+    public ushort[] sourceTriangles { get; private set; } = [];
     public int triangleCount => _triangleCount;
     public bool isDisposed { get; private set; }
     public Bounds localBounds => _nodeCount == 0 ? default : Bounds.FromMinMax(_nodes[0].min, _nodes[0].max);
 
     /// <param name="empty">Keep no triangles (for a mesh whose triangle list cannot be used).</param>
-    public MeshBvh(Vector3[] vertices, int[] triangles, bool empty = false)
+    public MeshBvh(Vector3[] vertices, ushort[] triangles, bool empty = false)
     {
         sourceVertices = vertices;
         sourceTriangles = triangles;

@@ -117,7 +117,7 @@ internal sealed unsafe class MeshBvhBuilder
     /// the triangle of each slot. <paramref name="scratch"/> holds at least <see cref="ScratchPerTriangle"/>
     /// floats per triangle, which the build writes over. Neither may move during the build.
     /// </summary>
-    public static NativeBlock Build(Vector3[] vertices, int[] triangles, int n, int* order, float* scratch, out int nodeCount)
+    public static NativeBlock Build(Vector3[] vertices, ushort[] triangles, int n, int* order, float* scratch, out int nodeCount)
     {
         var boxes = new Boxes(scratch, 0, n);
         var lo = Vector128.Create(float.MaxValue);

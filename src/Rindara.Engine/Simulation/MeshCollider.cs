@@ -85,7 +85,7 @@ public sealed class MeshCollider : Collider
         return new MeshBvh(vertices, triangles);
     }
 
-    private static bool IndicesValid(Vector3[] vertices, int[] triangles, out int bad)
+    private static bool IndicesValid(Vector3[] vertices, ushort[] triangles, out int bad)
     {
         foreach (int i in triangles)
         {

@@ -83,13 +83,13 @@ public static class LevelStage
                 uvs[p * ring + s] = new Vector2((float)s / segments, (float)p / (profile.Length - 1));
             }
         // Written into arrays of their final size: no growing list, no array per quad.
-        var tris = new int[(profile.Length - 1) * segments * 6];
+        var tris = new ushort[(profile.Length - 1) * segments * 6];
         int t = 0;
         for (int p = 0; p < profile.Length - 1; p++)
             for (int s = 0; s < segments; s++)
             {
-                int a = p * ring + s, b = a + ring;
-                (tris[t], tris[t + 1], tris[t + 2], tris[t + 3], tris[t + 4], tris[t + 5]) = (a, a + 1, b, a + 1, b + 1, b);
+                ushort a = (ushort)(p * ring + s), b = (ushort)(a + ring);
+                (tris[t], tris[t + 1], tris[t + 2], tris[t + 3], tris[t + 4], tris[t + 5]) = (a, (ushort)(a + 1), b, (ushort)(a + 1), (ushort)(b + 1), b);
                 t += 6;
             }
         // The arrays are handed to the mesh as they are, not copied; without colours it is drawn white.

@@ -43,10 +43,10 @@ public sealed class PeelDrawThreader : IDisposable
     // Each grows on its worker to the largest strip built so far (the padding to the next array size
     // on the main thread at the hand-over), then stays.
     private readonly NativeList<Vector3> front_vertices = new(), front_normals = new();
-    private readonly NativeList<int> front_triangles = new();
+    private readonly NativeList<ushort> front_triangles = new();
     private readonly NativeList<Vector2> front_uvs = new();
     private readonly NativeList<Vector3> back_vertices = new(), back_normals = new();
-    private readonly NativeList<int> back_triangles = new();
+    private readonly NativeList<ushort> back_triangles = new();
     private readonly NativeList<Vector2> back_uvs = new();
 
     private Worker? thread1, thread2;
@@ -167,7 +167,7 @@ public sealed class PeelDrawThreader : IDisposable
     }
 
     private static void Apply(Mesh? mesh, (int vertices, int triangles) most,
-        NativeList<Vector3> vertices, NativeList<Vector3> normals, NativeList<int> triangles, NativeList<Vector2> uvs)
+        NativeList<Vector3> vertices, NativeList<Vector3> normals, NativeList<ushort> triangles, NativeList<Vector2> uvs)
     {
         if (mesh == null || mesh.isReleased) return;
         int builtVertices = vertices.Count, builtIndices = triangles.Count;
@@ -184,7 +184,7 @@ public sealed class PeelDrawThreader : IDisposable
     /// vertex (the bounds stay the same) and empty triangles, and is left out of drawing.
     /// </summary>
     private static void LeaveRoomToGrow(Mesh mesh, (int vertices, int triangles) most,
-        NativeList<Vector3> vertices, NativeList<Vector3> normals, NativeList<Vector2> uvs, NativeList<int> triangles)
+        NativeList<Vector3> vertices, NativeList<Vector3> normals, NativeList<Vector2> uvs, NativeList<ushort> triangles)
     {
         int built = vertices.Count;
         if (!mesh.recyclesArrays || built == 0 || triangles.Count % 3 != 0) return;

@@ -19,7 +19,7 @@ public static class PeelStripMesher
 
     /// <summary>Builds one side into the lists; without <paramref name="uvs"/> (a side drawn untextured) no texture coordinates.</summary>
     public static void Build(ReadOnlySpan<PeelFiberStruct> fibers, int arc, float halfThickness, float wallThickness, bool front,
-        NativeList<Vector3> vertices, NativeList<Vector3> normals, NativeList<int> triangles, NativeList<Vector2>? uvs)
+        NativeList<Vector3> vertices, NativeList<Vector3> normals, NativeList<ushort> triangles, NativeList<Vector2>? uvs)
     {
         vertices.Clear();
         normals.Clear();
@@ -100,10 +100,10 @@ public static class PeelStripMesher
     }
 
     /// <summary>Writes the side's vertices and triangles in order; the back side reverses every triangle's winding.</summary>
-    private ref struct Sink(Span<Vector3> vertices, Span<Vector3> normals, Span<int> triangles, Span<Vector2> uvs, bool withUVs, bool front)
+    private ref struct Sink(Span<Vector3> vertices, Span<Vector3> normals, Span<ushort> triangles, Span<Vector2> uvs, bool withUVs, bool front)
     {
         private readonly Span<Vector3> _vertices = vertices, _normals = normals;
-        private readonly Span<int> _triangles = triangles;
+        private readonly Span<ushort> _triangles = triangles;
         private readonly Span<Vector2> _uvs = uvs;
         private int _vertex, _index;
 
@@ -118,9 +118,9 @@ public static class PeelStripMesher
         public void Triangle(int a, int b, int c)
         {
             var at = _triangles.Slice(_index, 3);
-            at[0] = a;
-            at[1] = front ? b : c;
-            at[2] = front ? c : b;
+            at[0] = (ushort)a;
+            at[1] = (ushort)(front ? b : c);
+            at[2] = (ushort)(front ? c : b);
             _index += 3;
         }
 

@@ -38,7 +38,7 @@ public static class PeelableMeshGenerator
         uvs[count - 1] = new Vector2(0.5f, 1f);
 
         // A fan at each pole and two triangles per quad between the rings.
-        var tris = new int[3 * (2 * segments + 2 * segments * (rings - 2))];
+        var tris = new ushort[3 * (2 * segments + 2 * segments * (rings - 2))];
         int k = 0;
         int top = count - 1;
         for (int s = 0; s < segments; s++) Triangle(tris, ref k, 0, 1 + s, 2 + s);
@@ -64,11 +64,11 @@ public static class PeelableMeshGenerator
         return mesh;
     }
 
-    private static void Triangle(int[] tris, ref int k, int a, int b, int c)
+    private static void Triangle(ushort[] tris, ref int k, int a, int b, int c)
     {
-        tris[k++] = a;
-        tris[k++] = b;
-        tris[k++] = c;
+        tris[k++] = (ushort)a;
+        tris[k++] = (ushort)b;
+        tris[k++] = (ushort)c;
     }
 
     /// <summary>Segments around and rings along the axis, spaced evenly on the surface.</summary>

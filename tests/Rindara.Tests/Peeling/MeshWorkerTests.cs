@@ -117,13 +117,13 @@ public class MeshWorkerTests
     }
 
     /// <summary>Both sides of the fibers built straight into fresh lists, as the workers should hand them over.</summary>
-    private static (Vector3[] v, Vector3[] n, Vector2[] uv, int[] t)[] BuiltDirectly(List<PeelFiber> fibers)
+    private static (Vector3[] v, Vector3[] n, Vector2[] uv, ushort[] t)[] BuiltDirectly(List<PeelFiber> fibers)
     {
         var copy = fibers.Select(f => new PeelFiberStruct(f)).ToArray();
         return [.. new[] { true, false }.Select(front =>
         {
             using NativeList<Vector3> v = new(), n = new();
-            using NativeList<int> t = new();
+            using NativeList<ushort> t = new();
             using NativeList<Vector2> uv = new();
             PeelStripMesher.Build(copy, 24, 0.0005f, 0.0005f, front, v, n, t, uv);
             return (v.AsSpan().ToArray(), n.AsSpan().ToArray(), uv.AsSpan().ToArray(), t.AsSpan().ToArray());
@@ -287,7 +287,7 @@ public class MeshWorkerTests
         // Were 4,096 vertices shelved for it, a mesh of that size would take them instead of allocating.
         var positions = new Vector3[4096];
         var uvs = new Vector2[4096];
-        int[] triangle = [0, 1, 2];
+        ushort[] triangle = [0, 1, 2];
         var next = new Mesh { recyclesArrays = true };
         long before = GC.GetAllocatedBytesForCurrentThread();
         next.SetGeometry(positions, positions, uvs, triangle);

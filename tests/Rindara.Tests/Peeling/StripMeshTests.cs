@@ -19,10 +19,10 @@ public class StripMeshTests
         return f;
     }
 
-    private static (List<Vector3> v, List<Vector3> n, List<int> t, List<Vector2> uv) Build(PeelFiberStruct[] fibers, int arc, bool front)
+    private static (List<Vector3> v, List<Vector3> n, List<ushort> t, List<Vector2> uv) Build(PeelFiberStruct[] fibers, int arc, bool front)
     {
         using NativeList<Vector3> v = new(), n = new();
-        using NativeList<int> t = new();
+        using NativeList<ushort> t = new();
         using NativeList<Vector2> uv = new();
         PeelStripMesher.Build(fibers, arc, 0.0005f, 0.0005f, front, v, n, t, uv);
         return ([.. v.AsSpan()], [.. n.AsSpan()], [.. t.AsSpan()], [.. uv.AsSpan()]);
@@ -73,7 +73,7 @@ public class StripMeshTests
         var fibers = new[] { Fiber(Vector3.Zero), Fiber(new Vector3(0.1f, 0, 0)) };
         var (_, _, t, _) = Build(fibers, 0, true);
         // Body 6 triangles, then start cap (3, 1, 2), (1, 0, 2) and end cap (5, 7, 6), (5, 6, 4).
-        Assert.Equal(new[] { 3, 1, 2, 1, 0, 2, 5, 7, 6, 5, 6, 4 }, t.Skip(18).ToArray());
+        Assert.Equal([3, 1, 2, 1, 0, 2, 5, 7, 6, 5, 6, 4], t.Skip(18).Select(i => (int)i));
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public class StripMeshTests
         Assert.Equal(Vector3.UnitY, front.n[0]);
         Assert.Equal(-Vector3.UnitY, back.n[0]);
         // First body triangle: the front's outward face points up, the back's down.
-        Vector3 Face((List<Vector3> v, List<Vector3> n, List<int> t, List<Vector2> uv) m)
+        Vector3 Face((List<Vector3> v, List<Vector3> n, List<ushort> t, List<Vector2> uv) m)
             => Vector3.Cross(m.v[m.t[1]] - m.v[m.t[0]], m.v[m.t[2]] - m.v[m.t[0]]);
         Assert.True(Face(front).Y * Face(back).Y < 0);
     }

@@ -12,12 +12,19 @@ public class MeshBvhBuilderTests
     // node arrays grow during the build).
     public enum Layout { Sphere, FlatGrid, OnALine, AllInOnePlace, SpreadingRuns }
 
-    private static (Vector3[] vertices, int[] triangles) Triangles(Layout layout, int count)
+    // Triangles all in one place share their three vertices, so they can outnumber what 16-bit indices reach.
+    private static (Vector3[] vertices, ushort[] triangles) Triangles(Layout layout, int count)
     {
-        var vertices = new Vector3[3 * count];
-        var triangles = new int[3 * count];
+        bool shared = layout == Layout.AllInOnePlace;
+        var vertices = new Vector3[shared ? 3 : 3 * count];
+        var triangles = new ushort[3 * count];
         for (int t = 0; t < count; t++)
         {
+            if (shared)
+            {
+                for (int k = 0; k < 3; k++) triangles[3 * t + k] = (ushort)k;
+                continue;
+            }
             Vector3 at = layout switch
             {
                 Layout.Sphere => Vector3.Normalize(new Vector3(MathF.Sin(t * 1.7f), MathF.Cos(t * 0.9f), MathF.Sin(t * 0.31f) + 0.1f)),
@@ -29,13 +36,14 @@ public class MeshBvhBuilderTests
             vertices[3 * t] = at;
             vertices[3 * t + 1] = at + new Vector3(0.01f, 0f, 0f);
             vertices[3 * t + 2] = at + new Vector3(0f, 0f, 0.01f);
-            for (int k = 0; k < 3; k++) triangles[3 * t + k] = 3 * t + k;
+            for (int k = 0; k < 3; k++) triangles[3 * t + k] = (ushort)(3 * t + k);
         }
+        if (shared) (vertices[0], vertices[1], vertices[2]) = (Vector3.One, Vector3.One + new Vector3(0.01f, 0f, 0f), Vector3.One + new Vector3(0f, 0f, 0.01f));
         return (vertices, triangles);
     }
 
     /// <summary>A tree's nodes and slot order, copied out before the tree's memory is freed.</summary>
-    private static (MeshBvhNode[] nodes, int[] order) Build(Vector3[] vertices, int[] triangles)
+    private static (MeshBvhNode[] nodes, int[] order) Build(Vector3[] vertices, ushort[] triangles)
     {
         using var tree = new MeshBvh(vertices, triangles);
         return (tree.nodes.ToArray(), tree.slotTriangles.ToArray());
@@ -47,7 +55,7 @@ public class MeshBvhBuilderTests
     [InlineData(Layout.OnALine, 700)]
     [InlineData(Layout.AllInOnePlace, 300)]
     [InlineData(Layout.Sphere, 3)]
-    [InlineData(Layout.SpreadingRuns, 40000)]
+    [InlineData(Layout.SpreadingRuns, 21000)]
     public void Every_triangle_sits_in_exactly_one_small_leaf(Layout layout, int count)
     {
         var (vertices, triangles) = Triangles(layout, count);

@@ -64,7 +64,7 @@ public static class ToolPictureRenderer
         }
     }
 
-    private static Texture2D Draw(Vector3[] projected, Vector3[] norms, Color32[] cols, int[] tris, Quaternion view, Span<Color32> colour, Span<float> depth, int size, string name)
+    private static Texture2D Draw(Vector3[] projected, Vector3[] norms, Color32[] cols, ushort[] tris, Quaternion view, Span<Color32> colour, Span<float> depth, int size, string name)
     {
         int big = size * Supersample;
         for (int t = 0; t + 2 < tris.Length; t += 3)
