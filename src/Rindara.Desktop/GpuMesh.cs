@@ -10,8 +10,8 @@ namespace Rindara.Desktop;
 /// An engine mesh on the GPU: a vertex array with one buffer per attribute and a 16-bit index
 /// buffer. Buffers keep their capacity and are refilled in place, so a mesh rebuilt every
 /// frame (a growing peel strip) keeps its buffers until it outgrows them; then they are made
-/// again at double the size. Only the used indices are drawn. Positions, normals and texture
-/// coordinates go straight from the engine's arrays; colours and indices are converted in
+/// again at double the size. Only the used indices are drawn. Positions, normals, texture
+/// coordinates and colours go straight from the engine's arrays; indices are converted in
 /// the shared scratch block.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
@@ -116,26 +116,23 @@ internal sealed unsafe class GpuMesh : IDisposable
     // Arrays shorter than the vertex list (no normals or colours set) fall back to defaults.
     private void SendVertices(EngineMesh source, int start, int count)
     {
-        SendFloats(_positions, source.vertices, start, count, Vector3.Zero);
-        SendFloats(_normals, source.normals, start, count, Vector3.UnitY);
-        SendFloats(_texCoords, source.uv, start, count, Vector2.Zero);
-
+        SendValues(_positions, source.vertices, start, count, Vector3.Zero);
+        SendValues(_normals, source.normals, start, count, Vector3.UnitY);
+        SendValues(_texCoords, source.uv, start, count, Vector2.Zero);
         var colors = source.colors;
-        var bytes = (Color32*)_scratch.Get(count * sizeof(Color32));
-        var white = new Color32(255, 255, 255, 255);
-        bool translucent = false;
-        for (int i = 0; i < count; i++)
-        {
-            int v = start + i;
-            var c = v < colors.Length ? colors[v].ToColor32() : white;
-            translucent |= c.a < 255;
-            bytes[i] = c;
-        }
-        hasTranslucentColors |= translucent;
-        Rlgl.UpdateVertexBuffer(_colors, bytes, count * sizeof(Color32), start * sizeof(Color32));
+        SendValues(_colors, colors, start, count, Color32.white);
+        int given = Math.Clamp(colors.Length - start, 0, count);
+        hasTranslucentColors |= given > 0 && AnyTranslucent(colors.AsSpan(start, given));
     }
 
-    private void SendFloats<T>(uint buffer, T[] values, int start, int count, T fallback) where T : unmanaged
+    private static bool AnyTranslucent(ReadOnlySpan<Color32> colors)
+    {
+        foreach (var c in colors)
+            if (c.a < 255) return true;
+        return false;
+    }
+
+    private void SendValues<T>(uint buffer, T[] values, int start, int count, T fallback) where T : unmanaged
     {
         if (values.Length >= start + count)
         {

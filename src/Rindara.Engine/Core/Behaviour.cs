@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Rindara.Engine.Platform;
 
 namespace Rindara.Engine.Core;
@@ -52,6 +53,7 @@ public abstract class Behaviour : Component
     /// Starts a routine whose failure (an exception thrown by it or a routine it nests) is handed to
     /// <paramref name="onFailure"/> after it stopped, in place of the error line a failing routine logs.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Routine StartRoutine(IEnumerator body, Action<Exception>? onFailure)
     {
         var r = new Routine(this, body, onFailure);

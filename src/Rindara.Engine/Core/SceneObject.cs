@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Rindara.Engine.Core;
 
@@ -65,6 +66,7 @@ public sealed class SceneObject
         OnHierarchyChanged(was);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void OnHierarchyChanged(bool wasActive)
     {
         if (isTemplate) return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Rindara.Engine.Mathx;
 
 namespace Rindara.Engine.Core;
@@ -76,6 +77,7 @@ public sealed class Transform : Component
     }
 
     /// <summary>Re-parents; with keepWorld the world placement stays as it was.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetParent(Transform? newParent, bool keepWorld = true)
     {
         if (newParent == _parent) return;

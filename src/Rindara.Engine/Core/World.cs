@@ -85,6 +85,7 @@ public static class World
         if (b.sceneObject.activeInHierarchy) Awaken(b);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Awaken(Behaviour b)
     {
         if (b.awoken) return;

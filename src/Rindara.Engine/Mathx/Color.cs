@@ -38,9 +38,7 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
 
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
-    public Color32 ToColor32() => new(ToByte(r), ToByte(g), ToByte(b), ToByte(a));
-
-    private static byte ToByte(float f) => (byte)MathR.Clamp(MathR.RoundToInt(f * 255f), 0, 255);
+    public Color32 ToColor32() => new(Color32.ToByte(r), Color32.ToByte(g), Color32.ToByte(b), Color32.ToByte(a));
 
     public override string ToString() => FormattableString.Invariant($"RGBA({r:F3}, {g:F3}, {b:F3}, {a:F3})");
 }

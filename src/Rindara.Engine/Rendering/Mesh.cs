@@ -4,10 +4,10 @@ using Rindara.Engine.Mathx;
 namespace Rindara.Engine.Rendering;
 
 /// <summary>
-/// Editable triangle mesh: positions, normals, colours, texture coordinates and 16-bit
-/// addressable triangles (at most <see cref="MaxVertices"/> vertices). The arrays are the
-/// mesh's own (no copies); after editing a range call <see cref="MarkChanged"/> so the
-/// renderer uploads only that range. Topology changes (Set... calls) upload everything.
+/// Editable triangle mesh: positions, normals, colours (in bytes, as they are drawn), texture
+/// coordinates and 16-bit addressable triangles (at most <see cref="MaxVertices"/> vertices).
+/// The arrays are the mesh's own (no copies); after editing a range call <see cref="MarkChanged"/>
+/// so the renderer uploads only that range. Topology changes (Set... calls) upload everything.
 /// </summary>
 public sealed class Mesh
 {
@@ -15,7 +15,7 @@ public sealed class Mesh
 
     private Vector3[] _vertices = [];
     private Vector3[] _normals = [];
-    private Color[] _colors = [];
+    private Color32[] _colors = [];
     private Vector2[] _uv = [];
     private int[] _triangles = [];
 
@@ -57,7 +57,7 @@ public sealed class Mesh
         }
     }
     public Vector3[] normals { get => _normals; set { _normals = value; Touch(); } }
-    public Color[] colors { get => _colors; set { _colors = value; Touch(); } }
+    public Color32[] colors { get => _colors; set { _colors = value; Touch(); } }
     public Vector2[] uv { get => _uv; set { _uv = value; Touch(); } }
     public int[] triangles
     {
@@ -95,7 +95,7 @@ public sealed class Mesh
     }
 
     public void SetNormals(ReadOnlySpan<Vector3> n) { _normals = n.ToArray(); Touch(); }
-    public void SetColors(ReadOnlySpan<Color> c) { _colors = c.ToArray(); Touch(); }
+    public void SetColors(ReadOnlySpan<Color32> c) { _colors = c.ToArray(); Touch(); }
     public void SetUVs(ReadOnlySpan<Vector2> uv) { _uv = uv.ToArray(); Touch(); }
 
     public void SetTriangles(ReadOnlySpan<int> t)
@@ -235,7 +235,7 @@ public sealed class Mesh
         var m = new Mesh { name = name + " (copy)" };
         m._vertices = (Vector3[])_vertices.Clone();
         m._normals = (Vector3[])_normals.Clone();
-        m._colors = (Color[])_colors.Clone();
+        m._colors = (Color32[])_colors.Clone();
         m._uv = (Vector2[])_uv.Clone();
         m._triangles = (int[])_triangles.Clone();
         m.bounds = bounds;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Rindara.Engine.Storage;
 
 /// <summary>
@@ -78,6 +80,7 @@ public static class Prefs
     public static string GetString(string key, string defaultValue = "")
         => _store.TryGet(key, PrefKind.String, out var v) ? v : defaultValue;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void SetInt(string key, int value)
         => _store.Set(key, PrefKind.Int, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
 

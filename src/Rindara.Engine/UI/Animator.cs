@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
@@ -65,6 +66,7 @@ public sealed class Animator : Behaviour
 
     public bool HasTrigger(string trigger) => Find(false, trigger) != null;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetTrigger(string trigger)
     {
         var b = Find(false, trigger);
@@ -102,6 +104,7 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>Plays a clip from its start now (its first pose shows at once); then, if given, follows when it ends.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Play(UiClip clip, UiClip? then = null)
     {
         _clip = clip;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Rindara.Engine.Platform;
 
 namespace Rindara.Engine.UI;
@@ -12,6 +13,7 @@ public sealed class UiEvent
     public void RemoveAllListeners() => _listeners.Clear();
 
     /// <summary>Calls every listener in the order added; a failing listener is logged and the rest still run.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Invoke()
     {
         foreach (var l in _listeners.ToArray())

@@ -288,7 +288,7 @@ public sealed class AutoPlayer : Behaviour
         for (int k = 0; k < count; k++)
         {
             int i = (_scanStart + k) % n;
-            if (colors[i].a < 0.5f) continue;
+            if (colors[i].a < 128) continue; // less than half the skin left
             var p = _skinTransform.TransformPoint(verts[i]);
             float facing = Vector3.Dot(MathR.Normalize(p - centre), MathR.Normalize(camPos - centre));
             if (facing <= bestScore) continue;

@@ -66,13 +66,13 @@ public static class ContentSheetScene
             var bounds = mesh.bounds;
             float along = MathF.Max(bounds.extents.Y, 0.01f);
             var vertices = mesh.vertices;
-            var colors = new Color[vertices.Length];
+            var colors = new Color32[vertices.Length];
             for (int i = 0; i < vertices.Length; i++)
             {
                 var v = vertices[i] - bounds.center;
                 float turn = 0.45f * MathF.Sin(v.Y / along * 4f);
                 float skinLeft = -(v.X * MathF.Cos(turn) + v.Z * MathF.Sin(turn)); // above zero on the skin
-                colors[i] = new Color(CutEdge.Encode(brushRadius + skinLeft, brushRadius), 1f, 1f, skinLeft > 0f ? 1f : 0f);
+                colors[i] = new Color(CutEdge.Encode(brushRadius + skinLeft, brushRadius), 1f, 1f, skinLeft > 0f ? 1f : 0f).ToColor32();
             }
             mesh.SetColors(colors);
         }

@@ -78,7 +78,7 @@ public static class FirstScene
         // The exact normals, so the texture seam's doubled vertices shade alike.
         mesh.SetNormals(dirs.ToArray());
         mesh.SetUVs(uvs.ToArray());
-        mesh.SetColors(Enumerable.Repeat(color, dirs.Count).ToArray());
+        mesh.SetColors(Enumerable.Repeat(color.ToColor32(), dirs.Count).ToArray());
         mesh.SetTriangles(FruitModel.Grid(segments, rings));
         return mesh;
     }

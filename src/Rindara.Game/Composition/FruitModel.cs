@@ -20,7 +20,7 @@ public static class FruitModel
         var verts = new Vector3[stride * (rings + 1)];
         var normals = new Vector3[verts.Length];
         var uvs = new Vector2[verts.Length];
-        var colors = new Color[verts.Length];
+        var colors = new Color32[verts.Length];
         for (int r = 0; r <= rings; r++)
         {
             float v = (float)r / rings;
@@ -31,7 +31,7 @@ public static class FruitModel
                 int i = r * stride + s;
                 verts[i] = Shape(dir) * radius;
                 uvs[i] = new Vector2(u, v);
-                colors[i] = Color.white.WithAlpha(PeeledSpiralAlpha(u, v));
+                colors[i] = Color.white.WithAlpha(PeeledSpiralAlpha(u, v)).ToColor32();
             }
         }
         // Normals from the shape's neighbours, identical on both sides of the texture seam.
@@ -134,7 +134,7 @@ public static class FruitModel
         var mesh = new Mesh { name = "Stem" };
         mesh.SetVertices(verts.ToArray());
         mesh.SetNormals(normals.ToArray());
-        mesh.SetColors(Enumerable.Repeat(Color.white, verts.Count).ToArray());
+        mesh.SetColors(Enumerable.Repeat(Color32.white, verts.Count).ToArray());
         mesh.SetTriangles(tris.ToArray());
         return mesh;
     }
@@ -145,15 +145,15 @@ public static class FruitModel
         float[] ringRadius = [0f, 0.55f, 1f];
         float[] ringAlpha = [0.45f, 0.3f, 0f];
         var verts = new List<Vector3>();
-        var colors = new List<Color>();
+        var colors = new List<Color32>();
         verts.Add(Vector3.Zero);
-        colors.Add(Color.white.WithAlpha(ringAlpha[0]));
+        colors.Add(Color.white.WithAlpha(ringAlpha[0]).ToColor32());
         for (int ring = 1; ring < ringRadius.Length; ring++)
             for (int s = 0; s < segments; s++)
             {
                 float a = (float)s / segments * MathF.PI * 2f;
                 verts.Add(new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * ringRadius[ring] * radius);
-                colors.Add(Color.white.WithAlpha(ringAlpha[ring]));
+                colors.Add(Color.white.WithAlpha(ringAlpha[ring]).ToColor32());
             }
         var tris = new List<int>();
         for (int s = 0; s < segments; s++)

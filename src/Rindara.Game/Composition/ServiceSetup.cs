@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quorvel.Ad;
 using Quorvel.Push;
 using Rindara.Engine.Core;
@@ -39,6 +40,7 @@ public static class ServiceSetup
         Scenes.sceneLoaded += OnSceneLoaded;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void HideCrossPromotion()
     {
         if (CrossPromoView.exists) CrossPromoView.Instance().HideMRec();

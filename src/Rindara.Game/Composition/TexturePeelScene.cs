@@ -60,7 +60,7 @@ public static class TexturePeelScene
         var mesh = new Mesh { name = "Peel piece" };
         mesh.SetVertices([new(-0.5f, -0.5f, 0), new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0), new(0.5f, -0.5f, 0)]);
         mesh.SetUVs([new(0, 0), new(0, 1), new(1, 1), new(1, 0)]);
-        mesh.SetColors([Color.white, Color.white, Color.white, Color.white]);
+        mesh.SetColors([Color32.white, Color32.white, Color32.white, Color32.white]);
         mesh.SetTriangles([0, 1, 2, 0, 2, 3]);
         mesh.RecalculateNormals();
         piece.AddComponent<MeshFilter>().mesh = mesh;

@@ -34,7 +34,7 @@ public static class WindowCheckScene
 
         var edited = Square("VertexEdit", new Vector3(-0.9f, 0.3f, 0f), Color.white, facingCamera: true);
         var mesh = edited.GetComponent<MeshFilter>()!.mesh!;
-        mesh.SetColors(Enumerable.Repeat(Color.black, mesh.vertexCount).ToArray());
+        mesh.SetColors(Enumerable.Repeat(Color.black.ToColor32(), mesh.vertexCount).ToArray());
 
         var textured = Square("TextureEdit", new Vector3(0.5f, 0.1f, 0f), Color.white, facingCamera: true, size: 0.6f);
         var texture = new Texture2D(4, 4, "Check") { smooth = false };
@@ -120,7 +120,7 @@ public static class WindowCheckScene
         var mesh = new Mesh { name = name };
         mesh.SetVertices([new(-size, -size, 0), new(-size, size, 0), new(size, size, 0), new(size, -size, 0)]);
         mesh.SetUVs([new(0, 0), new(0, 1), new(1, 1), new(1, 0)]);
-        mesh.SetColors([Color.white, Color.white, Color.white, Color.white]);
+        mesh.SetColors([Color32.white, Color32.white, Color32.white, Color32.white]);
         // Clockwise seen from the front: bottom-left, top-left, top-right when the front looks at -z.
         mesh.SetTriangles(facingCamera ? [0, 1, 2, 0, 2, 3] : [0, 2, 1, 0, 3, 2]);
         mesh.RecalculateNormals();
@@ -148,7 +148,7 @@ public static class WindowCheckScene
         protected override void Update()
         {
             if (GameTime.frameCount != EditFrame || _mesh == null || _texture == null || _moved == null || _released == null) return;
-            Array.Fill(_mesh.colors, Magenta);
+            Array.Fill(_mesh.colors, Magenta.ToColor32());
             _mesh.MarkChanged(0, _mesh.vertexCount);
             for (int y = 0; y < 2; y++)
                 for (int x = 0; x < 2; x++) _texture.SetPixel(x, y, Cyan);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Rindara.Engine.Core;
 using Rindara.Engine.Storage;
 
@@ -12,6 +13,7 @@ public sealed partial class DlcManager
     /// Built-in resource path of a level's content: "Area {a}/Level {n}" or "Area {a}/Level {n}_{variant}",
     /// with the zero-based template area and level indices written one-based.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static string LevelResourcePath(int prefab_AI, int prefab_LI, string? variant)
     {
         var path = $"{LEVEL_RESOURCE_ROOT}Area {prefab_AI + 1}/Level {prefab_LI + 1}";

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
 
@@ -26,6 +27,7 @@ internal static class HardDataForms
     }
 
     /// <summary>Writes a bool, int, float or string; false for any other type.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool TrySave<T>(string key, T value)
     {
         switch (value)

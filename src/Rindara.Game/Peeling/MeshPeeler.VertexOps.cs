@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-using Rindara.Engine.Platform;
+using Rindara.Engine.Mathx;
 
 namespace Rindara.Game.Peeling;
 
@@ -19,27 +18,23 @@ namespace Rindara.Game.Peeling;
 /// </summary>
 public sealed partial class MeshPeeler
 {
+    // The tool's point, or its ray, for the operation running. The loops read it from here: a Vector3
+    // argument stays live across the calls in them, and the compiler then spilled it to the stack in
+    // two parts and read it back whole for every vertex, a stalled load that made the walk 2-3x slower.
+    private Vector3 _opPoint, _opDirection;
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void VertexOperation_Sphere_Thin(Vector3 point)
     {
         SetCutDistanceReach();
-        foreach (var group in CollectionsMarshal.AsSpan(viGroup))
+        _opPoint = point;
+        var centres = grid.centres;
+        for (int c = 0; c < centres.Length; c++)
         {
-            if (group == null)
+            if (Vector3.DistanceSquared(centres[c], _opPoint) >= _edgeRG || !CellReaches(centres[c], _opPoint, _edgeR2)) continue;
+            foreach (int i in grid.VerticesIn(c))
             {
-                Log.Error("<color='red'>vg is null</color>");
-                continue;
-            }
-            if (Vector3.DistanceSquared(group.groupPostion, point) >= _edgeRG || !CellReaches(group.groupPostion, point, _edgeR2)) continue;
-            var indices = group.vertexIndices;
-            if (indices == null)
-            {
-                Log.Error("<color='red'>vindices is invalid</color>");
-                continue;
-            }
-            foreach (int i in indices)
-            {
-                float d = Vector3.DistanceSquared(vertices[i], point);
+                float d = Vector3.DistanceSquared(vertices[i], _opPoint);
                 if (d < currentR2) PeelThin(i, d);
                 if (d < _edgeR2) NoteCutDistance(i, d);
             }
@@ -49,11 +44,13 @@ public sealed partial class MeshPeeler
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void VertexOperation_Sphere_Thick(Vector3 point)
     {
-        foreach (var group in CollectionsMarshal.AsSpan(viGroup))
+        _opPoint = point;
+        var centres = grid.centres;
+        for (int c = 0; c < centres.Length; c++)
         {
-            if (group?.vertexIndices == null || Vector3.DistanceSquared(group.groupPostion, point) >= currentRG) continue;
-            foreach (int i in group.vertexIndices)
-                if (Vector3.DistanceSquared(vertices[i], point) < currentR2) PeelThick(i);
+            if (Vector3.DistanceSquared(centres[c], _opPoint) >= currentRG) continue;
+            foreach (int i in grid.VerticesIn(c))
+                if (Vector3.DistanceSquared(vertices[i], _opPoint) < currentR2) PeelThick(i);
         }
     }
 
@@ -63,12 +60,14 @@ public sealed partial class MeshPeeler
     public void VertexOperation_Tunnel_Thin(Vector3 origin, Vector3 direction)
     {
         SetCutDistanceReach();
-        foreach (var group in CollectionsMarshal.AsSpan(viGroup))
+        (_opPoint, _opDirection) = (origin, direction);
+        var centres = grid.centres;
+        for (int c = 0; c < centres.Length; c++)
         {
-            if (group?.vertexIndices == null || LineDistanceSquared(direction, group.groupPostion - origin) >= _edgeRG) continue;
-            foreach (int i in group.vertexIndices)
+            if (LineDistanceSquared(_opDirection, centres[c] - _opPoint) >= _edgeRG) continue;
+            foreach (int i in grid.VerticesIn(c))
             {
-                float d = LineDistanceSquared(direction, vertices[i] - origin);
+                float d = LineDistanceSquared(_opDirection, vertices[i] - _opPoint);
                 if (d < currentR2) PeelThin(i, d);
                 if (d < _edgeR2) NoteCutDistance(i, d);
             }
@@ -78,11 +77,13 @@ public sealed partial class MeshPeeler
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void VertexOperation_Tunnel_Thick(Vector3 origin, Vector3 direction)
     {
-        foreach (var group in CollectionsMarshal.AsSpan(viGroup))
+        (_opPoint, _opDirection) = (origin, direction);
+        var centres = grid.centres;
+        for (int c = 0; c < centres.Length; c++)
         {
-            if (group?.vertexIndices == null || LineDistanceSquared(direction, group.groupPostion - origin) >= currentRG) continue;
-            foreach (int i in group.vertexIndices)
-                if (LineDistanceSquared(direction, vertices[i] - origin) < currentR2) PeelThick(i);
+            if (LineDistanceSquared(_opDirection, centres[c] - _opPoint) >= currentRG) continue;
+            foreach (int i in grid.VerticesIn(c))
+                if (LineDistanceSquared(_opDirection, vertices[i] - _opPoint) < currentR2) PeelThick(i);
         }
     }
 
@@ -108,7 +109,7 @@ public sealed partial class MeshPeeler
     /// <summary>Keeps the vertex's nearest distance to any cut so far in its red.</summary>
     private void NoteCutDistance(int i, float d)
     {
-        float edge = CutEdge.Encode(MathF.Sqrt(d), _brushEdge);
+        byte edge = Color32.ToByte(CutEdge.Encode(MathF.Sqrt(d), _brushEdge));
         if (edge >= vcolors[i].r) return;
         vcolors[i] = vcolors[i] with { r = edge };
         MarkVertex(i);
@@ -120,12 +121,13 @@ public sealed partial class MeshPeeler
     private void PeelThin(int i, float d)
     {
         total++;
-        float alpha = vcolors[i].a;
-        if (alpha <= 0f) return;
-        float keep = d <= currentR1 ? 0f : (d - currentR1) / (currentR2 - currentR1);
+        byte alpha = vcolors[i].a;
+        if (alpha == 0) return;
+        // Rounded down, so every vertex the brush reaches loses some skin and lies on the flesh side of the edge in its red.
+        byte keep = d <= currentR1 ? (byte)0 : (byte)((d - currentR1) / (currentR2 - currentR1) * 255f);
         if (alpha > keep)
         {
-            currentProgress += alpha - keep;
+            currentProgress += (alpha - keep) / 255f;
             vcolors[i] = vcolors[i] with { a = keep };
             MarkVertex(i);
         }
@@ -135,8 +137,8 @@ public sealed partial class MeshPeeler
     private void PeelThick(int i)
     {
         total++;
-        if (vcolors[i].a <= 0f) return;
-        vcolors[i] = vcolors[i] with { a = 0f };
+        if (vcolors[i].a == 0) return;
+        vcolors[i] = vcolors[i] with { a = 0 };
         currentProgress += 1f;
         Measure(i);
         vertices[i] = gravityPoints.Length > 0 ? gravityPoints[gravityPointIndices[i]] : vertices[i];

@@ -44,18 +44,21 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
     // Above: the settings a scene gives. Below: the live state of the level being cut, which other code
     // reads at most; fields that are not public are never copied with a template.
 
-    /// <summary>Skin removed so far, in vertices (a share of the peelable's target).</summary>
+    /// <summary>
+    /// Skin removed so far, in vertices (a share of the peelable's target): the sum of the alpha steps
+    /// taken in bytes, as the skin stores and shows them, so what counts is what is seen gone.
+    /// </summary>
     public float currentProgress { get; internal set; }
     private float r2, r1;
     private MeshFilter? meshFilter;
     private Vector3[] gravityPoints = [];
     private int[] gravityPointIndices = [];
-    internal List<VertexGroup> viGroup = new();
+    internal VertexGrid grid = VertexGrid.empty;
     private float groupCheckDistance;
     /// <summary>The peeler's own copy of the skin mesh, made at level start.</summary>
     public Mesh? mesh { get; private set; }
     internal Vector3[] vertices = [];
-    private Color[] vcolors = [];
+    private Color32[] vcolors = [];
     private Vector2[] uvs = [];
     private float runningLastCentreOffset, lastWidth;
     private float closestSqrDist, farthestSqrDist;
@@ -91,11 +94,21 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
         ProgramState.Release(this);
     }
 
+    /// <summary>
+    /// Frames after the level's first before the strips of the level before are taken apart, one a frame:
+    /// past the level start's steps (its objects' start, the advert and the result screen going, the start event).
+    /// </summary>
+    public const int LeftStripsTakenApartAfterFrames = 4;
+
     private IEnumerator LevelStart()
     {
         if (!BeginLevel()) yield break;
         yield return null;
         PeelBuilder.OnNewLevelStarting();
+        // Off the screen at once, taken apart out of the level start's busy frames.
+        int due = GameTime.frameCount + LeftStripsTakenApartAfterFrames - 1;
+        while (GameTime.frameCount < due) yield return null;
+        while (PeelBuilder.TakeApartLeftStrip()) yield return null;
     }
 
     /// <summary>Takes the level's skin for peeling; false when there is none.</summary>
@@ -108,7 +121,7 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
             Log.Error("peelable not found");
             return false;
         }
-        viGroup = peelable.vertexGroupList;
+        grid = peelable.vertexGrid;
         meshFilter = peelable.meshFilter;
         currentProgress = 0f;
         ProgramState.Of<Shared>().standardHalfPeelWidth = brushRadius * 1.07f;
@@ -150,8 +163,8 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
     /// </summary>
     internal static Mesh PeelCopy(Mesh source, bool movesVertices)
     {
-        var white = new Color[source.vertexCount];
-        Array.Fill(white, Color.white);
+        var white = new Color32[source.vertexCount];
+        Array.Fill(white, Color32.white);
         return new Mesh
         {
             name = source.name,

@@ -36,6 +36,8 @@ public sealed class PeelBuilder
     {
         public int nextId;
         public readonly List<PeelBuilder> strips = new();
+        // Strips of an earlier level, off the screen, waiting to be taken apart.
+        public readonly List<PeelBuilder> leftStrips = new();
         public SceneObject? colliderTemplate;
         // Fibers of cut-off strips, and the lists that held them, handed to new strips so cutting
         // does not allocate. Strips follow one another, so one list mostly serves them all: it and
@@ -258,15 +260,32 @@ public sealed class PeelBuilder
         _settledLength = 0f;
     }
 
-    /// <summary>Destroys every strip registered since the last level start.</summary>
+    /// <summary>
+    /// Every strip registered since the last level start leaves the screen; <see cref="TakeApartLeftStrip"/>
+    /// takes them apart, one a frame, once the new level's first frames are done.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void OnNewLevelStarting()
     {
         var strips = shared.strips;
         for (int i = strips.Count - 1; i >= 0; i--)
         {
-            strips[i]?.TrashItems();
+            var strip = strips[i];
             strips.RemoveAt(i);
+            if (strip == null) continue;
+            if (Component.Alive(strip.root)) strip.root.sceneObject.SetActive(false);
+            shared.leftStrips.Add(strip);
         }
+    }
+
+    /// <summary>Takes apart one strip left by an earlier level; false once none is left.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static bool TakeApartLeftStrip()
+    {
+        var left = shared.leftStrips;
+        if (left.Count == 0) return false;
+        left[^1].TrashItems();
+        left.RemoveAt(left.Count - 1);
+        return left.Count > 0;
     }
 }

@@ -42,9 +42,9 @@ public sealed class ContentSheetTests
             foreach (var (item, _) in sheet.items)
             {
                 var colors = item.sceneObject.GetComponentsInChildren<MeshFilter>().First(f => f.sceneObject.name == "Skin").mesh!.colors;
-                double peeled = colors.Count(c => c.a == 0f) / (double)colors.Length;
+                double peeled = colors.Count(c => c.a == 0) / (double)colors.Length;
                 Assert.InRange(peeled, 0.25, 0.75);
-                Assert.All(colors, c => Assert.Equal(c.a > 0f, c.r > 0.5f));
+                Assert.All(colors, c => Assert.Equal(c.a > 0, c.r >= 128)); // the edge's 0.5 in bytes
             }
             // The labels' canvas spans the whole landscape window, not the game's portrait column.
             Assert.Equal(Screen.width, World.FindAll<Canvas>().Single().pixelRect.width);

@@ -31,9 +31,10 @@ public class MeshPeelerTests : IDisposable
         var a = _scene.Alphas();
         Assert.Equal(0f, a[0]);
         Assert.Equal(0f, a[1]); // exactly on the inner radius: cleared
-        Assert.Equal((0.16f - 0.0625f) / 0.1875f, a[2], 5);
-        Assert.Equal((0.249001f - 0.0625f) / 0.1875f, a[3], 4); // just inside the edge: nearly all skin left
-        Assert.True(a[3] > 0.99f);
+        // Kept in bytes, rounded down: within one step below the ramp.
+        Assert.InRange(a[2], (0.16f - 0.0625f) / 0.1875f - 1f / 255f, (0.16f - 0.0625f) / 0.1875f);
+        Assert.InRange(a[3], (0.249001f - 0.0625f) / 0.1875f - 1f / 255f, (0.249001f - 0.0625f) / 0.1875f); // just inside the edge: nearly all skin left
+        Assert.True(a[3] is > 0.99f and < 1f);
         Assert.Equal(1f, a[4]); // outside the brush
         Assert.Equal(4, _scene.peeler.total);
         Assert.Equal(4f - a[2] - a[3], _scene.peeler.currentProgress, 4);
@@ -60,7 +61,7 @@ public class MeshPeelerTests : IDisposable
         Assert.All(_scene.Alphas(), a => Assert.True(a is 0f or 1f));
         var mesh = _scene.peeler.mesh!;
         for (int i = 0; i < mesh.vertexCount; i++)
-            if (mesh.colors[i].a == 0f) Assert.Equal(Vector3.Zero, mesh.vertices[i]); // the skin object's own origin
+            if (mesh.colors[i].a == 0) Assert.Equal(Vector3.Zero, mesh.vertices[i]); // the skin object's own origin
         Assert.True(mesh.changeVersion > 0);
     }
 
@@ -112,12 +113,13 @@ public class MeshPeelerTests : IDisposable
         var ray = new Ray(new Vector3(0.2f, 0f, -5f), Vector3.UnitZ);
         _scene.peeler.OnKnifeUpdate(_scene.Hit(new Vector3(-0.4f, -0.4f, 0f), Toward), VertexOpMode.TUNNEL, ray);
         var mesh = _scene.peeler.mesh!;
+        var alphas = _scene.Alphas();
         for (int i = 0; i < mesh.vertexCount; i++)
         {
             var v = mesh.vertices[i];
             float d = new Vector2(v.X - 0.2f, v.Y).Length();
-            if (d < 0.06f) Assert.Equal(0f, mesh.colors[i].a);
-            if (d > 0.07f) Assert.Equal(1f, mesh.colors[i].a);
+            if (d < 0.06f) Assert.Equal(0f, alphas[i]);
+            if (d > 0.07f) Assert.Equal(1f, alphas[i]);
         }
     }
 
@@ -202,22 +204,22 @@ public class MeshPeelerTests : IDisposable
         {
             float nearest = centres.Min(c => Vector3.Distance(verts[i], c));
             float expected = CutEdge.Encode(nearest, peeler.brushRadius);
-            Assert.Equal(expected, colors[i].r, 4);
+            Assert.Equal(expected, colors[i].r / 255f, 0.5 / 255 + 1e-5); // the nearest byte
             // The drawn edge and the alphas agree on which side of the cut each vertex lies.
-            Assert.Equal(colors[i].a < 1f, colors[i].r < 0.5f);
+            Assert.Equal(colors[i].a < 255, colors[i].r < 128);
             noted += expected is > 0.5f and < 1f ? 1 : 0;
         }
         Assert.True(noted > 8 * 5, "a margin of vertices outside the brush is noted too");
-        Assert.All(colors, c => Assert.Equal((1f, 1f), (c.g, c.b)));
+        Assert.All(colors, c => Assert.Equal(Color32.white with { r = c.r, a = c.a }, c));
     }
 
     [Fact]
     public void Level_start_whitens_every_vertex_and_reports_a_missing_object()
     {
         var skin = PeelScene.Grid(0.5f, 0.1f);
-        skin.SetColors(Enumerable.Repeat(new Color(1f, 0f, 0f, 0.2f), skin.vertexCount).ToArray());
+        skin.SetColors(Enumerable.Repeat(new Color32(255, 0, 0, 51), skin.vertexCount).ToArray());
         _scene.Start(skin);
-        Assert.All(_scene.peeler.mesh!.colors, c => Assert.Equal(Color.white, c));
+        Assert.All(_scene.peeler.mesh!.colors, c => Assert.Equal(Color32.white, c));
         Assert.Equal(Theme.BLUE, _scene.peeler.GetTheme());
 
         ProgramState.Reset();

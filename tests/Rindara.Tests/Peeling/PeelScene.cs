@@ -86,7 +86,8 @@ internal sealed class PeelScene : IDisposable
         return true;
     }
 
-    public float[] Alphas() => peeler.mesh!.colors.Select(c => c.a).ToArray();
+    /// <summary>The skin left on each vertex of the peeler's copy, 0 to 1.</summary>
+    public float[] Alphas() => peeler.mesh!.colors.Select(c => c.a / 255f).ToArray();
 
     /// <summary>A flat mesh in the z = 0 plane, facing -z, made of the given points (each a vertex of a tiny triangle fan).</summary>
     public static Mesh Flat(params Vector3[] points)

@@ -194,7 +194,7 @@ public class StripFeedingTests : IDisposable
     }
 
     [Fact]
-    public void The_next_level_start_destroys_every_strip_of_the_last_one()
+    public void The_next_level_start_takes_every_strip_of_the_last_one_off_the_screen_at_once_and_apart_one_at_a_time()
     {
         Start();
         Drag(new Vector3(-1f, 0f, 0f), new Vector3(0.02f, 0f, 0f), 10);
@@ -204,11 +204,18 @@ public class StripFeedingTests : IDisposable
 
         PeelBuilder.OnNewLevelStarting();
         Assert.Empty(PeelBuilder.allRegisteredPeels);
+        Assert.All(strips, s => Assert.False(s.root.sceneObject.activeInHierarchy));
+        Assert.DoesNotContain(strips, s => s.root.isDestroyed);
+
+        Assert.True(PeelBuilder.TakeApartLeftStrip()); // one more waits
+        Assert.Single(strips, s => s.root.isDestroyed);
+        Assert.False(PeelBuilder.TakeApartLeftStrip());
         Assert.All(strips, s =>
         {
             Assert.True(s.root.isDestroyed);
             Assert.True(s.fiberFrontMesh.isReleased && s.fiberBackMesh.isReleased);
         });
+        Assert.False(PeelBuilder.TakeApartLeftStrip());
     }
 
     [Fact]

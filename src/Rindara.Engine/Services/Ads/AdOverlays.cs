@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.UI;
@@ -180,6 +181,7 @@ internal sealed class AdOverlays
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CloseFullScreen(bool notify)
     {
         var closed = _fullScreen;
@@ -202,6 +204,7 @@ internal sealed class AdOverlays
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void HideOrHold(SceneObject closed)
     {
         if (!holdAsked)
@@ -215,6 +218,7 @@ internal sealed class AdOverlays
     }
 
     /// <summary>The held screen goes; nothing happens when none is held.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ReleaseHeld()
     {
         if (_held != null) HideAndDestroyLater(_held);
@@ -294,6 +298,7 @@ internal sealed class AdOverlays
     /// Hidden at once and taken apart a moment later: an advert often closes, and the promotion goes,
     /// in the frame the next level starts, which has enough to do.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void HideAndDestroyLater(SceneObject shown)
     {
         shown.SetActive(false);

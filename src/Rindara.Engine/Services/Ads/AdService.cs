@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Rindara.Engine.Core;
 using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
@@ -130,7 +131,7 @@ public static class AdService
         }
         Runner.overlays.ShowInterstitial(settings.interstitialSeconds, settings.autoClose,
             displayed: () => interstitialDisplayed?.Invoke(unit),
-            hidden: () => interstitialHidden?.Invoke(unit));
+            hidden: [MethodImpl(MethodImplOptions.AggressiveOptimization)] () => interstitialHidden?.Invoke(unit));
     }
 
     public static void ShowRewarded(string unit)

@@ -132,21 +132,31 @@ public sealed class LevelPrefabManager : Behaviour
 
     /// <summary>
     /// What a start does once the level is on screen, out of the start's own frame, which has enough to
-    /// do waking the level: the level-start event goes out, and the advert that closed just before the
-    /// start goes. It was held over the start's frames so that its own hiding, the result screen's and
-    /// the theme's colours are not in the start's frame either; under it the level was whole from the first frame.
+    /// do waking the level: the advert that closed just before the start goes, and a frame later the
+    /// level-start event goes out. The advert was held over the start's frames so that its own hiding,
+    /// the result screen's and the theme's colours are not in the start's frame either; under it the
+    /// level was whole from the first frame. The event waits a frame more because the frame the
+    /// advert goes has all that to do, and nothing on screen waits for the event.
     /// </summary>
     private IEnumerator FinishStart()
     {
         int due = GameTime.frameCount + StartFinishedAfterFrames;
         while (GameTime.frameCount < due) yield return null;
+        ShowWhole();
+        yield return null;
+        SendStartEvent();
+    }
+
+    /// <summary>The result screen and the advert held over the start go, and the theme's colours come, in one frame.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void ShowWhole()
+    {
         if (shownWithAdvert)
         {
             shownWithAdvert = false;
             canvMan?.successUIController?.ForceDisable();
             LevelSignals.current.RaiseThemeShown(theme);
         }
-        SendStartEvent();
         FlowServices.current.releaseClosedAdvert();
     }
 
@@ -323,6 +333,7 @@ public sealed class LevelPrefabManager : Behaviour
         }, false);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OnNext()
     {
         if (suspendedExternally || leaving) return;
@@ -363,6 +374,7 @@ public sealed class LevelPrefabManager : Behaviour
     }
 
     /// <summary>The advert hook before replay and next; the continuation always runs exactly once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ShowADNow(Action onAdComplete, bool isRestart)
     {
         if (rewardedVideoAdPlayed)
@@ -373,7 +385,7 @@ public sealed class LevelPrefabManager : Behaviour
         bool done = false;
         try
         {
-            FlowServices.current.timedAdIteration(_ =>
+            FlowServices.current.timedAdIteration([MethodImpl(MethodImplOptions.AggressiveOptimization)] (_) =>
             {
                 if (done) return;
                 done = true;

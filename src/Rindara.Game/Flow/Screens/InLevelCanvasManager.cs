@@ -77,6 +77,7 @@ public sealed class InLevelCanvasManager : Behaviour
         Bind(skipCancelButton_outer, () => skipMenu?.SetActive(false));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SkipRunningLevel()
     {
         if (levelObject != null) OnSkip(levelObject);
@@ -91,6 +92,7 @@ public sealed class InLevelCanvasManager : Behaviour
     }
 
     /// <summary>Leaving before a full win counts as a skip for analytics.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OnSkip(LevelPrefabManager levelObj)
     {
         skipMenu?.SetActive(false);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Rindara.Engine.Core;
 using Rindara.Engine.Platform;
 using Rindara.Engine.UI;
@@ -176,6 +177,7 @@ public sealed class FlowAutoplay : Behaviour
     }
 
     /// <summary>Counts the win, then stops the run or presses the given next button.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void GoOn(Button? next)
     {
         wins++;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Storage;
 using Rindara.Game.Core;
@@ -62,6 +63,7 @@ public class HardData<T>
 
     public string GetKey() => savedKey;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void saveToPref()
     {
         if (type == SettingTypes._dateTime) Prefs.SetString(savedKey, DateText((DateTime)(object)localValue!));

@@ -184,6 +184,7 @@ public sealed class AdController : Behaviour
         LoadInterstitial();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void LoadInterstitial()
     {
         CancelPendingReloads();

@@ -11,7 +11,7 @@ namespace Rindara.Game.Tools.Models;
 public sealed class ShapeBuilder
 {
     private readonly List<Vector3> _pos = new();
-    private readonly List<Color> _col = new();
+    private readonly List<Color32> _col = new();
 
     public int triangleCount => _pos.Count / 3;
 
@@ -21,9 +21,10 @@ public sealed class ShapeBuilder
         _pos.Add(a);
         _pos.Add(b);
         _pos.Add(c);
-        _col.Add(color);
-        _col.Add(color);
-        _col.Add(color);
+        var bytes = color.ToColor32();
+        _col.Add(bytes);
+        _col.Add(bytes);
+        _col.Add(bytes);
     }
 
     /// <summary>A quad a-b-c-d in winding order.</summary>

@@ -64,7 +64,7 @@ public static class ToolPictureRenderer
         }
     }
 
-    private static Texture2D Draw(Vector3[] projected, Vector3[] norms, Color[] cols, int[] tris, Quaternion view, Span<Color32> colour, Span<float> depth, int size, string name)
+    private static Texture2D Draw(Vector3[] projected, Vector3[] norms, Color32[] cols, int[] tris, Quaternion view, Span<Color32> colour, Span<float> depth, int size, string name)
     {
         int big = size * Supersample;
         for (int t = 0; t + 2 < tris.Length; t += 3)
@@ -73,7 +73,7 @@ public static class ToolPictureRenderer
             var n = Vector3.TransformNormal(norms.Length > a ? norms[a] : Vector3.UnitY, Matrix4x4.CreateFromQuaternion(view));
             if (n.Z > 0f) n = -n; // light whichever side faces the viewer
             float lit = 0.42f + 0.58f * MathF.Max(0f, Vector3.Dot(n, LightDir));
-            var baseColour = cols.Length > a ? cols[a] : Color.white;
+            var baseColour = cols.Length > a ? cols[a].ToColor() : Color.white;
             var shaded = new Color(baseColour.r * lit, baseColour.g * lit, baseColour.b * lit, 1f).ToColor32();
             FillTriangle(projected[a], projected[b], projected[c], shaded, colour, depth, big);
         }
