@@ -82,8 +82,10 @@ public sealed class Label : Graphic
     }
 
     private readonly List<TextRun> _runs = new();
-    // Two blocks laid out in turn: the one drawn and the one tried while shrinking the text to fit.
-    private TextBlock _blockA = new(), _blockB = new();
+    // Two blocks laid out in turn: the one drawn and the one tried while shrinking the text to fit,
+    // made the first time a text does not fit.
+    private TextBlock _blockA = new();
+    private TextBlock? _blockB;
 
     private TextBlock Build(float width, float height)
     {
@@ -97,11 +99,12 @@ public sealed class Label : Graphic
         while (lo <= hi)
         {
             int mid = (lo + hi + 1) / 2;
-            var b = TextLayout.Build(_blockB, runs, fontSize, wrapWidth, lineSpacing, mid / fontSize);
+            var trial = _blockB ??= new();
+            var b = TextLayout.Build(trial, runs, fontSize, wrapWidth, lineSpacing, mid / fontSize);
             if (Fits(b, width, height))
             {
                 best = b;
-                (_blockA, _blockB) = (_blockB, _blockA);
+                (_blockA, _blockB) = (trial, _blockA);
                 lo = mid + 1;
             }
             else hi = mid - 1;

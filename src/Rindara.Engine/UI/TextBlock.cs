@@ -9,16 +9,17 @@ public sealed class TextBlock
     /// <summary>The base font size used (smaller than asked when auto-size shrank the text).</summary>
     public float fontSize;
 
-    // Lines of earlier layouts, kept so laying out again into this block makes no new ones.
-    private readonly List<TextLine> _spareLines = new();
+    // Lines of earlier layouts, kept so laying out again into this block makes no new ones (made at the first such layout).
+    private List<TextLine>? _spareLines;
 
     internal void Clear()
     {
+        if (lines.Count > 0) _spareLines ??= new();
         foreach (var line in lines)
         {
             line.spans.Clear();
             line.width = line.size = line.top = line.height = 0f;
-            _spareLines.Add(line);
+            _spareLines!.Add(line);
         }
         lines.Clear();
         width = height = fontSize = 0f;
@@ -27,7 +28,7 @@ public sealed class TextBlock
     internal TextLine AddLine()
     {
         TextLine line;
-        if (_spareLines.Count > 0)
+        if (_spareLines is { Count: > 0 })
         {
             line = _spareLines[^1];
             _spareLines.RemoveAt(_spareLines.Count - 1);
