@@ -29,7 +29,7 @@ public class CuttingChainBench
     private MeshPeeler _peeler = null!;
     private MeshCollider _collider = null!;
     private int _mask, _frame;
-    private VertexGrid _grid = VertexGrid.empty, _everyVertex = VertexGrid.empty;
+    private List<VertexGroup> _grid = new(), _everyVertex = new();
 
     [GlobalSetup]
     public void Setup()
@@ -46,9 +46,12 @@ public class CuttingChainBench
         _collider = peelable.meshCollider!;
         _collider.Rebuild();
         _mask = peelable.editableLayerMask;
-        _grid = _peeler.grid;
-        // One cell holding every vertex, kept under the tool: the walk tests each vertex every frame.
-        _everyVertex = VertexGrid.OneCell(Vector3.Zero, _peeler.vertices.Length);
+        _grid = _peeler.viGroup;
+        // One group holding every vertex, kept under the tool: the walk tests each vertex every frame.
+        var all = new VertexGroup(0, 0, 0, 1f);
+        for (int i = 0; i < _peeler.vertices.Length; i++) all.Add(i);
+        all.Consolidate();
+        _everyVertex = [all];
     }
 
     private Ray NextRay()
@@ -93,10 +96,10 @@ public class CuttingChainBench
             _peeler.Eject("Ray cast missed", true);
             return false;
         }
-        _everyVertex.centres[0] = _collider.transform.InverseTransformPoint(hit.point + hit.normal * _peeler.extrusion);
-        _peeler.grid = _everyVertex;
+        _everyVertex[0].groupPostion = _collider.transform.InverseTransformPoint(hit.point + hit.normal * _peeler.extrusion);
+        _peeler.viGroup = _everyVertex;
         _peeler.OnKnifeUpdate(hit, VertexOpMode.SPHERE, ray);
-        _peeler.grid = _grid;
+        _peeler.viGroup = _grid;
         return true;
     }
 

@@ -226,7 +226,7 @@ public sealed class CatalogueCheck
             float target = controller.targetCount;
             controller.EditorInit();
             int vertices = controller.meshFilter?.mesh?.vertexCount ?? 0;
-            if (controller.vertexGrid.cellCount == 0) Problem(file, "the preparation step found no skin to peel");
+            if (controller.vertexGroupList.Count == 0) Problem(file, "the preparation step found no skin to peel");
             float c = vertices * 0.96f;
             float off = c > 0f ? MathF.Abs(target - c) / c : 1f;
             if (off > TargetTolerance)

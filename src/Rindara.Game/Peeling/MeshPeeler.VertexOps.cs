@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Rindara.Engine.Mathx;
+using Rindara.Engine.Platform;
 
 namespace Rindara.Game.Peeling;
 
@@ -18,23 +20,27 @@ namespace Rindara.Game.Peeling;
 /// </summary>
 public sealed partial class MeshPeeler
 {
-    // The tool's point, or its ray, for the operation running. The loops read it from here: a Vector3
-    // argument stays live across the calls in them, and the compiler then spilled it to the stack in
-    // two parts and read it back whole for every vertex, a stalled load that made the walk 2-3x slower.
-    private Vector3 _opPoint, _opDirection;
-
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void VertexOperation_Sphere_Thin(Vector3 point)
     {
         SetCutDistanceReach();
-        _opPoint = point;
-        var centres = grid.centres;
-        for (int c = 0; c < centres.Length; c++)
+        foreach (var group in CollectionsMarshal.AsSpan(viGroup))
         {
-            if (Vector3.DistanceSquared(centres[c], _opPoint) >= _edgeRG || !CellReaches(centres[c], _opPoint, _edgeR2)) continue;
-            foreach (int i in grid.VerticesIn(c))
+            if (group == null)
             {
-                float d = Vector3.DistanceSquared(vertices[i], _opPoint);
+                Log.Error("<color='red'>vg is null</color>");
+                continue;
+            }
+            if (Vector3.DistanceSquared(group.groupPostion, point) >= _edgeRG || !CellReaches(group.groupPostion, point, _edgeR2)) continue;
+            var indices = group.vertexIndices;
+            if (indices == null)
+            {
+                Log.Error("<color='red'>vindices is invalid</color>");
+                continue;
+            }
+            foreach (int i in indices)
+            {
+                float d = Vector3.DistanceSquared(vertices[i], point);
                 if (d < currentR2) PeelThin(i, d);
                 if (d < _edgeR2) NoteCutDistance(i, d);
             }
@@ -44,13 +50,11 @@ public sealed partial class MeshPeeler
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void VertexOperation_Sphere_Thick(Vector3 point)
     {
-        _opPoint = point;
-        var centres = grid.centres;
-        for (int c = 0; c < centres.Length; c++)
+        foreach (var group in CollectionsMarshal.AsSpan(viGroup))
         {
-            if (Vector3.DistanceSquared(centres[c], _opPoint) >= currentRG) continue;
-            foreach (int i in grid.VerticesIn(c))
-                if (Vector3.DistanceSquared(vertices[i], _opPoint) < currentR2) PeelThick(i);
+            if (group?.vertexIndices == null || Vector3.DistanceSquared(group.groupPostion, point) >= currentRG) continue;
+            foreach (int i in group.vertexIndices)
+                if (Vector3.DistanceSquared(vertices[i], point) < currentR2) PeelThick(i);
         }
     }
 
@@ -60,14 +64,12 @@ public sealed partial class MeshPeeler
     public void VertexOperation_Tunnel_Thin(Vector3 origin, Vector3 direction)
     {
         SetCutDistanceReach();
-        (_opPoint, _opDirection) = (origin, direction);
-        var centres = grid.centres;
-        for (int c = 0; c < centres.Length; c++)
+        foreach (var group in CollectionsMarshal.AsSpan(viGroup))
         {
-            if (LineDistanceSquared(_opDirection, centres[c] - _opPoint) >= _edgeRG) continue;
-            foreach (int i in grid.VerticesIn(c))
+            if (group?.vertexIndices == null || LineDistanceSquared(direction, group.groupPostion - origin) >= _edgeRG) continue;
+            foreach (int i in group.vertexIndices)
             {
-                float d = LineDistanceSquared(_opDirection, vertices[i] - _opPoint);
+                float d = LineDistanceSquared(direction, vertices[i] - origin);
                 if (d < currentR2) PeelThin(i, d);
                 if (d < _edgeR2) NoteCutDistance(i, d);
             }
@@ -77,13 +79,11 @@ public sealed partial class MeshPeeler
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void VertexOperation_Tunnel_Thick(Vector3 origin, Vector3 direction)
     {
-        (_opPoint, _opDirection) = (origin, direction);
-        var centres = grid.centres;
-        for (int c = 0; c < centres.Length; c++)
+        foreach (var group in CollectionsMarshal.AsSpan(viGroup))
         {
-            if (LineDistanceSquared(_opDirection, centres[c] - _opPoint) >= currentRG) continue;
-            foreach (int i in grid.VerticesIn(c))
-                if (LineDistanceSquared(_opDirection, vertices[i] - _opPoint) < currentR2) PeelThick(i);
+            if (group?.vertexIndices == null || LineDistanceSquared(direction, group.groupPostion - origin) >= currentRG) continue;
+            foreach (int i in group.vertexIndices)
+                if (LineDistanceSquared(direction, vertices[i] - origin) < currentR2) PeelThick(i);
         }
     }
 

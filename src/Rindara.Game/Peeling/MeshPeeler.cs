@@ -53,7 +53,7 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
     private MeshFilter? meshFilter;
     private Vector3[] gravityPoints = [];
     private int[] gravityPointIndices = [];
-    internal VertexGrid grid = VertexGrid.empty;
+    internal List<VertexGroup> viGroup = new();
     private float groupCheckDistance;
     /// <summary>The peeler's own copy of the skin mesh, made at level start.</summary>
     public Mesh? mesh { get; private set; }
@@ -121,7 +121,7 @@ public sealed partial class MeshPeeler : Behaviour, IThemeScript
             Log.Error("peelable not found");
             return false;
         }
-        grid = peelable.vertexGrid;
+        viGroup = peelable.vertexGroupList;
         meshFilter = peelable.meshFilter;
         currentProgress = 0f;
         ProgramState.Of<Shared>().standardHalfPeelWidth = brushRadius * 1.07f;

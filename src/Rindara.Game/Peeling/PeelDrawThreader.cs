@@ -193,7 +193,7 @@ public sealed class PeelDrawThreader : IDisposable
         Pad(normals, built, room);
         Pad(uvs, built, room);
         int indexRoom = Math.Max(3 * Room(triangles.Count / 3, most.triangles), mesh.triangles.Length);
-        while (triangles.Count < indexRoom) triangles.Add(0);
+        if (triangles.Count < indexRoom) triangles.Append(indexRoom - triangles.Count).Clear();
     }
 
     /// <summary>
@@ -254,8 +254,9 @@ public sealed class PeelDrawThreader : IDisposable
 
     private static void Pad<T>(NativeList<T> list, int built, int room) where T : unmanaged
     {
-        if (list.Count != built) return; // a list that does not match the vertices is left as built
-        while (list.Count < room) list.Add(list[0]);
+        if (list.Count != built || room <= built) return; // a list that does not match the vertices is left as built
+        var first = list[0];
+        list.Append(room - built).Fill(first);
     }
 
     public void UpdateFrontMesh()

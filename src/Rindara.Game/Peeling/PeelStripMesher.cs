@@ -31,7 +31,7 @@ public static class PeelStripMesher
         // The counts are known, so each list grows once and the sides are written in place.
         int vertexCount = VertexCount(n, arc);
         var mesh = new Sink(vertices.Append(vertexCount), normals.Append(vertexCount), triangles.Append(3 * TriangleCount(n, arc)),
-            uvs != null ? uvs.Append(vertexCount) : default, uvs != null, front);
+            uvs != null ? uvs.Append(vertexCount) : default, front);
 
         foreach (ref readonly var f in fibers)
         {
@@ -100,7 +100,7 @@ public static class PeelStripMesher
     }
 
     /// <summary>Writes the side's vertices and triangles in order; the back side reverses every triangle's winding.</summary>
-    private ref struct Sink(Span<Vector3> vertices, Span<Vector3> normals, Span<ushort> triangles, Span<Vector2> uvs, bool withUVs, bool front)
+    private ref struct Sink(Span<Vector3> vertices, Span<Vector3> normals, Span<ushort> triangles, Span<Vector2> uvs, bool front)
     {
         private readonly Span<Vector3> _vertices = vertices, _normals = normals;
         private readonly Span<ushort> _triangles = triangles;
@@ -111,7 +111,7 @@ public static class PeelStripMesher
         {
             _vertices[_vertex] = position;
             _normals[_vertex] = normal;
-            if (withUVs) _uvs[_vertex] = uv;
+            if (!_uvs.IsEmpty) _uvs[_vertex] = uv;
             _vertex++;
         }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Rindara.Engine.Core;
+using Rindara.Engine.Mathx;
 using Rindara.Engine.Platform;
 using Rindara.Engine.Rendering;
 using Rindara.Engine.Simulation;
@@ -50,7 +51,7 @@ public sealed class PeelableController : Behaviour
     public const float DefaultGridUnit = 0.15f;
     public float gridDivisionUnit = DefaultGridUnit;
     /// <summary>The skin's vertices in grid cells of <see cref="gridDivisionUnit"/>, for the peeler's search.</summary>
-    public VertexGrid vertexGrid = VertexGrid.empty;
+    public List<VertexGroup> vertexGroupList = new();
 
     // A copy of the skin mesh made ahead (with the object's other heavy parts) for the peeler to edit.
     private (Mesh source, Mesh copy)? _peelCopy;
@@ -92,8 +93,8 @@ public sealed class PeelableController : Behaviour
         ProgramState.Claim(this);
         shared.unitLength = gridDivisionUnit;
         // Levels are made by code, not by an authoring tool, so the object is prepared as it loads.
-        if (vertexGrid.cellCount == 0) EditorInit();
-        if (vertexGrid.cellCount == 0)
+        if (vertexGroupList.Count == 0) EditorInit();
+        if (vertexGroupList.Count == 0)
         {
             Log.Error("PeelableControllerNotInitialized");
             enabled = false;
@@ -175,23 +176,23 @@ public sealed class PeelableController : Behaviour
     public int RegisterVertices()
     {
         var verts = meshFilter?.mesh?.vertices;
-        var offered = _grid;
-        _grid = null;
+        var offered = _groups;
+        _groups = null;
         if (verts == null || verts.Length == 0)
         {
-            vertexGrid = VertexGrid.empty;
+            vertexGroupList = new List<VertexGroup>();
             return 0;
         }
-        // A grid made ahead for these very vertices at this cell size is taken as it is.
-        vertexGrid = offered is { } o && o.vertices == verts && o.cell == gridDivisionUnit ? o.grid : VertexGrid.Build(verts, gridDivisionUnit);
-        Log.Info($"List Size = {vertexGrid.cellCount}");
+        // Groups made ahead for these very vertices at this cell size are taken as they are.
+        vertexGroupList = offered is { } o && o.vertices == verts && o.cell == gridDivisionUnit ? o.groups : GroupVertices(verts, gridDivisionUnit);
+        Log.Info($"List Size = {vertexGroupList.Count}");
         return verts.Length;
     }
 
-    // The vertex grid made ahead with the object's other heavy parts.
-    private (Vector3[] vertices, float cell, VertexGrid grid)? _grid;
+    // Vertex groups made ahead with the object's other heavy parts.
+    private (Vector3[] vertices, float cell, List<VertexGroup> groups)? _groups;
 
-    public void OfferVertexGrid(Vector3[] vertices, float cell, VertexGrid grid) => _grid = (vertices, cell, grid);
+    public void OfferVertexGroups(Vector3[] vertices, float cell, List<VertexGroup> groups) => _groups = (vertices, cell, groups);
 
     // Each skin vertex's nearest gravity point, worked out ahead for the points in the object's own space.
     private (Vector3[] points, int[] indices)? _gravityIndices;
@@ -210,6 +211,46 @@ public sealed class PeelableController : Behaviour
         for (int i = 0; i < points.Length; i++)
             if (Vector3.DistanceSquared(o.points[i], points[i]) > 1e-8f) return null;
         return o.indices;
+    }
+
+    /// <summary>
+    /// The non-empty grid cells of size <paramref name="g"/> with the vertices in each, in grid order
+    /// (x outermost, then y, then z) and each cell's vertices in mesh order; touches nothing shared.
+    /// The cells are counted first, so only the non-empty ones are made, each with its exact array;
+    /// besides them only the grid of counts and a count per cell filled are made.
+    /// </summary>
+    public static List<VertexGroup> GroupVertices(Vector3[] verts, float g)
+    {
+        int minX = 0, minY = 0, minZ = 0, maxX = 0, maxY = 0, maxZ = 0;
+        foreach (var v in verts)
+        {
+            int x = MathR.RoundToInt(v.X / g), y = MathR.RoundToInt(v.Y / g), z = MathR.RoundToInt(v.Z / g);
+            minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
+            minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
+            minZ = Math.Min(minZ, z); maxZ = Math.Max(maxZ, z);
+        }
+        // The grid holds each cell's vertex count, then the index of the cell's group.
+        var grid = new TriList<int>(minX, maxX, minY, maxY, minZ, maxZ);
+        int ny = grid.Y_Length, nz = grid.Z_Length;
+        int Cell(Vector3 v) => ((MathR.RoundToInt(v.X / g) - minX) * ny + (MathR.RoundToInt(v.Y / g) - minY)) * nz + (MathR.RoundToInt(v.Z / g) - minZ);
+        int used = 0;
+        foreach (var v in verts)
+            if (grid[Cell(v)]++ == 0) used++;
+
+        var groups = new List<VertexGroup>(used);
+        for (int n = 0; n < grid.length; n++)
+        {
+            if (grid[n] == 0) continue;
+            groups.Add(new VertexGroup(n / (ny * nz) + minX, n / nz % ny + minY, n % nz + minZ, g, new int[grid[n]]));
+            grid[n] = groups.Count - 1;
+        }
+        var filled = new int[used];
+        for (int i = 0; i < verts.Length; i++)
+        {
+            int group = grid[Cell(verts[i])];
+            groups[group].vertexIndices[filled[group]++] = i;
+        }
+        return groups;
     }
 
     private int SkinVertexCount() => meshFilter?.mesh?.vertexCount ?? 0;

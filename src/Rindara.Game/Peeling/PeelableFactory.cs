@@ -50,7 +50,7 @@ public static class PeelableFactory
         if (!parts.lent) root.AddComponent<MeshOwner>().Own(parts.skin);
         var controller = root.AddComponent<PeelableController>();
         controller.OfferPeelCopy(parts.skin, parts.peelCopy);
-        controller.OfferVertexGrid(parts.peelCopy.vertices, PeelableController.DefaultGridUnit, parts.vertexGrid);
+        controller.OfferVertexGroups(parts.peelCopy.vertices, PeelableController.DefaultGridUnit, parts.vertexGroups);
         controller.OfferGravityPointIndices(parts.gravityPoints, parts.gravityPointIndices);
         controller.skinMaterial0 = new Material(Shaders.Standard, tint, recipe.name + " Peel Skin") { mainTexture = texture };
         // The inner side mostly faces away from the light; a little glow of its own keeps it pale, as pith is.

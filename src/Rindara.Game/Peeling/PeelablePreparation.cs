@@ -20,7 +20,7 @@ public static class PeelablePreparation
         /// <summary>The copy of <see cref="skin"/> the peeler edits, shown from the start (the collider keeps the original), see <see cref="MeshPeeler.PeelCopy"/>.</summary>
         public required Mesh peelCopy;
         /// <summary>The vertices of <see cref="peelCopy"/> in grid cells of <see cref="PeelableController.DefaultGridUnit"/>.</summary>
-        public required VertexGrid vertexGrid;
+        public required List<VertexGroup> vertexGroups;
         /// <summary>Where peeled skin sinks to, in the object's own space.</summary>
         public required Vector3[] gravityPoints;
         /// <summary>For each skin vertex, the nearest of <see cref="gravityPoints"/>; none for an object peeled without depth, whose vertices stay put.</summary>
@@ -110,7 +110,7 @@ public static class PeelablePreparation
             skin = skin,
             peelCopy = peelCopy,
             // For the vertices the skin shows, the copy's.
-            vertexGrid = VertexGrid.Build(peelCopy.vertices, PeelableController.DefaultGridUnit),
+            vertexGroups = PeelableController.GroupVertices(peelCopy.vertices, PeelableController.DefaultGridUnit),
             gravityPoints = points,
             gravityPointIndices = recipe.peelWithDepth ? MeshPeeler.NearestGravityPoints(skin.vertices, points) : [],
             skinTexture = PeelableFactory.SkinTexture(recipe),

@@ -19,12 +19,12 @@ public class PeelableObjectTests : IDisposable
         var skin = PeelScene.Flat(new(0.25f, 1f, 1f), new(0.75f, 1f, 1f), new(1.25f, 1f, 1f));
         _scene.Start(skin, prepare: p => p.gridDivisionUnit = 0.5f);
 
-        var grid = _scene.peelable.vertexGrid;
-        Assert.Equal(2, grid.cellCount); // of the 27 cells of [0, 2]³ only two hold vertices
-        Assert.Equal(new Vector3(0f, 1f, 1f), grid.centres[0]);
-        Assert.Equal([0], grid.VerticesIn(0).ToArray());
-        Assert.Equal(new Vector3(1f, 1f, 1f), grid.centres[1]);
-        Assert.Equal([1, 2], grid.VerticesIn(1).ToArray());
+        var groups = _scene.peelable.vertexGroupList;
+        Assert.Equal(2, groups.Count); // of the 27 cells of [0, 2]³ only two hold vertices
+        Assert.Equal(new Vector3(0f, 1f, 1f), groups[0].groupPostion);
+        Assert.Equal([0], groups[0].vertexIndices);
+        Assert.Equal(new Vector3(1f, 1f, 1f), groups[1].groupPostion);
+        Assert.Equal([1, 2], groups[1].vertexIndices);
         Assert.Contains("List Size = 2", _scene.log);
     }
 

@@ -58,7 +58,7 @@ public class PeelablePreparationTests
         root.SetActive(true);
         Assert.Same(parts.peelCopy, peelable.meshFilter!.mesh);
         Assert.Same(parts.skin, peelable.meshCollider!.sharedMesh);
-        Assert.Same(parts.vertexGrid, peelable.vertexGrid);
+        Assert.Same(parts.vertexGroups, peelable.vertexGroupList);
 
         World.Tick(1f / 60f); // level start
         Assert.Same(parts.peelCopy, peeler.mesh);

@@ -37,24 +37,23 @@ public class SpatialHelperTests
     }
 
     [Fact]
-    public void A_cell_sits_at_its_coordinates_times_the_size_and_keeps_its_vertices_in_mesh_order()
+    public void Group_sits_at_cell_times_scale_and_keeps_indices_in_order()
     {
-        // Cells of 0.15: vertices 1 and 3 share cell (-2, 1, 3), vertex 2 lies alone in cell (-1, 1, 3).
-        var a = new Vector3(-2 * 0.15f, 0.15f, 3 * 0.15f);
-        var b = new Vector3(-1 * 0.15f, 0.15f, 3 * 0.15f);
-        var grid = VertexGrid.Build([Vector3.Zero, a + new Vector3(0.05f, 0f, 0f), b, a - new Vector3(0f, 0.05f, 0.05f)], 0.15f);
-        Assert.Equal([a, b, Vector3.Zero], grid.centres); // x outermost
-        Assert.Equal([1, 3], grid.VerticesIn(0).ToArray());
-        Assert.Equal([2], grid.VerticesIn(1).ToArray());
-        Assert.Equal([0], grid.VerticesIn(2).ToArray());
+        var g = new VertexGroup(-2, 1, 3, 0.15f);
+        Assert.Equal(new System.Numerics.Vector3(-2 * 0.15f, 0.15f, 3 * 0.15f), g.groupPostion);
+        g.Add(7);
+        g.Add(3);
+        g.Consolidate();
+        Assert.Equal([7, 3], g.vertexIndices);
+        Assert.Null(g.tempVertexIndices);
     }
 
     [Fact]
-    public void No_vertices_make_a_grid_of_no_cells()
+    public void Empty_group_consolidates_to_an_empty_array()
     {
-        var grid = VertexGrid.Build([], 1f);
-        Assert.Equal(0, grid.cellCount);
-        Assert.Empty(grid.indices);
+        var g = new VertexGroup(0, 0, 0, 1f);
+        g.Consolidate();
+        Assert.Empty(g.vertexIndices);
     }
 
     [Theory]
@@ -66,32 +65,35 @@ public class SpatialHelperTests
         var recipe = new PeelableRecipe { name = "Grid", vertexCount = 3000, radius = 0.9f, halfLength = 1.3f };
         var verts = PeelableMeshGenerator.Build(recipe).vertices.Select(v => v + new Vector3(0.31f, -0.2f, 0.07f)).ToArray();
 
-        var grid = VertexGrid.Build(verts, cell);
+        var groups = PeelableController.GroupVertices(verts, cell);
 
         var expected = EveryCellFilled(verts, cell);
-        Assert.Equal(expected.Count, grid.cellCount);
-        for (int i = 0; i < grid.cellCount; i++)
+        Assert.Equal(expected.Count, groups.Count);
+        for (int i = 0; i < groups.Count; i++)
         {
-            Assert.Equal(expected[i].centre, grid.centres[i]);
-            Assert.Equal(expected[i].vertices, grid.VerticesIn(i).ToArray());
+            Assert.Equal(expected[i].groupPostion, groups[i].groupPostion);
+            Assert.Equal(expected[i].vertexIndices, groups[i].vertexIndices);
         }
-        Assert.Equal(verts.Length, grid.indices.Length);
+        Assert.Equal(verts.Length, groups.Sum(g => g.vertexIndices.Length));
     }
 
-    // The plain way: a list in every cell of the bounding grid, vertices added in order, the empty cells dropped.
-    private static List<(Vector3 centre, List<int> vertices)> EveryCellFilled(Vector3[] verts, float g)
+    // The plain way: a group in every cell of the bounding grid, vertices added in order, the empty cells dropped.
+    private static List<VertexGroup> EveryCellFilled(Vector3[] verts, float g)
     {
         var cells = verts.Select(v => (x: MathR.RoundToInt(v.X / g), y: MathR.RoundToInt(v.Y / g), z: MathR.RoundToInt(v.Z / g))).ToArray();
-        var grid = new TriList<(Vector3 centre, List<int> vertices)>(Math.Min(0, cells.Min(c => c.x)), Math.Max(0, cells.Max(c => c.x)),
+        var grid = new TriList<VertexGroup>(Math.Min(0, cells.Min(c => c.x)), Math.Max(0, cells.Max(c => c.x)),
             Math.Min(0, cells.Min(c => c.y)), Math.Max(0, cells.Max(c => c.y)), Math.Min(0, cells.Min(c => c.z)), Math.Max(0, cells.Max(c => c.z)));
         for (int x = grid.minX; x <= grid.maxX; x++)
             for (int y = grid.minY; y <= grid.maxY; y++)
                 for (int z = grid.minZ; z <= grid.maxZ; z++)
-                    grid[x, y, z] = (new Vector3(x * g, y * g, z * g), new List<int>());
-        for (int i = 0; i < verts.Length; i++) grid[cells[i].x, cells[i].y, cells[i].z].vertices.Add(i);
-        var filled = new List<(Vector3 centre, List<int> vertices)>();
+                    grid[x, y, z] = new VertexGroup(x, y, z, g);
+        for (int i = 0; i < verts.Length; i++) grid[cells[i].x, cells[i].y, cells[i].z].Add(i);
+        var groups = new List<VertexGroup>();
         for (int n = 0; n < grid.length; n++)
-            if (grid[n].vertices.Count > 0) filled.Add(grid[n]);
-        return filled;
+        {
+            grid[n].Consolidate();
+            if (grid[n].vertexIndices.Length > 0) groups.Add(grid[n]);
+        }
+        return groups;
     }
 }
